@@ -1,0 +1,110 @@
+namespace Mandate.Engine;
+
+/// <summary>
+/// Text, pictures, sounds and fonts by path without extension under one content root. A name that
+/// would leave the root (an absolute path, a ".." segment, a drive or device name) is treated exactly
+/// like a missing file. Pictures, sounds and fonts are cached for the life of the engine, so scene
+/// loads reuse them.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = [".csv", ".txt"];
+    private static readonly string[] PictureExtensions = [".png"];
+    private static readonly string[] SoundExtensions = [".ogg", ".wav"];
+    private static readonly string[] FontExtensions = [".ttf", ".otf"];
+
+    private readonly string _root;
+    private readonly IBackend _backend;
+    private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontFace?> _fonts = new(StringComparer.Ordinal);
+
+    public ResourceStore(string contentRoot, IBackend backend)
+    {
+        _root = Path.GetFullPath(contentRoot);
+        _backend = backend;
+    }
+
+    public string Root => _root;
+
+    /// <summary>The full path of an existing file for the name and one of the extensions, or null.</summary>
+    public string? Resolve(string? name, IReadOnlyList<string> extensions)
+    {
+        if (!IsSafeName(name)) return null;
+        foreach (var ext in extensions)
+        {
+            string full;
+            try
+            {
+                full = Path.GetFullPath(Path.Combine(_root, name!.Replace('\\', '/') + ext));
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return null;
+            }
+            if (!IsUnderRoot(full)) return null;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>The text of "name.csv" or "name.txt", or null when there is none.</summary>
+    public string? LoadText(string? name)
+    {
+        var path = Resolve(name, TextExtensions);
+        if (path is null) return null;
+        try { return File.ReadAllText(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    public Picture? LoadPicture(string? name)
+    {
+        if (name is null) return null;
+        if (_pictures.TryGetValue(name, out var cached)) return cached;
+        var path = Resolve(name, PictureExtensions);
+        var pic = path is null ? null : _backend.LoadPicture(name, path);
+        _pictures[name] = pic;
+        return pic;
+    }
+
+    public AudioClip? LoadClip(string? name)
+    {
+        if (name is null) return null;
+        if (_clips.TryGetValue(name, out var cached)) return cached;
+        var path = Resolve(name, SoundExtensions);
+        var clip = path is null ? null : _backend.Audio.LoadClip(name, path);
+        _clips[name] = clip;
+        return clip;
+    }
+
+    public FontFace? LoadFont(string? name)
+    {
+        if (name is null) return null;
+        if (_fonts.TryGetValue(name, out var cached)) return cached;
+        var path = Resolve(name, FontExtensions);
+        var font = path is null ? null : _backend.LoadFont(name, path);
+        _fonts[name] = font;
+        return font;
+    }
+
+    public int CachedPictureCount => _pictures.Count;
+    public int CachedClipCount => _clips.Count;
+
+    private static bool IsSafeName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        if (name.Contains('\0') || name.Contains(':')) return false;
+        var n = name.Replace('\\', '/');
+        if (n.StartsWith('/') || Path.IsPathRooted(n)) return false;
+        foreach (var seg in n.Split('/'))
+            if (seg == "..") return false;
+        return true;
+    }
+
+    private bool IsUnderRoot(string full)
+    {
+        var root = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Mandate.Engine;
+
+/// <summary>Behaviour attached to a scene object: a first-activation hook, a per-frame step and a destroy hook.</summary>
+public abstract class Component
+{
+    private SceneObject? _object;
+
+    public SceneObject Object => _object ?? throw new InvalidOperationException("Component is not attached.");
+    public RectTransform Transform => Object.Transform;
+    public Scene Scene => Object.Scene;
+    public GameEngine Engine => Object.Scene.Engine;
+
+    /// <summary>A disabled component gets no step; a disabled element is not drawn and takes no input.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public bool Started { get; internal set; }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Enabled && _object is not null && _object.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner) => _object = owner;
+
+    /// <summary>Runs once, the first frame the component is active and enabled.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Runs every frame while the component is active and enabled, after its start.</summary>
+    protected internal virtual void Update(float dt) { }
+
+    /// <summary>Runs when the object is destroyed, or when its scene is torn down.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Schedules the named operation after a delay; it is dropped if this object goes first.</summary>
+    public void Invoke(string name, Action operation, float delaySeconds) =>
+        Engine.Scheduler.Schedule(name, operation, delaySeconds, this);
+
+    public void CancelInvoke(string name) => Engine.Scheduler.Cancel(name, this);
+
+    public bool IsInvoking(string name) => Engine.Scheduler.IsPending(name, this);
+
+    /// <summary>Starts a routine that resumes once per frame; yield a <see cref="WaitSeconds"/> to wait longer.</summary>
+    public Routine StartRoutine(IEnumerator<object?> routine) => Engine.Scheduler.StartRoutine(routine, this);
+}

@@ -1,0 +1,127 @@
+namespace Mandate.Engine;
+
+/// <summary>
+/// The runtime: frame clock, scheduler, input, physics, resources, audio, scenes, log and random
+/// source, driven one frame at a time by a backend's loop or by a test.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
+    private readonly InputState _polled = new();
+    private string? _pendingScene;
+
+    public GameEngine(IBackend backend, string contentRoot, ILogSink? log = null, int? seed = null)
+    {
+        Backend = backend;
+        Log = log ?? new ConsoleLogSink();
+        Random = new GameRandom(seed);
+        Time = new FrameTime();
+        Scheduler = new Scheduler(Time);
+        Input = new InputSystem();
+        Physics = new PhysicsWorld();
+        Canvas = new Canvas();
+        Canvas.Resize(backend.WindowWidth, backend.WindowHeight);
+        Resources = new ResourceStore(contentRoot, backend);
+        Renderer = new SceneRenderer();
+    }
+
+    public IBackend Backend { get; }
+    public IAudioBackend Audio => Backend.Audio;
+    public ILogSink Log { get; set; }
+    public GameRandom Random { get; }
+    public FrameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public InputSystem Input { get; }
+    public PhysicsWorld Physics { get; }
+    public Canvas Canvas { get; }
+    public ResourceStore Resources { get; }
+    public SceneRenderer Renderer { get; }
+    public RuntimePlatform Platform => Backend.Platform;
+    public Scene? CurrentScene { get; private set; }
+    /// <summary>The font of labels that name none.</summary>
+    public FontFace? DefaultFont { get; set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>Scenes loaded so far, by name, in order (for tests and diagnostics).</summary>
+    public List<string> LoadedScenes { get; } = [];
+
+    public void RegisterScene(string name, Action<Scene> build) => _scenes[name] = build;
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Loads a scene by name at the end of this frame (at once if none is loaded yet).</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name))
+        {
+            Log.Write("Scene " + name + " not found");
+            return;
+        }
+        _pendingScene = name;
+        if (CurrentScene is null) SwitchScene();
+    }
+
+    /// <summary>Asks the application to end after this frame.</summary>
+    public void Quit()
+    {
+        QuitRequested = true;
+        Backend.RequestClose();
+    }
+
+    /// <summary>One frame of game logic: input, start hooks, steps, delayed calls, routines, physics, teardown.</summary>
+    public void Step(float dt)
+    {
+        dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, FrameTime.MaxDelta) : 0f;
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        Time.FrameCount++;
+        if (Canvas.WindowWidth != Backend.WindowWidth || Canvas.WindowHeight != Backend.WindowHeight)
+            Canvas.Resize(Backend.WindowWidth, Backend.WindowHeight);
+
+        Backend.PollInput(_polled);
+        Input.BeginFrame(_polled);
+
+        var scene = CurrentScene;
+        if (scene is not null)
+        {
+            scene.StartPending();
+            Input.Dispatch(scene, Canvas);
+            scene.UpdateAll(dt);
+            Scheduler.RunDue();
+            Scheduler.RunRoutines();
+            if (!scene.IsUnloaded) Physics.Step(scene, dt);
+            scene.FlushDestroyed();
+        }
+        Audio.Update(dt);
+        if (_pendingScene is not null) SwitchScene();
+    }
+
+    /// <summary>Draws the current scene.</summary>
+    public void Render() => Renderer.Render(this);
+
+    /// <summary>A whole frame: step, then draw.</summary>
+    public void Frame(float dt)
+    {
+        Step(dt);
+        Render();
+    }
+
+    private void SwitchScene()
+    {
+        var name = _pendingScene!;
+        _pendingScene = null;
+        CurrentScene?.Unload();
+        Scheduler.Clear();
+        Input.Reset();
+        Physics.Reset();
+        var scene = new Scene(this, name);
+        CurrentScene = scene;
+        LoadedScenes.Add(name);
+        _scenes[name](scene);
+    }
+
+    public void Dispose()
+    {
+        CurrentScene?.Unload();
+        CurrentScene = null;
+    }
+}

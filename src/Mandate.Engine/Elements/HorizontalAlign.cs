@@ -1,0 +1,8 @@
+namespace Mandate.Engine;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

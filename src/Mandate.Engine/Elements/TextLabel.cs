@@ -1,0 +1,61 @@
+namespace Mandate.Engine;
+
+/// <summary>
+/// Text drawn in the object's rectangle with a TTF font, aligned and optionally word-wrapped to the
+/// rectangle's width. Sizes are canvas units. Layout is redone only when the text or its box changes.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    private string _text = "";
+    private readonly List<string> _lines = [];
+    private string? _laidText;
+    private float _laidSize, _laidWidth;
+    private bool _laidWrap;
+    private FontFace? _laidFont;
+
+    public TextLabel() => AcceptsInput = false;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 64f;
+    public FontFace? Font { get; set; }
+    public HorizontalAlign HorizontalAlign { get; set; } = HorizontalAlign.Center;
+    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
+    public bool WordWrap { get; set; } = true;
+    /// <summary>Distance between baselines as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+
+    /// <summary>The lines as laid out for the current text and box.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            Layout();
+            return _lines;
+        }
+    }
+
+    /// <summary>The font actually used: the label's own or the engine's default.</summary>
+    public FontFace? EffectiveFont => Font ?? Engine.DefaultFont;
+
+    public float MeasureWidth(string s) => Engine.Backend.MeasureText(EffectiveFont, s, FontSize);
+
+    internal void Layout()
+    {
+        var font = EffectiveFont;
+        var width = Transform.Size.X;
+        if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidWidth == width && _laidWrap == WordWrap && _laidFont == font)
+            return;
+        _laidText = _text;
+        _laidSize = FontSize;
+        _laidWidth = width;
+        _laidWrap = WordWrap;
+        _laidFont = font;
+        _lines.Clear();
+        TextWrapper.Wrap(_text, WordWrap ? width : float.PositiveInfinity, s => Engine.Backend.MeasureText(font, s, FontSize), _lines);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Mandate.Engine;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,12 @@
+namespace Mandate.Engine;
+
+/// <summary>Keys the game reads.</summary>
+public enum Key
+{
+    None = 0,
+    Left, Right, Up, Down,
+    Escape, Enter, Space, Backspace, Tab,
+    F11,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Count,
+}

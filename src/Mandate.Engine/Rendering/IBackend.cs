@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Mandate.Engine;
+
+/// <summary>
+/// What the engine needs of a platform: a window, input, pictures, fonts, sound and drawing. The
+/// engine computes all geometry; a backend only draws textured triangles and lines of text.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    int WindowWidth { get; }
+    int WindowHeight { get; }
+    RuntimePlatform Platform { get; }
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+    IAudioBackend Audio { get; }
+
+    void PollInput(InputState state);
+    Picture? LoadPicture(string name, string path);
+    FontFace? LoadFont(string name, string path);
+    /// <summary>Width of one line of text at a size, in the units of the size.</summary>
+    float MeasureText(FontFace? font, string text, float size);
+
+    void BeginFrame(Color clear);
+    /// <summary>Draws a triangle list; a null picture draws plain colour.</summary>
+    void DrawTriangles(Picture? picture, ReadOnlySpan<Vertex> vertices, Color tint, bool repeat);
+    /// <summary>Draws one line of text whose top-left corner is at the point, turned clockwise on screen by the angle about it.</summary>
+    void DrawText(FontFace? font, string text, Vector2 topLeft, float sizePixels, float screenAngleDegrees, Color tint);
+    void EndFrame();
+    /// <summary>Closes the window at the end of the frame.</summary>
+    void RequestClose();
+}

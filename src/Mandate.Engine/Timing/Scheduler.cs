@@ -1,0 +1,90 @@
+namespace Mandate.Engine;
+
+/// <summary>Delayed calls of named operations and routines, both run on the frame thread after the step.</summary>
+public sealed class Scheduler
+{
+    private readonly FrameTime _time;
+    private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _due = [];
+    private readonly List<Routine> _routines = [];
+    private long _sequence;
+
+    internal Scheduler(FrameTime time) => _time = time;
+
+    public IReadOnlyList<DelayedCall> Pending => _calls;
+
+    public void Schedule(string name, Action operation, float delaySeconds, Component? owner = null) =>
+        _calls.Add(new DelayedCall(name, operation, _time.Time + Math.Max(0f, delaySeconds), _sequence++, owner));
+
+    public void Cancel(string name, Component? owner) =>
+        _calls.RemoveAll(c => c.Name == name && c.Owner == owner);
+
+    public bool IsPending(string name, Component? owner)
+    {
+        foreach (var c in _calls)
+            if (c.Name == name && c.Owner == owner) return true;
+        return false;
+    }
+
+    public Routine StartRoutine(IEnumerator<object?> body, Component? owner = null)
+    {
+        var r = new Routine(body, owner) { ResumeAt = double.NegativeInfinity };
+        _routines.Add(r);
+        return r;
+    }
+
+    internal void CancelOwnedBy(Component owner)
+    {
+        _calls.RemoveAll(c => c.Owner == owner);
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.IsDone = true;
+    }
+
+    internal void Clear()
+    {
+        _calls.Clear();
+        foreach (var r in _routines) r.IsDone = true;
+        _routines.Clear();
+    }
+
+    /// <summary>Runs every call due by now, earliest first; calls scheduled meanwhile wait for the next frame.</summary>
+    internal void RunDue()
+    {
+        if (_calls.Count == 0) return;
+        var now = _time.Time;
+        _due.Clear();
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Due <= now)
+            {
+                _due.Add(_calls[i]);
+                _calls.RemoveAt(i);
+            }
+        }
+        if (_due.Count == 0) return;
+        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var call in _due)
+        {
+            if (call.Owner is { } o && (o.Object.IsDestroyed || o.Object.DestroyRequested || o.Scene.IsUnloaded)) continue;
+            call.Operation();
+        }
+        _due.Clear();
+    }
+
+    /// <summary>Resumes each live routine once.</summary>
+    internal void RunRoutines()
+    {
+        if (_routines.Count == 0) return;
+        var now = _time.Time;
+        var n = _routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || r.ResumeAt > now) continue;
+            if (r.Owner is { } o && (o.Object.IsDestroyed || !o.IsActiveAndEnabled)) { if (o.Object.IsDestroyed) r.IsDone = true; continue; }
+            if (!r.Body.MoveNext()) { r.IsDone = true; continue; }
+            r.ResumeAt = r.Body.Current is WaitSeconds w ? now + w.Seconds : double.NegativeInfinity;
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+}
