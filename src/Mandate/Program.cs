@@ -1,0 +1,6 @@
+namespace Mandate;
+
+public static class Program
+{
+    public static int Main() => 0;
+}
