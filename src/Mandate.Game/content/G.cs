@@ -1,0 +1,178 @@
+using System.Globalization;
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>
+/// Class-wide registry reached by every script of the play scene. Mutable state is per thread so
+/// that the balance simulator can run whole games side by side; each game runs on one thread.
+/// </summary>
+public static class G
+{
+    public static readonly float HEIGHT = 2160f;
+    public static readonly float WIDTH = 3840f;
+
+    [ThreadStatic] public static string? tutorial;
+
+    [ThreadStatic] private static Color ACQUA;
+    [ThreadStatic] private static Color BLUE;
+    [ThreadStatic] private static Color RED;
+    [ThreadStatic] private static Color YELLOW;
+    [ThreadStatic] private static Color PURPLE;
+    [ThreadStatic] private static Color WHITE;
+    [ThreadStatic] public static Color[]? colors;
+
+    [ThreadStatic] public static Main? main;
+    [ThreadStatic] public static AudioSource? audioSource;
+    [ThreadStatic] public static AudioSource? music;
+
+    public static readonly float MIN_APPROVAL = -10f;
+    public static readonly float MAX_APPROVAL = 10f;
+
+    [ThreadStatic] public static AudioClip[]? turnFX;
+    [ThreadStatic] public static Dictionary<string, Picture?>? icons;
+    [ThreadStatic] public static Dictionary<string, string>? concernTexts;
+    [ThreadStatic] public static Dictionary<string, Picture?>? characterImages;
+    [ThreadStatic] public static Dictionary<string, string>? characterLabels;
+    [ThreadStatic] public static Dictionary<string, AudioClip?>? characterSounds;
+    [ThreadStatic] public static string? cursorState;
+    [ThreadStatic] public static SceneObject? rolledVoter;
+
+    public static readonly string first_midterm = "FIRST MIDTERM";
+    public static readonly string second_term = "SECOND TERM";
+    public static readonly string second_midterm = "SECOND MIDTERM";
+    public static readonly string midterm_loss = "You lost seats in Congress.";
+    public static readonly string midterm_gain = "You strenghtened your control of Congress.";
+    public static readonly string midterm_same = "You maintained the same number of seats in Congress.";
+    public static readonly string term_lost = "You lost the elections.";
+    public static readonly string term_same = "You have been reelected and you kept your hold on Congress.";
+    public static readonly string term_gain = "You have been reelected and you gained seats in Congress.";
+    public static readonly string term_loss = "You have been reelected but you lost seats in Congress.";
+    public static readonly string voter_intro = "I'm a virtual voter";
+
+    public static readonly string[] voter_hate =
+    [
+        " and I hate this government.",
+        " and I think the president is doing a terrible job.",
+        " and I can't wait for the next elections.",
+        " and I can't stand the president.",
+        " and this is not my president.",
+        " and I believe the POTUS is destroying this country.",
+        " and I want to move to Canada.",
+        " and this administration is ruining my life.",
+        " and I want the president impeached.",
+        " and this is the worst administration ever.",
+        " and I strongly support the opposition.",
+        " and I want to overthrow this government.",
+        " and I think this presidency is shameful.",
+        " and I have zero confidence in this administration.",
+        " and I strongly oppose the president's agenda.",
+    ];
+
+    public static readonly string[] voter_disapprove =
+    [
+        " and I'm disappointed by this government.",
+        " and I think the president is doing a mediocre job.",
+        " and I believe this country deserves better.",
+        " and I had better hopes for this administration.",
+        " and I miss the previous POTUS.",
+        " and I might not vote Democrat next time.",
+        " and this administration is not working for me.",
+        " and I think this presidency could be much better.",
+        " and I believe the president needs to do a better job.",
+        " and I don't have confidence in this administration.",
+        " and I think America is headed in the wrong direction.",
+        " and I think this government has been is ineffective.",
+        " and I'm dissatisfied with this administation.",
+        " and I disapprove of the president.",
+    ];
+
+    public static readonly string[] voter_approve =
+    [
+        " and I support this government.",
+        " and I think this is the best POTUS ever.",
+        " and I'm grateful to this administration.",
+        " and I believe the president is doing a good job.",
+        " and I think this country is improving every day.",
+        " and this administration makes me proud of being American.",
+        " and I'm glad to see some positive change.",
+        " and I think America is headed in the right direction.",
+        " and I have total confidence in this administration.",
+        " and I believe this presidency has been effective.",
+        " and this government is working for me.",
+        " and I know our leaders are doing their best.",
+        " and this government is giving me hope.",
+        " and I'm positively impressed by this administration.",
+        " and I will do anything to support my president.",
+    ];
+
+    public static readonly string voter_concerns = " My top priorities are:";
+
+    public static Color White => WHITE;
+
+    public static void Init()
+    {
+        ACQUA = HexToColor("01c0b1");
+        BLUE = HexToColor("008ca5");
+        RED = HexToColor("fc656e");
+        YELLOW = HexToColor("fdd787");
+        PURPLE = HexToColor("a85c9a");
+        WHITE = HexToColor("fbfddd");
+        colors = [ACQUA, BLUE, RED, YELLOW, PURPLE];
+        turnFX = [];
+    }
+
+    /// <summary>Fills <see cref="icons"/> from the content root of the running play scene.</summary>
+    public static void LoadIcons(string[] names)
+    {
+        var resources = main?.Engine.Resources;
+        icons = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            var picture = resources?.LoadPicture("Icons/" + name);
+            if (picture is null)
+            {
+                main?.Log("Error: there is no icon " + name + " in the resources folder");
+                continue;
+            }
+            icons[name] = picture;
+        }
+        icons["yes"] = resources?.LoadPicture("Icons/yes");
+        icons["no"] = resources?.LoadPicture("Icons/no");
+        for (var n = 0; n <= 6; n++)
+        {
+            var k = n.ToString(CultureInfo.InvariantCulture);
+            icons["congress" + k] = resources?.LoadPicture("Icons/congress" + k);
+            icons["congressIcon" + k] = resources?.LoadPicture("Icons/congressIcon" + k);
+        }
+    }
+
+    /// <summary>Opaque colour from six hexadecimal digits; later characters are ignored.</summary>
+    public static Color HexToColor(string hex) =>
+        new(HexByte(hex, 0) / 255f, HexByte(hex, 2) / 255f, HexByte(hex, 4) / 255f, 1f);
+
+    public static Color HexToColorAlpha(string hex) =>
+        new(HexByte(hex, 0) / 255f, HexByte(hex, 2) / 255f, HexByte(hex, 4) / 255f, HexByte(hex, 6) / 255f);
+
+    public static string ColorToHex(Color color) =>
+        Channel(color.R).ToString("X2", CultureInfo.InvariantCulture)
+        + Channel(color.G).ToString("X2", CultureInfo.InvariantCulture)
+        + Channel(color.B).ToString("X2", CultureInfo.InvariantCulture);
+
+    public static string ColorToHexAlpha(Color color) =>
+        ColorToHex(color) + Channel(color.A).ToString("X2", CultureInfo.InvariantCulture);
+
+    public static void playRandomSound(AudioClip[] a, float v)
+    {
+        if (a.Length == 0 || audioSource is null) return;
+        audioSource.PlayOneShot(a[audioSource.Engine.Random.Range(0, a.Length)], v);
+    }
+
+    public static float map(float OldValue, float OldMin, float OldMax, float NewMin, float NewMax) =>
+        (OldValue - OldMin) * (NewMax - NewMin) / (OldMax - OldMin) + NewMin;
+
+    private static int HexByte(string hex, int start) =>
+        int.Parse(hex.AsSpan(start, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+
+    private static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
