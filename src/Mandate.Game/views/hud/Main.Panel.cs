@@ -1,10 +1,73 @@
+using System.Numerics;
+using Mandate.Engine;
+
 namespace Mandate.Game;
 
 public sealed partial class Main
 {
-    public void CursorEnters() { }
+    /// <summary>Pulses the previewed indicators, sways the tutorial cursor and watches Escape.</summary>
+    protected override void Update(float dt)
+    {
+        pulse += dt * pulseSpeed;
+        var t = (MathF.Sin(pulse) + 1f) * 0.5f;
+        if (budgetPulse)
+        {
+            var c = Color.Lerp(budgetColor, budgetColorBright, t);
+            if (budgetBar is not null) budgetBar.Color = c;
+            if (budgetIcon is not null) budgetIcon.Color = c;
+            if (deficitBar is not null) deficitBar.Color = Color.Lerp(deficitColor, deficitColorBright, t);
+        }
+        if (equalityPulse)
+        {
+            var c = Color.Lerp(equalityColor, equalityColorBright, t);
+            if (equalityBar is not null) equalityBar.Color = c;
+            if (equalityIcon is not null) equalityIcon.Color = c;
+        }
+        if (emissionsPulse)
+        {
+            var c = Color.Lerp(emissionsColor, emissionsColorBright, t);
+            if (emissionsBar is not null) emissionsBar.Color = c;
+            if (emissionsIcon is not null) emissionsIcon.Color = c;
+        }
+        if (congressPulse && congressText is not null)
+            congressText.Color = Color.Lerp(panelTextColor, panelTextColorBright, t);
 
-    public void CursorDrag() { }
+        if (G.tutorial == "drag")
+        {
+            tutCounter += 2f * dt;
+            var x = 300f * MathF.Sin(tutCounter);
+            var y = cursorRt?.LocalPosition.Y ?? 0f;
+            if (currentCardObject is { IsDestroyed: false } card)
+            {
+                var p = new Vector2(x, y);
+                if (cursorRt is not null) cursorRt.LocalPosition = p;
+                card.Transform.LocalPosition = p;
+            }
+        }
 
-    public void CursorEnd() { }
+        if (Engine.Input.GetKeyDown(Key.Escape)) QuitCard();
+    }
+
+    public void CursorEnters()
+    {
+        G.tutorial = "enter";
+        if (cursorImage is not null) cursorImage.Shown = true;
+        if (cursorAnimator is not null)
+        {
+            cursorAnimator.Enabled = true;
+            cursorAnimator.Play("cursorEntrance");
+        }
+    }
+
+    public void CursorDrag()
+    {
+        G.tutorial = "drag";
+        if (cursorAnimator is not null) cursorAnimator.Enabled = false;
+    }
+
+    public void CursorEnd()
+    {
+        G.tutorial = "end";
+        if (cursorImage is not null) cursorImage.Object.Active = false;
+    }
 }

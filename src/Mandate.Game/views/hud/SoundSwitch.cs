@@ -1,0 +1,66 @@
+using System.Numerics;
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>The music switch of the play scene: a press mutes or unmutes the music only.</summary>
+public sealed class SoundSwitch : Component, IPointerDownHandler
+{
+    public RectTransform? rt;
+    public Vector2 onPosition;
+    public Vector2 offPosition;
+    public Vector2 targetPosition;
+    public bool on = true;
+    public float DIV = 20f;
+    public AudioClip? click;
+
+    /// <summary>The knob that slides; the switch's own object when none is given.</summary>
+    public SceneObject? knob;
+
+    private bool _ready;
+
+    protected override void Start() => Prepare();
+
+    protected override void Update(float dt)
+    {
+        Prepare();
+        var t = rt!;
+        var pos = t.LocalPosition;
+        if (Vector2.Distance(pos, targetPosition) > 1f)
+            t.LocalPosition = pos + (targetPosition - pos) * MathF.Min(1f, DIV * dt);
+        else
+            t.LocalPosition = targetPosition;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        Prepare();
+        var wasOn = on;
+        on = !on;
+        bool mute;
+        if (wasOn)
+        {
+            G.main?.Log("sounds off");
+            targetPosition = offPosition;
+            mute = true;
+        }
+        else
+        {
+            G.main?.Log("sounds on");
+            targetPosition = onPosition;
+            mute = false;
+        }
+        G.audioSource?.PlayOneShot(click, 1f);
+        if (G.music is not null) G.music.Mute = mute;
+    }
+
+    private void Prepare()
+    {
+        if (_ready) return;
+        _ready = true;
+        on = true;
+        rt = (knob ?? Object).Transform;
+        onPosition = targetPosition = rt.LocalPosition;
+        offPosition = new Vector2(-1460f, onPosition.Y);
+    }
+}
