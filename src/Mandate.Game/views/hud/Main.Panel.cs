@@ -45,7 +45,6 @@ public sealed partial class Main
             }
         }
 
-        if (Engine.Input.GetKeyDown(Key.Escape)) QuitCard();
     }
 
     public void CursorEnters()
