@@ -1,0 +1,57 @@
+namespace Mandate.Art;
+
+/// <summary>Renders manifest entries into the content root and checks that what is there is current.</summary>
+public sealed class ArtPipeline(string repoRoot, IReadOnlyList<ArtEntry> entries)
+{
+    public string AssetsDir => Path.Combine(repoRoot, "assets");
+    public string LockPath => Path.Combine(repoRoot, "art", RenderLock.FileName);
+
+    /// <summary>Renders every entry whose PNG is not current (or every one when forced). Returns the names rendered.</summary>
+    public IReadOnlyList<string> Render(bool force, Action<string> log)
+    {
+        var lockFile = RenderLock.Load(LockPath);
+        var rendered = new List<string>();
+        foreach (var entry in entries)
+        {
+            var source = entry.Source();
+            var sourceHash = RenderLock.Hash(source);
+            var pngFile = Path.Combine(AssetsDir, entry.PngPath);
+            if (!force && Problem(entry, sourceHash, lockFile) is null) continue;
+
+            var png = SvgRenderer.RenderPng(source, entry.Width, entry.Height);
+            Directory.CreateDirectory(Path.GetDirectoryName(pngFile)!);
+            File.WriteAllBytes(pngFile, png);
+            lockFile.Set(new LockLine(entry.Name, entry.Width, entry.Height, sourceHash, RenderLock.Hash(png)));
+            rendered.Add(entry.Name);
+            log($"rendered {entry.PngPath} ({entry.Width}x{entry.Height})");
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(LockPath)!);
+        lockFile.Save(LockPath);
+        return rendered;
+    }
+
+    /// <summary>One line per PNG that is missing or out of date; empty when everything is current.</summary>
+    public IReadOnlyList<string> Check()
+    {
+        var lockFile = RenderLock.Load(LockPath);
+        var problems = new List<string>();
+        foreach (var entry in entries)
+        {
+            var problem = Problem(entry, RenderLock.Hash(entry.Source()), lockFile);
+            if (problem is not null) problems.Add($"{entry.PngPath}: {problem}");
+        }
+        return problems;
+    }
+
+    private string? Problem(ArtEntry entry, string sourceHash, RenderLock lockFile)
+    {
+        var pngFile = Path.Combine(AssetsDir, entry.PngPath);
+        if (!File.Exists(pngFile)) return "missing";
+        if (!lockFile.Lines.TryGetValue(entry.Name, out var line)) return "out of date (never rendered by this tool)";
+        if (line.Width != entry.Width || line.Height != entry.Height)
+            return $"out of date (rendered at {line.Width}x{line.Height}, declared {entry.Width}x{entry.Height})";
+        if (line.SourceHash != sourceHash) return "out of date (its source changed)";
+        if (line.PngHash != RenderLock.Hash(File.ReadAllBytes(pngFile))) return "out of date (the PNG differs from the one rendered)";
+        return null;
+    }
+}
