@@ -11,6 +11,7 @@ public static class ArtManifest
         var all = new List<ArtEntry>();
         all.AddRange(ConcernIcons.Entries());
         all.AddRange(FixedIcons.Entries(fonts));
+        all.AddRange(Voters.Entries());
         return all;
     }
 }

@@ -1,0 +1,3 @@
+namespace Mandate.Art.People;
+
+public enum BottomStyle { Trousers, Shorts, Skirt }

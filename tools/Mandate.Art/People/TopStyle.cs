@@ -1,0 +1,3 @@
+namespace Mandate.Art.People;
+
+public enum TopStyle { Tee, ShirtTie, Blazer, Hoodie, Dress, Coat, Sweater, Overalls, Vest, Jacket }
