@@ -8,6 +8,6 @@ public enum ClipKind
     /// <summary>Looping stereo OGG, integrated loudness at the music target.</summary>
     Music,
 
-    /// <summary>A character's spoken line, mono WAV, integrated loudness at the music target.</summary>
+    /// <summary>A character's spoken line, mono OGG, integrated loudness at the music target.</summary>
     Voice,
 }

@@ -14,7 +14,11 @@ public sealed record ClipSource(string Name, ClipKind Kind, Func<AudioClip> Rend
     /// <summary>Deliberate offset from the shared loudness target, set by ear.</summary>
     public double TrimDb { get; init; }
 
-    public string Extension => Kind == ClipKind.Music ? ".ogg" : ".wav";
+    /// <summary>Effects stay WAV (exact edges for clicks); music and voices are Vorbis to keep the repo small.</summary>
+    public string Extension => Kind == ClipKind.Effect ? ".wav" : ".ogg";
 
     public string FileName => Name + Extension;
+
+    /// <summary>The name without its folder: what the command line's --only takes.</summary>
+    public string ShortName => Name[(Name.LastIndexOf('/') + 1)..];
 }

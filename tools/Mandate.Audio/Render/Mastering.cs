@@ -48,7 +48,10 @@ public static class Mastering
             throw new ArgumentException("one-shot clips are mono", nameof(raw));
         }
 
-        var samples = Trim(raw.Channels[0], raw.SampleRate);
+        // Noise-excited strings leave a little DC; take it off before the edges are faded.
+        var samples = (float[])raw.Channels[0].Clone();
+        Biquad.HighPass(raw.SampleRate, 25, 0.7).ProcessInPlace(samples);
+        samples = Trim(samples, raw.SampleRate);
         Edges.Fade(samples, AudioFormat.Samples(0.002), AudioFormat.Samples(0.012));
         var measured = Measure(samples, raw.SampleRate, momentary);
         if (double.IsNegativeInfinity(measured))
