@@ -13,6 +13,8 @@ public sealed class Coriandolo : Component
     public float osc;
     public float delay;
 
+    private float? _gravity;
+
     protected override void Start()
     {
         rt = Transform;
@@ -33,7 +35,13 @@ public sealed class Coriandolo : Component
         {
             delay -= dt;
             rb.Velocity = Vector2.Zero;
-            if (delay < 0f) rb.Velocity = new Vector2(0f, -100f);
+            // Gravity would make a waiting piece creep; it only pulls once the piece is released.
+            if (_gravity is null) { _gravity = rb.GravityScale; rb.GravityScale = 0f; }
+            if (delay < 0f)
+            {
+                rb.Velocity = new Vector2(0f, -100f);
+                rb.GravityScale = _gravity.Value;
+            }
             return;
         }
         if (img is not null) img.Shown = true;

@@ -1,0 +1,19 @@
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>Breathes a label's alpha so the start message draws the eye without flashing.</summary>
+public sealed class MessagePulse : Component
+{
+    public TextLabel? label;
+    public float speed = 3f;
+    private float _phase;
+
+    protected override void Update(float dt)
+    {
+        if (label is null) return;
+        _phase += dt * speed;
+        var c = label.Color;
+        label.Color = c with { A = 0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(_phase)) };
+    }
+}

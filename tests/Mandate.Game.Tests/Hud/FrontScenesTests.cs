@@ -1,0 +1,119 @@
+using System.Numerics;
+using Mandate.Engine;
+using Mandate.Engine.Headless;
+
+namespace Mandate.Game.Tests.Hud;
+
+/// <summary>The logo and title scenes as the application registers them.</summary>
+public sealed class FrontScenesTests : IDisposable
+{
+    private readonly TempContent _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    private HeadlessHost Host(RuntimePlatform platform = RuntimePlatform.Other)
+    {
+        var host = new HeadlessHost(_content.Root, platform: platform);
+        GameScenes.Register(host.Engine);
+        return host;
+    }
+
+    private static MainTitle Title(HeadlessHost host) => host.Scene.Find("MainTitle")!.GetComponent<MainTitle>()!;
+
+    [Fact]
+    public void The_title_timeline_opens_doors_at_1s_plays_at_1_8s_and_invites_a_click_at_4_8s()
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Title);
+        var title = Title(host);
+        var right = title.rightDoor!;
+
+        host.Advance(0.95);
+        Assert.Equal(right.closedPosition, right.targetPosition);
+        host.Advance(0.1);
+        Assert.Equal(right.openPosition, right.targetPosition);
+        Assert.Single(host.Plays, p => p.Clip.EndsWith("swoosh", StringComparison.Ordinal));
+
+        Assert.DoesNotContain(host.Plays, p => p.Clip.EndsWith("titleSound", StringComparison.Ordinal));
+        Assert.False(title.animator!.Enabled);
+        host.Advance(0.8);
+        Assert.Single(host.Plays, p => p.Clip.EndsWith("titleSound", StringComparison.Ordinal) && p.Volume == 1f);
+        Assert.True(title.animator.Enabled);
+        Assert.Equal("titleAnimation", title.animator.Current?.Name);
+
+        Assert.False(title.message!.Shown);
+        host.Advance(2.9);
+        Assert.False(title.clickable);
+        host.Advance(0.1);
+        Assert.True(title.clickable);
+        Assert.True(title.message.Shown);
+        Assert.Equal("CLICK TO START", title.message.Text);
+    }
+
+    [Fact]
+    public void On_a_phone_the_message_asks_for_a_tap()
+    {
+        using var host = Host(RuntimePlatform.Android);
+        host.LoadScene(GameScenes.Title);
+        host.Advance(5);
+        Assert.Equal("TAP TO START", Title(host).message!.Text);
+    }
+
+    [Fact]
+    public void A_click_before_the_message_does_nothing_and_a_second_click_schedules_no_second_load()
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Title);
+        host.Advance(2);
+        host.Click(Vector2.Zero);
+        var title = Title(host);
+        Assert.False(title.starting);
+        host.Advance(3);
+
+        host.Click(Vector2.Zero);
+        Assert.True(title.starting);
+        Assert.Equal(title.rightDoor!.closedPosition, title.rightDoor.targetPosition);
+        var swooshes = host.Plays.Count(p => p.Clip.EndsWith("swoosh", StringComparison.Ordinal));
+        host.Click(Vector2.Zero);
+        Assert.Equal(swooshes, host.Plays.Count(p => p.Clip.EndsWith("swoosh", StringComparison.Ordinal)));
+
+        var loadsBefore = host.Engine.LoadedScenes.Count;
+        host.Advance(0.9);
+        Assert.Equal(GameScenes.Title, host.Scene.Name);
+        host.Advance(0.2);
+        Assert.Equal(GameScenes.Game, host.Scene.Name);
+        host.Advance(2);
+        Assert.Equal(loadsBefore + 1, host.Engine.LoadedScenes.Count);
+    }
+
+    [Fact]
+    public void Escape_on_the_title_quits_the_application()
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Title);
+        host.TapKey(Key.Escape);
+        Assert.True(host.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_logo_shows_about_two_seconds_then_the_title_and_a_key_skips_it(bool skip)
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Logo);
+        host.Advance(0.5);
+        Assert.Equal(GameScenes.Logo, host.Scene.Name);
+        if (skip)
+        {
+            host.TapKey(Key.Space);
+            host.RunFrames(1);
+            Assert.Equal(GameScenes.Title, host.Scene.Name);
+            return;
+        }
+        host.Advance(1.4);
+        Assert.Equal(GameScenes.Logo, host.Scene.Name);
+        host.Advance(0.5);
+        Assert.Equal(GameScenes.Title, host.Scene.Name);
+    }
+}
