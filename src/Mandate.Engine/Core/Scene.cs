@@ -94,12 +94,9 @@ public sealed class Scene
 
     internal void FlushDestroyed()
     {
-        while (_destroyQueue.Count > 0)
-        {
-            var o = _destroyQueue[^1];
-            _destroyQueue.RemoveAt(_destroyQueue.Count - 1);
-            DestroyNow(o);
-        }
+        // In request order; destroy hooks may queue more, which this loop reaches too.
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
     }
 
     private void DestroyNow(SceneObject o)

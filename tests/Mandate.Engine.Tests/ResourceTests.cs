@@ -1,0 +1,103 @@
+namespace Mandate.Engine.Tests;
+
+public sealed class ResourceTests : IDisposable
+{
+    private readonly ContentFolder _folder = new();
+    private readonly HeadlessHost _host;
+
+    public ResourceTests() => _host = new HeadlessHost(_folder.Root);
+
+    private ResourceStore Store => _host.Engine.Resources;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("voters", "id,name")]
+    [InlineData("notes", "hello")]
+    [InlineData("./notes", "hello")]
+    [InlineData("Icons/../notes", null)]  // ".." is refused even when it would stay inside
+    [InlineData("../secret", null)]
+    [InlineData("..\\secret", null)]
+    [InlineData("Icons/../../secret", null)]
+    [InlineData("../contentx", null)]
+    [InlineData("missing", null)]
+    [InlineData("Icons", null)]            // a folder is no text
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    [InlineData("C:secret", null)]
+    [InlineData("notes\0", null)]
+    public void Text_is_read_by_name_under_the_root_only(string? name, string? expected)
+    {
+        Assert.Equal(expected, Store.LoadText(name));
+    }
+
+    [Fact]
+    public void An_absolute_path_is_not_found_even_when_the_file_exists()
+    {
+        var outside = Path.Combine(_folder.Outer, "secret");
+        var inside = Path.Combine(_folder.Root, "notes");
+        Assert.True(File.Exists(outside + ".txt"));
+        Assert.Null(Store.LoadText(outside));
+        Assert.Null(Store.LoadText(inside));
+        Assert.Null(Store.LoadPicture(Path.Combine(_folder.Root, "Icons", "yes")));
+    }
+
+    [Fact]
+    public void Pictures_and_sounds_load_with_their_sizes_and_lengths()
+    {
+        var pic = Store.LoadPicture("Icons/yes");
+        Assert.NotNull(pic);
+        Assert.Equal((64, 32), (pic.Width, pic.Height));
+        Assert.Same(pic, Store.LoadPicture("Icons/yes"));
+
+        var clip = Store.LoadClip("Sounds/chime");
+        Assert.NotNull(clip);
+        Assert.Equal(0.5f, clip.Length, 3);
+        Assert.Equal(2, clip.Channels);
+    }
+
+    [Theory]
+    [InlineData("Icons/none")]
+    [InlineData("Icons/broken")]
+    [InlineData("../secret")]
+    [InlineData(null)]
+    public void A_missing_or_unreadable_picture_or_sound_is_null_without_a_message(string? name)
+    {
+        Assert.Null(Store.LoadPicture(name));
+        Assert.Null(Store.LoadClip(name?.Replace("Icons", "Sounds")));
+        Assert.Empty(_host.LogLines);
+    }
+
+    [Fact]
+    public void Elements_given_missing_resources_play_on()
+    {
+        Image img = null!;
+        AudioSource src = null!;
+        _host.LoadScene(s =>
+        {
+            var o = Fixture.Box(s, "icon", 0, 0);
+            img = o.GetComponent<Image>()!;
+            img.Picture = s.Engine.Resources.LoadPicture("Icons/none");
+            src = o.AddComponent<AudioSource>();
+            src.Clip = s.Engine.Resources.LoadClip("Sounds/none");
+        });
+        src.PlayOneShot(Store.LoadClip("Sounds/none"));
+        src.Play();
+        _host.RunFrames(2);
+        Assert.Empty(_host.Plays);
+        Assert.False(src.IsPlaying);
+        Assert.Null(Assert.Single(_host.Backend.Draws).Picture);
+    }
+
+    [Fact]
+    public void A_root_that_does_not_exist_finds_nothing()
+    {
+        using var host = new HeadlessHost(Path.Combine(_folder.Outer, "nowhere"));
+        Assert.Null(host.Engine.Resources.LoadText("../secret"));
+        Assert.Null(host.Engine.Resources.LoadText("notes"));
+    }
+}
