@@ -39,6 +39,8 @@ public static class Catalog
     public static IReadOnlyList<ClipSource> Musics { get; } =
     [
         Music("music1", FirstTermTheme.Build),
+        Music("music2", MidtermTheme.Build),
+        Music("gameOverSound", GameOverTheme.Build),
     ];
 
     public static IReadOnlyList<ClipSource> Voices { get; } =
