@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Mandate.Game;
+
+/// <summary>The four national indicators and plain store variables, with the panel drawing.</summary>
+public sealed partial class Main
+{
+    /// <summary>A float as log lines write it: plain decimal, whole values without a fraction.</summary>
+    public static string FloatText(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Changes the budget: floored at the minimum, the excess above the maximum goes to "swf".</summary>
+    public void ChangeBudget(float v)
+    {
+        var value = Stored("budget") + v;
+        if (value < BUDGET_MIN) value = BUDGET_MIN;
+        Log("budget " + FloatText(v) + " = " + FloatText(value));
+        if (value > BUDGET_MAX)
+        {
+            var excess = value - BUDGET_MAX;
+            Log("transfer " + FloatText(excess) + " to sovereign wealth fund");
+            vars["swf"] = Stored("swf") + excess;
+            value = BUDGET_MAX;
+        }
+        DrawBudget(value);
+        vars["budgetTotal"] = Stored("budgetTotal") + v;
+        vars["budget"] = value;
+    }
+
+    public void ChangeEmissions(float v)
+    {
+        var value = Math.Clamp(Stored("emissions") + v, EMISSIONS_MIN, EMISSIONS_MAX);
+        if (emissionsBar is not null) emissionsBar.FillAmount = (value - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
+        Log("emissions " + FloatText(v) + " = " + FloatText(value));
+        vars["emissionsTotal"] = Stored("emissionsTotal") + v;
+        vars["emissions"] = value;
+    }
+
+    public void ChangeEquality(float v)
+    {
+        var value = Math.Clamp(Stored("equality") + v, EQUALITY_MIN, EQUALITY_MAX);
+        if (equalityBar is not null) equalityBar.FillAmount = (value - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
+        Log("equality " + FloatText(v) + " = " + FloatText(value));
+        vars["equalityTotal"] = Stored("equalityTotal") + v;
+        vars["equality"] = value;
+    }
+
+    /// <summary>Sets the seats held (an absolute number) and keeps the number held before.</summary>
+    public void ChangeCongress(float v)
+    {
+        var value = Math.Clamp(v, 0f, CONGRESS_MAX);
+        prevCongress = Stored("congress");
+        vars["congress"] = value;
+        if (congressCounter is not null)
+            congressCounter.Picture = G.icons?.GetValueOrDefault("congress" + FloatText(value));
+    }
+
+    /// <summary>Adds to a store variable, creating it with the value when it is absent.</summary>
+    public void ChangeVariable(string varName, float value) =>
+        vars[varName] = vars.TryGetValue(varName, out var old) ? old + value : value;
+
+    /// <summary>Budget bar for a surplus, deficit bar (filled by the deficit) below zero.</summary>
+    internal void DrawBudget(float value)
+    {
+        if (value >= 0f)
+        {
+            if (deficitBar is not null) deficitBar.Shown = false;
+            if (budgetBar is not null)
+            {
+                budgetBar.Shown = true;
+                budgetBar.FillAmount = Math.Clamp(value, 0f, BUDGET_MAX) / BUDGET_MAX;
+            }
+        }
+        else
+        {
+            if (budgetBar is not null) budgetBar.Shown = false;
+            if (deficitBar is not null)
+            {
+                deficitBar.Shown = true;
+                deficitBar.FillAmount = 1f - (Math.Clamp(value, BUDGET_MIN, 0f) - BUDGET_MIN) / (0f - BUDGET_MIN);
+            }
+        }
+    }
+
+    // The start-up seeds every indicator key; a missing one reads as 0 rather than failing.
+    private float Stored(string key) => vars.GetValueOrDefault(key);
+}

@@ -1,0 +1,53 @@
+namespace Mandate.Game;
+
+/// <summary>Concern membership and the approval changes aimed at a concern or at everyone.</summary>
+public sealed partial class Main
+{
+    public bool IsConcern(string variable)
+    {
+        foreach (var c in concerns)
+            if (string.Equals(c, variable, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The same answer as <see cref="IsConcern"/>, looking at every entry.</summary>
+    public bool ConcernExists(string s)
+    {
+        var found = false;
+        foreach (var c in concerns)
+            found |= string.Equals(c, s, StringComparison.Ordinal);
+        return found;
+    }
+
+    public bool CheckConcern(VoterData v, string s) => IsConcern(s) && v.concerns.Contains(s, StringComparer.Ordinal);
+
+    /// <summary>Moves every voter who holds the concern, once each, and adds the change to the concern's total.</summary>
+    public void AffectVoters(string concern, float v)
+    {
+        if (!IsConcern(concern))
+        {
+            if (concern != "everyone") Log("Warning: concern " + concern + " doesn't exist");
+            return;
+        }
+        Log("Affect concern " + concern + " by " + FloatText(v));
+        foreach (var voter in voters)
+        {
+            if (!CheckConcern(voter, concern)) continue;
+            voter.approval = Math.Clamp(voter.approval + v, G.MIN_APPROVAL, G.MAX_APPROVAL);
+            voter.viz?.UpdatePosition();
+        }
+        VotersDepth();
+        var key = concern + "Total";
+        vars[key] = vars.GetValueOrDefault(key) + v;
+    }
+
+    public void AffectEveryone(float v)
+    {
+        foreach (var voter in voters)
+        {
+            voter.approval = Math.Clamp(voter.approval + v, G.MIN_APPROVAL, G.MAX_APPROVAL);
+            voter.viz?.UpdatePosition();
+        }
+        VotersDepth();
+    }
+}

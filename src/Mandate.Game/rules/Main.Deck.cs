@@ -1,0 +1,194 @@
+using System.Globalization;
+
+namespace Mandate.Game;
+
+/// <summary>
+/// The card lists: look-ups, ordering, removal and adding. Records are shared between lists, so
+/// removal is always by id and takes every copy; nothing here copies a record.
+/// </summary>
+public sealed partial class Main
+{
+    // ---- Look-ups ---------------------------------------------------------------------------
+
+    public bool CardExists(string id, List<CardData> d) => FindCardIndex(id, d) >= 0;
+
+    public CardData? GetCard(string id, List<CardData> d)
+    {
+        var i = FindCardIndex(id, d);
+        return i < 0 ? null : d[i];
+    }
+
+    public int FindCardIndex(string id, List<CardData> d)
+    {
+        for (var i = 0; i < d.Count; i++)
+            if (string.Equals(d[i].id, id, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    /// <summary>Every card of <see cref="cards"/> once per tag equal to the given one, active or not.</summary>
+    public List<CardData> GetCardsByTag(string tag)
+    {
+        var result = new List<CardData>();
+        foreach (var cd in cards)
+            foreach (var t in cd.tags)
+                if (string.Equals(t, tag, StringComparison.Ordinal)) result.Add(cd);
+        return result;
+    }
+
+    /// <summary>True when any tag contains the text anywhere in it ("voter" is found in "voters").</summary>
+    public bool ContainsTag(CardData cd, string tag)
+    {
+        foreach (var t in cd.tags)
+            if (t.Contains(tag, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    // ---- Ordering ---------------------------------------------------------------------------
+
+    /// <summary>Shuffles in place from the front; every order is equally likely.</summary>
+    public void ShuffleDeck(List<CardData> d)
+    {
+        var n = d.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var j = Engine.Random.Range(i, n);
+            (d[i], d[j]) = (d[j], d[i]);
+        }
+    }
+
+    /// <summary>Moves the card to the position, clamped after its copies are taken out.</summary>
+    public void StackCard(CardData cd, int pos, List<CardData> d)
+    {
+        DiscardFromDeck(cd.id, d);
+        d.Insert(Math.Clamp(pos, 0, d.Count), cd);
+    }
+
+    // ---- Removal ----------------------------------------------------------------------------
+
+    public void DiscardFromDeck(string id, List<CardData> d) =>
+        d.RemoveAll(c => string.Equals(c.id, id, StringComparison.Ordinal));
+
+    /// <summary>Takes the card out of the dealing lists; it stays in the game.</summary>
+    public void Discard(CardData cd)
+    {
+        DiscardFromDeck(cd.id, priority);
+        DiscardFromDeck(cd.id, delayed);
+        DiscardFromDeck(cd.id, deck);
+    }
+
+    /// <summary>Takes the card out of the game for good.</summary>
+    public void PermanentlyDiscard(CardData cd)
+    {
+        Discard(cd);
+        DiscardFromDeck(cd.id, cards);
+    }
+
+    public void DeactivateCard(string id)
+    {
+        DiscardFromDeck(id, priority);
+        DiscardFromDeck(id, delayed);
+        DiscardFromDeck(id, deck);
+        DiscardFromDeck(id, cards);
+    }
+
+    /// <summary>
+    /// Removes every card of the character. The card being answered stays in the dealing lists
+    /// (its own discard takes it out) but leaves the game like the others.
+    /// </summary>
+    public void FireAdvisor(string name)
+    {
+        Log("Fire " + name);
+        var current = currentCard?.id;
+        bool Fired(CardData c) =>
+            string.Equals(c.character, name, StringComparison.Ordinal)
+            && !(current is not null && string.Equals(c.id, current, StringComparison.Ordinal));
+        deck.RemoveAll(Fired);
+        priority.RemoveAll(Fired);
+        delayed.RemoveAll(Fired);
+        cards.RemoveAll(c => string.Equals(c.character, name, StringComparison.Ordinal));
+    }
+
+    // ---- Adding -----------------------------------------------------------------------------
+
+    /// <summary>Puts the card at the front of the priority list; the next draw does not count.</summary>
+    public void ChainCard(string id)
+    {
+        var cd = GetCard(id, cards);
+        if (cd is null)
+        {
+            Log("Warning: card " + id + " not found, will not be chained");
+            return;
+        }
+        if (CardExists(id, priority))
+        {
+            Log("Warning: Card " + id + " is already in the priority deck");
+            return;
+        }
+        priority.Insert(0, cd);
+        Log("Chained " + id);
+        chained = true;
+    }
+
+    /// <summary>Puts the card back at the front of the priority list, unchecked and uncounted.</summary>
+    public void PutBack(CardData cd) => priority.Insert(0, cd);
+
+    /// <summary>Puts the card into the draw pile anywhere but on top.</summary>
+    public void ActivateCard(string id)
+    {
+        var cd = GetCard(id, cards);
+        if (cd is null)
+        {
+            Log("Error: card " + id + " not found");
+            return;
+        }
+        if (CardExists(id, deck)) return;
+        // An empty pile has no place below the top; the card becomes its only card.
+        var p = deck.Count == 0 ? 0 : Engine.Random.Range(1, deck.Count);
+        deck.Insert(p, cd);
+    }
+
+    /// <summary>Puts the card n places down the pile, never below the bottom card; a copy already there stays.</summary>
+    public void ReshuffleCard(CardData? c, int n)
+    {
+        if (c is null) return;
+        var p = Math.Max(Math.Min(n, deck.Count - 1), 0);
+        Log(c.id + " reshuffled to " + p.ToString(CultureInfo.InvariantCulture));
+        deck.Insert(p, c);
+    }
+
+    public void DelayCard(string id, int n)
+    {
+        var cd = GetCard(id, cards);
+        if (cd is null)
+        {
+            Log("Warning: card " + id + " not found, will not be delaied");
+            return;
+        }
+        if (CardExists(id, delayed))
+        {
+            Log("Warning: Card " + id + " is already in the delayed deck");
+            return;
+        }
+        cd.delay = n;
+        delayed.Insert(0, cd);
+        Log("Delayed " + id);
+    }
+
+    public void InsertCard(string id, int n)
+    {
+        var cd = GetCard(id, cards);
+        if (cd is null)
+        {
+            Log("Error: card " + id + " not found");
+            return;
+        }
+        if (CardExists(id, deck))
+        {
+            Log("Warning: Card " + id + " is already in the deck");
+            return;
+        }
+        var p = Math.Max(Math.Min(n, deck.Count - 1), 0);
+        deck.Insert(p, cd);
+        Log("Insert " + id + " at " + p.ToString(CultureInfo.InvariantCulture));
+    }
+}

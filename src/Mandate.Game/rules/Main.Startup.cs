@@ -1,0 +1,120 @@
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>The start-up of the play scene: registry, tables, store, piles, panel, and the first draw.</summary>
+public sealed partial class Main
+{
+    /// <summary>The eight cards tables, read in this order into <see cref="cards"/>.</summary>
+    public static readonly string[] CardTables =
+    [
+        "healthcare-cards", "immigration-cards", "green-new-deal-cards", "military-cards",
+        "labor-cards", "social-justice-cards", "revenues-cards", "misc-cards",
+    ];
+
+    protected override void Start()
+    {
+        G.Init();
+        G.main = this;
+        G.audioSource = Object.GetComponent<AudioSource>();
+        G.music = Scene.Find("Music")?.GetComponent<AudioSource>();
+
+        ReadConcerns("voters");
+        G.LoadIcons(concerns);
+        ReadCharacters("characters");
+
+        vars = new Dictionary<string, float>(StringComparer.Ordinal)
+        {
+            ["budget"] = BUDGET_START,
+            ["emissions"] = EMISSIONS_MAX,
+            ["equality"] = 0f,
+            ["budgetTotal"] = 0f,
+            ["emissionsTotal"] = 0f,
+            ["equalityTotal"] = 0f,
+            ["inflation"] = 0f,
+            ["swf"] = 0f,
+            ["congress"] = CONGRESS_START,
+        };
+        foreach (var c in concerns) vars[c + "Average"] = 0f;
+
+        cards = [];
+        foreach (var table in CardTables) ReadCardsTable(table, cards);
+
+        END_TERM = TERM;
+        var q = END_TERM / 4;
+        SHORT_TERM = q;
+        MID_TERM = 2 * q;
+        LONG_TERM = 3 * q;
+
+        priority = [];
+        delayed = [];
+
+        voters = ReadVotersTable("voters");
+        for (var i = 0; i < voters.Count; i++)
+        {
+            var j = Engine.Random.Range(i, voters.Count);
+            (voters[i], voters[j]) = (voters[j], voters[i]);
+        }
+        CreateVoters();
+
+        deck = [];
+        foreach (var cd in cards)
+            if (cd.active) deck.Add(cd);
+
+        voterInfo?.Hide();
+        ShuffleDeck(deck);
+
+        foreach (var cd in GetCardsByTag("early_game"))
+        {
+            Log("Early game stack " + cd.text);
+            StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
+        }
+        foreach (var cd in GetCardsByTag("mid_game"))
+            StackCard(cd, Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
+        foreach (var cd in GetCardsByTag("late_game"))
+            StackCard(cd, Engine.Random.Range(MID_TERM, LONG_TERM), deck);
+
+        ChangeCongress(CONGRESS_START);
+        ChangeBudget(0f);
+        ChangeEmissions(0f);
+        ChangeEquality(0f);
+
+        gameEnded = false;
+        halfTerm = 0;
+        cardNumber = 0;
+        if (termClock is not null) termClock.FillAmount = 0f;
+        pulse = 0f;
+        electionsPulse = budgetPulse = equalityPulse = emissionsPulse = congressPulse = false;
+
+        if (leftDoor is not null) leftDoor.Object.Active = true;
+        if (rightDoor is not null) rightDoor.Object.Active = true;
+        if (votersGrid is not null) votersGrid.Enabled = false;
+        if (gridAnimation is not null) gridAnimation.Enabled = false;
+
+        ChainCard("tut1");
+
+        // wired once NewCard lands: Invoke("NewCard", NewCard, 2f * NEW_CARD_TIME);
+        Invoke("OpenDoors", OpenDoors, NEW_CARD_TIME);
+
+        noTV?.StaticOn();
+        yesTV?.StaticOn();
+        MusicPlay(music1);
+
+        if (reshuffleIconYes is not null) reshuffleIconYes.Enabled = false;
+        if (yesText is not null) yesText.Text = "";
+        if (noText is not null) noText.Text = "";
+
+        // Undoes the flag ChainCard set, so the tutorial card counts as card 1.
+        chained = false;
+
+        electionPhase = "";
+        if (cursorImage is not null) cursorImage.Enabled = false;
+        if (cursorAnimator is not null) cursorAnimator.Enabled = false;
+
+        G.tutorial = "wait";
+        tutCounter = 0f;
+
+        if (cursorImage is not null && Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone)
+            cursorImage.Picture = handCursor;
+    }
+}
