@@ -16,10 +16,12 @@ public sealed class GameRandom
     /// <summary>A float with min ≤ x ≤ max.</summary>
     public float Range(float min, float max)
     {
-        if (max <= min) return min;
-        // Whole ticks over an inclusive grid so both ends can come out.
+        if (!(max > min)) return min;
+        // Whole ticks over an inclusive grid so both ends can come out; double so that a wide
+        // range does not overflow and rounding cannot step past either end.
         const int steps = 1 << 24;
-        return min + (max - min) * (_random.Next(steps + 1) / (float)steps);
+        var x = min + ((double)max - min) * (_random.Next(steps + 1) / (double)steps);
+        return Math.Clamp((float)x, min, max);
     }
 
     /// <summary>A float with 0 ≤ x ≤ 1.</summary>

@@ -5,7 +5,9 @@ namespace Mandate.Engine;
 /// <summary>Integrates every active rigid body in fixed steps, carrying the remainder over frames.</summary>
 public sealed class PhysicsWorld
 {
-    private float _accumulator;
+    // Double, with a little slack: frame lengths like 1/144 s summed in float fall just short of
+    // a whole second and would lose a step.
+    private double _accumulator;
 
     public float FixedStep { get; set; } = 1f / 50f;
     /// <summary>Canvas units per second squared.</summary>
@@ -13,15 +15,17 @@ public sealed class PhysicsWorld
 
     internal void Step(Scene scene, float dt)
     {
+        var step = FixedStep;
+        if (!(step > 0f)) return;
         _accumulator += dt;
         var comps = scene.StartedComponents;
-        while (_accumulator >= FixedStep)
+        while (_accumulator >= step * (1 - 1e-4))
         {
-            _accumulator -= FixedStep;
+            _accumulator = Math.Max(0, _accumulator - step);
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is RigidBody2D rb && rb.IsActiveAndEnabled) rb.Step(FixedStep, Gravity);
+                if (comps[i] is RigidBody2D rb && rb.IsActiveAndEnabled) rb.Step(step, Gravity);
         }
     }
 
-    internal void Reset() => _accumulator = 0f;
+    internal void Reset() => _accumulator = 0;
 }

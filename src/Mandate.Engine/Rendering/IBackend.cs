@@ -22,7 +22,7 @@ public interface IBackend : IDisposable
     float MeasureText(FontFace? font, string text, float size);
 
     void BeginFrame(Color clear);
-    /// <summary>Draws a triangle list; a null picture draws plain colour.</summary>
+    /// <summary>Draws a triangle list, counter-clockwise as seen on screen (unless the element is mirrored by a negative scale); a null picture draws plain colour.</summary>
     void DrawTriangles(Picture? picture, ReadOnlySpan<Vertex> vertices, Color tint, bool repeat);
     /// <summary>Draws one line of text whose top-left corner is at the point, turned clockwise on screen by the angle about it.</summary>
     void DrawText(FontFace? font, string text, Vector2 topLeft, float sizePixels, float screenAngleDegrees, Color tint);

@@ -142,8 +142,8 @@ public sealed class SceneRenderer
         {
             var p0 = Edge(centre, half, start + dir * cuts[i]);
             var p1 = Edge(centre, half, start + dir * cuts[i + 1]);
-            // Keep the screen winding consistent whatever the direction of the sweep.
-            var (a, c) = dir < 0f ? (p1, p0) : (p0, p1);
+            // Counter-clockwise on screen like every quad, whatever the direction of the sweep.
+            var (a, c) = dir < 0f ? (p0, p1) : (p1, p0);
             b[k++] = cv;
             b[k++] = new Vertex(Vector2.Transform(c, m), UvAt(c, min, max));
             b[k++] = new Vertex(Vector2.Transform(a, m), UvAt(a, min, max));
