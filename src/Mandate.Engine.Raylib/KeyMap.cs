@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Mandate.Engine.Raylib;
+
+/// <summary>Which Raylib key stands for each engine key.</summary>
+public static class KeyMap
+{
+    /// <summary>Every engine key except <see cref="Key.None"/> and <see cref="Key.Count"/>, with its Raylib key.</summary>
+    public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs = Build();
+
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, r) in Pairs)
+            if (k == key) return r;
+        return KeyboardKey.Null;
+    }
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+            (Key.Space, KeyboardKey.Space), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11),
+        };
+        // Letters are contiguous in both enums.
+        for (var i = 0; i < 26; i++)
+            list.Add((Key.A + i, KeyboardKey.A + i));
+        return [.. list];
+    }
+}

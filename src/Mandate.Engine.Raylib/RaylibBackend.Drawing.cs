@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Mandate.Engine.Raylib;
+
+public sealed partial class RaylibBackend
+{
+    private const int RlTriangles = 4;
+
+    public void BeginFrame(Color clear)
+    {
+        RL.BeginDrawing();
+        // 2D needs no culling, and a mirrored element (negative scale) turns its triangles round.
+        Rlgl.DisableBackfaceCulling();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var (x, y, w, h) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
+        RL.DrawRectangle(x, y, w, h, ToRaylib(clear));
+        RL.BeginScissorMode(x, y, w, h);
+    }
+
+    public void DrawTriangles(Picture? picture, ReadOnlySpan<Vertex> vertices, Color tint, bool repeat)
+    {
+        var n = vertices.Length - vertices.Length % 3;
+        if (n == 0) return;
+        uint texture;
+        if (picture?.Handle is RaylibPicture p)
+        {
+            if (p.Repeat != repeat)
+            {
+                // Wrap is texture state: draw what was batched with the old mode first.
+                Rlgl.DrawRenderBatchActive();
+                RL.SetTextureWrap(p.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                p.Repeat = repeat;
+            }
+            texture = p.Texture.Id;
+        }
+        else texture = Rlgl.GetTextureIdDefault();
+
+        var c = ToRaylib(tint);
+        Rlgl.CheckRenderBatchLimit(n);
+        Rlgl.Begin(RlTriangles);
+        // After Begin: Begin resets the texture when the draw mode changes.
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < n; i++)
+        {
+            var v = vertices[i];
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public float MeasureText(FontFace? font, string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
+        var f = font?.Handle is RaylibFont rf ? rf.Measure : RL.GetFontDefault();
+        return RL.MeasureTextEx(f, text, size, 0f).X;
+    }
+
+    public void DrawText(FontFace? font, string text, Vector2 topLeft, float sizePixels, float screenAngleDegrees, Color tint)
+    {
+        if (string.IsNullOrEmpty(text) || !(sizePixels > 0f)) return;
+        var f = font?.Handle is RaylibFont rf ? rf.ForSize(sizePixels) : RL.GetFontDefault();
+        RL.DrawTextPro(f, text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, 0f, ToRaylib(tint));
+    }
+
+    public void EndFrame()
+    {
+        RL.EndScissorMode();
+        if (CapturePath is { } path)
+        {
+            CapturePath = null;
+            // Read the finished frame before it is swapped away.
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try { LastCaptureSaved = RL.ExportImage(image, path); }
+            finally { RL.UnloadImage(image); }
+        }
+        RL.EndDrawing();
+    }
+
+    /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
+    public string? CapturePath { get; set; }
+    /// <summary>Whether the last capture was written.</summary>
+    public bool LastCaptureSaved { get; private set; }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Mandate.Engine.Raylib;
+
+public sealed partial class RaylibBackend
+{
+    public void PollInput(InputState state)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        foreach (var (key, rk) in KeyMap.Pairs)
+            state.KeysDown[(int)key] = RL.IsKeyDown(rk);
+
+        // A finger counts as the primary button; with none, the mouse.
+        Vector2 pos;
+        bool down;
+        if (RL.GetTouchPointCount() > 0)
+        {
+            pos = RL.GetTouchPosition(0);
+            down = true;
+        }
+        else
+        {
+            pos = RL.GetMousePosition();
+            down = RL.IsMouseButtonDown(MouseButton.Left);
+        }
+        // The engine's screen pixels have their origin at the bottom-left.
+        state.PointerPosition = new Vector2(pos.X, WindowHeight - pos.Y);
+        state.PrimaryDown = down;
+        state.PointerPresent = down || RL.IsCursorOnScreen();
+    }
+}

@@ -1,0 +1,101 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Mandate.Engine.Raylib;
+
+/// <summary>
+/// The real window on Raylib: a resizable, vsynced window (F11 toggles borderless fullscreen),
+/// pictures as textures, TTF text from glyph atlases, mouse, touch and keyboard input, and sound
+/// through <see cref="RaylibAudio"/>. The canvas area is cleared in the scene's colour and
+/// everything outside it stays black.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    private readonly ILogSink _log;
+    private readonly RaylibAudio _audio;
+    private readonly List<RaylibPicture> _pictures = [];
+    private readonly List<RaylibFont> _fonts = [];
+    private bool _closeRequested;
+    private bool _disposed;
+
+    public RaylibBackend(ILogSink log, WindowSettings? settings = null)
+    {
+        _log = log;
+        settings ??= new WindowSettings();
+        // Raylib's own notices are noise to a player; its errors still show.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        var fixedSize = settings.Width is > 0 && settings.Height is > 0;
+        RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
+            fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+        // Escape belongs to the game, not to Raylib's close shortcut.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+        if (!fixedSize) FitToMonitor();
+        _audio = new RaylibAudio(log, settings.Audio);
+    }
+
+    public int WindowWidth => RL.GetScreenWidth();
+    public int WindowHeight => RL.GetScreenHeight();
+    public RuntimePlatform Platform => RuntimePlatform.Other;
+    public bool CloseRequested => _closeRequested || RL.WindowShouldClose();
+    public IAudioBackend Audio => _audio;
+    public RaylibAudio RaylibAudio => _audio;
+
+    /// <summary>Seconds the last frame took, as Raylib measured it.</summary>
+    public float FrameTime => RL.GetFrameTime();
+
+    public void RequestClose() => _closeRequested = true;
+
+    public Picture? LoadPicture(string name, string path)
+    {
+        var tex = RL.LoadTexture(path);
+        if (!RL.IsTextureValid(tex)) return null;
+        // Art is drawn well below its size on small windows: mipmaps keep it smooth.
+        RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        var pic = new RaylibPicture(tex);
+        _pictures.Add(pic);
+        return new Picture(name, tex.Width, tex.Height, pic);
+    }
+
+    public FontFace? LoadFont(string name, string path)
+    {
+        var font = RaylibFont.Load(path);
+        if (font is null) return null;
+        _fonts.Add(font);
+        return new FontFace(name, font);
+    }
+
+    private void FitToMonitor()
+    {
+        var m = RL.GetCurrentMonitor();
+        var (mw, mh) = (RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+        var (w, h) = WindowLayout.InitialSize(mw, mh);
+        if (w == RL.GetScreenWidth() && h == RL.GetScreenHeight()) return;
+        RL.SetWindowSize(w, h);
+        var pos = RL.GetMonitorPosition(m);
+        RL.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless keeps the desktop's video mode, so switching is instant and alt-tab safe.
+        RL.ToggleBorderlessWindowed();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        foreach (var p in _pictures) RL.UnloadTexture(p.Texture);
+        _pictures.Clear();
+        foreach (var f in _fonts) f.Unload();
+        _fonts.Clear();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,68 @@
+using Mandate.Engine;
+using Mandate.Engine.Raylib;
+using Mandate.Game;
+
+namespace Mandate;
+
+/// <summary>
+/// The application: the window, the engine on it, the game's scenes and the frame loop. The first
+/// scene is the game's own when it has one, else the demo.
+/// </summary>
+public sealed class App : IDisposable
+{
+    /// <summary>Longest frame the game is told about, so a stalled or dragged window does not throw time ahead.</summary>
+    public const float MaxFrameTime = 0.1f;
+    public const string DefaultFontName = "fonts/Inter-Regular";
+
+    private App(RaylibBackend backend, GameEngine engine)
+    {
+        Backend = backend;
+        Engine = engine;
+    }
+
+    public RaylibBackend Backend { get; }
+    public GameEngine Engine { get; }
+    public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
+
+    /// <summary>Opens the window and loads the first scene (or the named one).</summary>
+    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null)
+    {
+        var root = ContentRoot.Find(AppContext.BaseDirectory);
+        if (root is null)
+        {
+            root = Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
+            log.Write("Content folder not found: " + root);
+        }
+        var backend = new RaylibBackend(log, window);
+        var engine = new GameEngine(backend, root, log);
+        engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
+        if (engine.DefaultFont is null)
+            log.Write("Missing file: " + Path.Combine(root, DefaultFontName + ".otf"));
+
+        GameScenes.Register(engine);
+        engine.RegisterScene(DemoScene.Name, DemoScene.Build);
+        var first = firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
+        engine.LoadScene(first);
+        return new App(backend, engine);
+    }
+
+    /// <summary>One frame timed by the window's clock.</summary>
+    public void Frame() => Frame(Backend.FrameTime);
+
+    /// <summary>One frame of the given length (clamped to a sane range).</summary>
+    public void Frame(float dt) => Engine.Frame(ClampFrameTime(dt));
+
+    public static float ClampFrameTime(float dt) => float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
+
+    /// <summary>Runs frames until the window is closed or the game quits.</summary>
+    public void Run()
+    {
+        while (Running) Frame();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Backend.Dispose();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Mandate.Tests;
+
+/// <summary>
+/// An X display for child processes: the one the tests run under, or a private Xvfb started
+/// for them (it reports its display number itself once it accepts clients).
+/// </summary>
+public sealed class Display : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    private Display(string name, Process? xvfb)
+    {
+        Name = name;
+        _xvfb = xvfb;
+    }
+
+    public string Name { get; }
+
+    public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    public static string? XvfbPath =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+
+    public static Display Open()
+    {
+        if (Current is { } d) return new Display(d, null);
+        var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb not found");
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+            psi.ArgumentList.Add(a);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var read = p.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(20)) || read.Result is not { Length: > 0 } number)
+        {
+            p.Kill();
+            throw new InvalidOperationException("Xvfb gave no display number");
+        }
+        return new Display(":" + number.Trim(), p);
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null) return;
+        if (!_xvfb.HasExited) _xvfb.Kill();
+        _xvfb.WaitForExit(5000);
+        _xvfb.Dispose();
+    }
+}

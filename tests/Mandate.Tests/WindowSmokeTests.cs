@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Mandate.Tests;
+
+/// <summary>The app in a real window: the demo scene is drawn where and in the colours it should be.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    // 16:10, so the canvas is letterboxed with 40-pixel bars above and below.
+    private const int Width = 1280, Height = 800;
+    private const float Scale = Width / 3840f;
+    private const int Bar = 40;
+    // One second of frames: the fill has swept a quarter, the plate turned 30 degrees.
+    private const int Frames = 60;
+
+    private readonly string _shot = Path.Combine(Path.GetTempPath(), $"mandate-smoke-{Environment.ProcessId}.png");
+
+    public void Dispose() => File.Delete(_shot);
+
+    private static (int X, int Y) Pixel(Vector2 canvas) =>
+        ((int)MathF.Round((canvas.X + 1920f) * Scale), (int)MathF.Round(Bar + (1080f - canvas.Y) * Scale));
+
+    private static (byte, byte, byte) Rgb(Mandate.Engine.Color c) =>
+        ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+
+    [WindowFact]
+    public void TheDemoSceneIsDrawnLetterboxedWithItsShapesAndText()
+    {
+        using (var display = Display.Open())
+        {
+            var (code, output) = RunProbe(display.Name);
+            Assert.True(code == 0, $"probe exited with {code}:\n{output}");
+        }
+        var png = PngPixels.Read(_shot);
+        Assert.Equal((Width, Height), (png.Width, png.Height));
+
+        var black = ((byte)0, (byte)0, (byte)0);
+        var cases = new (string What, (int X, int Y) At, (byte, byte, byte) Expected)[]
+        {
+            ("top bar", (640, Bar / 2), black),
+            ("bottom bar", (20, Height - Bar / 2), black),
+            ("background", (30, Height / 2), Rgb(DemoScene.Background)),
+            // 260 units from the plate's centre is inside its square at any angle, outside the picture.
+            ("plate", Pixel(DemoScene.PlateCentre + new Vector2(0f, 260f)), Rgb(DemoScene.PlateColor)),
+            ("plate, other side", Pixel(DemoScene.PlateCentre + new Vector2(-260f, 0f)), Rgb(DemoScene.PlateColor)),
+            // A quarter swept clockwise from the top: the upper right quadrant is filled.
+            ("fill swept", Pixel(DemoScene.DialCentre + new Vector2(150f, 150f)), Rgb(DemoScene.FillColor)),
+            ("fill not yet swept", Pixel(DemoScene.DialCentre + new Vector2(-150f, -150f)), Rgb(DemoScene.DialColor)),
+            ("fill not yet swept, lower right", Pixel(DemoScene.DialCentre + new Vector2(150f, -150f)), Rgb(DemoScene.DialColor)),
+            ("card", Pixel(DemoScene.CardHome + new Vector2(0f, 280f)), Rgb(DemoScene.CardColor)),
+        };
+        foreach (var (what, (x, y), expected) in cases)
+        {
+            var got = png[x, y];
+            Assert.True(Near(got, expected), $"{what} at ({x},{y}): expected {expected}, got {got}");
+        }
+
+        // The title is white text: many bright pixels in its box, none in the empty band under it.
+        Assert.True(CountBright(png, Pixel(new Vector2(-600f, 900f)), Pixel(new Vector2(600f, 700f))) > 500, "title text drawn");
+        Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, 450f)), Pixel(new Vector2(1700f, 320f))));
+    }
+
+    private (int Code, string Output) RunProbe(string display)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { dll, _shot, Width.ToString(), Height.ToString(), Frames.ToString(), DemoScene.Name })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            return (-1, "timed out\n" + stdout);
+        }
+        return (p.ExitCode, stdout + stderr.Result);
+    }
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
+
+    private static int CountBright(PngPixels png, (int X, int Y) topLeft, (int X, int Y) bottomRight)
+    {
+        var n = 0;
+        for (var y = topLeft.Y; y <= bottomRight.Y; y++)
+            for (var x = topLeft.X; x <= bottomRight.X; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r > 200 && g > 200 && b > 200) n++;
+            }
+        return n;
+    }
+}
