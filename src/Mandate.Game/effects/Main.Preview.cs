@@ -1,12 +1,270 @@
+using System.Globalization;
+using Mandate.Engine;
+
 namespace Mandate.Game;
 
+/// <summary>
+/// The live preview of a dragged card: bars, seat sparks, voter figures and answer screens show what
+/// the answer would do, scaled by the drag, without touching the store or the voter records.
+/// </summary>
 public sealed partial class Main
 {
-    public void Preview(CardData data, float d) { }
+    private static readonly string[] CounterKeys = MakeKeys("congress", 16);
 
-    public void UnPreview() { }
+    public void Preview(CardData data, float d)
+    {
+        var deltaPreview = Math.Clamp(MathF.Abs(d), 0f, 1f);
+        if (d > 0f)
+        {
+            var possible = (Stored("congress") >= data.congress && Stored("budget") + data.yesBudget >= BUDGET_MIN) || data.isEvent;
+            if (possible)
+            {
+                PreviewBudget(data.yesBudget, deltaPreview);
+                PreviewEffects(data.yesEffects, deltaPreview);
+            }
+            if (d > 1f)
+            {
+                yesTV?.Bright();
+                if (prevDelta <= 1f) G.audioSource?.PlayOneShot(yesFX, 0.1f);
+            }
+            else yesTV?.Dark();
+        }
+        else
+        {
+            PreviewBudget(data.noBudget, deltaPreview);
+            PreviewEffects(data.noEffects, deltaPreview);
+            if (d < -1f)
+            {
+                noTV?.Bright();
+                if (prevDelta >= -1f) G.audioSource?.PlayOneShot(noFX, 0.1f);
+            }
+            else noTV?.Dark();
+        }
+        voterInfo?.Hide();
+        prevDelta = d;
+    }
 
-    public void ResetVoterIcons() { }
+    public void UnPreview()
+    {
+        ChangeBudget(0f);
+        UnPreviewCongress();
+        ChangeEmissions(0f);
+        ChangeEquality(0f);
+        ResetVoterIcons();
+        noTV?.Dark();
+        yesTV?.Dark();
+        budgetPulse = false;
+        equalityPulse = false;
+        emissionsPulse = false;
+        congressPulse = false;
+        SetColor(budgetIcon, budgetColor);
+        SetColor(budgetBar, budgetColor);
+        SetColor(emissionsIcon, emissionsColor);
+        SetColor(emissionsBar, emissionsColor);
+        SetColor(equalityIcon, equalityColor);
+        SetColor(equalityBar, equalityColor);
+        SetColor(deficitBar, deficitColor);
+        if (congressText is not null) congressText.Color = panelTextColor;
+    }
 
-    public void VotersOn() { }
+    public void PreviewEffects(string[] effects, float deltaPreview)
+    {
+        for (var i = 0; i < voters.Count; i++)
+        {
+            if (voters[i].viz is not { } viz) continue;
+            viz.approvalViz = voters[i].approval;
+            viz.biggestConcernPos = "";
+            viz.biggestConcernNeg = "";
+            viz.biggestConcernValuePos = 0f;
+            viz.biggestConcernValueNeg = 0f;
+        }
+        foreach (var e in effects)
+        {
+            if (!ReadArithmetic(e, out var target, out var value)) continue;
+            if (Is(target, "equality")) PreviewEquality(value, deltaPreview);
+            else if (Is(target, "emissions")) PreviewEmissions(value, deltaPreview);
+            else if (Is(target, "congress")) PreviewCongress(Stored("congress") + value, deltaPreview);
+            else if (FindConcern(target) is { } concern) PreviewAdd(concern, value);
+            else if (Is(target, "everyone")) PreviewAdd("everyone", value);
+        }
+        for (var i = 0; i < voters.Count; i++)
+        {
+            var voter = voters[i];
+            if (voter.viz is not { } viz) continue;
+            var a = voter.approval;
+            var p = viz.approvalViz;
+            if (p > a) viz.PreviewPosition(viz.biggestConcernPos ?? "", a + (p - a) * deltaPreview);
+            else if (p < a) viz.PreviewPosition(viz.biggestConcernNeg ?? "", a - (a - p) * deltaPreview);
+        }
+    }
+
+    public void PreviewBudget(float v, float d)
+    {
+        var previewed = Math.Clamp(Stored("budget") + v * d, BUDGET_MIN, BUDGET_MAX);
+        budgetViz = previewed;
+        DrawBudget(previewed);
+        if (v != 0f) budgetPulse = true;
+    }
+
+    public void PreviewEquality(float v, float d)
+    {
+        var previewed = Math.Clamp(Stored("equality") + v * d, EQUALITY_MIN, EQUALITY_MAX);
+        equalityViz = previewed;
+        if (equalityBar is not null) equalityBar.FillAmount = (previewed - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
+        equalityPulse = true;
+    }
+
+    public void PreviewEmissions(float v, float d)
+    {
+        var previewed = Math.Clamp(Stored("emissions") + v * d, EMISSIONS_MIN, EMISSIONS_MAX);
+        emissionsViz = previewed;
+        if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
+        emissionsPulse = true;
+    }
+
+    public void PreviewCongress(float n, float d)
+    {
+        var a = Stored("congress");
+        if (n > a)
+        {
+            for (var i = MathF.Round(a); i < n; i++) VizSeat(i, 1f - d);
+        }
+        else if (n < a)
+        {
+            var end = MathF.Round(a);
+            for (var i = MathF.Round(n); i < end; i++) VizSeat(i, d);
+        }
+        if (congressCounter is not null) congressCounter.Picture = CongressPicture(d > 0.8f ? n : a);
+        congressPulse = true;
+    }
+
+    public void PreviewAdd(string concern, float v)
+    {
+        var everyone = concern == "everyone";
+        for (var i = 0; i < voters.Count; i++)
+        {
+            var voter = voters[i];
+            if (voter.viz is not { } viz) continue;
+            if (!everyone && !CheckConcern(voter, concern)) continue;
+            viz.approvalViz += v;
+            if (v > 0f && v > viz.biggestConcernValuePos)
+            {
+                viz.biggestConcernValuePos = v;
+                viz.biggestConcernPos = concern;
+            }
+            if (v < 0f && v < viz.biggestConcernValueNeg)
+            {
+                viz.biggestConcernValueNeg = v;
+                viz.biggestConcernNeg = concern;
+            }
+        }
+    }
+
+    public void UnPreviewCongress()
+    {
+        if (congressCounter is not null) congressCounter.Picture = CongressPicture(Stored("congress"));
+        foreach (var spark in congressEffects) spark?.Hide();
+    }
+
+    public void ResetVoterIcons()
+    {
+        if (electionPhase != "electionCard")
+        {
+            for (var i = 0; i < voters.Count; i++)
+                if (voters[i] != changedVoter) voters[i].viz?.UpdatePosition();
+        }
+        VotersDepth();
+    }
+
+    /// <summary>Reveals the crowd once: the figures appear, the grid fills in with its sound.</summary>
+    public void VotersOn()
+    {
+        if (votersGrid is null || votersGrid.Shown) return;
+        if (votersGroup is not null) votersGroup.Alpha = 1f;
+        for (var i = 0; i < voters.Count; i++)
+        {
+            if (voters[i].viz is not { } viz) continue;
+            if (viz.body is not null) viz.body.FillAmount = 0f;
+            viz.Appear();
+        }
+        votersGrid.Shown = true;
+        votersGrid.FillAmount = 0f;
+        if (gridAnimation is not null)
+        {
+            gridAnimation.Enabled = true;
+            gridAnimation.Play("votersGrid");
+        }
+        G.audioSource?.PlayOneShot(gridFX, 1f);
+    }
+
+    private void VizSeat(float i, float t)
+    {
+        if (i < 0f || i >= congressEffects.Length) return;
+        congressEffects[(int)i]?.Viz(t);
+    }
+
+    private static Picture? CongressPicture(float n)
+    {
+        if (G.icons is not { } icons) return null;
+        string key;
+        if (n >= 0f && n < CounterKeys.Length && n == MathF.Floor(n)) key = CounterKeys[(int)n];
+        else key = "congress" + n.ToString(CultureInfo.CurrentCulture);
+        return icons.TryGetValue(key, out var p) ? p : null;
+    }
+
+    private static void SetColor(Graphic? g, Color c)
+    {
+        if (g is not null) g.Color = c;
+    }
+
+    private string? FindConcern(ReadOnlySpan<char> target)
+    {
+        foreach (var c in concerns)
+            if (Is(target, c)) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// Reads an arithmetic form without allocating: the target is everything before the first sign
+    /// (spaces dropped), the number runs to the next occurrence of the same sign. Plus is tried first.
+    /// </summary>
+    private bool ReadArithmetic(string e, out ReadOnlySpan<char> target, out float value)
+    {
+        target = default;
+        value = 0f;
+        var sign = e.Contains('+') ? '+' : e.Contains('-') ? '-' : '\0';
+        if (sign == '\0') return false;
+        var at = e.IndexOf(sign);
+        target = e.AsSpan(0, at);
+        var rest = e.AsSpan(at + 1);
+        var next = rest.IndexOf(sign);
+        var number = next < 0 ? rest : rest[..next];
+        if (!float.TryParse(number, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out value))
+        {
+            Log("parsing error");
+            return false;
+        }
+        if (sign == '-') value = -value;
+        return true;
+    }
+
+    /// <summary>True when the text, with every space removed, equals the name.</summary>
+    private static bool Is(ReadOnlySpan<char> text, string name)
+    {
+        var j = 0;
+        foreach (var ch in text)
+        {
+            if (ch == ' ') continue;
+            if (j >= name.Length || name[j] != ch) return false;
+            j++;
+        }
+        return j == name.Length;
+    }
+
+    private static string[] MakeKeys(string prefix, int count)
+    {
+        var keys = new string[count];
+        for (var i = 0; i < count; i++) keys[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
 }

@@ -9,8 +9,16 @@ public static partial class GameScene
     {
         var controller = scene.CreateObject("Main");
         var main = controller.AddComponent<Main>();
+        BuildRoom(scene, main);
+        BuildCrowd(scene, main);
+        BuildCardArea(scene, main);
+        BuildVoterPanel(scene, main);
+        // Last, so the HUD draws over everything else.
         BuildHud(scene, main);
     }
+
+    // The card container, the spawn and rest points and the two card templates.
+    static partial void BuildCardArea(Scene scene, Main main);
 
     // Doors, switch, quit button, cursor, confetti and decorations, drawn over the play views.
     static partial void BuildHud(Scene scene, Main main);

@@ -1,10 +1,54 @@
+using Mandate.Engine;
+
 namespace Mandate.Game;
 
 public sealed partial class Main
 {
-    public void CreateVoters() { }
+    private static readonly Comparison<VoterData> ByApproval = SortByApproval;
+    private readonly List<VoterData> _depthOrder = [];
 
-    public void VotersDepth() { }
+    /// <summary>Builds one figure per voter, in crowd order, hidden until the crowd is revealed.</summary>
+    public void CreateVoters()
+    {
+        if (voterContainer is null) return;
+        var old = voterContainer.Children.ToArray();
+        foreach (var child in old)
+        {
+            // Detached at once so the new figures' drawing order does not count the old ones.
+            child.SetParent(null);
+            child.Destroy();
+        }
+        for (var k = 0; k < voters.Count; k++)
+        {
+            var voter = voters[k];
+            var figure = Scene.Instantiate(voterTemplate, voterContainer);
+            if (figure is null) return;
+            figure.Name = "voter" + k;
+            var viz = figure.GetComponent<VoterViz>() ?? figure.AddComponent<VoterViz>();
+            viz.Bind();
+            var picture = Engine.Resources.LoadPicture("Icons/voter" + k);
+            // A missing figure picture keeps the template's own.
+            if (picture is not null && viz.body is not null) viz.body.Picture = picture;
+            viz.index = k;
+            viz.VOTERS = voters.Count;
+            viz.data = voter;
+            voter.index = k;
+            voter.viz = viz;
+            viz.UpdatePosition();
+            if (viz.body is not null) viz.body.Shown = false;
+        }
+        VotersDepth();
+    }
+
+    /// <summary>Draws the most approving voters in front.</summary>
+    public void VotersDepth()
+    {
+        _depthOrder.Clear();
+        _depthOrder.AddRange(voters);
+        _depthOrder.Sort(ByApproval);
+        for (var j = 0; j < _depthOrder.Count; j++)
+            if (_depthOrder[j].viz is { } viz && !viz.Object.IsDestroyed) viz.Object.SiblingIndex = j;
+    }
 
     public static int SortByApproval(VoterData a, VoterData b) => a.approval.CompareTo(b.approval);
 

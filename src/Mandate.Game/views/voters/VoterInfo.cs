@@ -2,10 +2,67 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The panel in which one voter speaks.</summary>
-public sealed class VoterInfo : Component
+/// <summary>The panel in which one voter speaks: a sentence for its approval band, then its two top concerns.</summary>
+public sealed class VoterInfo : Component, IPointerDownHandler
 {
-    public void Open(VoterData data) { }
-    public void Show() { }
-    public void Hide() { }
+    public RectTransform? rectTransform;
+    public GroupFader? canvasGroup;
+    public TextLabel? VoterTextField;
+    public TextLabel? concernATextField;
+    public TextLabel? concernBTextField;
+    public Image? concernAIcon;
+    public Image? concernBIcon;
+
+    public void Open(VoterData data)
+    {
+        var a = data.approval;
+        var t = G.main?.APPROVAL_TO_VOTE ?? 3f;
+        var m = G.MIN_APPROVAL + (G.MAX_APPROVAL - t - G.MIN_APPROVAL) * 0.5f;
+        Engine.Log.Write("Midpoint " + m + " " + a);
+        var sentences = a >= t ? G.voter_approve : a < m ? G.voter_hate : G.voter_disapprove;
+        // Crowds larger than the arrays wrap around rather than fail.
+        var line = sentences.Length == 0 ? "" : sentences[((data.index % sentences.Length) + sentences.Length) % sentences.Length];
+        if (VoterTextField is not null) VoterTextField.Text = G.voter_intro + line + G.voter_concerns;
+        if (data.concerns.Count < 2)
+        {
+            Engine.Log.Write("Error: voter has less than 2 concerns");
+        }
+        else
+        {
+            var c0 = data.concerns[0];
+            var c1 = data.concerns[1];
+            Engine.Log.Write("Concern " + c0 + " " + c1);
+            if (concernAIcon is not null) concernAIcon.Picture = Icon(c0);
+            if (concernBIcon is not null) concernBIcon.Picture = Icon(c1);
+            if (concernATextField is not null) concernATextField.Text = Text(c0);
+            if (concernBTextField is not null) concernBTextField.Text = Text(c1);
+        }
+        Show();
+    }
+
+    public void Show()
+    {
+        if (canvasGroup is null) return;
+        canvasGroup.Alpha = 1f;
+        canvasGroup.BlocksInput = true;
+    }
+
+    public void Hide()
+    {
+        if (canvasGroup is null) return;
+        canvasGroup.Alpha = 0f;
+        canvasGroup.BlocksInput = false;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        Engine.Log.Write(Object.Name + "Game Object Click in Progress");
+        Hide();
+    }
+
+    private static Picture? Icon(string key) =>
+        G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
+
+    private static string Text(string key) =>
+        G.concernTexts is { } texts && texts.TryGetValue(key, out var s) ? s : "";
 }

@@ -1,24 +1,213 @@
+using System.Numerics;
 using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>One voter figure in the crowd.</summary>
-public sealed class VoterViz : Component
+/// <summary>
+/// One voter figure in the crowd. Approval places it: approving voters stand lower, larger, in the
+/// close colour and drawn in front; disapproving ones recede. It also shows vote and concern signs,
+/// its entrance when the crowd is revealed, and reacts to the pointer once fully shown.
+/// </summary>
+public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    public int CONTAINER_W = 2360;
+    public int CONTAINER_H = 750;
+    public int MARGIN_TOP = 250;
+    public float perspective = 1f;
+    private float maxScale = 0.25f;
+    private float minScale = 0.1f;
     public float approvalViz;
     public int index;
     public int VOTERS;
     public VoterData? data;
+    public RectTransform? rt;
+    public Image? sign;
+    public Image? icon;
+    public Image? body;
     public string? biggestConcernPos;
     public float biggestConcernValuePos;
     public string? biggestConcernNeg;
     public float biggestConcernValueNeg;
+    public float count;
+    public float skew;
+    public Color iconColor = Color.White;
+    public Color farColor = Color.Black;
+    public Color closeColor = Color.White;
+    public Color activeColor = Color.White;
+    private Color currentColor = Color.Clear;
+    public float appearCounter;
 
-    public void Appear() { }
-    public void UpdatePosition() { }
-    public void PreviewPosition(string concern, float value) { }
-    public void VoteYes() { }
-    public void VoteNo() { }
-    public void HideSign() { }
-    public void PriorityChange(string id) { }
+    private bool _bound;
+
+    /// <summary>Takes the figure's own image and its "icon" child, both hidden, the body unfilled.</summary>
+    public void Bind()
+    {
+        if (_bound) return;
+        _bound = true;
+        rt = Transform;
+        icon = Object.Find("icon")?.GetComponent<Image>();
+        body = Object.GetComponent<Image>();
+        if (icon is not null) icon.Shown = false;
+        if (body is not null)
+        {
+            body.Shown = false;
+            body.FillAmount = 0f;
+        }
+    }
+
+    public Color CurrentColor => currentColor;
+
+    /// <summary>Where the figure stands for an approval, its lean and its scale.</summary>
+    public (Vector2 Position, float Skew, float Scale) Place(float a)
+    {
+        var left = -(CONTAINER_W / 2);
+        var right = CONTAINER_W / 2;
+        var top = CONTAINER_H / 2 - MARGIN_TOP;
+        var bottom = -(CONTAINER_H / 2);
+        var min = G.MIN_APPROVAL;
+        var max = G.MAX_APPROVAL;
+        var n = VOTERS;
+        var lean = n > 0 ? perspective * (1f - 2f * index / n) * a : perspective * a;
+        // A crowd of one stands in the middle (the spread below would divide by zero).
+        var x = n > 1
+            ? left + (float)(right - left) * index / (n - 1) + lean
+            : (left + right) * 0.5f + lean;
+        var y = top + (a - min) * (bottom - top) / (max - min);
+        var s = minScale + (a - min) * (maxScale - minScale) / (max - min);
+        return (new Vector2(x, y), lean, s);
+    }
+
+    public Color ApprovalColor(float a)
+    {
+        var t = Math.Clamp(1f - (a - G.MIN_APPROVAL) / (G.MAX_APPROVAL - G.MIN_APPROVAL), 0f, 1f);
+        return Color.Lerp(closeColor, farColor, t);
+    }
+
+    public void Appear()
+    {
+        Bind();
+        if (body is not null) body.Shown = true;
+        var a = data?.approval ?? 0f;
+        appearCounter = (a - G.MIN_APPROVAL) * 1.5f / (G.MAX_APPROVAL - G.MIN_APPROVAL) - 2.5f;
+    }
+
+    public void UpdatePosition()
+    {
+        Bind();
+        var a = data?.approval ?? 0f;
+        var (pos, lean, s) = Place(a);
+        skew = lean;
+        Transform.LocalPosition = pos;
+        HideSign();
+        Transform.Scale = new Vector2(s, s);
+        if (G.rolledVoter != Object)
+        {
+            currentColor = ApprovalColor(a);
+            if (body is not null) body.Color = currentColor;
+        }
+    }
+
+    public void PreviewPosition(string concern, float value)
+    {
+        Bind();
+        if (body is not null) body.FillAmount = 1f;
+        appearCounter = 2f;
+        var a = Math.Clamp(value, G.MIN_APPROVAL, G.MAX_APPROVAL);
+        var (pos, lean, s) = Place(a);
+        skew = lean;
+        Transform.LocalPosition = pos;
+        if (icon is not null)
+        {
+            if (concern == "everyone") icon.Shown = false;
+            else
+            {
+                icon.Picture = IconFor(concern);
+                icon.Shown = true;
+            }
+        }
+        if (body is not null) body.Color = activeColor;
+        Transform.Scale = new Vector2(s, s);
+    }
+
+    public void VoteYes() => ShowVote("yes");
+
+    public void VoteNo() => ShowVote("no");
+
+    private void ShowVote(string key)
+    {
+        Bind();
+        if (icon is not null)
+        {
+            icon.Picture = IconFor(key);
+            icon.Shown = true;
+        }
+        if (body is not null) body.Color = activeColor;
+    }
+
+    public void HideSign()
+    {
+        Bind();
+        if (icon is not null) icon.Shown = false;
+    }
+
+    public void PriorityChange(string id)
+    {
+        Bind();
+        if (icon is not null)
+        {
+            icon.Picture = IconFor(id);
+            icon.Shown = true;
+            icon.Color = iconColor;
+        }
+        if (body is not null) body.Color = activeColor;
+    }
+
+    private static Picture? IconFor(string? key) =>
+        key is not null && G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
+
+    private bool FullyShown => body is { Shown: true, FillAmount: 1f };
+
+    protected override void Start() => Bind();
+
+    protected override void Update(float dt)
+    {
+        if (body is null || !body.Shown || appearCounter >= 1f) return;
+        appearCounter += dt;
+        if (appearCounter > 0f)
+        {
+            body.FillAmount = appearCounter * appearCounter;
+            body.Color = activeColor;
+        }
+        if (appearCounter >= 1f)
+        {
+            body.FillAmount = 1f;
+            UpdatePosition();
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!FullyShown) return;
+        Engine.Log.Write(Object.Name + "Game Object Click in Progress");
+        if (data is not null) G.main?.voterInfo?.Open(data);
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        if (!FullyShown) return;
+        G.rolledVoter ??= Object;
+        if (G.cursorState != "dragging" && data != G.main?.changedVoter && body is not null)
+            body.Color = activeColor;
+    }
+
+    public void OnPointerExit(PointerEvent e)
+    {
+        if (!FullyShown) return;
+        if (G.rolledVoter == Object) G.rolledVoter = null;
+        if (G.cursorState != "dragging" && data != G.main?.changedVoter && body is not null)
+        {
+            currentColor = ApprovalColor(data?.approval ?? 0f);
+            body.Color = currentColor;
+        }
+    }
 }

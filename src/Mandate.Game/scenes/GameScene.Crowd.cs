@@ -1,0 +1,90 @@
+using System.Numerics;
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+public static partial class GameScene
+{
+    // The bleachers along the bottom, the grid that lights up behind the crowd when it is revealed,
+    // and the crowd area itself, faded out until then.
+    private static void BuildCrowd(Scene scene, Main main)
+    {
+        var crowd = scene.Root.CreateChild("Crowd");
+        crowd.Transform.LocalPosition = CrowdCentre;
+        crowd.Transform.Size = new Vector2(CrowdWidth, CrowdHeight);
+        MakeImage(crowd, "Bleachers", new Vector2(0f, -60f), new Vector2(CrowdWidth + 200f, CrowdHeight - 120f), "Art/bleachers", Steel);
+
+        var grid = MakeImage(crowd, "VotersGrid", new Vector2(0f, 20f), new Vector2(CrowdWidth + 160f, CrowdHeight + 40f), "Art/grid", Acqua with { A = 0.25f });
+        grid.FillMethod = FillMethod.Vertical;
+        grid.FillAmount = 0f;
+        grid.Shown = false;
+        main.votersGrid = grid;
+        var animator = grid.Object.AddComponent<Animator>();
+        animator.Enabled = false;
+        animator.AddState(new AnimState("votersGrid", 1.5f)
+            .LinearTrack(f => grid.FillAmount = f, new Keyframe(0f, 0f), new Keyframe(1.5f, 1f)));
+        main.gridAnimation = animator;
+
+        var group = crowd.CreateChild("VotersGroup");
+        group.Transform.Size = crowd.Transform.Size;
+        var fader = group.AddComponent<GroupFader>();
+        fader.Alpha = 0f;
+        main.votersGroup = fader;
+
+        var container = group.CreateChild("VoterContainer");
+        container.Transform.Size = new Vector2(CrowdWidth, CrowdHeight);
+        main.voterContainer = container;
+
+        RegisterVoterTemplate(scene, main.voterTemplate);
+    }
+
+    /// <summary>A voter figure: its own image stands on its feet and fills from them; a sign floats over its head.</summary>
+    public static void RegisterVoterTemplate(Scene scene, string template)
+    {
+        scene.RegisterTemplate(template, parent =>
+        {
+            var o = scene.CreateObject("Voter", parent);
+            o.Transform.Size = VoterSize;
+            o.Transform.Pivot = new Vector2(0.5f, 0f);
+            var body = o.AddComponent<Image>();
+            body.FillMethod = FillMethod.Vertical;
+            body.FillOrigin = FillOrigin.Bottom;
+            var icon = scene.CreateObject("icon", o);
+            icon.Transform.LocalPosition = new Vector2(0f, VoterSize.Y / 2f + 560f);
+            icon.Transform.Size = new Vector2(380f, 380f);
+            var iconImage = icon.AddComponent<Image>();
+            iconImage.AcceptsInput = false;
+            var viz = o.AddComponent<VoterViz>();
+            viz.CONTAINER_W = CrowdWidth;
+            viz.CONTAINER_H = CrowdHeight;
+            viz.MARGIN_TOP = CrowdMargin;
+            viz.farColor = G.HexToColor("5b6390");
+            viz.closeColor = Cream;
+            viz.activeColor = Acqua;
+            viz.iconColor = Yellow;
+            viz.Bind();
+            return o;
+        });
+    }
+
+    // The panel in which a touched voter speaks, over the middle of the room.
+    private static void BuildVoterPanel(Scene scene, Main main)
+    {
+        var panel = MakeImage(scene.Root, "VoterInfo", PanelPosition, PanelSize, "Art/voterInfo", DeepNavy with { A = 0.96f }, input: true);
+        var o = panel.Object;
+        var fader = o.AddComponent<GroupFader>();
+        var info = o.AddComponent<VoterInfo>();
+        info.rectTransform = o.Transform;
+        info.canvasGroup = fader;
+        var w = PanelSize.X - 120f;
+        info.VoterTextField = MakeLabel(o, "VoterText", new Vector2(0f, 170f), new Vector2(w, 240f), "", 58f, Cream, Body(scene), HorizontalAlign.Left, VerticalAlign.Top);
+        info.concernAIcon = MakeImage(o, "ConcernAIcon", new Vector2(-w / 2f + 60f, -60f), new Vector2(120f, 120f), null, Acqua);
+        info.concernATextField = MakeLabel(o, "ConcernAText", new Vector2(90f, -60f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegular(scene), HorizontalAlign.Left);
+        info.concernBIcon = MakeImage(o, "ConcernBIcon", new Vector2(-w / 2f + 60f, -220f), new Vector2(120f, 120f), null, Acqua);
+        info.concernBTextField = MakeLabel(o, "ConcernBText", new Vector2(90f, -220f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegular(scene), HorizontalAlign.Left);
+        info.concernAIcon.Color = Color.White;
+        info.concernBIcon.Color = Color.White;
+        main.voterInfo = info;
+        info.Hide();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>
+/// Where the play views stand on the 3840 x 2160 canvas (origin at the centre, y up): the card in
+/// the middle, an answer screen on each side of it, the gauge consoles at both edges and the crowd
+/// on its bleachers along the bottom.
+/// </summary>
+public static partial class GameScene
+{
+    public static readonly Vector2 CardRest = new(0f, 230f);
+    public static readonly Vector2 CardSize = new(940f, 1200f);
+    /// <summary>Local to the card container: well above the top edge.</summary>
+    public static readonly Vector2 CardSpawn = new(0f, 1800f);
+    /// <summary>A third of the way from the rest point to the screen's edge: a nudge never answers.</summary>
+    public const float DeltaConfirm = 640f;
+
+    public static readonly Vector2 ScreenSize = new(560f, 440f);
+    public const float ScreenX = 860f;
+    public const float ScreenY = 300f;
+
+    /// <summary>The consoles cover everything beyond this x, hidden answer screens included.</summary>
+    public const float ConsoleInnerX = 1200f;
+    public const float ConsoleX = 1560f;
+    public static readonly Vector2 ConsoleSize = new(720f, 1960f);
+
+    public static readonly Vector2 BudgetGauge = new(-ConsoleX, 560f);
+    public static readonly Vector2 EmissionsGauge = new(-ConsoleX, 120f);
+    public static readonly Vector2 EqualityGauge = new(-ConsoleX, -320f);
+    public static readonly Vector2 GaugeSize = new(640f, 330f);
+    public static readonly Vector2 BarSize = new(440f, 80f);
+
+    public static readonly Vector2 CongressGauge = new(ConsoleX, 520f);
+    public static readonly Vector2 CounterSize = new(600f, 325f);
+    public static readonly Vector2 TermClockPosition = new(ConsoleX, -240f);
+    public static readonly Vector2 TermClockSize = new(380f, 380f);
+
+    public static readonly Vector2 CrowdCentre = new(0f, -700f);
+    public const int CrowdWidth = 2200;
+    public const int CrowdHeight = 750;
+    public const int CrowdMargin = 250;
+    public static readonly Vector2 VoterSize = new(600f, 900f);
+
+    public static readonly Vector2 PanelPosition = new(0f, -120f);
+    public static readonly Vector2 PanelSize = new(1700f, 640f);
+
+    // Seat centres on the Congress counter picture (480 x 260), from its centre, y up.
+    private static readonly Vector2[] SeatOffsets =
+    [
+        new(-152f, -60f), new(-112f, 12f), new(-42f, 50f), new(42f, 50f), new(110f, 12f), new(152f, -60f),
+    ];
+
+    internal static readonly Color Cream = G.HexToColor("fbfddd");
+    internal static readonly Color Navy = G.HexToColor("101a33");
+    internal static readonly Color DeepNavy = G.HexToColor("0a1024");
+    internal static readonly Color Steel = G.HexToColor("1b2a4a");
+    internal static readonly Color Acqua = G.HexToColor("01c0b1");
+    internal static readonly Color Yellow = G.HexToColor("fdd787");
+    internal static readonly Color Purple = G.HexToColor("a85c9a");
+    internal static readonly Color Red = G.HexToColor("fc656e");
+
+    private static FontFace? Heading(Scene scene) => scene.Engine.Resources.LoadFont("fonts/LeagueSpartan-Bold");
+    private static FontFace? Body(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-SemiBold");
+    private static FontFace? BodyRegular(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-Regular");
+
+    /// <summary>An image element; a missing picture draws as a flat shape of the fallback colour.</summary>
+    private static Image MakeImage(SceneObject parent, string name, Vector2 position, Vector2 size, string? picture, Color fallback, bool input = false)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.Size = size;
+        var img = obj.AddComponent<Image>();
+        var pic = picture is null ? null : parent.Scene.Engine.Resources.LoadPicture(picture);
+        img.Picture = pic;
+        img.Color = pic is null ? fallback : Color.White;
+        img.AcceptsInput = input;
+        return img;
+    }
+
+    private static TextLabel MakeLabel(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, FontFace? font,
+        HorizontalAlign align = HorizontalAlign.Center, VerticalAlign valign = VerticalAlign.Middle)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.Size = size;
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Font = font;
+        label.HorizontalAlign = align;
+        label.VerticalAlign = valign;
+        return label;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Mandate.Engine;
+using Mandate.Engine.Headless;
+
+namespace Mandate.Game.Tests.Views;
+
+public sealed class CrowdTests
+{
+    // A figure with the class's own geometry defaults, outside the play scene's template.
+    private static VoterViz BareFigure(HeadlessHost host, int index, int voters, float approval)
+    {
+        VoterViz viz = null!;
+        host.LoadScene(scene =>
+        {
+            var o = scene.Root.CreateChild("fig");
+            o.AddComponent<Image>();
+            o.CreateChild("icon").AddComponent<Image>();
+            viz = o.AddComponent<VoterViz>();
+            viz.farColor = new Color(0f, 0f, 1f);
+            viz.closeColor = new Color(1f, 0f, 0f);
+            viz.Bind();
+        });
+        viz.index = index;
+        viz.VOTERS = voters;
+        viz.data = new VoterData { approval = approval };
+        return viz;
+    }
+
+    [Theory]
+    [InlineData(10, 0, 0f, -1180f, -125f, 0.175f)]
+    [InlineData(10, 9, 10f, 1172f, -375f, 0.25f)]   // leans 1 x (1 - 1.8) x 10 = -8 toward the centre
+    [InlineData(10, 0, -10f, -1190f, 125f, 0.1f)]   // disapproving: top line, smallest, leaning outward
+    [InlineData(10, 5, 10f, 131.111f, -375f, 0.25f)] // the middle index does not lean: -1180 + 2360 x 5 / 9
+    [InlineData(1, 0, 0f, 0f, -125f, 0.175f)]       // a crowd of one stands in the middle
+    public void Approval_places_and_scales_a_figure(int n, int index, float approval, float x, float y, float scale)
+    {
+        using var host = new HeadlessHost(Path.GetTempPath());
+        G.rolledVoter = null;
+        var viz = BareFigure(host, index, n, approval);
+        viz.UpdatePosition();
+        Assert.Equal(x, viz.Transform.LocalPosition.X, 2);
+        Assert.Equal(y, viz.Transform.LocalPosition.Y, 3);
+        Assert.Equal(scale, viz.Transform.Scale.X, 5);
+        Assert.Equal(scale, viz.Transform.Scale.Y, 5);
+    }
+
+    [Theory]
+    [InlineData(-10f, 0f, 0f, 1f)]
+    [InlineData(10f, 1f, 0f, 0f)]
+    [InlineData(0f, 0.5f, 0f, 0.5f)]
+    public void Approval_colours_run_from_far_to_close(float approval, float r, float g, float b)
+    {
+        using var host = new HeadlessHost(Path.GetTempPath());
+        G.rolledVoter = null;
+        var viz = BareFigure(host, 0, 10, approval);
+        viz.UpdatePosition();
+        Assert.Equal(new Color(r, g, b), viz.body!.Color);
+    }
+
+    [Fact]
+    public void Preview_position_clamps_and_shows_the_concern_icon_but_everyone_shows_none()
+    {
+        using var host = new HeadlessHost(Path.GetTempPath());
+        G.icons = new Dictionary<string, Picture?> { ["jobs"] = new Picture("jobs", 10, 10, "") };
+        var viz = BareFigure(host, 9, 10, 0f);
+        viz.activeColor = new Color(0f, 1f, 0f);
+        viz.PreviewPosition("jobs", 15f);
+        Assert.Equal(new Vector2(1172f, -375f), viz.Transform.LocalPosition);
+        Assert.True(viz.icon!.Shown);
+        Assert.Equal("jobs", viz.icon.Picture!.Name);
+        Assert.Equal(viz.activeColor, viz.body!.Color);
+        Assert.Equal(1f, viz.body.FillAmount);
+        Assert.False(viz.body.Shown); // the preview does not show a hidden figure
+
+        viz.PreviewPosition("everyone", -3f);
+        Assert.False(viz.icon.Shown);
+    }
+
+    [Fact]
+    public void The_crowd_is_built_hidden_in_list_order_and_drawn_by_approval()
+    {
+        using var play = new PlayScene();
+        play.SetVoters([3f, -7f, 10f, 0f, -2f]);
+        var container = play.Main.voterContainer!;
+        var names = play.Main.voters.Select(v => v.viz!.Object.Name).ToArray();
+        Assert.Equal(["voter0", "voter1", "voter2", "voter3", "voter4"], names);
+        Assert.All(play.Main.voters, v => Assert.Same(v, v.viz!.data));
+        Assert.All(play.Main.voters, v => Assert.False(v.viz!.body!.Shown));
+        Assert.Equal([3, 0, 4, 2, 1], play.Main.voters.Select(v => v.viz!.Object.SiblingIndex).ToArray());
+        Assert.Same(play.Main.voters[2].viz!.Object, container.Children[^1]);
+
+        // Rebuilding replaces the figures rather than adding to them.
+        play.SetVoters([1f, 2f]);
+        play.Host.RunFrames(1);
+        Assert.Equal(2, container.Children.Count);
+    }
+
+    [Fact]
+    public void Figures_appear_most_approving_first_and_react_to_the_pointer_only_when_full()
+    {
+        using var play = new PlayScene();
+        play.SetVoters([10f, -10f, 0f]);
+        play.Main.VotersOn();
+        var keen = play.Main.voters[0].viz!;
+        var cold = play.Main.voters[1].viz!;
+        Assert.Equal(-1f, keen.appearCounter, 4);
+        Assert.Equal(-2.5f, cold.appearCounter, 4);
+
+        play.Host.Advance(1.5);
+        Assert.InRange(keen.body!.FillAmount, 0.2f, 0.3f); // (0.5 s)^2
+        Assert.Equal(0f, cold.body!.FillAmount);
+
+        // Half revealed: a press does nothing.
+        var keenPoint = keen.Transform.WorldPosition + new Vector2(0f, 100f);
+        play.Host.Click(keenPoint);
+        Assert.DoesNotContain(play.Host.LogLines, l => l.EndsWith("Game Object Click in Progress", StringComparison.Ordinal));
+
+        play.Host.Advance(2.5);
+        Assert.Equal(1f, keen.body.FillAmount);
+        Assert.Equal(1f, cold.body.FillAmount);
+        Assert.Equal(keen.ApprovalColor(10f), keen.body.Color);
+
+        play.Host.Click(keen.Transform.WorldPosition + new Vector2(0f, 100f));
+        Assert.Contains("voter0Game Object Click in Progress", play.Host.LogLines);
+        Assert.Equal(1f, play.Main.voterInfo!.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void Hover_highlights_only_when_no_card_is_dragged_but_the_rolled_voter_is_always_tracked()
+    {
+        using var play = new PlayScene();
+        play.SetVoters([5f, -5f, 0f]);
+        play.Main.VotersOn();
+        play.Host.Advance(4);
+        var viz = play.Main.voters[0].viz!;
+        var over = viz.Transform.WorldPosition + new Vector2(0f, 100f);
+        var away = new Vector2(0f, 900f);
+
+        play.Host.MoveTo(over);
+        Assert.Same(viz.Object, G.rolledVoter);
+        Assert.Equal(viz.activeColor, viz.body!.Color);
+        viz.UpdatePosition(); // the highlight survives a redraw while the pointer stays
+        Assert.Equal(viz.activeColor, viz.body.Color);
+        play.Host.MoveTo(away);
+        Assert.Null(G.rolledVoter);
+        Assert.Equal(viz.ApprovalColor(5f), viz.body.Color);
+
+        G.cursorState = "dragging";
+        play.Host.MoveTo(over);
+        Assert.Same(viz.Object, G.rolledVoter);
+        Assert.Equal(viz.ApprovalColor(5f), viz.body.Color);
+    }
+
+    [Fact]
+    public void The_crowd_is_revealed_once()
+    {
+        using var play = new PlayScene();
+        play.Main.VotersOn();
+        var plays = play.Host.Plays.Count(p => p.Clip == "Audio/gridFX");
+        Assert.Equal(1f, play.Main.votersGroup!.Alpha);
+        Assert.True(play.Main.votersGrid!.Shown);
+        play.Host.Advance(4);
+        Assert.Equal(1f, play.Main.votersGrid.FillAmount);
+
+        play.Main.VotersOn();
+        Assert.Equal(1f, play.Main.votersGrid.FillAmount);
+        Assert.Equal(plays, play.Host.Plays.Count(p => p.Clip == "Audio/gridFX"));
+        Assert.All(play.Main.voters, v => Assert.Equal(1f, v.viz!.body!.FillAmount));
+    }
+
+    [Fact]
+    public void A_vote_or_concern_sign_stays_until_the_next_redraw()
+    {
+        using var play = new PlayScene();
+        var viz = play.Main.voters[0].viz!;
+        viz.VoteYes();
+        Assert.True(viz.icon!.Shown);
+        Assert.Equal("Icons/yes", viz.icon.Picture?.Name);
+        viz.PriorityChange("climate");
+        Assert.Equal("Icons/climate", viz.icon.Picture?.Name);
+        Assert.Equal(viz.iconColor, viz.icon.Color);
+        viz.UpdatePosition();
+        Assert.False(viz.icon.Shown);
+    }
+}

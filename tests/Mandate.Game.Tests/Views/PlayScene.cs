@@ -1,0 +1,85 @@
+using System.Numerics;
+using Mandate.Engine;
+using Mandate.Engine.Headless;
+
+namespace Mandate.Game.Tests.Views;
+
+/// <summary>
+/// The real play scene on the headless backend, with a known crowd and store put in place after
+/// its first frame so that the views can be driven directly.
+/// </summary>
+internal sealed class PlayScene : IDisposable
+{
+    public static readonly string[] Concerns = ["jobs", "taxes", "climate", "healthcare"];
+
+    public PlayScene(int width = 1920, int height = 1080, int voterCount = 10, int seed = 7)
+    {
+        Host = new HeadlessHost(seed: seed, windowWidth: width, windowHeight: height);
+        GameScenes.Register(Host.Engine);
+        Host.LoadScene(GameScenes.Game);
+        Main = Host.Scene.Find("Main")!.GetComponent<Main>()!;
+        Host.RunFrames(1);
+        G.main = Main;
+        G.audioSource = Main.Object.GetComponent<AudioSource>();
+        Main.concerns = Concerns;
+        G.LoadIcons(Concerns);
+        G.concernTexts = Concerns.ToDictionary(c => c, c => "About " + c, StringComparer.Ordinal);
+        G.rolledVoter = null;
+        G.cursorState = "";
+        Main.vars["budget"] = 40f;
+        Main.vars["emissions"] = 40f;
+        Main.vars["equality"] = 0f;
+        Main.vars["congress"] = 4f;
+        Main.electionPhase = "";
+        Main.changedVoter = null;
+        SetVoters(Enumerable.Range(0, voterCount).Select(i => 0f).ToArray());
+        Main.UnPreview(); // draws the panel from the store
+        Main.OpenDoors();
+        Host.Advance(3);
+    }
+
+    public HeadlessHost Host { get; }
+    public Main Main { get; }
+    public Scene Scene => Host.Scene;
+
+    /// <summary>Replaces the crowd: voter i has approval[i] and the concerns (i mod 4, i+1 mod 4).</summary>
+    public void SetVoters(float[] approvals, Func<int, List<string>>? concerns = null)
+    {
+        Main.voters = approvals.Select((a, i) => new VoterData
+        {
+            id = "v" + i,
+            approval = a,
+            concerns = concerns?.Invoke(i) ?? [Concerns[i % 4], Concerns[(i + 1) % 4]],
+        }).ToList();
+        Main.CreateVoters();
+    }
+
+    /// <summary>The canvas rectangle covered by the object's drawn elements and those of its children.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(SceneObject o)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var node in Subtree(o))
+        {
+            if (node.GetComponent<Graphic>() is null) continue;
+            var (lo, hi) = node.Transform.LocalRect;
+            var m = node.Transform.WorldMatrix;
+            foreach (var corner in new[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) })
+            {
+                var p = Vector2.Transform(corner, m);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        return (min, max);
+    }
+
+    public static IEnumerable<SceneObject> Subtree(SceneObject o)
+    {
+        yield return o;
+        foreach (var c in o.Children)
+            foreach (var d in Subtree(c)) yield return d;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Mandate.Game.Tests.Views;
+
+public sealed class PreviewTests
+{
+    private static CardData Card(float yesBudget = 0f, float noBudget = 0f, float congress = 0f, string[]? yes = null, string[]? no = null) =>
+        new() { id = "c", yesBudget = yesBudget, noBudget = noBudget, congress = congress, yesEffects = yes ?? [], noEffects = no ?? [] };
+
+    [Fact]
+    public void Half_a_drag_shows_half_the_budget_change()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.vars["budget"] = 20f;
+        main.Preview(Card(yesBudget: 10f), 0.5f);
+        Assert.Equal(25f, main.budgetViz);
+        Assert.Equal(25f / 80f, main.budgetBar!.FillAmount, 5);
+        Assert.True(main.budgetPulse);
+        Assert.Equal(20f, main.vars["budget"]); // the store is untouched
+    }
+
+    [Theory]
+    [InlineData(-30f, 1f, -30f, false)]   // a deficit shows on its own bar
+    [InlineData(-30f, 0.5f, -15f, false)]
+    [InlineData(95f, 1f, 80f, true)]      // clamped at the maximum, no transfer shown
+    [InlineData(-95f, 1f, -80f, false)]   // and at the minimum
+    public void The_budget_preview_switches_between_surplus_and_deficit_bars(float change, float d, float expected, bool surplus)
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.vars["budget"] = 0f;
+        main.Preview(Card(noBudget: change), -d);
+        Assert.Equal(expected, main.budgetViz);
+        Assert.Equal(surplus, main.budgetBar!.Shown);
+        Assert.Equal(!surplus, main.deficitBar!.Shown);
+        if (!surplus) Assert.Equal(-expected / 80f, main.deficitBar.FillAmount, 5);
+    }
+
+    [Fact]
+    public void The_yes_screen_lights_with_one_sound_when_the_drag_crosses_the_band()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        var card = Card();
+        main.Preview(card, 0.9f);
+        Assert.False(main.yesTV!.bright!.Shown);
+        main.Preview(card, 1.2f);
+        Assert.True(main.yesTV.bright.Shown);
+        main.Preview(card, 1.3f);
+        Assert.Single(play.Host.Plays, p => p.Clip == "Audio/yesFX");
+        Assert.Equal(0.1f, play.Host.Plays.Single(p => p.Clip == "Audio/yesFX").Volume, 4);
+        main.Preview(card, 0.5f);
+        Assert.False(main.yesTV.bright.Shown);
+
+        main.Preview(card, -1.1f);
+        Assert.True(main.noTV!.bright!.Shown);
+        Assert.Single(play.Host.Plays, p => p.Clip == "Audio/noFX");
+    }
+
+    [Fact]
+    public void A_yes_that_cannot_pass_previews_nothing_but_still_lights_its_screen()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.vars["congress"] = 2f;
+        var card = Card(yesBudget: -30f, congress: 3f, yes: ["jobs+5", "equality+10"]);
+        main.Preview(card, 1.5f);
+        Assert.False(main.budgetPulse);
+        Assert.False(main.equalityPulse);
+        Assert.Equal(0f, main.equalityBar!.FillAmount);
+        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz.Transform.LocalPosition));
+        Assert.True(main.yesTV!.bright!.Shown);
+
+        // An event passes whatever the seats.
+        card.isEvent = true;
+        main.Preview(card, 1.5f);
+        Assert.True(main.equalityPulse);
+    }
+
+    [Fact]
+    public void A_voter_leans_by_the_sum_of_its_changes_and_shows_the_biggest()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        play.SetVoters([0f, 0f, 0f], i => i == 0 ? ["jobs", "taxes"] : ["climate", "healthcare"]);
+        main.Preview(Card(yes: ["jobs+1", " taxes + 3", "climate-2"]), 0.5f);
+        var both = main.voters[0].viz!;
+        Assert.Equal(4f, both.approvalViz);
+        Assert.Equal("taxes", both.biggestConcernPos);
+        Assert.Equal(both.Place(2f).Position, both.Transform.LocalPosition);
+        Assert.Equal("Icons/taxes", both.icon!.Picture?.Name);
+        Assert.True(both.icon.Shown);
+        var other = main.voters[1].viz!;
+        Assert.Equal("climate", other.biggestConcernNeg);
+        Assert.Equal(other.Place(-1f).Position, other.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Everyone_leans_without_an_icon_and_no_voter_record_changes()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.Preview(Card(no: ["everyone-2"]), -0.5f);
+        Assert.All(main.voters, v =>
+        {
+            Assert.Equal(0f, v.approval);
+            Assert.Equal(v.viz!.Place(-1f).Position, v.viz.Transform.LocalPosition);
+            Assert.False(v.viz.icon!.Shown);
+        });
+    }
+
+    [Fact]
+    public void Two_won_seats_spark_and_the_counter_turns_over_past_eight_tenths()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        var card = Card(yes: ["congress+2"]);
+        main.Preview(card, 0.5f);
+        var alphas = main.congressEffects.Select(s => s.group!.Alpha).ToArray();
+        Assert.Equal([0f, 0f, 0f, 0f, 1f, 1f], alphas);
+        // Won seats gather in as the drag grows: spread 1 - 0.5.
+        Assert.Equal(main.congressEffects[4].DIST * 0.5f, main.congressEffects[4].sparks[0].LocalPosition.X, 3);
+        Assert.Equal("Icons/congress4", main.congressCounter!.Picture?.Name);
+        Assert.True(main.congressPulse);
+        main.Preview(card, 0.9f);
+        Assert.Equal("Icons/congress6", main.congressCounter.Picture?.Name);
+
+        main.UnPreview();
+        Assert.All(main.congressEffects, s => Assert.Equal(0f, s.group!.Alpha));
+        Assert.Equal("Icons/congress4", main.congressCounter.Picture?.Name);
+    }
+
+    [Fact]
+    public void Lost_seats_spark_apart_and_seats_past_the_rings_are_skipped()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.Preview(Card(no: ["congress-3"]), -1f);
+        Assert.Equal([0f, 1f, 1f, 1f, 0f, 0f], main.congressEffects.Select(s => s.group!.Alpha).ToArray());
+        main.UnPreview();
+        main.vars["congress"] = 6f;
+        main.Preview(Card(yes: ["congress+3"]), 1f);
+        Assert.All(main.congressEffects, s => Assert.Equal(0f, s.group!.Alpha));
+        Assert.Null(main.congressCounter!.Picture); // no picture for 9 seats
+    }
+
+    [Fact]
+    public void The_card_at_rest_pulses_what_no_would_touch_and_moves_nothing()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.Preview(Card(noBudget: 0f, no: ["emissions-5", "jobs+2"]), 0f);
+        Assert.False(main.budgetPulse);
+        Assert.True(main.emissionsPulse);
+        Assert.Equal(1f, main.emissionsBar!.FillAmount);
+        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void An_unreadable_number_is_logged_and_left_out()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.Preview(Card(yes: ["equality+lots", "emissions-x", "plainword", "equality+6"]), 1f);
+        Assert.Equal(2, play.Host.LogLines.Count(l => l == "parsing error"));
+        Assert.Equal(6f, main.equalityViz);
+    }
+
+    [Fact]
+    public void Unpreview_puts_everything_back()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.vars["budget"] = 20f;
+        main.vars["equality"] = 30f;
+        main.voterInfo!.Open(main.voters[0]);
+        var card = Card(yesBudget: -60f, yes: ["equality+30", "emissions-20", "everyone+5", "congress-1"]);
+        main.Preview(card, 1.4f);
+        Assert.Equal(0f, main.voterInfo.canvasGroup!.Alpha); // dragging closes the panel
+        main.budgetBar!.Color = main.budgetColorBright;
+        main.congressText!.Color = main.panelTextColorBright;
+
+        main.UnPreview();
+        Assert.Equal(20f / 80f, main.budgetBar.FillAmount, 5);
+        Assert.True(main.budgetBar.Shown);
+        Assert.False(main.deficitBar!.Shown);
+        Assert.Equal(0.5f, main.equalityBar!.FillAmount, 5);
+        Assert.Equal(1f, main.emissionsBar!.FillAmount, 5);
+        Assert.False(main.budgetPulse || main.equalityPulse || main.emissionsPulse || main.congressPulse);
+        Assert.Equal(main.budgetColor, main.budgetBar.Color);
+        Assert.Equal(main.panelTextColor, main.congressText.Color);
+        Assert.False(main.yesTV!.bright!.Shown);
+        Assert.All(main.voters, v =>
+        {
+            Assert.Equal(v.viz!.Place(0f).Position, v.viz.Transform.LocalPosition);
+            Assert.False(v.viz.icon!.Shown);
+            Assert.Equal(v.viz.ApprovalColor(0f), v.viz.body!.Color);
+        });
+        Assert.Equal(1.4f, main.prevDelta);
+    }
+
+    [Fact]
+    public void During_the_election_card_the_figures_keep_their_signs_and_are_only_reordered()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        play.SetVoters([1f, 5f, -3f]);
+        main.electionPhase = "electionCard";
+        main.voters[0].viz!.VoteYes();
+        main.voters[0].approval = 9f;
+        main.ResetVoterIcons();
+        Assert.True(main.voters[0].viz!.icon!.Shown);
+        Assert.Equal(main.voters[0].viz!.Place(1f).Position, main.voters[0].viz!.Transform.LocalPosition);
+        Assert.Same(main.voters[0].viz!.Object, main.voterContainer!.Children[^1]);
+
+        // Otherwise every figure but the one a voter card just changed is redrawn.
+        main.electionPhase = "";
+        main.changedVoter = main.voters[1];
+        main.voters[1].viz!.PriorityChange("jobs");
+        main.ResetVoterIcons();
+        Assert.False(main.voters[0].viz!.icon!.Shown);
+        Assert.True(main.voters[1].viz!.icon!.Shown);
+    }
+}

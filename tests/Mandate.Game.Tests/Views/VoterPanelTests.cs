@@ -1,0 +1,85 @@
+namespace Mandate.Game.Tests.Views;
+
+public sealed class VoterPanelTests
+{
+    [Theory]
+    [InlineData(3f, 0, "approve")]
+    [InlineData(2.9f, 0, "disapprove")]
+    [InlineData(-1.5f, 0, "disapprove")]
+    [InlineData(-1.6f, 0, "hate")]
+    [InlineData(5f, 2, "approve")]
+    [InlineData(0f, 15, "disapprove")] // past the 14 sentences: wraps to entry 1
+    public void The_sentence_follows_the_approval_band_and_the_crowd_position(float approval, int index, string band)
+    {
+        using var play = new PlayScene(voterCount: 16);
+        var voter = play.Main.voters[index];
+        voter.approval = approval;
+        play.Main.OpenVoter(voter);
+        var sentences = band switch { "approve" => G.voter_approve, "hate" => G.voter_hate, _ => G.voter_disapprove };
+        var expected = G.voter_intro + sentences[index % sentences.Length] + G.voter_concerns;
+        Assert.Equal(expected, play.Main.voterInfo!.VoterTextField!.Text);
+        Assert.Contains("Midpoint -1.5 " + approval, play.Host.LogLines);
+    }
+
+    [Fact]
+    public void The_grateful_voter_at_position_two_says_so()
+    {
+        using var play = new PlayScene();
+        var voter = play.Main.voters[2];
+        voter.approval = 5f;
+        play.Main.OpenVoter(voter);
+        Assert.Equal("I'm a virtual voter and I'm grateful to this administration. My top priorities are:",
+            play.Main.voterInfo!.VoterTextField!.Text);
+    }
+
+    [Fact]
+    public void The_band_border_follows_the_vote_threshold()
+    {
+        using var play = new PlayScene();
+        play.Main.APPROVAL_TO_VOTE = 5f;
+        var voter = play.Main.voters[0];
+        voter.approval = -2.6f;
+        play.Main.OpenVoter(voter);
+        Assert.Contains("Midpoint -2.5 -2.6", play.Host.LogLines);
+        Assert.EndsWith(G.voter_hate[0] + G.voter_concerns, play.Main.voterInfo!.VoterTextField!.Text);
+    }
+
+    [Fact]
+    public void Two_concerns_are_shown_and_a_voter_with_one_keeps_the_previous_ones()
+    {
+        using var play = new PlayScene();
+        var info = play.Main.voterInfo!;
+        var first = play.Main.voters[0];
+        first.concerns = ["taxes", "jobs", "climate"];
+        play.Main.OpenVoter(first);
+        Assert.Contains("Concern taxes jobs", play.Host.LogLines);
+        Assert.Equal("About taxes", info.concernATextField!.Text);
+        Assert.Equal("About jobs", info.concernBTextField!.Text);
+        Assert.Equal("Icons/taxes", info.concernAIcon!.Picture?.Name);
+        Assert.Equal("Icons/jobs", info.concernBIcon!.Picture?.Name);
+
+        var lonely = play.Main.voters[1];
+        lonely.concerns = ["healthcare"];
+        play.Main.OpenVoter(lonely);
+        Assert.Contains("Error: voter has less than 2 concerns", play.Host.LogLines);
+        Assert.Equal("About taxes", info.concernATextField.Text);
+        Assert.Equal(1f, info.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void Touching_the_panel_closes_it_and_lets_touches_through()
+    {
+        using var play = new PlayScene();
+        var info = play.Main.voterInfo!;
+        play.Main.OpenVoter(play.Main.voters[0]);
+        Assert.True(info.canvasGroup!.BlocksInput);
+        play.Host.Click(info.Transform.WorldPosition);
+        Assert.Contains("VoterInfoGame Object Click in Progress", play.Host.LogLines);
+        Assert.Equal(0f, info.canvasGroup.Alpha);
+        Assert.False(info.canvasGroup.BlocksInput);
+
+        var lines = play.Host.LogLines.Count;
+        play.Host.Click(info.Transform.WorldPosition);
+        Assert.DoesNotContain(play.Host.LogLines.Skip(lines), l => l.StartsWith("VoterInfo", StringComparison.Ordinal));
+    }
+}
