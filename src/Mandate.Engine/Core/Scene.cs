@@ -108,10 +108,11 @@ public sealed class Scene
         {
             obj.IsDestroyed = true;
             obj.DestroyRequested = true;
-            foreach (var c in obj.Components)
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                Engine.Scheduler.CancelOwnedBy(c);
-                c.OnDestroy();
+                Engine.Scheduler.CancelOwnedBy(comps[i]);
+                comps[i].OnDestroy();
             }
         }
         _components.RemoveAll(c => c.Object.IsDestroyed);

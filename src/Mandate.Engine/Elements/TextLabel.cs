@@ -55,7 +55,15 @@ public sealed class TextLabel : Graphic
         _laidWidth = width;
         _laidWrap = WordWrap;
         _laidFont = font;
+        Relayout(font, width);
+    }
+
+    // Apart from the check above: the measuring closure would otherwise be allocated on every call.
+    private void Relayout(FontFace? font, float width)
+    {
         _lines.Clear();
-        TextWrapper.Wrap(_text, WordWrap ? width : float.PositiveInfinity, s => Engine.Backend.MeasureText(font, s, FontSize), _lines);
+        var backend = Engine.Backend;
+        var size = FontSize;
+        TextWrapper.Wrap(_text, WordWrap ? width : float.PositiveInfinity, s => backend.MeasureText(font, s, size), _lines);
     }
 }

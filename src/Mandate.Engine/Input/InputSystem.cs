@@ -113,8 +113,10 @@ public sealed class InputSystem
     {
         if (!node.Active || node.DestroyRequested) return null;
         var open = inputOpen;
-        foreach (var c in node.Components)
-            if (c is GroupFader { Enabled: true, BlocksInput: false }) open = false;
+        // Index loops throughout: a foreach over the read-only list views would allocate per node.
+        var comps = node.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is GroupFader { Enabled: true, BlocksInput: false }) open = false;
         // Children are drawn after the parent, later siblings on top: test them first, last to first.
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
@@ -123,8 +125,8 @@ public sealed class InputSystem
             if (h is not null) return h;
         }
         if (!open) return null;
-        foreach (var c in node.Components)
-            if (c is Graphic { Enabled: true, AcceptsInput: true } && node.Transform.Contains(canvasPoint))
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { Enabled: true, AcceptsInput: true } && node.Transform.Contains(canvasPoint))
                 return node;
         return null;
     }
@@ -132,8 +134,11 @@ public sealed class InputSystem
     private static SceneObject? FindHandler<T>(SceneObject? from) where T : class
     {
         for (var o = from; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is T && c.IsActiveAndEnabled) return o;
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return o;
+        }
         return null;
     }
 

@@ -119,7 +119,11 @@ public sealed class SceneRenderer
         var n = 0;
         cuts[n++] = 0f;
         var cornerAngle = MathF.Atan2(half.Y, half.X);
-        Span<float> corners = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle];
+        Span<float> corners = stackalloc float[4];
+        corners[0] = cornerAngle;
+        corners[1] = MathF.PI - cornerAngle;
+        corners[2] = MathF.PI + cornerAngle;
+        corners[3] = MathF.Tau - cornerAngle;
         // Corners as offsets along the sweep direction from the start angle, in increasing order.
         Span<float> offsets = stackalloc float[4];
         for (var i = 0; i < 4; i++)
