@@ -20,5 +20,22 @@ public sealed class CardData
     public int delay;
     public bool isEvent;
 
+    private TagCondition[]? conditions;
+    private string[]? conditionsOf;
+
+    /// <summary>The tags read as conditions, parsed once and again only if the tags are replaced.</summary>
+    public TagCondition[] Conditions
+    {
+        get
+        {
+            if (conditions is null || !ReferenceEquals(conditionsOf, tags))
+            {
+                conditions = TagCondition.ParseAll(tags);
+                conditionsOf = tags;
+            }
+            return conditions;
+        }
+    }
+
     public override string ToString() => id;
 }

@@ -93,7 +93,7 @@ public sealed partial class Main
 
         ChainCard("tut1");
 
-        // wired once NewCard lands: Invoke("NewCard", NewCard, 2f * NEW_CARD_TIME);
+        ScheduleNewCard(2f * NEW_CARD_TIME);
         Invoke("OpenDoors", OpenDoors, NEW_CARD_TIME);
 
         noTV?.StaticOn();

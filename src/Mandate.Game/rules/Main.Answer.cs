@@ -1,0 +1,155 @@
+namespace Mandate.Game;
+
+public sealed partial class Main
+{
+    // True from the moment a card is dealt until it is answered or sent away by a quit request.
+    private bool cardOnScreen;
+
+    private Action? titleCall;
+
+    /// <summary>True when the country can afford a yes to the card and Congress backs it, or the card is an event.</summary>
+    public bool YesAccepted(CardData d) =>
+        d.isEvent
+        || (vars.GetValueOrDefault("budget") + d.yesBudget >= BUDGET_MIN && vars.GetValueOrDefault("congress") >= d.congress);
+
+    /// <summary>The dealt card has come to rest: answer labels, the character's voice, the tutorial.</summary>
+    public void CardLanded()
+    {
+        var c = currentCard;
+        if (c is null) return;
+        if (c.isEvent)
+        {
+            SetLabel(noText, "");
+            SetLabel(yesText, "");
+        }
+        else
+        {
+            if (c.congress > vars.GetValueOrDefault("congress"))
+            {
+                SetShown(reshuffleIconYes, true);
+                SetLabel(yesText, "It won't pass, maybe later");
+            }
+            else if (BUDGET_MIN > vars.GetValueOrDefault("budget") + c.yesBudget)
+            {
+                SetShown(reshuffleIconYes, true);
+                SetLabel(yesText, "I'm broke, maybe later");
+            }
+            else
+            {
+                SetShown(reshuffleIconYes, false);
+                SetLabel(yesText, c.yesText ?? "");
+            }
+            SetShown(reshuffleIconNo, false);
+            SetLabel(noText, c.noText ?? "");
+        }
+
+        Log("Sound " + c.character);
+        // The voice is not repeated for consecutive cards of one character.
+        if (c.character is not null && c.character != previousCharacter
+            && G.characterSounds is { } sounds && sounds.TryGetValue(c.character, out var voice) && voice is not null)
+        {
+            G.audioSource?.PlayOneShot(voice, 1f);
+            previousCharacter = c.character;
+        }
+        G.audioSource?.PlayOneShot(cardFall, 1f);
+        if (G.tutorial == "wait") CursorEnters();
+        noTV?.StaticOff();
+        yesTV?.StaticOff();
+    }
+
+    /// <summary>A yes answer: applied when accepted, otherwise postponed back into the draw pile.</summary>
+    public void YesAction(CardData d, Card? c)
+    {
+        cardOnScreen = false;
+        if (YesAccepted(d))
+        {
+            Log("-----" + d.text + " > yes -----");
+            ChangeBudget(d.yesBudget);
+            ApplyEffects(d.yesEffects);
+            DiscardAnswered(d);
+            c?.Fall();
+        }
+        else
+        {
+            Log("Postpone " + d.text);
+            Discard(d);
+            ReshuffleCard(d, TERM / 2);
+            c?.Ascend();
+        }
+        // Read after the effects: "quit" ends the dealing.
+        if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
+        ClearVoterChange();
+        ResetVoterIcons();
+        SetShown(reshuffleIconYes, false);
+        UnPreview();
+        noTV?.StaticOn();
+        yesTV?.StaticOn();
+    }
+
+    /// <summary>A no answer, never refused.</summary>
+    public void NoAction(CardData d, Card? c)
+    {
+        cardOnScreen = false;
+        ChangeBudget(d.noBudget);
+        ApplyEffects(d.noEffects);
+        DiscardAnswered(d);
+        if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
+        ClearVoterChange();
+        SetShown(reshuffleIconYes, false);
+        c?.Fall();
+        UnPreview();
+        noTV?.StaticOn();
+        yesTV?.StaticOn();
+    }
+
+    /// <summary>
+    /// The player asks to quit: the card on screen waits at the front of priority behind the quit
+    /// card. Only a card that is on screen and not yet answered can be interrupted.
+    /// </summary>
+    public void QuitCard()
+    {
+        var card = currentCard;
+        if (card is null || !cardOnScreen) return;
+        if (card.id == "quit" || card.id == "tut1" || quitStop) return;
+        quitStop = true;
+        cardOnScreen = false;
+        ChainCard(card.id);
+        ChainCard("quit");
+        currentCardObject?.GetComponent<Card>()?.Ascend();
+        ScheduleNewCard(NEW_CARD_TIME);
+    }
+
+    /// <summary>Ends the game: music off, doors closed, the title scene 2 seconds later.</summary>
+    public void Quit()
+    {
+        MusicStop();
+        leftDoor?.Close();
+        rightDoor?.Close();
+        gameEnded = true;
+        Invoke(nameof(Title), titleCall ??= Title, 2f);
+    }
+
+    // A persistent card stays in the game; any other answered card leaves it.
+    private void DiscardAnswered(CardData d)
+    {
+        if (ContainsTag(d, "persistent")) Discard(d);
+        else PermanentlyDiscard(d);
+    }
+
+    private void ClearVoterChange()
+    {
+        changedVoter = null;
+        changedPriorityFrom = "";
+        changedPriorityTo = "";
+    }
+
+    private static void SetLabel(Mandate.Engine.TextLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private static void SetShown(Mandate.Engine.Image? image, bool shown)
+    {
+        if (image is not null) image.Shown = shown;
+    }
+}

@@ -1,0 +1,304 @@
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+public sealed partial class Main
+{
+    private Action? newCardCall;
+    private string[]? averageKeys;
+    private string[]? averageKeysOf;
+
+    /// <summary>Schedules the next draw after <see cref="NEW_CARD_TIME"/> seconds.</summary>
+    internal void ScheduleNewCard(float delay) => Invoke(nameof(NewCard), newCardCall ??= NewCard, delay);
+
+    /// <summary>One draw: counts the card, runs the election steps and the deck rules, and deals the chosen card.</summary>
+    public void NewCard()
+    {
+        quitStop = false;
+        if (chained) chained = false;
+        else if (electionPhase == "") cardNumber++;
+
+        var h = TERM / 2;
+        thisTerm = halfTerm * h;
+        nextTerm = (halfTerm + 1) * h;
+
+        UpdateConcernAverages();
+        DumpVars();
+        var b = vars.GetValueOrDefault("budget");
+
+        CardData? chosen = null;
+        if (electionPhase == "evaluation" && priority.Count > 0)
+        {
+            chosen = priority[0];
+        }
+        else
+        {
+            if (cardNumber > nextTerm) chosen = ElectionStep();
+            if (electionPhase == "")
+            {
+                if (b < 0) Inflation(b);
+                CardConditions();
+                if (priority.Count > 0) chosen = priority[0];
+                if (chosen is null && delayed.Count > 0)
+                {
+                    // Every waiting card counts down, also those behind the one that falls due.
+                    foreach (var d in delayed)
+                    {
+                        d.delay--;
+                        if (chosen is null && d.delay <= 0) chosen = d;
+                    }
+                }
+                if (chosen is null && deck.Count == 0 && delayed.Count > 0) chosen = delayed[0];
+                if (chosen is null && deck.Count > 0) chosen = deck[0];
+            }
+        }
+
+        if (termClock is not null)
+        {
+            var fill = (float)(cardNumber - thisTerm) / (nextTerm - thisTerm);
+            termClock.FillAmount = float.IsNaN(fill) ? 0f : Math.Clamp(fill, 0f, 1f);
+        }
+
+        if (chosen is null)
+        {
+            Log("Out of cards");
+            return;
+        }
+        Present(chosen);
+    }
+
+    /// <summary>Queues, at the end of <see cref="priority"/>, every card one of whose condition tags holds.</summary>
+    public void CardConditions()
+    {
+        // Index loop: the list is not changed here, and this keeps the draw free of enumerators.
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (CardExists(card.id, priority) || CardExists(card.id, delayed))
+            {
+                Log("Conditione not triggered: " + card.id + " is already in delay or priority");
+                continue;
+            }
+            var conditions = card.Conditions;
+            for (var k = 0; k < conditions.Length; k++)
+            {
+                if (!Holds(conditions[k])) continue;
+                Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
+                priority.Add(card);
+            }
+        }
+    }
+
+    // Every clause is examined, so each unreadable number is reported even after the tag has failed.
+    private bool Holds(TagCondition condition)
+    {
+        var holds = true;
+        var clauses = condition.Clauses;
+        for (var i = 0; i < clauses.Count; i++)
+        {
+            var clause = clauses[i];
+            if (!clause.Readable)
+            {
+                Log("parsing error at " + clause.Text);
+                holds = false;
+            }
+            else if (!vars.TryGetValue(clause.Key, out var value))
+            {
+                holds = false;
+            }
+            else
+            {
+                holds = holds && (clause.Greater ? value > clause.Threshold : value < clause.Threshold);
+            }
+        }
+        // A parsed condition has at least one comparison clause, so it has always been "seen".
+        return clauses.Count > 0 && holds;
+    }
+
+    private void UpdateConcernAverages()
+    {
+        if (!ReferenceEquals(averageKeysOf, concerns))
+        {
+            averageKeys = new string[concerns.Length];
+            for (var i = 0; i < concerns.Length; i++) averageKeys[i] = concerns[i] + "Average";
+            averageKeysOf = concerns;
+        }
+        for (var i = 0; i < concerns.Length; i++)
+        {
+            var n = 0;
+            var s = 0f;
+            foreach (var voter in voters)
+            {
+                if (!CheckConcern(voter, concerns[i])) continue;
+                n++;
+                s += voter.approval;
+            }
+            // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+            vars[averageKeys![i]] = s / n;
+        }
+    }
+
+    private void DumpVars()
+    {
+        Log("------------- VARS ----------------");
+        foreach (var entry in vars) Log(entry.Key + " " + FloatText(entry.Value));
+        Log("-----------------------------------");
+    }
+
+    private CardData? ElectionStep()
+    {
+        switch (electionPhase)
+        {
+            case "":
+                switch (halfTerm)
+                {
+                    case 0:
+                        electionPhase = "preElection";
+                        return GetCard("first_midterm", cards);
+                    case 1:
+                        electionPhase = "preElection";
+                        return GetCard("second_term", cards);
+                    case 2:
+                        electionPhase = "preElection";
+                        return GetCard("second_midterm", cards);
+                    case 3:
+                        return GetCard("final_election", cards);
+                    default:
+                        return null;
+                }
+            case "preElection":
+                electionPhase = "electionCard";
+                return GetCard("election", cards);
+            case "electionCard":
+                halfTerm++;
+                thisTerm = halfTerm * (TERM / 2);
+                nextTerm = (halfTerm + 1) * (TERM / 2);
+                electionPhase = "";
+                return ResultCard();
+            default:
+                return null;
+        }
+    }
+
+    private void Inflation(float b)
+    {
+        var inflation = vars.GetValueOrDefault("inflation") + b / -100f;
+        vars["inflation"] = inflation;
+        var r = Engine.Random.Range(0, 100);
+        if (r <= 7 && b < -10 && inflation > 12)
+        {
+            if (!QueueRandomTagged("inflationCrisis")) ChainCard("resignation");
+        }
+        else if (r <= 15)
+        {
+            QueueRandomTagged("revenues");
+        }
+    }
+
+    // Appends one card with exactly this tag, chosen uniformly (a card is weighted by how often it
+    // lists the tag), to the end of priority. Counts instead of building the list of candidates.
+    private bool QueueRandomTagged(string tag)
+    {
+        var count = 0;
+        foreach (var card in cards)
+            foreach (var t in card.tags)
+                if (t == tag) count++;
+        if (count == 0) return false;
+        var pick = Engine.Random.Range(0, count);
+        foreach (var card in cards)
+        {
+            foreach (var t in card.tags)
+            {
+                if (t != tag) continue;
+                if (pick-- == 0)
+                {
+                    priority.Add(card);
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private void Present(CardData card)
+    {
+        currentCard = card;
+        SceneObject? view;
+        Card? cardView;
+        if (card.id == "election")
+        {
+            var (votes, seats) = ElectionTally();
+            view = Scene.Instantiate(electionCardTemplate, cardContainer);
+            cardView = view?.GetComponent<Card>();
+            cardView?.InitElection(halfTerm, votes, voters.Count, prevCongress, seats);
+        }
+        else
+        {
+            view = Scene.Instantiate(cardTemplate, cardContainer);
+            cardView = view?.GetComponent<Card>();
+            cardView?.Init(card);
+        }
+        if (view is not null)
+        {
+            view.Transform.Rotation = 0f;
+            view.Transform.LocalPosition = cardSpawnPoint;
+        }
+        cardView?.Enter();
+        currentCardObject = view;
+        cardOnScreen = true;
+        Log("New Card " + card.id);
+
+        if (ContainsTag(card, "voter")) VoterCardChange(card, cardView);
+
+        G.audioSource?.PlayOneShot(newCard, 1f);
+        if (card.isEvent)
+        {
+            yesTV?.Hide();
+            noTV?.Hide();
+        }
+        else
+        {
+            yesTV?.Show();
+            noTV?.Show();
+        }
+        if (ContainsTag(card, "gameover")) MusicPlay(gameOverSound);
+        if (card.id == "begin")
+        {
+            vars["budget"] = BUDGET_START;
+            ChangeBudget(0);
+        }
+    }
+
+    // The pair carries over between expressions: one without " to " repeats the previous change.
+    private void VoterCardChange(CardData card, Card? cardView)
+    {
+        foreach (var e in card.yesEffects)
+        {
+            if (e.Contains(" to ", StringComparison.Ordinal))
+            {
+                var pieces = e.Split(" to ");
+                changedPriorityFrom = pieces[0].Replace(" ", "", StringComparison.Ordinal);
+                changedPriorityTo = pieces[1].Replace(" ", "", StringComparison.Ordinal);
+            }
+            var from = changedPriorityFrom;
+            var to = changedPriorityTo;
+            if (string.IsNullOrEmpty(from) || string.IsNullOrEmpty(to))
+            {
+                Log("Error voter change malformed in " + e);
+                continue;
+            }
+            if (!ConcernExists(from) || !ConcernExists(to)) continue;
+            Log("Change concern " + from + " to " + to);
+            foreach (var voter in voters)
+            {
+                if (!CheckConcern(voter, from) || CheckConcern(voter, to)) continue;
+                voter.concerns.Remove(from);
+                voter.concerns.Add(to);
+                changedVoter = voter;
+                voter.viz?.PriorityChange(to);
+                cardView?.VisualizeVoterChange(from, to);
+                break;
+            }
+        }
+    }
+}
