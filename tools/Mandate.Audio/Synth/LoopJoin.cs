@@ -2,9 +2,11 @@ namespace Mandate.Audio.Synth;
 
 /// <summary>
 /// How smoothly a loop's end runs into its start. The step across the loop point (last sample to
-/// first) is compared with the loop's typical step, the 99th percentile of every step inside the
-/// loop, so a join passes when it moves no faster than the music itself does. The edge level is the
-/// quieter of the last and first 10 ms, so a loop that fades out and in again (a gap) shows up too.
+/// first) is compared with the loop's typical step: the 99th percentile of the steps in the last and
+/// first 10 ms, or of every step in the loop if that is larger. A join passes when it moves no faster
+/// than the music does there or overall, so a loud passage at the join is not mistaken for a click.
+/// The edge level is the quieter of the two 10 ms windows, so a loop that fades out and in again
+/// (a gap) shows up too.
 /// </summary>
 public static class LoopJoin
 {
@@ -22,12 +24,18 @@ public static class LoopJoin
 
         double join = 0;
         double headPower = 0, tailPower = 0;
-        var steps = new List<double>(n * clip.Channels.Length);
+        var all = new List<double>(n * clip.Channels.Length);
+        var edges = new List<double>(2 * window * clip.Channels.Length);
         foreach (var c in clip.Channels)
         {
             for (var i = 1; i < n; i++)
             {
-                steps.Add(Math.Abs(c[i] - c[i - 1]));
+                var step = Math.Abs(c[i] - c[i - 1]);
+                all.Add(step);
+                if (i < window || i >= n - window)
+                {
+                    edges.Add(step);
+                }
             }
 
             join = Math.Max(join, Math.Abs(c[0] - c[n - 1]));
@@ -38,10 +46,14 @@ public static class LoopJoin
             }
         }
 
-        steps.Sort();
-        var typical = steps[(int)Math.Min(steps.Count - 1, Math.Floor(TypicalPercentile * steps.Count))];
         var count = (double)window * clip.Channels.Length;
         var edgeDb = 10 * Math.Log10(Math.Max(1e-20, Math.Min(headPower, tailPower) / count));
-        return new LoopJoinFigures(join, typical, edgeDb);
+        return new LoopJoinFigures(join, Percentile(edges), Percentile(all), edgeDb);
+    }
+
+    private static double Percentile(List<double> steps)
+    {
+        steps.Sort();
+        return steps[(int)Math.Min(steps.Count - 1, Math.Floor(TypicalPercentile * steps.Count))];
     }
 }

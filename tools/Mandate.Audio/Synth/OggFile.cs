@@ -21,7 +21,8 @@ public static class OggFile
             }
         }
 
-        var frames = interleaved.Count / channels;
+        // The last page's granule position says where the stream ends; some streams decode a block past it.
+        var frames = (int)Math.Min(interleaved.Count / channels, reader.TotalSamples);
         var result = new float[channels][];
         for (var c = 0; c < channels; c++)
         {

@@ -38,7 +38,8 @@ public static class WavFile
         return bytes;
     }
 
-    public static short ToPcm16(float s) => (short)Math.Clamp(Math.Round(s * 32767.0), -32768, 32767);
+    /// <summary>Scaled by 32768 like the decoder, so a round trip keeps the level; +1.0 clips one step short.</summary>
+    public static short ToPcm16(float s) => (short)Math.Clamp(Math.Round(s * 32768.0), -32768, 32767);
 
     public static AudioClip Decode(byte[] bytes)
     {
