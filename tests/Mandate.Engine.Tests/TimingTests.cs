@@ -61,6 +61,21 @@ public class TimingTests
         Assert.Equal(frames[0] + 1, frames[1]);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_negative_or_unreadable_delay_runs_the_call_next_frame(float delay)
+    {
+        var (host, p) = Scene();
+        using var _ = host;
+        var ran = 0;
+        p.Invoke("soon", () => ran++, delay);
+        host.RunFrames(1);
+        Assert.Equal(1, ran);
+        Assert.False(p.IsInvoking("soon"));
+    }
+
     [Fact]
     public void Cancelled_calls_and_calls_of_a_destroyed_object_never_run()
     {

@@ -8,6 +8,7 @@ public sealed class TextLabel : Graphic
 {
     private string _text = "";
     private readonly List<string> _lines = [];
+    private readonly List<float> _widths = [];
     private string? _laidText;
     private float _laidSize, _laidWidth;
     private bool _laidWrap;
@@ -48,7 +49,7 @@ public sealed class TextLabel : Graphic
     {
         var font = EffectiveFont;
         var width = Transform.Size.X;
-        if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidWidth == width && _laidWrap == WordWrap && _laidFont == font)
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidWidth == width && _laidWrap == WordWrap && _laidFont == font)
             return;
         _laidText = _text;
         _laidSize = FontSize;
@@ -65,5 +66,14 @@ public sealed class TextLabel : Graphic
         var backend = Engine.Backend;
         var size = FontSize;
         TextWrapper.Wrap(_text, WordWrap ? width : float.PositiveInfinity, s => backend.MeasureText(font, s, size), _lines);
+        _widths.Clear();
+        foreach (var line in _lines) _widths.Add(line.Length == 0 ? 0f : backend.MeasureText(font, line, size));
+    }
+
+    /// <summary>Width of a laid-out line in canvas units, measured once per layout.</summary>
+    public float LineWidth(int index)
+    {
+        Layout();
+        return _widths[index];
     }
 }

@@ -190,7 +190,7 @@ public sealed class SceneRenderer
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            var w = backend.MeasureText(font, line, size);
+            var w = label.LineWidth(i);
             var x = label.HorizontalAlign switch
             {
                 HorizontalAlign.Left => min.X,

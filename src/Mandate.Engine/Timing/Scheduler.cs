@@ -13,8 +13,9 @@ public sealed class Scheduler
 
     public IReadOnlyList<DelayedCall> Pending => _calls;
 
+    /// <summary>Schedules the operation; a negative or not-a-number delay counts as none (it runs next frame).</summary>
     public void Schedule(string name, Action operation, float delaySeconds, Component? owner = null) =>
-        _calls.Add(new DelayedCall(name, operation, _time.Time + Math.Max(0f, delaySeconds), _sequence++, owner));
+        _calls.Add(new DelayedCall(name, operation, _time.Time + (delaySeconds > 0f ? delaySeconds : 0f), _sequence++, owner));
 
     public void Cancel(string name, Component? owner) =>
         _calls.RemoveAll(c => c.Name == name && c.Owner == owner);
