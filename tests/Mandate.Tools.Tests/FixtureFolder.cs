@@ -1,0 +1,74 @@
+namespace Mandate.Tools.Tests;
+
+/// <summary>
+/// A small, complete content folder written to a temp directory: two characters, two concerns,
+/// three voters, every fixed card, a handful of policy cards. Tests break one thing at a time.
+/// </summary>
+public sealed class FixtureFolder : IDisposable
+{
+    // A valid 1x1 PNG: enough for a picture to exist.
+    private static readonly byte[] Png = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+
+    public const string Header = "id,character,text,yesText,noText,active,yesBudget,noBudget,congress,yesEffects,noEffects,tags";
+
+    public static readonly string[] FixedCards =
+    [
+        "tut1", "quit", "begin", "election", "resignation",
+        "first_midterm", "second_term", "second_midterm", "final_election",
+        "first_midterm_same", "first_midterm_gain", "first_midterm_loss",
+        "second_term_gameover", "second_term_same", "second_term_gain", "second_term_loss",
+        "second_midterm_same", "second_midterm_gain", "second_midterm_loss",
+        "budget_worst", "budget_bad", "budget_good", "emissions_bad", "emissions_good", "emissions_best",
+        "equality_bad", "equality_good", "equality_best", "approval_best", "approval_good", "approval_worst", "end",
+    ];
+
+    public FixtureFolder()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "mandate-tools-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Tables["characters"] = ["key,label", "chief,Chief of Staff Ann Test", "whip,Whip Bo Test"];
+        Tables["voters"] = ["approval,name,jobs,climate", "0,desc,Jobs matter,The planet matters", "2,,x,", "4,,,x", "-1,,x,x"];
+        Tables["misc-cards"] =
+        [
+            Header,
+            .. FixedCards.Select(id => $"{id},chief,Fixed card {id},Yes,No,false,0,0,0,,,"),
+        ];
+        Tables["healthcare-cards"] =
+        [
+            Header,
+            "clinic,chief,Open a clinic?,Open it,Not now,true,-5,0,0,\"jobs+1, equality+2\",jobs-1,early_game",
+            "followup,whip,The clinic needs staff.,Hire,Wait,false,-2,0,0,chain clinic_party,,",
+            "clinic_party,whip,A ribbon cutting!,Cut it,Skip,false,0,0,0,confetti,,budget<0&&jobsAverage>1",
+            "wind,chief,Build wind farms?,Build,No,true,-10,0,3,\"emissions-5, delay followup soon\",\"climate-1, music_1\",",
+        ];
+        foreach (var t in new[] { "immigration-cards", "green-new-deal-cards", "military-cards", "labor-cards", "social-justice-cards", "revenues-cards" })
+            Tables[t] = [Header];
+        Pictures.AddRange(["Icons/jobs", "Icons/climate", "Characters/chief", "Characters/whip"]);
+    }
+
+    public string Root { get; }
+    public Dictionary<string, List<string>> Tables { get; } = new(StringComparer.Ordinal);
+    public List<string> Pictures { get; } = [];
+
+    /// <summary>Writes the folder as it stands now; call after changing the tables.</summary>
+    public string Write()
+    {
+        foreach (var (name, lines) in Tables) File.WriteAllText(Path.Combine(Root, name + ".csv"), string.Join("\n", lines));
+        foreach (var pic in Pictures)
+        {
+            var path = Path.Combine(Root, pic + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, Png);
+        }
+        return Root;
+    }
+
+    /// <summary>1-based line of a row in a table as written.</summary>
+    public int LineOf(string table, string id) => Tables[table].FindIndex(l => l.StartsWith(id + ",", StringComparison.Ordinal)) + 1;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}

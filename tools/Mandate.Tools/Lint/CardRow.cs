@@ -1,0 +1,12 @@
+namespace Mandate.Tools.Lint;
+
+/// <summary>A cards-table row as the linter sees it: the cleaned cells it checks, with where they stand.</summary>
+public sealed record CardRow(
+    string File,
+    int Line,
+    string Id,
+    string? Character,
+    bool Active,
+    IReadOnlyList<string> YesEffects,
+    IReadOnlyList<string> NoEffects,
+    IReadOnlyList<string> Tags);

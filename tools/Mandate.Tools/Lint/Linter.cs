@@ -1,0 +1,237 @@
+using Mandate.Game;
+
+namespace Mandate.Tools.Lint;
+
+/// <summary>Checks a content folder before anyone plays it: every id, key, form and picture it relies on.</summary>
+public static class Linter
+{
+    public static readonly string[] CardTables =
+    [
+        "healthcare-cards", "immigration-cards", "green-new-deal-cards", "military-cards",
+        "labor-cards", "social-justice-cards", "revenues-cards", "misc-cards",
+    ];
+
+    public static readonly string[] FixedCards =
+    [
+        "tut1", "quit", "begin", "election",
+        "first_midterm", "second_term", "second_midterm", "final_election",
+        "first_midterm_same", "first_midterm_gain", "first_midterm_loss",
+        "second_term_gameover", "second_term_same", "second_term_gain", "second_term_loss",
+        "second_midterm_same", "second_midterm_gain", "second_midterm_loss",
+        "budget_worst", "budget_bad", "budget_good",
+        "emissions_bad", "emissions_good", "emissions_best",
+        "equality_bad", "equality_good", "equality_best",
+        "approval_best", "approval_good", "approval_worst",
+        "end",
+    ];
+
+    // Store keys that start-up writes, whatever the content.
+    public static readonly string[] StartKeys =
+        ["budget", "emissions", "equality", "budgetTotal", "emissionsTotal", "equalityTotal", "inflation", "swf", "congress"];
+
+    private static readonly string[] PlacementTags = ["early_game", "mid_game", "late_game"];
+    private static readonly string[] DealtByRuleTags = ["inflationCrisis", "revenues"];
+
+    public static IReadOnlyList<Finding> Run(string folder)
+    {
+        var findings = new List<Finding>();
+        if (!Directory.Exists(folder))
+        {
+            findings.Add(new Finding(folder, 0, Severity.Error, "content folder not found"));
+            return findings;
+        }
+        var root = Path.GetFullPath(folder);
+        using var session = ContentSession.Idle(root);
+        var main = session.Main;
+        var engine = session.Host.Engine;
+
+        // The real readers, table by table, so their messages land on the right file.
+        ReaderMessages(session, "characters.csv", () => main.ReadCharacters("characters"), findings, null);
+        ReaderMessages(session, "voters.csv", () => main.ReadConcerns("voters"), findings, null);
+        var cards = new List<CardData>();
+        var rows = new List<CardRow>();
+        foreach (var table in CardTables)
+        {
+            var tableRows = TableRows.ReadCards(root, table);
+            rows.AddRange(tableRows);
+            ReaderMessages(session, table + ".csv", () => main.ReadCardsTable(table, cards), findings, tableRows);
+        }
+        ReaderMessages(session, "voters.csv", () => main.ReadVotersTable("voters"), findings, null);
+
+        var concerns = new HashSet<string>(main.concerns ?? [], StringComparer.Ordinal);
+        var characters = G.characterImages ?? new Dictionary<string, Engine.Picture?>();
+        var ids = new HashSet<string>(rows.Select(r => r.Id), StringComparer.Ordinal);
+
+        // Duplicate ids.
+        foreach (var group in rows.GroupBy(r => r.Id, StringComparer.Ordinal).Where(g => g.Count() > 1))
+        {
+            var first = group.First();
+            foreach (var dup in group.Skip(1))
+                findings.Add(new Finding(dup.File, dup.Line, Severity.Error, $"card id \"{dup.Id}\" is defined twice (first at {first.File}:{first.Line})"));
+        }
+
+        // Keys that some effect or rule writes, for the condition check.
+        var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
+        foreach (var c in concerns) written.Add(c + "Average");
+        var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { "resignation" };
+        foreach (var row in rows)
+        {
+            foreach (var e in row.YesEffects.Concat(row.NoEffects))
+            {
+                var form = Effect.Classify(e);
+                if (form is EffectForm.Add or EffectForm.Subtract)
+                {
+                    var (target, _) = Effect.Arithmetic(e, form);
+                    if (concerns.Contains(target)) written.Add(target + "Total");
+                    else if (target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(target);
+                }
+                else if (form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
+                    reachable.Add(Effect.Operand(e, form));
+                else if (form is EffectForm.Delay or EffectForm.Insert)
+                    reachable.Add(Effect.Operand(e, form).Split(' ')[0]);
+            }
+            if (row.Active || row.Tags.Any(t => PlacementTags.Contains(t) || DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
+                reachable.Add(row.Id);
+        }
+        // "everyone" reaches every concern total through the voters it moves.
+        if (rows.SelectMany(r => r.YesEffects.Concat(r.NoEffects)).Any(e => Effect.Classify(e) is EffectForm.Add or EffectForm.Subtract && Effect.Arithmetic(e, Effect.Classify(e)).Target == "everyone"))
+            foreach (var c in concerns) written.Add(c + "Total");
+
+        foreach (var row in rows)
+        {
+            foreach (var e in row.YesEffects) CheckEffect(row, e, ids, concerns, characters, findings);
+            foreach (var e in row.NoEffects) CheckEffect(row, e, ids, concerns, characters, findings);
+            foreach (var tag in row.Tags) Conditions.Check(row, tag, written, findings);
+            if (!reachable.Contains(row.Id))
+                findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\" can never be dealt: it is not active and nothing chains, delays, inserts, reshuffles, activates or conditions it"));
+        }
+
+        var firstTable = CardTables.Select(t => t + ".csv").FirstOrDefault(f => File.Exists(Path.Combine(root, f))) ?? CardTables[0] + ".csv";
+        foreach (var id in FixedCards.Where(id => !ids.Contains(id)))
+            findings.Add(new Finding(firstTable, 0, Severity.Error, $"fixed card \"{id}\" is missing"));
+        if (!ids.Contains("resignation") && !rows.Any(r => r.Tags.Contains("inflationCrisis")))
+            findings.Add(new Finding(firstTable, 0, Severity.Warning, "no card \"resignation\" and no card tagged inflationCrisis: an inflation crisis deals nothing"));
+
+        var voterLines = TableRows.Lines(root, "voters");
+        for (var l = 2; l < voterLines.Length; l++)
+            if (voterLines[l].Trim().Length == 0)
+                findings.Add(new Finding("voters.csv", l + 1, Severity.Warning, "a blank line here is read as a voter with no concerns"));
+
+        var concernLines = TableRows.HeaderLine(root, "voters");
+        foreach (var c in main.concerns ?? [])
+            if (engine.Resources.LoadPicture("Icons/" + c) is null)
+                findings.Add(new Finding("voters.csv", concernLines, Severity.Error, $"concern \"{c}\" has no icon Icons/{c}.png"));
+        var characterLines = TableRows.KeyLines(root, "characters");
+        foreach (var (key, picture) in characters)
+            if (picture is null)
+                findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Error, $"character \"{key}\" has no portrait Characters/{key}.png"));
+
+        return findings
+            .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)
+            .ToList();
+    }
+
+    private static void CheckEffect(CardRow row, string e, HashSet<string> ids, HashSet<string> concerns,
+        IReadOnlyDictionary<string, Engine.Picture?> characters, List<Finding> findings)
+    {
+        void Error(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {m}"));
+        void Warn(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\": {m}"));
+
+        var form = Effect.Classify(e);
+        switch (form)
+        {
+            case EffectForm.Empty:
+                return;
+            case EffectForm.Add or EffectForm.Subtract:
+            {
+                var (target, number) = Effect.Arithmetic(e, form);
+                var readable = Effect.TryNumber(number, out _);
+                var keyword = Effect.Keywords.FirstOrDefault(k => e.Contains(k, StringComparison.Ordinal));
+                if (keyword is not null)
+                    Warn($"\"{e}\" is read as arithmetic on \"{target}\" because of its sign, not as {keyword.Trim()}" +
+                         (readable ? "" : " (the game logs \"parsing error\")"));
+                else if (!readable)
+                    Error($"\"{e}\" has no readable number (the game logs \"parsing error\")");
+                return;
+            }
+            case EffectForm.ConcernChange:
+            {
+                var pieces = e.Split(" to ");
+                var from = pieces[0].Replace(" ", "");
+                var to = pieces.Length > 1 ? pieces[1].Replace(" ", "") : "";
+                if (from.Length == 0 || to.Length == 0) Error($"\"{e}\" is a malformed concern change");
+                else
+                {
+                    if (!concerns.Contains(from)) Error($"\"{e}\" names concern \"{from}\", which the voters table does not hold");
+                    if (!concerns.Contains(to)) Error($"\"{e}\" names concern \"{to}\", which the voters table does not hold");
+                }
+                return;
+            }
+            case EffectForm.Deactivate or EffectForm.Activate or EffectForm.Chain or EffectForm.Reshuffle:
+            {
+                var id = Effect.Operand(e, form);
+                if (!ids.Contains(id)) Error($"\"{e}\" names card \"{id}\", which no table holds");
+                return;
+            }
+            case EffectForm.Fire:
+            {
+                var key = Effect.Operand(e, form);
+                if (!characters.ContainsKey(key)) Error($"\"{e}\" names character \"{key}\", who has no row in characters.csv");
+                return;
+            }
+            case EffectForm.Delay:
+            {
+                var pieces = Effect.Operand(e, form).Split(' ');
+                if (pieces.Length != 2 || !(pieces[1] is "soon" or "short" or "mid" or "long" || Effect.TryInteger(pieces[1], out _)))
+                {
+                    Error($"\"{e}\" is a malformed delay (the game logs \"Warning: delay expression malformed\")");
+                    return;
+                }
+                if (!ids.Contains(pieces[0])) Error($"\"{e}\" names card \"{pieces[0]}\", which no table holds");
+                return;
+            }
+            case EffectForm.Insert:
+            {
+                var pieces = Effect.Operand(e, form).Split(' ');
+                if (pieces.Length < 2) { Error($"\"{e}\" is missing its position"); return; }
+                if (!Effect.TryInteger(pieces[1], out _)) Error($"\"{e}\" has no readable position; the game ignores it");
+                if (!ids.Contains(pieces[0])) Error($"\"{e}\" names card \"{pieces[0]}\", which no table holds");
+                return;
+            }
+            case EffectForm.None:
+            {
+                var trimmed = e.Trim();
+                if (Effect.ExactWords.Contains(trimmed))
+                    Warn($"\"{e}\" has spaces around {trimmed}; the game ignores it");
+                else
+                    Error($"\"{e}\" matches no effect form; the game ignores it silently");
+                return;
+            }
+            default:
+                return;
+        }
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex CharactersLine = new(@"^Error: characters line (\d+) has no label$");
+
+    // Reader lines that report a problem; traces such as "SO ..." are not problems.
+    private static bool IsProblem(string line) =>
+        line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("ERROR", StringComparison.Ordinal) ||
+        line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("Warning", StringComparison.Ordinal);
+
+    private static void ReaderMessages(ContentSession session, string file, Action read, List<Finding> findings, IReadOnlyList<CardRow>? rows)
+    {
+        var before = session.Log.Count;
+        read();
+        for (var i = before; i < session.Log.Count; i++)
+        {
+            var line = session.Log[i];
+            if (!IsProblem(line)) continue;
+            // Attribute a row's message to the row whose id ends it.
+            var at = rows?.LastOrDefault(r => r.Id.Length > 0 && line.EndsWith(" " + r.Id, StringComparison.Ordinal))?.Line ?? 0;
+            var m = CharactersLine.Match(line);
+            if (m.Success) at = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
+            findings.Add(new Finding(file, at, Severity.Error, line));
+        }
+    }
+}

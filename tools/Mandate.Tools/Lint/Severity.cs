@@ -1,0 +1,7 @@
+namespace Mandate.Tools.Lint;
+
+public enum Severity
+{
+    Warning,
+    Error,
+}

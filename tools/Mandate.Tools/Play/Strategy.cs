@@ -1,0 +1,16 @@
+namespace Mandate.Tools.Play;
+
+/// <summary>How a headless game answers every card.</summary>
+public enum Strategy
+{
+    /// <summary>Always yes.</summary>
+    Yes,
+    /// <summary>Always no.</summary>
+    No,
+    /// <summary>Yes, no, yes, ... starting with yes.</summary>
+    Alternate,
+    /// <summary>A fair coin from the game's own seeded random source.</summary>
+    Random,
+    /// <summary>The side with the better <see cref="GreedyScore"/>; a good player.</summary>
+    Greedy,
+}

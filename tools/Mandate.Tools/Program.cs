@@ -1,0 +1,65 @@
+using System.CommandLine;
+using Mandate.Tools.Lint;
+using Mandate.Tools.Play;
+using Mandate.Tools.Simulate;
+
+namespace Mandate.Tools;
+
+/// <summary>The content authors' command line: lint, play and simulate a content folder.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = new RootCommand("Mandate content tools: check a content folder, play it headless, simulate many games.");
+        root.Subcommands.Add(LintCommand());
+        root.Subcommands.Add(PlayCommand());
+        root.Subcommands.Add(SimulateCommand());
+        return root.Parse(args).Invoke();
+    }
+
+    private static Argument<DirectoryInfo> FolderArgument() =>
+        new("DIR") { Description = "Content folder laid out like assets/: tables as NAME.csv, Icons/, Characters/, Sounds/." };
+
+    private static Command LintCommand()
+    {
+        var dir = FolderArgument();
+        var command = new Command("lint", "Report every problem as FILE:LINE: message; exit 1 on any error.") { dir };
+        command.SetAction(parse => LintRunner.Run(parse.GetValue(dir)!.FullName, Console.Out));
+        return command;
+    }
+
+    private static Option<Strategy> StrategyOption() =>
+        new("--strategy") { Description = "How every card is answered.", Required = true };
+
+    private static Command PlayCommand()
+    {
+        var dir = FolderArgument();
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
+        var strategy = StrategyOption();
+        var maxDraws = new Option<int>("--max-draws") { Description = "Stop a game that has not ended after this many draws.", DefaultValueFactory = _ => 1000 };
+        var command = new Command("play", "Play one game headless and print its console log and a result line.") { dir, seed, strategy, maxDraws };
+        command.SetAction(parse =>
+        {
+            var result = HeadlessGame.Play(parse.GetValue(dir)!.FullName, parse.GetValue(seed), parse.GetValue(strategy), parse.GetValue(maxDraws), Console.Out);
+            Console.Out.WriteLine(result.Describe());
+            return result.ExitCode;
+        });
+        return command;
+    }
+
+    private static Command SimulateCommand()
+    {
+        var dir = FolderArgument();
+        var games = new Option<int>("--games") { Description = "Number of games.", Required = true };
+        var strategy = StrategyOption();
+        var seed = new Option<int>("--seed") { Description = "Seed of the first game; game k uses seed + k.", DefaultValueFactory = _ => 1 };
+        var threads = new Option<int>("--threads") { Description = "Games played at once (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var report = new Option<FileInfo?>("--report") { Description = "Write a self-contained HTML report with plots." };
+        var maxDraws = new Option<int>("--max-draws") { Description = "Draw limit per game.", DefaultValueFactory = _ => 1000 };
+        var command = new Command("simulate", "Play many games in parallel and summarise how they went.") { dir, games, strategy, seed, threads, report, maxDraws };
+        command.SetAction(parse => SimulateRunner.Run(
+            parse.GetValue(dir)!.FullName, parse.GetValue(games), parse.GetValue(strategy), parse.GetValue(seed),
+            parse.GetValue(threads), parse.GetValue(report)?.FullName, parse.GetValue(maxDraws)));
+        return command;
+    }
+}
