@@ -40,7 +40,7 @@ public sealed class FixtureFolder : IDisposable
             "clinic,chief,Open a clinic?,Open it,Not now,true,-5,0,0,\"jobs+1, equality+2\",jobs-1,early_game",
             "followup,whip,The clinic needs staff.,Hire,Wait,false,-2,0,0,chain clinic_party,,",
             "clinic_party,whip,A ribbon cutting!,Cut it,Skip,false,0,0,0,confetti,,budget<0&&jobsAverage>1",
-            "wind,chief,Build wind farms?,Build,No,true,-10,0,3,\"emissions-5, delay followup soon\",\"climate-1, music_1\",",
+            "wind,chief,Build wind farms?,Build,No,true,-10,0,3,\"emissions-5, delay followup soon\",\"climate-1,music_1\",",
         ];
         foreach (var t in new[] { "immigration-cards", "green-new-deal-cards", "military-cards", "labor-cards", "social-justice-cards", "revenues-cards" })
             Tables[t] = [Header];
@@ -54,7 +54,9 @@ public sealed class FixtureFolder : IDisposable
     /// <summary>Writes the folder as it stands now; call after changing the tables.</summary>
     public string Write()
     {
-        foreach (var (name, lines) in Tables) File.WriteAllText(Path.Combine(Root, name + ".csv"), string.Join("\n", lines));
+        // Cards tables end with a line break, as editors write them; a break after the last voter would be a voter.
+        foreach (var (name, lines) in Tables)
+            File.WriteAllText(Path.Combine(Root, name + ".csv"), string.Join("\n", lines) + (name.EndsWith("-cards", StringComparison.Ordinal) ? "\n" : ""));
         foreach (var pic in Pictures)
         {
             var path = Path.Combine(Root, pic + ".png");

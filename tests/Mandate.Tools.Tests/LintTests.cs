@@ -68,11 +68,11 @@ public sealed class LintTests : IDisposable
     public void Reader_messages_are_errors_on_the_row_they_concern()
     {
         AddCard("x1,nobody,T,Y,N,true,0,0,0,,,");
-        AddCard("x2,chief,T,Y,N,true,0,0,0,,,");
+        AddCard("x2,chief,T,Y,N,true,0,0,0,,,,calm");
         _fx.Tables["labor-cards"][0] += ",mood";
         var findings = Lint();
         Assert.Contains(findings, f => f is { File: "labor-cards.csv", Line: 2, Severity: Severity.Error } && f.Message == "ERROR: character nobody not found x1");
-        Assert.Contains(findings, f => f is { File: "labor-cards.csv", Severity: Severity.Error } && f.Message == "Error: property mood is not part of the data structure");
+        Assert.Contains(findings, f => f is { File: "labor-cards.csv", Line: 1, Severity: Severity.Error } && f.Message == "Error: property mood is not part of the data structure");
     }
 
     [Fact]

@@ -229,6 +229,7 @@ public static class Linter
             if (!IsProblem(line)) continue;
             // Attribute a row's message to the row whose id ends it.
             var at = rows?.LastOrDefault(r => r.Id.Length > 0 && line.EndsWith(" " + r.Id, StringComparison.Ordinal))?.Line ?? 0;
+            if (line.StartsWith("Error: property ", StringComparison.Ordinal)) at = 1; // a column of the header
             var m = CharactersLine.Match(line);
             if (m.Success) at = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
             findings.Add(new Finding(file, at, Severity.Error, line));
