@@ -1,4 +1,5 @@
 using Mandate.Engine;
+using Mandate.Engine.Headless;
 using Mandate.Engine.Raylib;
 using Mandate.Game;
 
@@ -33,7 +34,10 @@ public sealed class App : IDisposable
             root = Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
             log.Write("Content folder not found: " + root);
         }
+        // Opening the window takes most of start-up; meanwhile the engine's code gets compiled.
+        var warmUp = Task.Run(() => WarmUp(root));
         var backend = new RaylibBackend(log, window);
+        warmUp.Wait();
         var engine = new GameEngine(backend, root, log);
         engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
         if (engine.DefaultFont is null)
@@ -44,6 +48,21 @@ public sealed class App : IDisposable
         var first = firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
         engine.LoadScene(first);
         return new App(backend, engine);
+    }
+
+    // The demo scene on a headless engine exercises scene building, layout, input and drawing.
+    private static void WarmUp(string root)
+    {
+        try
+        {
+            using var host = new HeadlessHost(contentRoot: root, windowWidth: 1280, windowHeight: 720);
+            host.LoadScene(DemoScene.Build, DemoScene.Name);
+            host.RunFrames(2);
+        }
+        catch (Exception)
+        {
+            // Only a speed-up: whatever fails here fails again, and is reported, in the real start.
+        }
     }
 
     /// <summary>One frame timed by the window's clock.</summary>
