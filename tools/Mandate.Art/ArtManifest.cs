@@ -12,6 +12,11 @@ public static class ArtManifest
         all.AddRange(ConcernIcons.Entries());
         all.AddRange(FixedIcons.Entries(fonts));
         all.AddRange(Voters.Entries());
+        all.AddRange(Portraits.Entries());
+        all.AddRange(CardArt.Entries());
+        all.AddRange(HudArt.Entries());
+        all.AddRange(RoomArt.Entries(fonts));
+        all.AddRange(TitleArt.Entries(fonts));
         return all;
     }
 }

@@ -11,23 +11,40 @@ public sealed class ArtPipeline(string repoRoot, IReadOnlyList<ArtEntry> entries
     {
         var lockFile = RenderLock.Load(LockPath);
         var rendered = new List<string>();
-        foreach (var entry in entries)
+        try
         {
-            var source = entry.Source();
-            var sourceHash = RenderLock.Hash(source);
-            var pngFile = Path.Combine(AssetsDir, entry.PngPath);
-            if (!force && Problem(entry, sourceHash, lockFile) is null) continue;
-
-            var png = SvgRenderer.RenderPng(source, entry.Width, entry.Height);
-            Directory.CreateDirectory(Path.GetDirectoryName(pngFile)!);
-            File.WriteAllBytes(pngFile, png);
-            lockFile.Set(new LockLine(entry.Name, entry.Width, entry.Height, sourceHash, RenderLock.Hash(png)));
-            rendered.Add(entry.Name);
-            log($"rendered {entry.PngPath} ({entry.Width}x{entry.Height})");
+            foreach (var entry in entries) RenderOne(entry, force, lockFile, rendered, log);
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(LockPath)!);
-        lockFile.Save(LockPath);
+        finally
+        {
+            // what was rendered before a fault stays recorded
+            Directory.CreateDirectory(Path.GetDirectoryName(LockPath)!);
+            lockFile.Save(LockPath);
+        }
         return rendered;
+    }
+
+    private void RenderOne(ArtEntry entry, bool force, RenderLock lockFile, List<string> rendered, Action<string> log)
+    {
+        var source = entry.Source();
+        var sourceHash = RenderLock.Hash(source);
+        var pngFile = Path.Combine(AssetsDir, entry.PngPath);
+        if (!force && Problem(entry, sourceHash, lockFile) is null) return;
+
+        byte[] png;
+        try
+        {
+            png = SvgRenderer.RenderPng(source, entry.Width, entry.Height);
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new InvalidDataException($"{entry.Name}: the SVG source is not well formed: {e.Message}", e);
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(pngFile)!);
+        File.WriteAllBytes(pngFile, png);
+        lockFile.Set(new LockLine(entry.Name, entry.Width, entry.Height, sourceHash, RenderLock.Hash(png)));
+        rendered.Add(entry.Name);
+        log($"rendered {entry.PngPath} ({entry.Width}x{entry.Height})");
     }
 
     /// <summary>One line per PNG that is missing or out of date; empty when everything is current.</summary>
