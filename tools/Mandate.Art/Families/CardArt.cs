@@ -10,7 +10,7 @@ namespace Mandate.Art.Families;
 public static class CardArt
 {
     public const int CardW = 600;
-    public const int CardH = 780;
+    public const int CardH = 766;
     private const string K = Palette.Ink;
     private const string Paper = "#fffbe8";
 
@@ -26,16 +26,16 @@ public static class CardArt
 
     private static string Shell(string face, string inner) =>
         Doc(CardW, CardH, ShadowFilter("s", 9, 10, 0.5) + face,
-            G(Rect(14, 12, 572, 752, 46, Paper, K, 12), filter: "s"),
+            G(Rect(14, 12, 572, 740, 46, Paper, K, 12), filter: "s"),
             inner,
             // the rim keeps the card's edge crisp over whatever the inner art did
-            Rect(14, 12, 572, 752, 46, "none", K, 12));
+            Rect(14, 12, 572, 740, 46, "none", K, 12));
 
     public static string Card()
     {
         var sb = new StringBuilder();
         // a blue header behind the portrait, with the newsroom's diagonal light
-        sb.Append(Clip("c", Rect(14, 12, 572, 752, 46, "#000")));
+        sb.Append(Clip("c", Rect(14, 12, 572, 740, 46, "#000")));
         var head = new StringBuilder();
         head.Append(Rect(0, 0, CardW, 420, 0, Palette.Blue));
         for (var i = 0; i < 7; i++) head.Append(Path($"M{N(-200 + i * 120)} 420L{N(-40 + i * 120)} 0H{N(10 + i * 120)}L{N(-150 + i * 120)} 420Z", "#ffffff", extra: "opacity=\"0.06\""));
@@ -45,24 +45,24 @@ public static class CardArt
         // corner stars
         sb.Append(Path(Star(64, 66, 18, 8, 5), Palette.Yellow, K, 5));
         // the text area
-        sb.Append(Rect(40, 486, 520, 252, 28, "#ffffff", Palette.MutedLight, 5));
-        sb.Append(Line("M74 712H526", Palette.MutedLight, 4, "opacity=\"0.5\""));
+        sb.Append(Rect(40, 486, 520, 240, 28, "#ffffff", Palette.MutedLight, 5));
+        sb.Append(Line("M74 700H526", Palette.MutedLight, 4, "opacity=\"0.5\""));
         return Shell("", sb.ToString());
     }
 
     public static string CardBack()
     {
         var sb = new StringBuilder();
-        sb.Append(Clip("c", Rect(14, 12, 572, 752, 46, "#000")));
+        sb.Append(Clip("c", Rect(14, 12, 572, 740, 46, "#000")));
         var inner = new StringBuilder();
         inner.Append(Rect(0, 0, CardW, CardH, 0, Palette.Purple));
         for (var y = -780; y < 1560; y += 60)
             inner.Append(Path($"M0 {N(y)}L600 {N(y + 600)}V{N(y + 630)}L0 {N(y + 30)}Z", Palette.PurpleDark, extra: "opacity=\"0.45\""));
-        inner.Append(Rect(50, 48, 500, 680, 30, "none", Palette.Yellow, 8));
+        inner.Append(Rect(50, 48, 500, 668, 30, "none", Palette.Yellow, 8));
         inner.Append(Circle(300, 390, 150, Palette.NightDeep, K, 10));
         inner.Append(Circle(300, 390, 124, "none", Palette.Yellow, 6, "opacity=\"0.8\""));
         inner.Append(Path(Star(300, 390, 100, 42, 5), Palette.Yellow, K, 8));
-        foreach (var (x, y) in new[] { (100, 100), (500, 100), (100, 680), (500, 680) })
+        foreach (var (x, y) in new[] { (100, 100), (500, 100), (100, 668), (500, 668) })
             inner.Append(Path(Star(x, y, 22, 9, 5), Palette.White, K, 5));
         sb.Append(G(inner.ToString(), clip: "c"));
         return Shell("", sb.ToString());
@@ -72,7 +72,7 @@ public static class CardArt
     public static string ElectionCard()
     {
         var sb = new StringBuilder();
-        sb.Append(Clip("c", Rect(14, 12, 572, 752, 46, "#000")));
+        sb.Append(Clip("c", Rect(14, 12, 572, 740, 46, "#000")));
         var band = new StringBuilder();
         band.Append(Rect(0, 0, CardW, 150, 0, Palette.Red));
         for (var i = 0; i < 12; i++) band.Append(Rect(i * 56 - 10, 0, 28, 150, 0, Palette.RedDark, extra: "opacity=\"0.35\""));

@@ -10,13 +10,13 @@ public static class HudArt
 
     public static IEnumerable<ArtEntry> Entries()
     {
-        yield return new ArtEntry("Art/screen", 720, 560, Screen);
-        yield return new ArtEntry("Art/screenGlow", 720, 560, ScreenGlow);
+        yield return new ArtEntry("Art/screen", 720, 566, Screen);
+        yield return new ArtEntry("Art/screenGlow", 640, 486, ScreenGlow);
         yield return new ArtEntry("Art/static", 256, 256, Static);
-        yield return new ArtEntry("Art/panel", 640, 320, Panel);
-        yield return new ArtEntry("Art/barFrame", 720, 96, BarFrame);
-        yield return new ArtEntry("Art/barFill", 720, 96, BarFill);
-        yield return new ArtEntry("Art/termClock", 400, 400, TermClock);
+        yield return new ArtEntry("Art/panel", 360, 980, Panel);
+        yield return new ArtEntry("Art/barFrame", 464, 104, BarFrame);
+        yield return new ArtEntry("Art/barFill", 440, 80, BarFill);
+        yield return new ArtEntry("Art/termClock", 360, 360, TermClock);
         yield return new ArtEntry("Art/congressCounter", 560, 340, CongressCounter);
         yield return new ArtEntry("Art/lamp", 96, 96, Lamp);
         yield return new ArtEntry("Art/wheel", 256, 256, Wheel);
@@ -25,45 +25,40 @@ public static class HudArt
         yield return new ArtEntry("Art/switchKnob", 120, 120, SwitchKnob);
         yield return new ArtEntry("Art/quit", 180, 180, () => Quit(false));
         yield return new ArtEntry("Art/quitDown", 180, 180, () => Quit(true));
-        yield return new ArtEntry("Art/cursor", 180, 220, Cursor);
+        yield return new ArtEntry("Art/cursor", 182, 210, Cursor);
         yield return new ArtEntry("Art/confetti", 40, 56, Confetti);
         yield return new ArtEntry("Art/spark", 96, 96, Spark);
-        yield return new ArtEntry("Art/voterInfo", 1400, 800, VoterInfo);
+        yield return new ArtEntry("Art/voterInfo", 1360, 512, VoterInfo);
         yield return new ArtEntry("Art/sign", 160, 200, Sign);
     }
 
-    // The window of the answer screen, in its own pixels; the static and the caption go inside it.
-    public const int WinX = 60, WinY = 52, WinW = 600, WinH = 380;
+    // The window of the answer screen, in its own pixels; the glass, static and caption go inside it.
+    public const int WinX = 38, WinY = 38, WinW = 644, WinH = 490;
 
-    /// <summary>A studio monitor: thick bezel with a transparent window, a control strip with two lamps and a dial.</summary>
+    /// <summary>A studio monitor: a thick bezel round a transparent window, with a tally lamp and screws.</summary>
     public static string Screen()
     {
-        var outer = "M52 10H668A42 42 0 0 1 710 52V500A42 42 0 0 1 668 542H52A42 42 0 0 1 10 500V52A42 42 0 0 1 52 10Z";
-        var window = $"M{WinX + 30} {WinY}H{WinX + WinW - 30}A30 30 0 0 1 {WinX + WinW} {WinY + 30}V{WinY + WinH - 30}A30 30 0 0 1 {WinX + WinW - 30} {WinY + WinH}H{WinX + 30}A30 30 0 0 1 {WinX} {WinY + WinH - 30}V{WinY + 30}A30 30 0 0 1 {WinX + 30} {WinY}Z";
+        var outer = "M44 6H676A38 38 0 0 1 714 44V522A38 38 0 0 1 676 560H44A38 38 0 0 1 6 522V44A38 38 0 0 1 44 6Z";
+        var window = $"M{WinX + 24} {WinY}H{WinX + WinW - 24}A24 24 0 0 1 {WinX + WinW} {WinY + 24}V{WinY + WinH - 24}A24 24 0 0 1 {WinX + WinW - 24} {WinY + WinH}H{WinX + 24}A24 24 0 0 1 {WinX} {WinY + WinH - 24}V{WinY + 24}A24 24 0 0 1 {WinX + 24} {WinY}Z";
         var sb = new StringBuilder();
-        sb.Append(G(Path(outer + window, Palette.NightLight, K, 10, "fill-rule=\"evenodd\""), filter: "s"));
-        sb.Append(Path(window, "none", K, 10));
-        sb.Append(Path($"M{WinX - 22} {WinY + 8}V{WinY + WinH - 8}", "none", "#ffffff", 6, "opacity=\"0.12\""));
-        sb.Append(Line("M60 28H660", "#ffffff", 6, "opacity=\"0.14\""));
-        // control strip
-        sb.Append(Rect(40, 452, 640, 70, 22, Palette.Night, K, 7));
-        sb.Append(Circle(90, 487, 16, Palette.Acqua, K, 6));
-        sb.Append(Circle(140, 487, 16, Palette.Red, K, 6));
-        for (var i = 0; i < 9; i++) sb.Append(Rect(220 + i * 34, 472, 20, 30, 6, Palette.Muted, K, 4));
-        sb.Append(Circle(620, 487, 24, Palette.Yellow, K, 6));
-        sb.Append(Line("M620 487L634 474", K, 6));
-        return Doc(720, 560, ShadowFilter("s", 10, 10, 0.5), sb.ToString());
+        sb.Append(G(Path(outer + window, Palette.NightLight, K, 8, "fill-rule=\"evenodd\""), filter: "s"));
+        sb.Append(Path(window, "none", K, 8));
+        sb.Append(Line("M52 20H668", "#ffffff", 5, "opacity=\"0.16\""));
+        sb.Append(Line("M52 546H668", Palette.Shadow, 5, "opacity=\"0.4\""));
+        foreach (var (x, y) in new[] { (22, 22), (698, 22), (22, 544), (698, 544) })
+            sb.Append(Circle(x, y, 6, Palette.Muted, K, 3));
+        sb.Append(Rect(330, 10, 60, 20, 8, Palette.Red, K, 4));
+        return Doc(720, 566, ShadowFilter("s", 8, 8, 0.5), sb.ToString());
     }
 
-    /// <summary>The lit overlay: white light in the window and a halo round the set; the view tints it.</summary>
+    /// <summary>The lit overlay laid over the window: white light, strongest in the middle; the view may tint it.</summary>
     public static string ScreenGlow()
     {
-        var defs = Radial("g", "#ffffff", 0.85, "#ffffff", 0.25, 0.5, 0.45, 0.6) + Radial("h", "#ffffff", 0.45, "#ffffff", 0, 0.5, 0.5, 0.5) + BlurFilter("b", 18);
-        return Doc(720, 560, defs,
-            Ellipse(360, 250, 360, 270, "url(#h)"),
-            G(Rect(WinX + 20, WinY + 20, WinW - 40, WinH - 40, 30, "#ffffff", extra: "opacity=\"0.35\""), filter: "b"),
-            Rect(WinX, WinY, WinW, WinH, 30, "url(#g)"),
-            Path($"M{WinX + 40} {WinY + 30}H{WinX + 260}L{WinX + 150} {WinY + 170}H{WinX + 30}Z", "#ffffff", extra: "opacity=\"0.25\""));
+        var defs = Radial("g", "#ffffff", 0.75, "#ffffff", 0.2, 0.5, 0.45, 0.65) + BlurFilter("b", 14);
+        return Doc(640, 486, defs,
+            Rect(0, 0, 640, 486, 24, "url(#g)"),
+            G(Rect(30, 30, 580, 426, 30, "none", "#ffffff", 18), filter: "b", opacity: 0.5),
+            Path("M40 30H250L140 180H30Z", "#ffffff", extra: "opacity=\"0.22\""));
     }
 
     /// <summary>Television snow that repeats in both directions: seeded blocks, then scan lines.</summary>
@@ -82,47 +77,49 @@ public static class HudArt
         return Doc(256, 256, "", sb.ToString());
     }
 
-    /// <summary>The gauge panel, nine-slice with 64 px borders.</summary>
-    public static string Panel() =>
-        Doc(640, 320, ShadowFilter("s", 8, 8, 0.5),
-            G(Rect(10, 8, 620, 296, 48, Palette.Night, K, 10), filter: "s"),
-            Rect(26, 22, 588, 40, 20, "#ffffff", extra: "opacity=\"0.06\""),
-            Rect(28, 26, 584, 260, 36, "none", Palette.Muted, 4, "opacity=\"0.8\""),
-            Circle(34, 32, 7, Palette.Muted, K, 4), Circle(606, 32, 7, Palette.Muted, K, 4),
-            Circle(34, 280, 7, Palette.Muted, K, 4), Circle(606, 280, 7, Palette.Muted, K, 4));
+    /// <summary>A tall console column the gauges are mounted on.</summary>
+    public static string Panel()
+    {
+        var sb = new StringBuilder();
+        sb.Append(G(Rect(8, 8, 344, 960, 40, Palette.Night, K, 10), filter: "s"));
+        sb.Append(Rect(24, 22, 312, 30, 15, "#ffffff", extra: "opacity=\"0.06\""));
+        sb.Append(Rect(26, 26, 308, 924, 30, "none", Palette.Muted, 4, "opacity=\"0.8\""));
+        foreach (var (x, y) in new[] { (34, 34), (326, 34), (34, 942), (326, 942) })
+            sb.Append(Circle(x, y, 7, Palette.Muted, K, 4));
+        for (var i = 0; i < 5; i++) sb.Append(Rect(110, 880 + i * 12, 140, 5, 2.5, Palette.Shadow, extra: "opacity=\"0.6\""));
+        return Doc(360, 980, ShadowFilter("s", 8, 8, 0.5), sb.ToString());
+    }
 
-    /// <summary>The bar's track, nine-slice with 48 px borders; the fill lies in its channel (16..704 x 18..78).</summary>
+    /// <summary>The bar's track; the fill (440 x 80) lies in its channel, 12 px in from every edge.</summary>
     public static string BarFrame() =>
-        Doc(720, 96, ShadowFilter("s", 4, 4, 0.4),
-            G(Rect(5, 5, 710, 86, 43, Palette.NightLight, K, 8), filter: "s"),
-            Rect(16, 18, 688, 60, 30, Palette.NightDeep, K, 5),
-            Line("M44 26H676", Palette.Shadow, 6, "opacity=\"0.5\""));
+        Doc(464, 104, ShadowFilter("s", 4, 4, 0.4),
+            G(Rect(4, 4, 456, 94, 40, Palette.NightLight, K, 7), filter: "s"),
+            Rect(12, 12, 440, 80, 36, Palette.NightDeep, K, 4),
+            Line("M40 22H424", Palette.Shadow, 6, "opacity=\"0.5\""));
 
-    /// <summary>The bar's fill, white so the game can colour it; same size and channel as the track.</summary>
+    /// <summary>The bar's fill, white so the game can colour it.</summary>
     public static string BarFill() =>
-        Doc(720, 96, "",
-            Rect(16, 18, 688, 60, 30, "#ffffff", K, 5),
-            Rect(34, 26, 652, 14, 7, "#ffffff", extra: "opacity=\"0.9\""),
-            Rect(34, 56, 652, 14, 7, "#000000", extra: "opacity=\"0.1\""));
+        Doc(440, 80, "",
+            Rect(3, 3, 434, 74, 34, "#ffffff", K, 5),
+            Rect(22, 12, 396, 14, 7, "#ffffff", extra: "opacity=\"0.9\""),
+            Rect(22, 52, 396, 14, 7, "#000000", extra: "opacity=\"0.1\""));
 
-    /// <summary>The term clock: a stopwatch face split into the four half-terms.</summary>
+    /// <summary>The term clock's face, split into the four half-terms; the game reveals it clockwise from the top.</summary>
     public static string TermClock()
     {
         var sb = new StringBuilder();
-        sb.Append(Rect(176, 12, 48, 40, 10, Palette.Yellow, K, 7));
-        sb.Append(Rect(160, 44, 80, 26, 10, Palette.YellowDark, K, 7));
-        sb.Append(G(Circle(200, 216, 172, Palette.NightLight, K, 10), filter: "s"));
-        sb.Append(Circle(200, 216, 146, Palette.White, K, 8));
+        sb.Append(Circle(180, 180, 172, Palette.NightLight, K, 9));
+        sb.Append(Circle(180, 180, 148, Palette.White, K, 7));
         for (var q = 0; q < 4; q++)
-            sb.Append(Path(Sector(200, 216, 118, 136, 90 - q * 90 - 4, 90 - (q + 1) * 90 + 4), new[] { Palette.Acqua, Palette.Blue, Palette.Purple, Palette.Red }[q], K, 4));
+            sb.Append(Path(Sector(180, 180, 118, 138, 90 - q * 90 - 4, 90 - (q + 1) * 90 + 4), new[] { Palette.Acqua, Palette.Blue, Palette.Purple, Palette.Red }[q], K, 4));
         for (var i = 0; i < 40; i++)
         {
             var a = i * Math.PI / 20;
-            var r0 = i % 10 == 0 ? 84 : 100;
-            sb.Append(Line($"M{N(200 + r0 * Math.Cos(a))} {N(216 + r0 * Math.Sin(a))}L{N(200 + 110 * Math.Cos(a))} {N(216 + 110 * Math.Sin(a))}", K, i % 10 == 0 ? 8 : 4));
+            var r0 = i % 10 == 0 ? 78 : 96;
+            sb.Append(Line($"M{N(180 + r0 * Math.Cos(a))} {N(180 + r0 * Math.Sin(a))}L{N(180 + 108 * Math.Cos(a))} {N(180 + 108 * Math.Sin(a))}", K, i % 10 == 0 ? 8 : 4));
         }
-        sb.Append(Circle(200, 216, 18, Palette.Red, K, 6));
-        return Doc(400, 400, ShadowFilter("s", 7, 8, 0.45), sb.ToString());
+        sb.Append(Circle(180, 180, 18, Palette.Red, K, 6));
+        return Doc(360, 360, "", sb.ToString());
     }
 
     /// <summary>The stand under the Congress hemicycle: a dome-topped console.</summary>
@@ -169,10 +166,11 @@ public static class HudArt
     public static string Wave()
     {
         var d = new StringBuilder();
-        for (var x = 0; x <= 512; x += 4)
+        // drawn past both edges so the glow at each edge sees the same trace
+        for (var x = -128; x <= 640; x += 4)
         {
             var y = 64 + 34 * Math.Sin(x * Math.PI * 2 * 2 / 512) + 10 * Math.Sin(x * Math.PI * 2 * 6 / 512);
-            d.Append(x == 0 ? "M" : "L").Append(N(x)).Append(' ').Append(N(y));
+            d.Append(x == -128 ? "M" : "L").Append(N(x)).Append(' ').Append(N(y));
         }
         return Doc(512, 128, BlurFilter("b", 6),
             G(Line(d.ToString(), Palette.Acqua, 16), filter: "b", opacity: 0.8),
@@ -220,15 +218,15 @@ public static class HudArt
         return Doc(180, 180, ShadowFilter("s", 4, 5, 0.45), sb.ToString());
     }
 
-    /// <summary>A gloved hand pointing up; its fingertip, the hot spot, is at (64, 14).</summary>
+    /// <summary>A gloved hand pointing up; its fingertip, the hot spot, is at (64, 8).</summary>
     public static string Cursor()
     {
-        const string hand = "M52 20C52 6 76 6 76 20V92C80 80 100 80 102 94C106 84 126 86 126 100C132 92 152 96 150 114V150C150 186 128 208 96 208H84C58 208 40 194 30 170L8 124C2 110 20 100 32 110L52 130Z";
-        return Doc(180, 220, ShadowFilter("s", 5, 6, 0.5),
+        const string hand = "M52 16C52 2 76 2 76 16V84C80 72 100 72 102 86C106 76 126 78 126 92C132 84 152 88 150 106V140C150 176 128 200 96 200H84C58 200 40 186 30 162L8 116C2 102 20 92 32 102L52 122Z";
+        return Doc(182, 210, ShadowFilter("s", 4, 5, 0.5),
             G(Path(hand, Palette.White, K, 9), filter: "s"),
-            Line("M76 94V130M102 98V132M126 104V134", K, 6),
-            Rect(62, 182, 70, 16, 8, Palette.Acqua, K, 5),
-            Path("M58 20Q60 12 68 12", "none", "#ffffff", 5, "opacity=\"0.8\""));
+            Line("M76 86V122M102 90V124M126 96V126", K, 6),
+            Rect(62, 174, 70, 16, 8, Palette.Acqua, K, 5),
+            Path("M58 16Q60 8 68 8", "none", "#ffffff", 5, "opacity=\"0.8\""));
     }
 
     public static string Confetti() =>
@@ -240,20 +238,24 @@ public static class HudArt
             Path("M48 6Q54 42 90 48Q54 54 48 90Q42 54 6 48Q42 42 48 6Z", "#ffffff", Palette.Yellow, 3),
             Circle(48, 48, 8, "#ffffff"));
 
-    /// <summary>The voter's speech panel: sentence area on top, two concern rows (icon slot left) below.</summary>
+    /// <summary>
+    /// The voter's panel, dark so its light text reads: the sentence fills the top, two concern rows
+    /// (icon well at x 96, rows centred at y 304 and 432) fill the bottom.
+    /// </summary>
     public static string VoterInfo()
     {
         var sb = new StringBuilder();
-        sb.Append(G(Path("M60 20H1340A44 44 0 0 1 1384 64V716A44 44 0 0 1 1340 760H240L170 790L180 760H60A44 44 0 0 1 16 716V64A44 44 0 0 1 60 20Z", "#fffbe8", K, 12), filter: "s"));
-        sb.Append(Rect(16, 20, 1368, 28, 0, "none"));
-        sb.Append(Rect(56, 60, 1288, 290, 30, "#ffffff", Palette.MutedLight, 5));
-        sb.Append(Path("M80 74Q86 60 100 60", "none", Palette.Acqua, 6));
-        foreach (var y in new[] { 390, 570 })
+        sb.Append(G(Rect(10, 8, 1340, 492, 44, Palette.NightDeep, K, 10), filter: "s"));
+        sb.Append(Rect(26, 22, 1308, 464, 32, "none", Palette.Acqua, 5, "opacity=\"0.8\""));
+        sb.Append(Rect(40, 30, 1280, 22, 11, "#ffffff", extra: "opacity=\"0.05\""));
+        foreach (var y in new[] { 304, 432 })
         {
-            sb.Append(Rect(56, y, 1288, 160, 30, "#f1efda", Palette.MutedLight, 5));
-            sb.Append(Circle(150, y + 80, 66, Palette.NightDeep, K, 6));
+            sb.Append(Rect(40, y - 56, 1280, 112, 26, Palette.Night, Palette.Muted, 3));
+            sb.Append(Circle(96, y, 52, Palette.NightLight, K, 5));
         }
-        return Doc(1400, 800, ShadowFilter("s", 10, 10, 0.5), sb.ToString());
+        // a speech-bubble notch at the top edge, toward the crowd below
+        sb.Append(Path("M620 500L680 500L650 510Z", Palette.NightDeep));
+        return Doc(1360, 512, ShadowFilter("s", 8, 8, 0.5), sb.ToString());
     }
 
     /// <summary>A blank placard a voter holds up; the yes/no or concern icon is laid over its board.</summary>

@@ -11,8 +11,8 @@ public static class RoomArt
     public static IEnumerable<ArtEntry> Entries(ArtFonts fonts)
     {
         yield return new ArtEntry("Art/background", 1920, 1080, () => Background(fonts));
-        yield return new ArtEntry("Art/bleachers", 1200, 400, Bleachers);
-        yield return new ArtEntry("Art/grid", 1200, 300, Grid);
+        yield return new ArtEntry("Art/bleachers", 1200, 315, Bleachers);
+        yield return new ArtEntry("Art/grid", 1200, 400, Grid);
         yield return new ArtEntry("Art/doorLeft", 964, 1080, () => Door(false));
         yield return new ArtEntry("Art/doorRight", 964, 1080, () => Door(true));
     }
@@ -123,44 +123,45 @@ public static class RoomArt
     public static string Bleachers()
     {
         var sb = new StringBuilder();
-        var tiers = 4;
+        const int tiers = 4;
         for (var t = 0; t < tiers; t++)
         {
-            var y = 40 + t * 88;
-            var inset = (tiers - t) * 34.0;
-            sb.Append(Path($"M{N(inset)} {y}H{N(1200 - inset)}L{N(1200 - inset + 34)} {y + 30}H{N(inset - 34)}Z", Palette.NightLight, K, 6));
-            sb.Append(Rect(inset - 34, y + 30, 1200 - 2 * (inset - 34), 56, 6, Palette.Night, K, 6));
-            sb.Append(Line($"M{N(inset - 20)} {y + 40}H{N(1200 - inset + 20)}", Palette.Acqua, 4, "opacity=\"0.55\""));
+            var y = 14 + t * 74;
+            var inset = (tiers - t) * 30.0;
+            sb.Append(Path($"M{N(inset)} {y}H{N(1200 - inset)}L{N(1200 - inset + 30)} {y + 26}H{N(inset - 30)}Z", Palette.NightLight, K, 6));
+            sb.Append(Rect(inset - 30, y + 26, 1200 - 2 * (inset - 30), 46, 6, Palette.Night, K, 6));
+            sb.Append(Line($"M{N(inset - 16)} {y + 35}H{N(1200 - inset + 16)}", Palette.Acqua, 4, "opacity=\"0.55\""));
             for (var p = 0; p < 12; p++)
-                sb.Append(Line($"M{N(inset + p * (1200 - 2 * inset) / 11)} {y + 48}V{y + 80}", Palette.Shadow, 5, "opacity=\"0.4\""));
+                sb.Append(Line($"M{N(inset + p * (1200 - 2 * inset) / 11)} {y + 44}V{y + 64}", Palette.Shadow, 5, "opacity=\"0.4\""));
         }
-        return Doc(1200, 400, "", sb.ToString());
+        return Doc(1200, 315, "", sb.ToString());
     }
 
-    /// <summary>The lighting truss over the crowd, with hanging spotlights and faint beams.</summary>
+    /// <summary>
+    /// The light grid behind the crowd: a floor-to-ceiling lattice in perspective that the game wipes
+    /// on from the bottom when the crowd is revealed.
+    /// </summary>
     public static string Grid()
     {
-        var defs = Linear("beam", "#ffffff", Palette.Yellow) ;
-        var sb = new StringBuilder();
-        for (var i = 0; i < 6; i++)
+        var defs = Linear("fade", Palette.Acqua, Palette.Blue) + BlurFilter("b", 5);
+        var lines = new StringBuilder();
+        for (var i = 0; i <= 24; i++)
         {
-            var x = 120 + i * 192;
-            sb.Append(Path($"M{x - 30} 96L{x - 140} 300H{x + 140}L{x + 30} 96Z", Palette.YellowLight, extra: "opacity=\"0.07\""));
+            var xTop = 100 + i * 1000.0 / 24;
+            var xBottom = -100 + i * 1400.0 / 24;
+            lines.Append($"M{N(xTop)} 20L{N(xBottom)} 400");
         }
-        sb.Append(Rect(10, 20, 1180, 18, 9, Palette.Muted, K, 6));
-        sb.Append(Rect(10, 70, 1180, 18, 9, Palette.Muted, K, 6));
-        var d = new StringBuilder();
-        for (var x = 20; x < 1180; x += 40) d.Append($"M{x} 36L{x + 20} 72L{x + 40} 36");
-        sb.Append(Line(d.ToString(), Palette.Muted, 6));
-        sb.Append(Rect(10, 20, 1180, 18, 9, Palette.Muted, K, 6));
-        for (var i = 0; i < 6; i++)
+        for (var j = 0; j <= 9; j++)
         {
-            var x = 120 + i * 192;
-            sb.Append(Line($"M{x} 86V104", K, 8));
-            sb.Append(Path($"M{x - 26} 100H{x + 26}L{x + 34} 140H{x - 34}Z", Palette.NightLight, K, 6));
-            sb.Append(Ellipse(x, 140, 30, 9, Palette.YellowLight, K, 5));
+            var y = 20 + 380 * Math.Pow(j / 9.0, 1.4);
+            var half = 500 + 200 * (y - 20) / 380;
+            lines.Append($"M{N(600 - half)} {N(y)}H{N(600 + half)}");
         }
-        return Doc(1200, 300, defs, sb.ToString());
+        var d = lines.ToString();
+        return Doc(1200, 400, defs,
+            G(Line(d, Palette.Acqua, 10), filter: "b", opacity: 0.5),
+            Line(d, "url(#fade)", 4),
+            Line(d, "#ffffff", 1.5, "opacity=\"0.5\""));
     }
 
     /// <summary>
