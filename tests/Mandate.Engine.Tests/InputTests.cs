@@ -137,6 +137,49 @@ public class InputTests
         Assert.Equal(inside ? bar : null, InputSystem.HitTest(host.Scene.Root, new Vector2(x, y), true));
     }
 
+    [Theory]
+    // A 200 x 100 box whose pivot sits at (px, py) of its rectangle, placed at the canvas origin.
+    [InlineData(0f, 0f, 150f, 50f, true)]
+    [InlineData(0f, 0f, -50f, 50f, false)]
+    [InlineData(1f, 1f, -150f, -50f, true)]
+    [InlineData(1f, 1f, 50f, 50f, false)]
+    [InlineData(0.5f, 0f, 0f, 90f, true)]
+    [InlineData(0.5f, 0f, 0f, -10f, false)]
+    public void Hit_tests_place_the_rectangle_around_its_pivot(float px, float py, float x, float y, bool inside)
+    {
+        using var host = Fixture.Host();
+        SceneObject box = null!;
+        host.LoadScene(s =>
+        {
+            box = Fixture.Box(s, "box", 0, 0, 200, 100);
+            box.Transform.Pivot = new Vector2(px, py);
+        });
+        Assert.Equal(inside, box.Transform.Contains(new Vector2(x, y)));
+    }
+
+    [Fact]
+    public void A_target_destroyed_during_a_press_or_drag_gets_nothing_more()
+    {
+        using var host = Fixture.Host();
+        var journal = new List<string>();
+        PointerProbe a = null!, b = null!;
+        host.LoadScene(s =>
+        {
+            a = Fixture.ProbeBox(s, journal, "A", -400, 0);
+            b = Fixture.ProbeBox(s, journal, "B", 400, 0);
+        });
+        host.Press(new Vector2(-400, 0));
+        a.Object.Destroy();
+        host.DragTo(new Vector2(-300, 0), 2);
+        host.Release();
+        host.Press(new Vector2(400, 0));
+        host.DragTo(new Vector2(500, 0), 1);
+        b.Object.Destroy();
+        host.DragTo(new Vector2(600, 0), 1);
+        host.Release();
+        Assert.Equal(["A:down", "B:down", "B:begin", "B:drag"], journal);
+    }
+
     [Fact]
     public void A_press_reaches_a_rotated_element_through_the_pointer()
     {

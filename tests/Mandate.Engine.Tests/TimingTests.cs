@@ -251,6 +251,28 @@ public class TimingTests
         Assert.True(anim.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_event_that_plays_a_state_ends_the_pass_that_fired_it(bool loop)
+    {
+        using var host = Fixture.Host(dt: 0.1f);
+        Animator anim = null!;
+        host.LoadScene(s => anim = s.CreateObject("a").AddComponent<Animator>());
+        var fired = new List<string>();
+        var replays = 0;
+        anim.AddState(new AnimState("door", 0.5f, loop)
+            .Event(0.45f, "Again", () => { fired.Add("again"); if (replays++ == 0) anim.Play("door"); })
+            .Event(0.5f, "Shut", () => fired.Add("shut")));
+        host.RunFrames(1);
+        anim.Play("door");
+        host.RunFrames(5); // reaches 0.45 and 0.5 in one frame: the replay cuts "shut" off
+        Assert.Equal(["again"], fired);
+        Assert.Equal(0f, anim.StateTime);
+        host.RunFrames(5);
+        Assert.Equal(["again", "again", "shut"], fired);
+    }
+
     [Fact]
     public void A_disabled_animator_fires_nothing_and_an_unknown_state_changes_nothing()
     {

@@ -7,6 +7,8 @@ public sealed class Animator : Component
     private AnimState? _current;
     private float _time;
     private bool _fresh;
+    // Counts plays, so an event that plays a state (even its own) ends the pass that fired it.
+    private int _plays;
 
     public AnimState? Current => _current;
     public float StateTime => _time;
@@ -28,10 +30,15 @@ public sealed class Animator : Component
         _current = s;
         _time = 0f;
         _fresh = true;
+        _plays++;
         foreach (var tr in s.Tracks) tr.Apply(0f);
     }
 
-    public void Stop() => _current = null;
+    public void Stop()
+    {
+        _current = null;
+        _plays++;
+    }
 
     protected internal override void Update(float dt)
     {
@@ -55,8 +62,9 @@ public sealed class Animator : Component
         // Looping: finish this turn's events, then wrap (a long frame may skip whole turns).
         if (to >= s.Length)
         {
+            var plays = _plays;
             FireEvents(s, from, s.Length, fresh, false);
-            if (_current != s) return;
+            if (_plays != plays) return;
             to %= s.Length;
             from = 0f;
             fresh = true;
@@ -70,13 +78,16 @@ public sealed class Animator : Component
     // events placed past the end of a one-shot state fire when it ends.
     private void FireEvents(AnimState s, float from, float to, bool includeFrom, bool atEnd)
     {
-        foreach (var ev in s.Events)
+        var plays = _plays;
+        var events = s.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var ev = events[i];
             var after = includeFrom ? ev.Time >= from : ev.Time > from;
             var before = ev.Time <= to || (atEnd && ev.Time > s.Length);
             if (!after || !before) continue;
             ev.Operation();
-            if (_current != s) return;
+            if (_plays != plays) return;
         }
     }
 }

@@ -18,7 +18,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         if (hex is null) return null;
         var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
         if (s.Length != 6 && s.Length != 8) return null;
-        if (!uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var v))
+        if (!uint.TryParse(s, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var v))
             return null;
         if (s.Length == 6) v = (v << 8) | 0xff;
         return new Color(((v >> 24) & 0xff) / 255f, ((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f);
