@@ -45,6 +45,8 @@ public sealed partial class Main
             }
         }
 
+        if (Engine.Input.GetKeyDown(Key.Escape)) QuitCard();
+
     }
 
     public void CursorEnters()

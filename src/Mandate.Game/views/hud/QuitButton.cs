@@ -1,0 +1,37 @@
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>The quit button of the play scene: a press asks to quit the current card.</summary>
+public sealed class QuitButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+{
+    public Picture? spriteOn;
+    public Picture? spriteOff;
+    public Image? graphics;
+    public AudioClip? click;
+
+    protected override void Start() => graphics ??= Object.GetComponent<Image>();
+
+    public void Down()
+    {
+        graphics ??= Object.GetComponent<Image>();
+        if (graphics is not null) graphics.Picture = spriteOff;
+        G.audioSource?.PlayOneShot(click, 1f);
+    }
+
+    public void Up()
+    {
+        graphics ??= Object.GetComponent<Image>();
+        if (graphics is not null) graphics.Picture = spriteOn;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        Down();
+        G.main?.QuitCard();
+    }
+
+    public void OnPointerUp(PointerEvent e) => Up();
+
+    public void OnPointerExit(PointerEvent e) => Up();
+}
