@@ -64,6 +64,18 @@ public class CommittedClipsTests
         Assert.True(Mastering.ToDb(clip.Peak()) < PeakLimitDb, $"{name} peaks at {Mastering.ToDb(clip.Peak()):0.00} dBFS");
     }
 
+    /// <summary>The game's own loader, by name without extension, must find and read the same shape.</summary>
+    [Theory]
+    [MemberData(nameof(GameClips))]
+    public void The_engine_loads_each_clip_by_name_with_its_shape(string name, int channels, double minSeconds, double maxSeconds)
+    {
+        var store = new Engine.ResourceStore(Repo.Assets, new Engine.Headless.HeadlessBackend());
+        var clip = store.LoadClip(name);
+        Assert.NotNull(clip);
+        Assert.Equal(channels, clip.Channels);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+    }
+
     [Fact]
     public void Music_is_vorbis_so_the_game_can_stream_it()
     {
