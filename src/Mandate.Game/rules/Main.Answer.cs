@@ -7,6 +7,9 @@ public sealed partial class Main
 
     private Action? titleCall;
 
+    /// <summary>A dealt card is on screen and has not been answered or sent away yet.</summary>
+    public bool CardOnScreen => cardOnScreen;
+
     /// <summary>True when the country can afford a yes to the card and Congress backs it, or the card is an event.</summary>
     public bool YesAccepted(CardData d) =>
         d.isEvent
