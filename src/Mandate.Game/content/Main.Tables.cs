@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using Mandate.Engine;
 
 namespace Mandate.Game;
@@ -8,83 +10,108 @@ public sealed partial class Main
 {
     // ---- Table text format ------------------------------------------------------------------
 
-    /// <summary>
-    /// Cuts a text into lines at CR LF, LF CR, LF or CR (in that order of preference), exactly as
-    /// <see cref="LINE_SPLIT_RE"/> does. A break at the very end gives a last, empty line.
-    /// </summary>
+    private static readonly SearchValues<char> CommaOrQuote = SearchValues.Create(",\"");
+
+    /// <summary>Cuts a text into lines exactly as <see cref="LINE_SPLIT_RE"/> does.</summary>
     public static string[] SplitLines(string text)
     {
         var lines = new List<string>();
-        var start = 0;
-        var i = 0;
-        while (i < text.Length)
-        {
-            var c = text[i];
-            if (c != '\n' && c != '\r')
-            {
-                i++;
-                continue;
-            }
-            lines.Add(text.Substring(start, i - start));
-            var pair = i + 1 < text.Length && text[i + 1] == (c == '\r' ? '\n' : '\r');
-            i += pair ? 2 : 1;
-            start = i;
-        }
-        lines.Add(text.Substring(start));
+        var cursor = new LineCursor(text);
+        while (cursor.Next(out var line)) lines.Add(new string(line));
         return [.. lines];
     }
 
-    /// <summary>
-    /// Cuts a line into cells exactly as <see cref="SPLIT_RE"/> does: a comma separates cells only
-    /// when the rest of the line after it holds an even number of double quotes. The pattern
-    /// re-scans the rest of the line at every comma; counting the quotes once makes this linear.
-    /// </summary>
+    /// <summary>Cuts a line into cells exactly as <see cref="SPLIT_RE"/> does.</summary>
     public static string[] SplitCells(string line)
     {
-        var quotesAfter = 0;
-        var commas = 0;
-        foreach (var c in line)
-        {
-            if (c == '"') quotesAfter++;
-            else if (c == ',') commas++;
-        }
-        if (commas == 0) return [line];
+        var ranges = new Range[8];
+        var n = CutCells(line, ref ranges);
+        var cells = new string[n];
+        for (var i = 0; i < n; i++) cells[i] = line[ranges[i]];
+        return cells;
+    }
 
-        var cells = new List<string>(commas + 1);
+    /// <summary>
+    /// Finds the cells of a line: a comma separates two cells only when the rest of the line after it
+    /// holds an even number of double quotes, which is what <see cref="SPLIT_RE"/> tests. The pattern
+    /// re-scans the rest of the line at every comma; counting the quotes once makes this linear.
+    /// </summary>
+    /// <returns>The number of cells; their ranges are at the front of <paramref name="cells"/>, which grows as needed.</returns>
+    internal static int CutCells(ReadOnlySpan<char> line, ref Range[] cells)
+    {
+        var quotesAfter = line.Count('"');
+        var n = 0;
         var start = 0;
-        for (var i = 0; i < line.Length; i++)
+        var i = 0;
+        while (quotesAfter > 0)
         {
-            var c = line[i];
-            if (c == '"') quotesAfter--;
-            else if (c == ',' && (quotesAfter & 1) == 0)
+            var k = line[i..].IndexOfAny(CommaOrQuote);
+            if (k < 0) break;
+            i += k;
+            if (line[i] == '"') quotesAfter--;
+            else if ((quotesAfter & 1) == 0)
             {
-                cells.Add(line.Substring(start, i - start));
+                Add(ref cells, ref n, start, i);
                 start = i + 1;
             }
+            i++;
         }
-        cells.Add(line.Substring(start));
-        return [.. cells];
+        // Past the last quote every comma separates.
+        while (true)
+        {
+            var k = line[i..].IndexOf(',');
+            if (k < 0) break;
+            i += k;
+            Add(ref cells, ref n, start, i);
+            start = ++i;
+        }
+        Add(ref cells, ref n, start, line.Length);
+        return n;
+
+        static void Add(ref Range[] cells, ref int n, int from, int to)
+        {
+            if (n == cells.Length) Array.Resize(ref cells, n * 2);
+            cells[n++] = new Range(from, to);
+        }
     }
 
     /// <summary>Removes every leading and trailing double quote, then every backslash.</summary>
-    public static string CleanCell(string cell)
+    public static string CleanCell(string cell) => new(Clean(cell));
+
+    private static ReadOnlySpan<char> Clean(ReadOnlySpan<char> cell)
     {
-        var trimmed = cell.Trim(TRIM_CHARS);
-        return trimmed.Contains('\\') ? trimmed.Replace("\\", "") : trimmed;
+        var trimmed = cell.Trim('"');
+        return trimmed.Contains('\\') ? trimmed.ToString().Replace("\\", "") : trimmed;
     }
 
     /// <summary>Card texts: a doubled double quote stands for one, an asterisk for a line feed.</summary>
-    public static string DisplayText(string cleaned) => cleaned.Replace("\"\"", "\"").Replace('*', '\n');
+    public static string DisplayText(string cleaned) => Display(cleaned, null);
+
+    private static string Display(ReadOnlySpan<char> v, TextPool? pool)
+    {
+        if (v.IndexOfAny('"', '*') < 0) return pool?.Get(v) ?? new string(v);
+        var sb = new StringBuilder(v.Length);
+        for (var i = 0; i < v.Length; i++)
+        {
+            var c = v[i];
+            if (c == '"' && i + 1 < v.Length && v[i + 1] == '"') i++;
+            sb.Append(c == '*' ? '\n' : c);
+        }
+        return sb.ToString();
+    }
 
     /// <summary>A column name is its header cell with every double quote removed.</summary>
     public static string ColumnName(string headerCell) => headerCell.Replace("\"", "");
+
+    private static string ColumnName(ReadOnlySpan<char> headerCell) =>
+        headerCell.Contains('"') ? headerCell.ToString().Replace("\"", "") : new string(headerCell);
 
     /// <summary>
     /// A float in the plain form (sign, digits, fraction after a point, exponent, white space around),
     /// read the same whatever the player's regional settings. Values too large for a float count as
     /// unreadable, so a table cannot put an infinite budget into play.
     /// </summary>
-    public static bool TryParseNumber(string s, out float value)
+    public static bool TryParseNumber(ReadOnlySpan<char> s, out float value)
     {
         if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value))
             return true;
@@ -93,7 +120,7 @@ public sealed partial class Main
     }
 
     /// <summary>The words true or false in any case with white space around; anything else is true.</summary>
-    public static bool ParseActive(string s) => !s.Trim().Equals("false", StringComparison.OrdinalIgnoreCase);
+    public static bool ParseActive(ReadOnlySpan<char> s) => !s.Trim().Equals("false", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The text of a table resource; a missing table is reported once and read as an empty text.</summary>
     internal string LoadTable(string file)
@@ -106,22 +133,98 @@ public sealed partial class Main
 
     // ---- Cards table ------------------------------------------------------------------------
 
+    private static CardColumn KindOf(string column) => column switch
+    {
+        "id" => CardColumn.Id,
+        "character" => CardColumn.Character,
+        "text" => CardColumn.Text,
+        "yesText" => CardColumn.YesText,
+        "noText" => CardColumn.NoText,
+        "active" => CardColumn.Active,
+        "yesBudget" => CardColumn.YesBudget,
+        "noBudget" => CardColumn.NoBudget,
+        "congress" => CardColumn.Congress,
+        "yesEffects" => CardColumn.YesEffects,
+        "noEffects" => CardColumn.NoEffects,
+        "tags" => CardColumn.Tags,
+        "notes" => CardColumn.Notes,
+        _ => CardColumn.Unknown,
+    };
+
     /// <summary>Appends one card per accepted row of the cards table to the list, in row order.</summary>
     public void ReadCardsTable(string file, List<CardData> list)
     {
-        var lines = SplitLines(LoadTable(file));
-        if (lines.Length <= 1) Log("error in CSV file");
-        var header = SplitCells(lines[0]);
-        var names = new string[header.Length];
-        for (var j = 0; j < header.Length; j++) names[j] = ColumnName(header[j]);
-
-        for (var l = 1; l < lines.Length; l++)
+        var text = LoadTable(file).AsSpan();
+        if (LineCursor.IsSingleLine(text)) Log("error in CSV file");
+        var lines = new LineCursor(text);
+        lines.Next(out var headerLine);
+        var cells = new Range[16];
+        var width = CutCells(headerLine, ref cells);
+        var names = new string[width];
+        var kinds = new CardColumn[width];
+        for (var j = 0; j < width; j++)
         {
-            var cells = SplitCells(lines[l]);
-            if (cells[0].Length == 0) continue;
+            names[j] = ColumnName(headerLine[cells[j]]);
+            kinds[j] = KindOf(names[j]);
+        }
+
+        var pool = new TextPool();
+        var characters = G.characterImages?.GetAlternateLookup<ReadOnlySpan<char>>();
+        while (lines.Next(out var line))
+        {
+            var n = CutCells(line, ref cells);
+            if (line[cells[0]].IsEmpty) continue;
             var cd = new CardData();
-            var n = Math.Min(names.Length, cells.Length);
-            for (var j = 0; j < n; j++) ApplyCardColumn(cd, names[j], CleanCell(cells[j]));
+            var m = Math.Min(width, n);
+            for (var j = 0; j < m; j++)
+            {
+                var value = Clean(line[cells[j]]);
+                switch (kinds[j])
+                {
+                    case CardColumn.Id:
+                        cd.id = new string(value);
+                        break;
+                    case CardColumn.Character:
+                        SetCharacter(cd, value, characters);
+                        break;
+                    case CardColumn.Text:
+                        cd.text = Display(value, null);
+                        break;
+                    case CardColumn.YesText:
+                        cd.yesText = Display(value, pool);
+                        if (value.IndexOfAnyExcept(' ') < 0) cd.isEvent = true;
+                        break;
+                    case CardColumn.NoText:
+                        cd.noText = Display(value, pool);
+                        break;
+                    case CardColumn.Active:
+                        cd.active = ParseActive(value);
+                        break;
+                    case CardColumn.YesBudget:
+                        TryParseNumber(value, out cd.yesBudget);
+                        break;
+                    case CardColumn.NoBudget:
+                        TryParseNumber(value, out cd.noBudget);
+                        break;
+                    case CardColumn.Congress:
+                        TryParseNumber(value, out cd.congress);
+                        break;
+                    case CardColumn.YesEffects:
+                        cd.yesEffects = SplitList(value, dropSpaceAfterComma: true, dropAllSpaces: false, pool);
+                        break;
+                    case CardColumn.NoEffects:
+                        cd.noEffects = SplitList(value, dropSpaceAfterComma: false, dropAllSpaces: false, pool);
+                        break;
+                    case CardColumn.Tags:
+                        cd.tags = SplitList(value, dropSpaceAfterComma: false, dropAllSpaces: true, pool);
+                        break;
+                    case CardColumn.Notes:
+                        break;
+                    default:
+                        Log("Error: property " + names[j] + " is not part of the data structure");
+                        break;
+                }
+            }
             if (cd.yesText == "" && cd.noText == "")
             {
                 cd.noEffects = cd.yesEffects;
@@ -131,56 +234,37 @@ public sealed partial class Main
         }
     }
 
-    private void ApplyCardColumn(CardData cd, string column, string value)
+    private void SetCharacter(CardData cd, ReadOnlySpan<char> value,
+        Dictionary<string, Picture?>.AlternateLookup<ReadOnlySpan<char>>? characters)
     {
-        switch (column)
+        var key = value.Contains(' ') ? value.ToString().Replace(" ", "").AsSpan() : value;
+        if (characters is { } lookup && lookup.TryGetValue(key, out var known, out _))
         {
-            case "id":
-                cd.id = value;
-                break;
-            case "character":
-                var key = value.Replace(" ", "");
-                cd.character = key;
-                if (G.characterImages is null || !G.characterImages.ContainsKey(key))
-                    Log("ERROR: character " + key + " not found " + cd.id);
-                break;
-            case "text":
-                cd.text = DisplayText(value);
-                break;
-            case "yesText":
-                cd.yesText = DisplayText(value);
-                if (value.Replace(" ", "").Length == 0) cd.isEvent = true;
-                break;
-            case "noText":
-                cd.noText = DisplayText(value);
-                break;
-            case "active":
-                cd.active = ParseActive(value);
-                break;
-            case "yesBudget":
-                cd.yesBudget = TryParseNumber(value, out var yb) ? yb : 0f;
-                break;
-            case "noBudget":
-                cd.noBudget = TryParseNumber(value, out var nb) ? nb : 0f;
-                break;
-            case "congress":
-                cd.congress = TryParseNumber(value, out var cg) ? cg : 0f;
-                break;
-            case "yesEffects":
-                cd.yesEffects = value.Replace(", ", ",").Split(',');
-                break;
-            case "noEffects":
-                cd.noEffects = value.Split(',');
-                break;
-            case "tags":
-                cd.tags = value.Replace(" ", "").Split(',');
-                break;
-            case "notes":
-                break;
-            default:
-                Log("Error: property " + column + " is not part of the data structure");
-                break;
+            cd.character = known;
+            return;
         }
+        cd.character = new string(key);
+        Log("ERROR: character " + cd.character + " not found " + cd.id);
+    }
+
+    /// <summary>
+    /// Splits a cell at every comma, keeping empty pieces. The effect rule "each comma-space becomes a
+    /// comma" is the same as dropping one space after each comma; tags lose every space.
+    /// </summary>
+    private static string[] SplitList(ReadOnlySpan<char> value, bool dropSpaceAfterComma, bool dropAllSpaces, TextPool pool)
+    {
+        var result = new string[value.Count(',') + 1];
+        var rest = value;
+        for (var i = 0; i < result.Length; i++)
+        {
+            var k = rest.IndexOf(',');
+            var piece = k < 0 ? rest : rest[..k];
+            rest = k < 0 ? default : rest[(k + 1)..];
+            if (i > 0 && dropSpaceAfterComma && piece.StartsWith(' ')) piece = piece[1..];
+            if (dropAllSpaces && piece.Contains(' ')) piece = piece.ToString().Replace(" ", "");
+            result[i] = pool.Get(piece);
+        }
+        return result;
     }
 
     // ---- Voters table -----------------------------------------------------------------------
@@ -188,20 +272,23 @@ public sealed partial class Main
     /// <summary>Reads the concern names from the header of the voters table and their texts from line 1.</summary>
     public void ReadConcerns(string file)
     {
-        var lines = SplitLines(LoadTable(file));
-        if (lines.Length <= 1) Log("error in voter CSV file");
-        var header = SplitCells(lines[0]);
-        var count = Math.Max(0, header.Length - VOTERS_META_COLUMNS);
+        var text = LoadTable(file).AsSpan();
+        if (LineCursor.IsSingleLine(text)) Log("error in voter CSV file");
+        var lines = new LineCursor(text);
+        lines.Next(out var headerLine);
+        var cells = new Range[16];
+        var width = CutCells(headerLine, ref cells);
+        var count = Math.Max(0, width - VOTERS_META_COLUMNS);
         concerns = new string[count];
-        for (var i = 0; i < count; i++) concerns[i] = ColumnName(header[VOTERS_META_COLUMNS + i]);
+        for (var i = 0; i < count; i++) concerns[i] = ColumnName(headerLine[cells[VOTERS_META_COLUMNS + i]]);
 
         // A missing or short line 1 leaves the texts empty rather than failing.
-        var texts = lines.Length > 1 ? SplitCells(lines[1]) : [];
+        var textCount = lines.Next(out var textLine) ? CutCells(textLine, ref cells) : 0;
         G.concernTexts = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {
             var j = VOTERS_META_COLUMNS + i;
-            G.concernTexts[concerns[i]] = j < texts.Length ? ColumnName(texts[j]) : "";
+            G.concernTexts[concerns[i]] = j < textCount ? ColumnName(textLine[cells[j]]) : "";
         }
     }
 
@@ -209,23 +296,28 @@ public sealed partial class Main
     public List<VoterData> ReadVotersTable(string file)
     {
         var list = new List<VoterData>();
-        var lines = SplitLines(LoadTable(file));
-        if (lines.Length <= 1) Log("error in voter CSV file");
-        var header = SplitCells(lines[0]);
-        if (lines.Length <= VOTERS_META_LINES) return list;
-        var names = new string[header.Length];
-        for (var j = 0; j < header.Length; j++) names[j] = ColumnName(header[j]);
+        var text = LoadTable(file).AsSpan();
+        if (LineCursor.IsSingleLine(text)) Log("error in voter CSV file");
+        var lines = new LineCursor(text);
+        lines.Next(out var headerLine);
+        var cells = new Range[16];
+        var width = CutCells(headerLine, ref cells);
+        var names = new string[width];
+        for (var j = 0; j < width; j++) names[j] = ColumnName(headerLine[cells[j]]);
 
-        for (var l = VOTERS_META_LINES; l < lines.Length; l++)
+        for (var l = 1; l < VOTERS_META_LINES; l++)
+            if (!lines.Next(out _)) return list;
+
+        while (lines.Next(out var line))
         {
-            var cells = SplitCells(lines[l]);
+            var n = CutCells(line, ref cells);
             var v = new VoterData { approval = 0f, index = 0, concerns = [] };
-            var n = Math.Min(names.Length, cells.Length);
-            for (var j = 0; j < n; j++)
+            var m = Math.Min(width, n);
+            for (var j = 0; j < m; j++)
             {
-                var value = CleanCell(cells[j]);
-                if (names[j] == "approval") v.approval = TryParseNumber(value, out var a) ? a : 0f;
-                else if (value.Length != 0) v.concerns.Add(names[j]);
+                var value = Clean(line[cells[j]]);
+                if (names[j] == "approval") TryParseNumber(value, out v.approval);
+                else if (!value.IsEmpty) v.concerns.Add(names[j]);
             }
             list.Add(v);
         }
@@ -237,25 +329,27 @@ public sealed partial class Main
     /// <summary>Fills the portrait, label and voice maps; keys and labels are used exactly as cut.</summary>
     public void ReadCharacters(string file)
     {
-        var lines = SplitLines(LoadTable(file));
-        if (lines.Length <= 1) Log("error in voter CSV file");
+        var text = LoadTable(file).AsSpan();
+        if (LineCursor.IsSingleLine(text)) Log("error in voter CSV file");
         G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
         G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
         G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         var resources = Engine.Resources;
+        var lines = new LineCursor(text);
+        lines.Next(out _);
+        var cells = new Range[8];
 
-        for (var l = 1; l < lines.Length; l++)
+        for (var l = 1; lines.Next(out var line); l++)
         {
-            var cells = SplitCells(lines[l]);
-            if (cells.Length < 2)
+            if (CutCells(line, ref cells) < 2)
             {
                 Log("Error: characters line " + l.ToString(CultureInfo.InvariantCulture) + " has no label");
                 continue;
             }
-            var key = cells[0];
+            var key = new string(line[cells[0]]);
             // The store refuses names that would leave the content root, so a key like "../x" is just missing.
             G.characterImages[key] = resources.LoadPicture("Characters/" + key);
-            G.characterLabels[key] = cells[1];
+            G.characterLabels[key] = new string(line[cells[1]]);
             var clip = resources.LoadClip("Sounds/" + key);
             G.characterSounds[key] = clip;
             Log("SO " + clip);
