@@ -47,6 +47,21 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_symbolic_link_that_leads_out_of_the_root_is_not_followed_and_one_that_stays_inside_is()
+    {
+        Directory.CreateSymbolicLink(Path.Combine(_folder.Root, "Leak"), _folder.Outer);
+        File.CreateSymbolicLink(Path.Combine(_folder.Root, "secret.txt"), Path.Combine(_folder.Outer, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(_folder.Root, "Alias"), Path.Combine(_folder.Root, "Icons"));
+        File.CreateSymbolicLink(Path.Combine(_folder.Root, "memo.txt"), "notes.txt");
+
+        Assert.Null(Store.LoadText("Leak/secret"));
+        Assert.Null(Store.LoadText("Leak/content/notes")); // out and back in: still through the way out
+        Assert.Null(Store.LoadText("secret"));
+        Assert.Equal("hello", Store.LoadText("memo"));
+        Assert.NotNull(Store.LoadPicture("Alias/yes"));
+    }
+
+    [Fact]
     public void Pictures_and_sounds_load_with_their_sizes_and_lengths()
     {
         var pic = Store.LoadPicture("Icons/yes");

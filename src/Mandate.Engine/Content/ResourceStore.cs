@@ -43,9 +43,30 @@ public sealed class ResourceStore
                 return null;
             }
             if (!IsUnderRoot(full)) return null;
-            if (File.Exists(full)) return full;
+            if (File.Exists(full)) return LinksStayInside(full) ? full : null;
         }
         return null;
+    }
+
+    // A symbolic link below the root (the file or a folder on the way) that points outside it
+    // would read outside the root: such a file counts as missing.
+    private bool LinksStayInside(string full)
+    {
+        try
+        {
+            for (var p = full; p.Length > _root.Length; p = Path.GetDirectoryName(p)!)
+            {
+                FileSystemInfo info = p == full ? new FileInfo(p) : new DirectoryInfo(p);
+                if (info.LinkTarget is null) continue;
+                var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (target is null || !IsUnderRoot(Path.GetFullPath(target.FullName))) return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The text of "name.csv" or "name.txt", or null when there is none.</summary>
