@@ -39,8 +39,11 @@ public sealed partial class RaylibBackend
 
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit(n);
+        // Texture, mode, texture: a texture change opens a new batch entry without setting its
+        // mode (Begin must follow to make it triangles), and Begin resets the texture when it
+        // changes the mode (so it is set again). Either half alone garbles later draws.
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(RlTriangles);
-        // After Begin: Begin resets the texture when the draw mode changes.
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < n; i++)
@@ -63,7 +66,7 @@ public sealed partial class RaylibBackend
     public void DrawText(FontFace? font, string text, Vector2 topLeft, float sizePixels, float screenAngleDegrees, Color tint)
     {
         if (string.IsNullOrEmpty(text) || !(sizePixels > 0f)) return;
-        var f = font?.Handle is RaylibFont rf ? rf.ForSize(sizePixels) : RL.GetFontDefault();
+        var f = font?.Handle is RaylibFont rf ? rf.ForSize(sizePixels, text) : RL.GetFontDefault();
         RL.DrawTextPro(f, text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, 0f, ToRaylib(tint));
     }
 

@@ -15,7 +15,7 @@ public sealed partial class RaylibBackend : IBackend
     private readonly RaylibAudio _audio;
     private readonly List<RaylibPicture> _pictures = [];
     private readonly List<RaylibFont> _fonts = [];
-    private bool _closeRequested;
+    private volatile bool _closeRequested;
     private bool _disposed;
 
     public RaylibBackend(ILogSink log, WindowSettings? settings = null)

@@ -6,15 +6,20 @@ namespace Mandate.Engine.Raylib;
 /// <summary>
 /// One TTF/OTF file as glyph atlases at a few pixel sizes, loaded on first use. Text is drawn from
 /// the smallest atlas at least as large as the drawn size, so glyphs are only ever scaled down.
-/// Widths are always measured on one reference atlas, so layout does not depend on the window size.
+/// The two largest atlases hold printable ASCII only (they are big); other text above the largest
+/// full atlas is scaled up from it. Widths are always measured on one reference atlas, so layout
+/// does not depend on the window size.
 /// </summary>
 internal sealed class RaylibFont
 {
-    public static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
+    public static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256, 384];
+    /// <summary>Atlases from this index on hold ASCII only.</summary>
+    public const int FirstAsciiOnly = 8;
     public const int MeasureSize = 64;
 
     // Printable ASCII, Latin-1 and the usual typographic marks.
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] AsciiCodepoints = [.. Enumerable.Range(32, 95)];
 
     private readonly string _path;
     private readonly Font?[] _atlases = new Font?[AtlasSizes.Length];
@@ -26,7 +31,7 @@ internal sealed class RaylibFont
     {
         var f = new RaylibFont(path);
         var i = Array.IndexOf(AtlasSizes, MeasureSize);
-        var font = f.LoadAtlas(MeasureSize);
+        var font = f.LoadAtlas(MeasureSize, Codepoints);
         if (font is null) return null;
         f._atlases[i] = font;
         return f;
@@ -34,36 +39,46 @@ internal sealed class RaylibFont
 
     public Font Measure => _atlases[Array.IndexOf(AtlasSizes, MeasureSize)]!.Value;
 
-    /// <summary>The atlas for drawing at this many pixels.</summary>
-    public Font ForSize(float pixels)
+    /// <summary>The atlas for drawing this text at this many pixels.</summary>
+    public Font ForSize(float pixels, string text)
     {
-        var i = PickAtlas(pixels);
+        var i = PickAtlas(pixels, IsAscii(text));
         if (_atlases[i] is { } f) return f;
-        var loaded = LoadAtlas(AtlasSizes[i]) ?? Measure;
+        var loaded = LoadAtlas(AtlasSizes[i], i >= FirstAsciiOnly ? AsciiCodepoints : Codepoints) ?? Measure;
         _atlases[i] = loaded;
         return loaded;
     }
 
-    /// <summary>Index of the smallest atlas size at least the drawn size (the largest when none is).</summary>
-    public static int PickAtlas(float pixels)
+    /// <summary>Index of the smallest atlas size at least the drawn size (the largest that can draw the text when none is).</summary>
+    public static int PickAtlas(float pixels, bool ascii)
     {
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        var last = ascii ? AtlasSizes.Length - 1 : FirstAsciiOnly - 1;
+        for (var i = 0; i < last; i++)
             if (AtlasSizes[i] >= pixels) return i;
-        return AtlasSizes.Length - 1;
+        return last;
+    }
+
+    public static bool IsAscii(string text)
+    {
+        foreach (var c in text)
+            if (c < 32 || c > 126) return false;
+        return true;
     }
 
     public void Unload()
     {
         for (var i = 0; i < _atlases.Length; i++)
         {
-            if (_atlases[i] is { } f) RL.UnloadFont(f);
-            _atlases[i] = null;
+            // A failed size falls back to the reference atlas: unload that once.
+            if (_atlases[i] is { } f && (i == Array.IndexOf(AtlasSizes, MeasureSize) || f.Texture.Id != Measure.Texture.Id))
+                RL.UnloadFont(f);
         }
+        Array.Clear(_atlases);
     }
 
-    private Font? LoadAtlas(int size)
+    private Font? LoadAtlas(int size, int[] codepoints)
     {
-        var font = RL.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        var font = RL.LoadFontEx(_path, size, codepoints, codepoints.Length);
         // Raylib hands back its built-in font when the file cannot be read.
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id || font.GlyphCount == 0)
             return null;

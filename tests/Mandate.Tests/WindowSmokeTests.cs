@@ -55,9 +55,17 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.True(Near(got, expected), $"{what} at ({x},{y}): expected {expected}, got {got}");
         }
 
-        // The title is white text: many bright pixels in its box, none in the empty band under it.
+        // The picture on the plate (Icons/budget) is drawn over it: a textured draw between flat ones.
+        var icon = png[Pixel(DemoScene.PlateCentre).X, Pixel(DemoScene.PlateCentre).Y];
+        Assert.False(Near(icon, Rgb(DemoScene.PlateColor)), $"picture drawn on the plate, got {icon}");
+
+        // Text is drawn whole where it belongs and nothing stray lands in the empty bands: a batch
+        // that mixes up its draws garbles the text after a picture and scatters glyphs.
         Assert.True(CountBright(png, Pixel(new Vector2(-600f, 900f)), Pixel(new Vector2(600f, 700f))) > 500, "title text drawn");
-        Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, 450f)), Pixel(new Vector2(1700f, 320f))));
+        Assert.True(CountBright(png, Pixel(DemoScene.CardHome + new Vector2(-230f, 60f)), Pixel(DemoScene.CardHome + new Vector2(230f, -60f))) > 150, "card label drawn");
+        Assert.True(CountBright(png, Pixel(new Vector2(-1300f, -790f)), Pixel(new Vector2(1300f, -850f)), 140) > 100, "caption drawn");
+        Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, 450f)), Pixel(new Vector2(1700f, 320f)), 90));
+        Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, -500f)), Pixel(new Vector2(1700f, -720f)), 90));
     }
 
     private (int Code, string Output) RunProbe(string display)
@@ -86,14 +94,14 @@ public sealed class WindowSmokeTests : IDisposable
     private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
         Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
 
-    private static int CountBright(PngPixels png, (int X, int Y) topLeft, (int X, int Y) bottomRight)
+    private static int CountBright(PngPixels png, (int X, int Y) topLeft, (int X, int Y) bottomRight, int threshold = 200)
     {
         var n = 0;
         for (var y = topLeft.Y; y <= bottomRight.Y; y++)
             for (var x = topLeft.X; x <= bottomRight.X; x++)
             {
                 var (r, g, b) = png[x, y];
-                if (r > 200 && g > 200 && b > 200) n++;
+                if (r > threshold && g > threshold && b > threshold) n++;
             }
         return n;
     }
