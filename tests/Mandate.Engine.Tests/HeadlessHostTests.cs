@@ -59,6 +59,22 @@ public class HeadlessHostTests
         Assert.Equal(200f, host.PointerCanvas.Y, 2);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(5f, FrameTime.MaxDelta)]
+    [InlineData(0.02f, 0.02f)]
+    public void A_frame_is_stepped_by_its_length_held_to_what_the_engine_allows(float dt, float stepped)
+    {
+        using var host = Fixture.Host();
+        var seen = new List<float>();
+        host.LoadScene(s => s.CreateObject("o").AddComponent<Probe>().OnUpdate = (_, d) => seen.Add(d));
+        host.Engine.Step(dt);
+        Assert.Equal([stepped], seen);
+        Assert.Equal(stepped, host.Time, 6);
+    }
+
     [Fact]
     public void Quit_asks_the_backend_to_close()
     {

@@ -63,6 +63,24 @@ public class InputTests
         Assert.Equal([expected + ":down", expected + ":up"], journal);
     }
 
+    [Fact]
+    public void A_blocking_fader_inside_one_that_does_not_block_lets_presses_through_too()
+    {
+        using var host = Fixture.Host();
+        var journal = new List<string>();
+        host.LoadScene(s =>
+        {
+            Fixture.ProbeBox(s, journal, "under", 0, 0, 400, 400);
+            var outer = s.CreateObject("outer");
+            outer.AddComponent<GroupFader>().BlocksInput = false;
+            var inner = s.CreateObject("inner", outer);
+            inner.AddComponent<GroupFader>().BlocksInput = true;
+            Fixture.ProbeBox(s, journal, "over", 0, 0, 400, 400, inner);
+        });
+        host.Click(Vector2.Zero);
+        Assert.Equal(["under:down", "under:up"], journal);
+    }
+
     public static TheoryData<string, Action<SceneObject>> HiddenCases => new()
     {
         { "image hidden", o => o.GetComponent<Image>()!.Shown = false },
