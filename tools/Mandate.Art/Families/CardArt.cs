@@ -79,8 +79,8 @@ public static class CardArt
         band.Append(Rect(0, 138, CardW, 16, 0, Palette.White));
         band.Append(Rect(0, 154, CardW, 14, 0, Palette.Blue));
         band.Append(Line("M0 170H600", K, 8));
+        band.Append(Line("M0 136H600", K, 6));
         sb.Append(G(band.ToString(), clip: "c"));
-        sb.Append(Line("M0 136H600", K, 6));
         // the pie well: the view fills it from the top, clockwise
         sb.Append(Circle(300, 360, 170, Palette.NightDeep, K, 12));
         sb.Append(Circle(300, 360, 150, Palette.Red, extra: "opacity=\"0.9\""));

@@ -42,8 +42,9 @@ public static class TitleArt
         var scale = Math.Min(1, 1400 / width);
         var letters = fonts.Display.Centred("MANDATE", size * scale, 780, 360, 10 * scale);
         var sb = new StringBuilder();
-        sb.Append(G(Path("M160 400H1400L1440 470L1400 520H160L120 470Z", Palette.Red, K, 12), filter: "s"));
-        sb.Append(Path("M190 430H1370", "none", "#ffffff", 8, "opacity=\"0.35\""));
+        sb.Append(G(Path("M420 410H1140L1180 465L1140 520H420L380 465Z", Palette.Red, K, 12), filter: "s"));
+        sb.Append(Path("M450 436H1110", "none", "#ffffff", 7, "opacity=\"0.35\""));
+        for (var i = 0; i < 5; i++) sb.Append(Path(Star(600 + i * 90, 468, 24, 10, 5), Palette.White, K, 5));
         for (var d = 18; d > 0; d -= 3)
             sb.Append(Path(letters, Palette.BlueDark, K, 20, $"transform=\"translate({N(d * 0.5)} {d})\""));
         sb.Append(Path(letters, Palette.Ink, K, 26));
@@ -69,17 +70,21 @@ public static class TitleArt
         foreach (var (x, a, c) in new[] { (260.0, 18.0, Palette.Acqua), (620.0, 8.0, Palette.Yellow), (1300.0, -8.0, Palette.Yellow), (1660.0, -18.0, Palette.Acqua) })
             sb.Append(Path($"M{N(x - 20)} 1080L{N(x - 160)} -40H{N(x + 160)}L{N(x + 20)} 1080Z", c, extra: $"opacity=\"0.12\" transform=\"rotate({N(a)} {N(x)} 1080)\""));
         sb.Append(Ellipse(960, 760, 900, 420, "url(#halo)"));
-        // capitol
+        // the capitol as a lit silhouette low in the middle, dark enough that the tagline and the
+        // start message read over it
+        const string stone = "#2c2c6e";
+        const string trim = "#4a4f9a";
         var cap = new StringBuilder();
-        cap.Append(Rect(420, 760, 1080, 200, 10, "#d9dcf0", K, 10));
-        for (var c = 0; c < 14; c++) cap.Append(Rect(450 + c * 76, 790, 26, 150, 6, "#b4b8d8", K, 5));
-        cap.Append(Path("M700 760L960 660L1220 760Z", "#e6e8f5", K, 10));
-        cap.Append(Rect(740, 560, 440, 110, 10, "#d9dcf0", K, 10));
-        for (var c = 0; c < 9; c++) cap.Append(Rect(764 + c * 48, 580, 18, 80, 5, "#b4b8d8", K, 5));
-        cap.Append(Path("M770 560Q770 340 960 320Q1150 340 1150 560Z", "#eef0fa", K, 10));
-        cap.Append(Line("M830 560Q840 400 960 372M1090 560Q1080 400 960 372M960 330V560", "#b4b8d8", 6));
-        cap.Append(Rect(930, 250, 60, 80, 12, "#eef0fa", K, 8));
-        cap.Append(Path(Star(960, 226, 34, 14, 5), Palette.Yellow, K, 7));
+        cap.Append(Path("M560 1080V880H1360V1080Z", stone, K, 8));
+        for (var c = 0; c < 12; c++) cap.Append(Rect(588 + c * 64, 900, 20, 180, 6, trim));
+        cap.Append(Path("M760 880L960 812L1160 880Z", stone, K, 8));
+        cap.Append(Rect(800, 740, 320, 76, 8, stone, K, 8));
+        for (var c = 0; c < 8; c++) cap.Append(Rect(822 + c * 38, 752, 14, 56, 5, trim));
+        cap.Append(Path("M822 740Q822 596 960 584Q1098 596 1098 740Z", stone, K, 8));
+        cap.Append(Line("M868 740Q874 630 960 604M1052 740Q1046 630 960 604", trim, 5));
+        cap.Append(Rect(940, 540, 40, 50, 8, stone, K, 6));
+        cap.Append(Ellipse(960, 660, 200, 150, Palette.Yellow, extra: "opacity=\"0.06\""));
+        for (var w = 0; w < 6; w++) cap.Append(Rect(846 + w * 40, 772, 12, 24, 3, Palette.Yellow, extra: "opacity=\"0.7\""));
         sb.Append(cap);
         // bunting across the top
         string[] flags = [Palette.Red, Palette.White, Palette.Blue, Palette.Yellow, Palette.Acqua, Palette.Purple];
@@ -102,9 +107,9 @@ public static class TitleArt
                 sb.Append(Path($"M{x - 60} 1100Q{x - 58} {y + 6} {x} {y}Q{x + 58} {y + 6} {x + 60} 1100Z", tone, K, 6));
                 sb.Append(Circle(x, y - 40, 34, tone, K, 6));
             }
-        for (var i = 0; i < 6; i++)
+        // placards at the sides only; the start message sits in the middle
+        foreach (var (i, x) in new[] { (0, 170), (1, 420), (2, 1500), (3, 1750) })
         {
-            var x = 180 + i * 310;
             sb.Append(Rect(x - 6, 900, 12, 100, 4, Palette.YellowDark, K, 4));
             sb.Append(Rect(x - 70, 850, 140, 70, 12, flags[(i * 2) % flags.Length], K, 6));
         }
