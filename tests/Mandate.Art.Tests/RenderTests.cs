@@ -91,6 +91,22 @@ public class RenderTests
     }
 
     [Fact]
+    public void A_full_render_drops_lock_lines_of_pictures_no_longer_drawn_and_a_partial_one_keeps_them()
+    {
+        using var root = new TempRoot();
+        var lockPath = System.IO.Path.Combine(root.Path, "art", RenderLock.FileName);
+        IReadOnlyList<ArtEntry> both = [new ArtEntry("Icons/a", 8, 8, () => Dot("#01c0b1")), new ArtEntry("Icons/b", 8, 8, () => Dot("#fc656e"))];
+        new ArtPipeline(root.Path, both).Render(false, _ => { });
+        IReadOnlyList<ArtEntry> onlyA = [both[0]];
+
+        new ArtPipeline(root.Path, onlyA).Render(false, _ => { }, prune: false);
+        Assert.Contains("Icons/b", RenderLock.Load(lockPath).Lines.Keys);
+
+        new ArtPipeline(root.Path, onlyA).Render(false, _ => { }, prune: true);
+        Assert.Equal(["Icons/a"], RenderLock.Load(lockPath).Lines.Keys);
+    }
+
+    [Fact]
     public void A_damaged_lock_file_is_reported_with_its_line()
     {
         using var root = new TempRoot();

@@ -34,7 +34,7 @@ public class ShippedPicturesTests
             ("screenGlow", 640, 486), ("static", 256, 256), ("panel", 360, 980), ("barFrame", 464, 104), ("barFill", 440, 80),
             ("termClock", 360, 360), ("congressCounter", 560, 340), ("bleachers", 1200, 315), ("grid", 1200, 400),
             ("doorLeft", 964, 1080), ("doorRight", 964, 1080), ("lamp", 96, 96), ("wheel", 256, 256), ("wave", 512, 128),
-            ("switchBase", 312, 120), ("switchKnob", 120, 120), ("quit", 180, 180), ("quitDown", 180, 180),
+            ("switchBase", 312, 120), ("switchKnob", 120, 120), ("quit", 180, 180), ("quitPressed", 180, 180),
             ("cursor", 182, 210), ("confetti", 40, 56), ("spark", 96, 96), ("voterInfo", 1360, 512), ("sign", 160, 200),
             ("logo", 800, 800), ("titleLogo", 1560, 540), ("titleBackground", 1920, 1080), ("windowIcon", 256, 256),
         ];

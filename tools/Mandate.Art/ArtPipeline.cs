@@ -6,10 +6,22 @@ public sealed class ArtPipeline(string repoRoot, IReadOnlyList<ArtEntry> entries
     public string AssetsDir => Path.Combine(repoRoot, "assets");
     public string LockPath => Path.Combine(repoRoot, "art", RenderLock.FileName);
 
-    /// <summary>Renders every entry whose PNG is not current (or every one when forced). Returns the names rendered.</summary>
-    public IReadOnlyList<string> Render(bool force, Action<string> log)
+    /// <summary>
+    /// Renders every entry whose PNG is not current (or every one when forced). Returns the names rendered.
+    /// With prune (a run over the whole manifest), lock lines of pictures no longer drawn are dropped.
+    /// </summary>
+    public IReadOnlyList<string> Render(bool force, Action<string> log, bool prune = false)
     {
         var lockFile = RenderLock.Load(LockPath);
+        if (prune)
+        {
+            var known = entries.Select(e => e.Name).ToHashSet(StringComparer.Ordinal);
+            foreach (var gone in lockFile.Lines.Keys.Where(n => !known.Contains(n)).ToList())
+            {
+                lockFile.Remove(gone);
+                log($"dropped {gone} from the lock (no longer drawn)");
+            }
+        }
         var rendered = new List<string>();
         try
         {

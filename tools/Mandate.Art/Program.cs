@@ -33,7 +33,7 @@ render.SetAction(parse => Run(() =>
             : $"{problems.Count} of {entries.Count} pictures are missing or out of date; run render-art");
         return problems.Count == 0 ? 0 : 1;
     }
-    var done = pipeline.Render(parse.GetValue(forceOption), Console.WriteLine);
+    var done = pipeline.Render(parse.GetValue(forceOption), Console.WriteLine, prune: parse.GetValue(onlyOption) is not { Length: > 0 });
     Console.WriteLine($"{done.Count} rendered, {entries.Count - done.Count} already current");
     return 0;
 }));

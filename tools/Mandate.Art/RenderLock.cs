@@ -18,6 +18,8 @@ public sealed class RenderLock
 
     public void Set(LockLine line) => lines[line.Name] = line;
 
+    public void Remove(string name) => lines.Remove(name);
+
     public static string Hash(string text) => Hash(Encoding.UTF8.GetBytes(text));
 
     public static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));

@@ -24,7 +24,7 @@ public static class HudArt
         yield return new ArtEntry("Art/switchBase", 312, 120, SwitchBase);
         yield return new ArtEntry("Art/switchKnob", 120, 120, SwitchKnob);
         yield return new ArtEntry("Art/quit", 180, 180, () => Quit(false));
-        yield return new ArtEntry("Art/quitDown", 180, 180, () => Quit(true));
+        yield return new ArtEntry("Art/quitPressed", 180, 180, () => Quit(true));
         yield return new ArtEntry("Art/cursor", 182, 210, Cursor);
         yield return new ArtEntry("Art/confetti", 40, 56, Confetti);
         yield return new ArtEntry("Art/spark", 96, 96, Spark);
