@@ -50,8 +50,8 @@ public static partial class GameScene
             body.FillMethod = FillMethod.Vertical;
             body.FillOrigin = FillOrigin.Bottom;
             var icon = scene.CreateObject("icon", o);
-            icon.Transform.LocalPosition = new Vector2(0f, VoterSize.Y / 2f + 560f);
-            icon.Transform.Size = new Vector2(380f, 380f);
+            icon.Transform.LocalPosition = new Vector2(0f, VoterSize.Y + 150f);
+            icon.Transform.Size = new Vector2(480f, 480f);
             var iconImage = icon.AddComponent<Image>();
             iconImage.AcceptsInput = false;
             var viz = o.AddComponent<VoterViz>();

@@ -18,7 +18,7 @@ public static partial class GameScene
     public const float DeltaConfirm = 640f;
 
     public static readonly Vector2 ScreenSize = new(560f, 440f);
-    public const float ScreenX = 860f;
+    public const float ScreenX = 900f;
     public const float ScreenY = 300f;
 
     /// <summary>The consoles cover everything beyond this x, hidden answer screens included.</summary>
@@ -38,10 +38,10 @@ public static partial class GameScene
     public static readonly Vector2 TermClockSize = new(380f, 380f);
 
     public static readonly Vector2 CrowdCentre = new(0f, -700f);
-    public const int CrowdWidth = 2200;
+    public const int CrowdWidth = 2160;
     public const int CrowdHeight = 750;
     public const int CrowdMargin = 250;
-    public static readonly Vector2 VoterSize = new(600f, 900f);
+    public static readonly Vector2 VoterSize = new(800f, 1200f);
 
     public static readonly Vector2 PanelPosition = new(0f, -120f);
     public static readonly Vector2 PanelSize = new(1700f, 640f);

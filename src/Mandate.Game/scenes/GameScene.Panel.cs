@@ -5,13 +5,13 @@ namespace Mandate.Game;
 
 public static partial class GameScene
 {
-    // The control room: backdrop, the two answer screens, then the gauge consoles drawn over the
-    // screens' hiding places.
+    // The two answer screens, then the gauge consoles drawn over the screens' hiding places.
+    private static void BuildBackground(Scene scene) =>
+        MakeImage(scene.Root, "Background", Vector2.Zero, new Vector2(G.WIDTH, G.HEIGHT), "Art/background", Navy);
+
     private static void BuildRoom(Scene scene, Main main)
     {
         var root = scene.Root;
-        MakeImage(root, "Background", Vector2.Zero, new Vector2(G.WIDTH, G.HEIGHT), "Art/background", Navy);
-
         var screens = root.CreateChild("Screens");
         main.noTV = MakeScreen(screens, "NoTV", -ScreenX, "Icons/no", out main.noText, out main.reshuffleIconNo);
         main.yesTV = MakeScreen(screens, "YesTV", ScreenX, "Icons/yes", out main.yesText, out main.reshuffleIconYes);

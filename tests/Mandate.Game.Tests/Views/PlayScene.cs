@@ -54,6 +54,30 @@ internal sealed class PlayScene : IDisposable
         Main.CreateVoters();
     }
 
+    /// <summary>
+    /// Deals a card view as the draw does: from the card template, into the container, at the spawn
+    /// point, entering; any card already there is removed first. Runs until it has landed.
+    /// </summary>
+    public Card Deal(CardData cd, bool land = true)
+    {
+        foreach (var old in Main.cardContainer!.Children.ToArray()) old.Destroy();
+        var view = Scene.Instantiate(Main.cardTemplate, Main.cardContainer)!;
+        var card = view.GetComponent<Card>()!;
+        card.Init(cd);
+        view.Transform.LocalPosition = Main.cardSpawnPoint;
+        card.Enter();
+        Main.currentCard = cd;
+        Main.currentCardObject = view;
+        if (land) Host.RunUntil(() => card.state == "waiting", 3);
+        return card;
+    }
+
+    /// <summary>Canvas point of a card-container local point.</summary>
+    public Vector2 CardPoint(float localX, float localY = 0f) =>
+        Main.cardContainer!.Transform.WorldPosition + new Vector2(localX, localY);
+
+    public int Count(string line) => Host.LogLines.Count(l => l == line);
+
     /// <summary>The canvas rectangle covered by the object's drawn elements and those of its children.</summary>
     public static (Vector2 Min, Vector2 Max) Bounds(SceneObject o)
     {

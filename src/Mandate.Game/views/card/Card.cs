@@ -1,26 +1,289 @@
+using System.Globalization;
+using System.Numerics;
 using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The swipeable card in the middle of the play screen (also the election result card).</summary>
-public sealed partial class Card : Component
+/// <summary>
+/// The swipeable card in the middle of the play screen (also the election result card). It enters
+/// from the spawn point, follows drags and the arrow keys while tilting and sinking along an arc,
+/// previews the answer on the side it is on, answers beyond its confirmation band, springs back
+/// inside it, and falls or flies away before destroying itself.
+/// </summary>
+public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public CardData? data;
+    public Vector2 restPoint;
+    public float DELTA_CONFIRM = 640f;
+    public float ENTER_TIME = 1f;
+    public float FALL_TIME = 2f;
+    public float FALL_Y = -2000f;
+    public float UNDO_SPEED = 10f;
     public string state = "";
+    private RectTransform? rt;
+    private TextLabel? textField;
+    private TextLabel? characterField;
+    private Image? character;
+    private Vector2 startPoint;
+    private float startRotation;
+    private float endRotation;
+    private float tweenTime;
+    public float side;
+    private float prevSide;
+    public float speed;
+    public float acc = 0.1f;
+    public float prevDir;
+    public float MAX_SPEED = 500f;
+    public float confirmCounter;
+    private float CONFIRM_TIME = 0.1f;
 
-    public void Init(CardData cd) => data = cd;
+    public float TweenTime => tweenTime;
+    public float StartRotation => startRotation;
+    public float EndRotation => endRotation;
 
-    public void Enter() => state = "entering";
-
-    public void Fall() => state = "falling";
-
-    public void Ascend() => state = "ascending";
-
-    public void InitElection(float halfTerm, float votes, float maxVoters, float prevCongress, float newCongress)
+    public void Init(CardData cd)
     {
+        data = cd;
+        rt = Transform;
+        textField = Label("textField");
+        characterField = Label("characterField");
+        character = Picture("character");
+        if (textField is not null) textField.Text = cd.text ?? "";
+        // A character without a label shows none, never its key.
+        var label = cd.character is not null && G.characterLabels is { } labels && labels.TryGetValue(cd.character, out var l) ? l : "";
+        if (characterField is not null) characterField.Text = label.ToUpperInvariant();
+        SetShown(Picture("iconA"), false);
+        SetShown(Picture("arrow"), false);
+        SetShown(Picture("iconB"), false);
+        SetShown(Label("voterLabel"), false);
+        var bg = Picture("congressBg");
+        var fg = Picture("congressFg");
+        if (cd.congress != 0f)
+        {
+            SetShown(bg, true);
+            SetShown(fg, true);
+            var seats = Math.Clamp(cd.congress, 0f, G.main?.CONGRESS_MAX ?? 6f);
+            if (fg is not null) fg.Picture = Icon("congressIcon" + seats.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            SetShown(bg, false);
+            SetShown(fg, false);
+        }
+        if (character is not null)
+            character.Picture = cd.character is not null && G.characterImages is { } pics && pics.TryGetValue(cd.character, out var p) ? p : null;
     }
 
-    public void VisualizeVoterChange(string from, string to)
+    public void Enter()
     {
+        tweenTime = ENTER_TIME;
+        state = "entering";
+        startPoint = Transform.LocalPosition;
+        startRotation = Engine.Random.Range(-30, 30);
+        endRotation = 0f;
     }
+
+    public void Fall()
+    {
+        state = "falling";
+        tweenTime = FALL_TIME;
+        startPoint = Transform.LocalPosition;
+        startRotation = Angle360();
+        endRotation = startRotation < 180f ? startRotation + 60f : startRotation - 60f;
+    }
+
+    public void Ascend()
+    {
+        state = "ascending";
+        tweenTime = FALL_TIME;
+        startPoint = Transform.LocalPosition;
+        startRotation = Angle360();
+        endRotation = 359f;
+    }
+
+    public static float map(float OldValue, float OldMin, float OldMax, float NewMin, float NewMax) =>
+        (OldValue - OldMin) * (NewMax - NewMin) / (OldMax - OldMin) + NewMin;
+
+    /// <summary>The drag amount the preview gets: ±1 on the edges of the band.</summary>
+    public float DragAmount => map(Transform.LocalPosition.X, -DELTA_CONFIRM, DELTA_CONFIRM, -1f, 1f);
+
+    private bool InFlight => state is "falling" or "entering" or "ascending";
+
+    public void OnBeginDrag(PointerEvent e) => G.cursorState = "dragging";
+
+    public void OnDrag(PointerEvent e)
+    {
+        G.main?.CursorEnd();
+        if (InFlight) return;
+        side = Transform.LocalPosition.X > 0f ? 1f : -1f;
+        var screen = Transform.ScreenPosition;
+        Transform.ScreenPosition = screen with { X = screen.X + e.Delta.X };
+        state = "dragging";
+        if (side != prevSide) G.main?.UnPreview();
+        prevSide = side;
+        PreviewHere();
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        G.cursorState = "";
+        if (InFlight) return;
+        var x = Transform.LocalPosition.X;
+        if (x < -DELTA_CONFIRM) Answer(yes: false);
+        else if (x > DELTA_CONFIRM) Answer(yes: true);
+        else state = "undo";
+    }
+
+    protected override void Update(float dt)
+    {
+        Keys(dt);
+        var t = Transform;
+        var width = Engine.Canvas.WindowWidth;
+        t.Rotation = map(t.ScreenPosition.X, 0f, width, 30f, -30f);
+        var half = width / 2;
+        t.LocalPosition = new Vector2(t.LocalPosition.X, restPoint.Y + map(MathF.Abs(t.LocalPosition.X), 0f, half, 0f, -200f));
+        if (tweenTime > 0f) Tween(dt);
+        if (state == "undo")
+        {
+            var p = t.LocalPosition;
+            if (Vector2.Distance(restPoint, p) > 10f)
+            {
+                p += (restPoint - p) * (dt * UNDO_SPEED);
+                t.LocalPosition = p;
+                PreviewHere();
+            }
+            else
+            {
+                state = "idle";
+                G.main?.UnPreview();
+            }
+        }
+    }
+
+    private void Keys(float dt)
+    {
+        if (state is "dragging" or "falling" or "entering" or "ascending") return;
+        var input = Engine.Input;
+        var right = input.GetKey(Key.Right);
+        var left = input.GetKey(Key.Left);
+        if (right)
+        {
+            if (prevDir == -1f) { speed = 0f; confirmCounter = 0f; }
+            speed = MathF.Min(speed + acc, MAX_SPEED);
+            prevDir = 1f;
+            state = "key";
+        }
+        if (left)
+        {
+            if (prevDir == 1f) { speed = 0f; confirmCounter = 0f; }
+            speed = MathF.Max(speed - acc, -MAX_SPEED);
+            prevDir = -1f;
+            state = "key";
+        }
+        if (right && left)
+        {
+            speed = 0f;
+            prevDir = 0f;
+            confirmCounter = 0f;
+        }
+        if (!right && !left)
+        {
+            speed = 0f;
+            if (prevDir != 0f) state = "undo";
+            prevDir = 0f;
+            confirmCounter = 0f;
+        }
+        if (state != "key") return;
+
+        G.main?.CursorEnd();
+        var screen = Transform.ScreenPosition;
+        Transform.ScreenPosition = screen with { X = screen.X + speed * dt };
+        var x = Transform.LocalPosition.X;
+        side = x > 0f ? 1f : -1f;
+        if (side != prevSide) G.main?.UnPreview();
+        prevSide = side;
+        PreviewHere();
+        // Unlike a released drag, the band's edges count here.
+        if (x <= -DELTA_CONFIRM)
+        {
+            confirmCounter += dt;
+            if (confirmCounter > CONFIRM_TIME)
+            {
+                Answer(yes: false);
+                G.main?.UnPreview();
+            }
+        }
+        else if (x >= DELTA_CONFIRM)
+        {
+            confirmCounter += dt;
+            if (confirmCounter > CONFIRM_TIME)
+            {
+                Answer(yes: true);
+                G.main?.UnPreview();
+            }
+        }
+    }
+
+    private void Tween(float dt)
+    {
+        tweenTime -= dt;
+        var t = Transform;
+        switch (state)
+        {
+            case "falling":
+            case "ascending":
+            {
+                var u = map(tweenTime, FALL_TIME, 0f, 0f, 1f);
+                var s = Math.Clamp(u * u, 0f, 1f);
+                var end = state == "falling" ? new Vector2(startPoint.X, FALL_Y) : G.main?.cardSpawnPoint ?? startPoint;
+                t.LocalPosition = Vector2.Lerp(startPoint, end, s);
+                t.Rotation = startRotation + (endRotation - startRotation) * s;
+                if (tweenTime <= 0f) Object.Destroy();
+                break;
+            }
+            case "entering":
+            {
+                var u = map(tweenTime, ENTER_TIME, 0f, 0f, 1f);
+                var a = Math.Clamp(MathF.Sin(u * MathF.PI / 2f), 0f, 1f);
+                t.LocalPosition = Vector2.Lerp(startPoint, restPoint, a);
+                t.Rotation = startRotation + (endRotation - startRotation) * a;
+                if (tweenTime <= 0f)
+                {
+                    state = "waiting";
+                    G.main?.CardLanded();
+                }
+                break;
+            }
+        }
+    }
+
+    private void Answer(bool yes)
+    {
+        var main = G.main;
+        if (main is null || data is null) return;
+        if (yes) main.YesAction(data, this);
+        else main.NoAction(data, this);
+    }
+
+    private void PreviewHere()
+    {
+        if (data is not null) G.main?.Preview(data, DragAmount);
+    }
+
+    private float Angle360()
+    {
+        var r = Transform.Rotation % 360f;
+        return r < 0f ? r + 360f : r;
+    }
+
+    private TextLabel? Label(string name) => Object.Find(name)?.GetComponent<TextLabel>();
+
+    private Image? Picture(string name) => Object.Find(name)?.GetComponent<Image>();
+
+    private static void SetShown(Graphic? g, bool shown)
+    {
+        if (g is not null) g.Shown = shown;
+    }
+
+    private static Picture? Icon(string key) => G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
 }

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Mandate.Engine;
+
+namespace Mandate.Game.Tests.Views;
+
+public sealed class CardTests
+{
+    private static CardData Proposal(string text = "Fund the night shift") => new()
+    {
+        id = "p1", text = text, character = "treasurer", yesText = "Do it", noText = "Not now",
+        yesBudget = 5f, noBudget = -7f, active = true,
+    };
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void A_drag_released_beyond_the_band_answers_once_and_the_card_falls_away(int w, int h)
+    {
+        using var play = new PlayScene(w, h);
+        var card = play.Deal(Proposal());
+        var start = play.CardPoint(0f);
+        play.Host.Press(start);
+        play.Host.DragTo(play.CardPoint(GameScene.DeltaConfirm + 150f), 12);
+        Assert.Equal("dragging", card.state);
+        Assert.Equal("dragging", G.cursorState);
+        Assert.True(play.Main.yesTV!.bright!.Shown);
+        play.Host.Release();
+        Assert.Equal("", G.cursorState);
+        Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
+        Assert.Equal("falling", card.state);
+        play.Host.Advance(2.1);
+        Assert.True(card.Object.IsDestroyed);
+        Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
+    }
+
+    [Fact]
+    public void A_drag_left_beyond_the_band_answers_no()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        play.Host.Press(play.CardPoint(0f));
+        play.Host.DragTo(play.CardPoint(-GameScene.DeltaConfirm - 100f), 10);
+        play.Host.Release();
+        Assert.Equal(1, play.Count("budget -7 = 33"));
+        Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
+        Assert.Equal("falling", card.state);
+    }
+
+    [Fact]
+    public void A_drag_released_on_the_edge_springs_back_and_ends_idle_with_everything_restored()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        var main = play.Main;
+        play.Host.Press(play.CardPoint(0f));
+        play.Host.DragTo(play.CardPoint(GameScene.DeltaConfirm), 8);
+        Assert.Equal(GameScene.DeltaConfirm, card.Transform.LocalPosition.X, 3);
+        Assert.True(main.budgetPulse);
+        play.Host.Release();
+        Assert.Equal("undo", card.state);
+        Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
+        play.Host.RunUntil(() => card.state == "idle", 3);
+        Assert.InRange(Vector2.Distance(card.Transform.LocalPosition, card.restPoint), 0f, 10f);
+        Assert.False(main.budgetPulse);
+        Assert.Equal(40f / 80f, main.budgetBar!.FillAmount, 4);
+        Assert.False(main.yesTV!.bright!.Shown);
+    }
+
+    [Fact]
+    public void A_small_nudge_never_answers()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        play.Host.Press(play.CardPoint(0f));
+        play.Host.DragTo(play.CardPoint(200f), 4);
+        play.Host.Release();
+        play.Host.RunUntil(() => card.state == "idle", 3);
+        Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
+        Assert.Equal(0, play.Count("budget -7 = 33"));
+    }
+
+    [Fact]
+    public void Drags_while_the_card_is_in_flight_do_not_move_it_but_end_the_tutorial()
+    {
+        using var play = new PlayScene();
+        G.tutorial = "wait";
+        var card = play.Deal(Proposal(), land: false);
+        play.Host.RunFrames(20);
+        Assert.Equal("entering", card.state);
+        var before = card.Transform.LocalPosition;
+        var press = card.Transform.WorldPosition;
+        play.Host.Press(press);
+        play.Host.DragTo(press + new Vector2(400f, 0f), 2);
+        Assert.Equal("end", G.tutorial);
+        Assert.Equal("entering", card.state);
+        // Only the entrance moved it: along its own path, never sideways by the drag.
+        Assert.InRange(card.Transform.LocalPosition.X, MathF.Min(before.X, 0f) - 1f, MathF.Max(before.X, 0f) + 1f);
+        play.Host.Release();
+        Assert.Equal("", G.cursorState);
+        Assert.Equal("entering", card.state);
+    }
+
+    [Fact]
+    public void The_right_arrow_accelerates_by_acc_per_frame_and_confirms_beyond_the_band()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        play.Host.HoldKey(Key.Right);
+        play.Host.RunFrames(2);
+        Assert.Equal("key", card.state);
+        Assert.Equal(3 * card.acc, card.speed, 3);
+        play.Host.RunUntil(() => card.state == "falling", 5);
+        play.Host.ReleaseKey(Key.Right);
+        Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
+        Assert.True(card.speed <= card.MAX_SPEED);
+    }
+
+    [Fact]
+    public void The_speed_stops_at_its_limit()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        card.MAX_SPEED = 50f;
+        card.acc = 30f;
+        play.Host.HoldKey(Key.Right);
+        Assert.Equal(30f, card.speed);
+        play.Host.RunFrames(1);
+        Assert.Equal(50f, card.speed);
+        play.Host.ReleaseKey(Key.Right);
+    }
+
+    [Fact]
+    public void On_the_edge_of_the_band_a_held_key_answers_after_the_confirm_time()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        card.acc = 1e-6f; // the key holds the card on the edge
+        card.Transform.LocalPosition = new Vector2(-GameScene.DeltaConfirm, 0f);
+        play.Host.HoldKey(Key.Left);
+        play.Host.RunFrames(4); // 5/60 s: not yet more than 0.1 s
+        Assert.Equal(0, play.Count("budget -7 = 33"));
+        play.Host.RunFrames(2);
+        Assert.Equal(1, play.Count("budget -7 = 33"));
+        Assert.Equal("falling", card.state);
+        play.Host.ReleaseKey(Key.Left);
+    }
+
+    [Fact]
+    public void Both_arrows_hold_the_card_still_the_opposite_arrow_starts_over_and_release_springs_back()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        play.Host.HoldKey(Key.Right);
+        play.Host.RunFrames(5);
+        var x = card.Transform.LocalPosition.X;
+        Assert.True(x > 0f);
+        play.Host.HoldKey(Key.Left);
+        Assert.Equal(0f, card.speed);
+        play.Host.RunFrames(3);
+        Assert.Equal(x, card.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, card.speed);
+
+        play.Host.ReleaseKey(Key.Right); // left alone now: starts from zero the other way
+        Assert.Equal(-card.acc, card.speed, 3);
+        play.Host.ReleaseKey(Key.Left);
+        Assert.Equal("undo", card.state);
+        play.Host.RunUntil(() => card.state == "idle", 3);
+        Assert.Equal(0, play.Count("budget -7 = 33"));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 480f, -7.5f, -100f)]
+    [InlineData(1280, 720, 480f, -7.5f, -150f)]
+    [InlineData(1920, 1080, -960f, 15f, -200f)]
+    [InlineData(1920, 1080, 0f, 0f, 0f)]
+    public void The_card_tilts_by_its_screen_x_and_sinks_along_its_arc(int w, int h, float x, float angle, float y)
+    {
+        using var play = new PlayScene(w, h);
+        var card = play.Deal(Proposal());
+        card.Transform.LocalPosition = new Vector2(x, 300f);
+        play.Host.RunFrames(1);
+        Assert.Equal(angle, card.Transform.Rotation, 3);
+        Assert.Equal(y, card.Transform.LocalPosition.Y, 3);
+        Assert.Equal(x, card.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_entrance_angle_is_a_whole_number_from_minus_30_to_29()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal(), land: false);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 2000; i++)
+        {
+            card.Enter();
+            seen.Add(card.StartRotation);
+        }
+        Assert.All(seen, a => Assert.Equal(MathF.Round(a), a));
+        Assert.Equal(-30f, seen.Min());
+        Assert.Equal(29f, seen.Max());
+    }
+
+    [Theory]
+    [InlineData("fall", 10f, 10f, 70f)]
+    [InlineData("fall", -10f, 350f, 290f)]
+    [InlineData("ascend", 10f, 10f, 359f)]
+    [InlineData("ascend", 370f, 10f, 359f)]
+    public void Falls_keep_turning_their_way_and_ascents_end_at_359(string kind, float angle, float start, float end)
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        card.Transform.Rotation = angle;
+        if (kind == "fall") card.Fall(); else card.Ascend();
+        Assert.Equal(start, card.StartRotation, 3);
+        Assert.Equal(end, card.EndRotation, 3);
+        play.Host.RunUntil(() => card.TweenTime <= 0f, 3);
+        Assert.Equal(end, card.Transform.Rotation, 3);
+        var target = kind == "fall" ? new Vector2(0f, card.FALL_Y) : play.Main.cardSpawnPoint;
+        Assert.Equal(target.Y, card.Transform.LocalPosition.Y, 2);
+        Assert.True(card.Object.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_card_lands_once_and_ascending_during_the_entrance_never_lands()
+    {
+        using var play = new PlayScene();
+        var before = play.Host.LogLines.Count(l => l.StartsWith("Sound ", StringComparison.Ordinal));
+        var card = play.Deal(Proposal());
+        play.Host.RunFrames(60);
+        Assert.Equal(before + 1, play.Host.LogLines.Count(l => l.StartsWith("Sound ", StringComparison.Ordinal)));
+        Assert.Equal(Vector2.Zero, card.Transform.LocalPosition);
+
+        var other = play.Deal(Proposal("Other"), land: false);
+        play.Host.RunFrames(10);
+        other.Ascend();
+        play.Host.Advance(2.5);
+        Assert.Equal(before + 1, play.Host.LogLines.Count(l => l.StartsWith("Sound ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Init_shows_the_text_the_label_in_capitals_and_the_seat_badge()
+    {
+        using var play = new PlayScene();
+        G.characterLabels = new Dictionary<string, string> { ["treasurer"] = "Treasury Secretary Omar Feld" };
+        var cd = Proposal();
+        cd.congress = 9f;
+        var card = play.Deal(cd, land: false);
+        var o = card.Object;
+        Assert.Equal("Fund the night shift", o.Find("textField")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("TREASURY SECRETARY OMAR FELD", o.Find("characterField")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(o.Find("congressBg")!.GetComponent<Image>()!.Shown);
+        Assert.Equal("Icons/congressIcon6", o.Find("congressFg")!.GetComponent<Image>()!.Picture?.Name);
+        foreach (var name in new[] { "iconA", "arrow", "iconB", "voterLabel" })
+            Assert.False(o.Find(name)!.GetComponent<Graphic>()!.Shown);
+
+        card.VisualizeVoterChange("jobs", "climate");
+        Assert.Equal("Icons/jobs", o.Find("iconA")!.GetComponent<Image>()!.Picture?.Name);
+        Assert.Equal("Icons/climate", o.Find("iconB")!.GetComponent<Image>()!.Picture?.Name);
+        foreach (var name in new[] { "iconA", "arrow", "iconB", "voterLabel" })
+            Assert.True(o.Find(name)!.GetComponent<Graphic>()!.Shown);
+    }
+
+    [Fact]
+    public void A_character_without_a_label_shows_none_and_no_seats_show_no_badge()
+    {
+        using var play = new PlayScene();
+        G.characterLabels = new Dictionary<string, string>();
+        var cd = Proposal();
+        cd.character = "nobody";
+        var card = play.Deal(cd, land: false);
+        Assert.Equal("", card.Object.Find("characterField")!.GetComponent<TextLabel>()!.Text);
+        Assert.False(card.Object.Find("congressBg")!.GetComponent<Image>()!.Shown);
+        Assert.False(card.Object.Find("congressFg")!.GetComponent<Image>()!.Shown);
+        Assert.Null(card.Object.Find("character")!.GetComponent<Image>()!.Picture);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Mandate.Engine;
+
+namespace Mandate.Game.Tests.Views;
+
+public sealed class LayoutTests
+{
+    private static (Vector2 Min, Vector2 Max) Union((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        (Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    // Everything a figure can cover: at both ends of the approval range, with its sign over its head.
+    private static (Vector2 Min, Vector2 Max) CrowdBounds(PlayScene play)
+    {
+        var box = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
+        foreach (var voter in play.Main.voters)
+        {
+            foreach (var a in new[] { G.MIN_APPROVAL, 0f, G.MAX_APPROVAL })
+            {
+                voter.approval = a;
+                voter.viz!.UpdatePosition();
+                voter.viz.icon!.Shown = true;
+                box = Union(box, PlayScene.Bounds(voter.viz.Object));
+            }
+        }
+        return box;
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_play_views_are_on_screen_and_apart(int w, int h)
+    {
+        using var play = new PlayScene(w, h, voterCount: 14);
+        var card = play.Deal(new CardData { id = "x", text = "A proposal", character = "chief" });
+        var main = play.Main;
+        main.noTV!.Show();
+        main.yesTV!.Show();
+        play.Host.Advance(3);
+        var scene = play.Scene;
+        var parts = new Dictionary<string, (Vector2 Min, Vector2 Max)>
+        {
+            ["card"] = PlayScene.Bounds(card.Object),
+            ["no screen"] = PlayScene.Bounds(main.noTV.Object),
+            ["yes screen"] = PlayScene.Bounds(main.yesTV.Object),
+            ["budget"] = PlayScene.Bounds(scene.Find("BudgetGauge")!),
+            ["emissions"] = PlayScene.Bounds(scene.Find("EmissionsGauge")!),
+            ["equality"] = PlayScene.Bounds(scene.Find("EqualityGauge")!),
+            ["congress"] = PlayScene.Bounds(main.congressText!.Object),
+            ["seat counter"] = PlayScene.Bounds(main.congressCounter!.Object),
+            ["term clock"] = PlayScene.Bounds(scene.Find("TermGauge")!),
+            ["crowd"] = CrowdBounds(play),
+        };
+        var canvas = play.Host.Engine.Canvas;
+        foreach (var (name, (min, max)) in parts)
+        {
+            var lo = canvas.CanvasToScreen(min);
+            var hi = canvas.CanvasToScreen(max);
+            Assert.True(lo.X >= 0 && lo.Y >= 0 && hi.X <= w && hi.Y <= h, $"{name} leaves the {w}x{h} window: {lo} .. {hi}");
+        }
+        var names = parts.Keys.ToArray();
+        for (var i = 0; i < names.Length; i++)
+            for (var j = i + 1; j < names.Length; j++)
+            {
+                var (a, b) = (parts[names[i]], parts[names[j]]);
+                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{names[i]} {a} overlaps {names[j]} {b}");
+            }
+    }
+
+    [Fact]
+    public void Every_text_of_the_play_views_is_at_least_48_units_high()
+    {
+        using var play = new PlayScene();
+        play.Deal(new CardData { id = "x", text = "A proposal", congress = 2f });
+        var election = play.Scene.Instantiate(play.Main.electionCardTemplate, play.Main.cardContainer)!;
+        var small = play.Scene.AllObjects()
+            .SelectMany(o => o.Components.OfType<TextLabel>())
+            .Where(l => l.FontSize < 48f)
+            .Select(l => l.Object.Name)
+            .ToArray();
+        Assert.Empty(small);
+        Assert.NotNull(election);
+    }
+
+    [Fact]
+    public void Hidden_answer_screens_slide_behind_the_consoles()
+    {
+        using var play = new PlayScene();
+        var main = play.Main;
+        main.noTV!.Hide();
+        main.yesTV!.Hide();
+        play.Host.Advance(3);
+        var left = PlayScene.Bounds(play.Scene.Find("LeftConsole")!);
+        var right = PlayScene.Bounds(play.Scene.Find("RightConsole")!);
+        var no = PlayScene.Bounds(main.noTV.Object);
+        var yes = PlayScene.Bounds(main.yesTV.Object);
+        Assert.True(no.Min.X >= left.Min.X && no.Max.X <= left.Max.X, $"{no} not behind {left}");
+        Assert.True(yes.Min.X >= right.Min.X && yes.Max.X <= right.Max.X, $"{yes} not behind {right}");
+        // Behind: the consoles are drawn later.
+        var root = play.Scene.Root.Children.ToList();
+        Assert.True(root.IndexOf(play.Scene.Find("Screens")!) < root.IndexOf(play.Scene.Find("LeftConsole")!));
+    }
+}
