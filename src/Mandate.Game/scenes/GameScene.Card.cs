@@ -46,26 +46,32 @@ public static partial class GameScene
         return card;
     }
 
+    // Card art is 600 x 766 pixels over 940 x 1200 units: a pixel of the art is this many units.
+    private const float CardPx = 940f / 600f;
+
+    /// <summary>Card-local point of a pixel of the card art (origin top-left, y down).</summary>
+    private static Vector2 OnCard(float px, float py) => new((px - 300f) * CardPx, (383f - py) * CardPx);
+
     public static void RegisterCardTemplate(Scene scene, string template)
     {
         scene.RegisterTemplate(template, parent =>
         {
             var card = CardBase(scene, parent, "Card", "Art/card");
             var o = card.Object;
-            var ink = DeepNavy;
-            MakeImage(o, "portraitFrame", new Vector2(0f, 310f), new Vector2(480f, 480f), "Art/portraitFrame", Steel);
-            MakeImage(o, "character", new Vector2(0f, 310f), new Vector2(430f, 430f), null, G.HexToColor("2b3a62"));
-            MakeImage(o, "labelPlate", new Vector2(0f, 15f), new Vector2(880f, 120f), "Art/labelPlate", Purple);
-            MakeLabel(o, "characterField", new Vector2(0f, 15f), new Vector2(860f, 110f), "", 50f, Cream, Heading(scene));
-            MakeLabel(o, "textField", new Vector2(0f, -225f), new Vector2(840f, 340f), "", 54f, ink, Body(scene), HorizontalAlign.Center, VerticalAlign.Top);
-            MakeImage(o, "congressBg", new Vector2(CardSize.X / 2f - 110f, CardSize.Y / 2f - 110f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
-            MakeImage(o, "congressFg", new Vector2(CardSize.X / 2f - 110f, CardSize.Y / 2f - 110f), new Vector2(130f, 130f), null, Cream);
-            MakeLabel(o, "voterLabel", new Vector2(0f, -435f), new Vector2(840f, 60f), "A VOTER CHANGES PRIORITIES", 48f, Purple, Heading(scene));
-            MakeImage(o, "iconA", new Vector2(-170f, -530f), new Vector2(110f, 110f), null, Acqua);
-            MakeImage(o, "arrow", new Vector2(0f, -530f), new Vector2(140f, 36f), null, Purple);
-            MakeImage(o, "iconB", new Vector2(170f, -530f), new Vector2(110f, 110f), null, Acqua);
-            foreach (var name in new[] { "iconA", "iconB", "congressFg" })
-                o.Find(name)!.GetComponent<Image>()!.Color = Color.White;
+            var ink = G.HexToColor("141633");
+            // The portrait under its ring, the name plate, then the text area of the card face.
+            MakeImage(o, "character", OnCard(300f, 210f), new Vector2(300f, 300f) * CardPx, null, G.HexToColor("2b3a62")).Color = Color.White;
+            MakeImage(o, "portraitFrame", OnCard(300f, 210f), new Vector2(340f, 340f) * CardPx, "Art/portraitFrame", Steel);
+            MakeImage(o, "labelPlate", OnCard(300f, 436f), new Vector2(520f, 80f) * CardPx, "Art/labelPlate", Purple);
+            MakeLabel(o, "characterField", OnCard(300f, 436f), new Vector2(500f, 76f) * CardPx, "", 48f, Cream, Heading(scene));
+            MakeLabel(o, "textField", OnCard(300f, 606f), new Vector2(520f, 240f) * CardPx, "", 54f, ink, Body(scene), HorizontalAlign.Center, VerticalAlign.Top);
+            MakeImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
+            MakeImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
+            // The concern change of a voter card, along the bottom of the text area.
+            MakeLabel(o, "voterLabel", OnCard(300f, 655f), new Vector2(520f, 40f) * CardPx, "A VOTER CHANGES PRIORITIES", 48f, Purple, Heading(scene));
+            MakeImage(o, "iconA", OnCard(200f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
+            MakeImage(o, "arrow", OnCard(300f, 702f), new Vector2(120f, 30f), null, Purple);
+            MakeImage(o, "iconB", OnCard(400f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
             return o;
         });
     }
@@ -77,21 +83,16 @@ public static partial class GameScene
             var card = CardBase(scene, parent, "ElectionCard", "Art/electionCard");
             card.data = ElectionCardRecord();
             var o = card.Object;
-            MakeLabel(o, "subTitleField", new Vector2(0f, 480f), new Vector2(860f, 130f), "ELECTION NIGHT", 84f, DeepNavy, Heading(scene));
-            // The pie: the opposition's share underneath, ours filled over it.
-            MakeImage(o, "pieBack", new Vector2(0f, 140f), new Vector2(480f, 480f), null, Red);
-            var pie = MakeImage(o, "pieDem", new Vector2(0f, 140f), new Vector2(480f, 480f), null, Acqua);
+            MakeLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(560f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, Heading(scene));
+            // Our share fills clockwise over the opposition's red well of the card art.
+            var pie = MakeImage(o, "pieDem", OnCard(300f, 360f), new Vector2(296f, 296f) * CardPx, "Art/lamp", Acqua);
+            pie.Color = Acqua;
             pie.FillMethod = FillMethod.Radial;
             pie.FillOrigin = FillOrigin.Top;
             pie.FillAmount = 0f;
-            MakeLabel(o, "beforeLabel", new Vector2(-220f, -170f), new Vector2(300f, 60f), "BEFORE", 48f, Purple, Heading(scene));
-            MakeLabel(o, "afterLabel", new Vector2(220f, -170f), new Vector2(300f, 60f), "AFTER", 48f, Purple, Heading(scene));
-            var before = MakeImage(o, "controlBefore", new Vector2(-220f, -290f), new Vector2(170f, 170f), null, Steel);
-            var after = MakeImage(o, "controlAfter", new Vector2(220f, -290f), new Vector2(170f, 170f), null, Steel);
-            before.Color = Color.White;
-            after.Color = Color.White;
-            MakeImage(o, "arrow", new Vector2(0f, -290f), new Vector2(140f, 36f), null, Purple);
-            MakeLabel(o, "textField", new Vector2(0f, -475f), new Vector2(860f, 200f), "", 56f, DeepNavy, Body(scene));
+            MakeImage(o, "controlBefore", OnCard(155f, 620f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
+            MakeImage(o, "controlAfter", OnCard(445f, 620f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
+            MakeLabel(o, "textField", OnCard(300f, 718f), new Vector2(550f, 72f) * CardPx, "", 48f, G.HexToColor("141633"), Body(scene));
             return o;
         });
     }

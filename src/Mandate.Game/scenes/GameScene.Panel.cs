@@ -32,9 +32,10 @@ public static partial class GameScene
         var waves = o.CreateChild("Static");
         waves.Transform.Size = inner;
         var raw = waves.AddComponent<RawImage>();
-        raw.Picture = scene.Engine.Resources.LoadPicture("Art/wave");
-        raw.Color = raw.Picture is null ? Steel with { A = 0.9f } : Color.White;
-        raw.UvRect = new UvRect(0f, 0f, 1f, 1f);
+        raw.Picture = scene.Engine.Resources.LoadPicture("Art/static");
+        raw.Color = raw.Picture is null ? Steel with { A = 0.9f } : Color.White with { A = 0.8f };
+        // The snow tiles about twice across the glass.
+        raw.UvRect = new UvRect(0f, 0f, 2f, 1.5f);
         raw.AcceptsInput = false;
         var glow = MakeImage(o, "Bright", Vector2.Zero, inner, "Art/screenGlow", Yellow);
         var icon = MakeImage(o, "AnswerIcon", new Vector2(0f, 110f), new Vector2(120f, 120f), answerIcon, Cream);
@@ -107,7 +108,9 @@ public static partial class GameScene
         var gauge = console.CreateChild("CongressGauge");
         gauge.Transform.LocalPosition = CongressGauge + offset;
         gauge.Transform.Size = new Vector2(GaugeSize.X, 520f);
-        main.congressText = MakeLabel(gauge, "CongressText", new Vector2(0f, 210f), new Vector2(GaugeSize.X, 80f), "CONGRESS", 60f, main.panelTextColor, Heading(scene));
+        main.congressText = MakeLabel(gauge, "CongressText", new Vector2(0f, 250f), new Vector2(GaugeSize.X, 80f), "CONGRESS", 60f, main.panelTextColor, Heading(scene));
+        // The hemicycle stands in its dome (480 x 260 over 560 x 340 in the art).
+        MakeImage(gauge, "CounterStand", new Vector2(0f, -30f), new Vector2(CounterSize.X * 560f / 480f, CounterSize.Y * 340f / 260f), "Art/congressCounter", Steel);
         var counter = MakeImage(gauge, "CongressCounter", new Vector2(0f, -20f), CounterSize, "Icons/congress4", Purple);
         main.congressCounter = counter;
 
@@ -131,7 +134,8 @@ public static partial class GameScene
         clock.Transform.LocalPosition = TermClockPosition + offset;
         clock.Transform.Size = TermClockSize + new Vector2(0f, 120f);
         MakeLabel(clock, "Title", new Vector2(0f, TermClockSize.Y / 2f + 40f), new Vector2(GaugeSize.X, 70f), "TERM", 56f, Cream, Heading(scene));
-        MakeImage(clock, "ClockFace", new Vector2(0f, -20f), TermClockSize, null, DeepNavy);
+        // The whole face, dimmed, under the part of the term already played.
+        MakeImage(clock, "ClockFace", new Vector2(0f, -20f), TermClockSize - new Vector2(30f, 30f), "Art/termClock", DeepNavy).Color = new Color(0.3f, 0.3f, 0.4f, 1f);
         var fill = MakeImage(clock, "TermClock", new Vector2(0f, -20f), TermClockSize - new Vector2(30f, 30f), "Art/termClock", Yellow);
         fill.FillMethod = FillMethod.Radial;
         fill.FillOrigin = FillOrigin.Top;

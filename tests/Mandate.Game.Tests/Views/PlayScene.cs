@@ -36,6 +36,8 @@ internal sealed class PlayScene : IDisposable
         Main.UnPreview(); // draws the panel from the store
         Main.OpenDoors();
         Host.Advance(3);
+        // The first card's cursor tutorial would sway whatever card is on screen.
+        Main.CursorEnd();
     }
 
     public HeadlessHost Host { get; }
