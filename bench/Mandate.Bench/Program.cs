@@ -17,8 +17,10 @@ public static class Program
     private const int MeasuredFrames = 20000;
     private const float Dt = 1f / 60f;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args is ["flow", ..]) return FlowBench.Run();
+
         var audio = new HeadlessAudio();
         var backend = new HeadlessBackend(1920, 1080, RuntimePlatform.Other, audio);
         using var engine = new GameEngine(backend, Path.GetTempPath(), NullLogSink.Instance, seed: 1);
