@@ -5,9 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace Mandate.Engine.Raylib;
 
 /// <summary>
-/// Sound through Raylib's audio device: overlapping one-shots by sound aliases, voices as streams
-/// refilled every frame. Without a device it says so once and everything plays silently, voices
-/// still ending after their clip's length so the game behaves the same.
+/// Sound through Raylib's audio device: one-shots and one-off voices as aliases of a decoded
+/// sound (so they overlap), looping voices as streams refilled every frame. Without a device it
+/// says so once and everything plays silently, voices still ending after their clip's length so
+/// the game behaves the same.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -53,16 +54,28 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public int StartVoice(AudioClip clip, bool loop, float volume)
     {
         var n = _nextVoice++;
-        Music? stream = null;
-        if (_open && clip.Handle is RaylibClip rc && rc.TakeStream() is { } m)
+        var v = new Voice(clip, loop);
+        var vol = Math.Clamp(volume, 0f, 1f);
+        if (_open && clip.Handle is RaylibClip rc)
         {
-            m.Looping = loop;
-            RL.SeekMusicStream(m, 0f);
-            RL.SetMusicVolume(m, Math.Clamp(volume, 0f, 1f));
-            RL.PlayMusicStream(m);
-            stream = m;
+            if (loop && rc.TakeStream() is { } m)
+            {
+                m.Looping = true;
+                RL.SeekMusicStream(m, 0f);
+                RL.SetMusicVolume(m, vol);
+                RL.PlayMusicStream(m);
+                v.Stream = m;
+            }
+            // A stream stops as soon as its last samples are queued, clipping the end: one-off
+            // voices play a whole decoded sound instead.
+            else if (!loop && rc.TakeVoiceSound() is { } s)
+            {
+                RL.SetSoundVolume(s, vol);
+                RL.PlaySound(s);
+                v.Sound = s;
+            }
         }
-        _voices[n] = new Voice(clip, loop, stream);
+        _voices[n] = v;
         return n;
     }
 
@@ -73,8 +86,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetVoiceVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v) && v.Stream is { } m)
-            RL.SetMusicVolume(m, Math.Clamp(volume, 0f, 1f));
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        var vol = Math.Clamp(volume, 0f, 1f);
+        if (v.Stream is { } m) RL.SetMusicVolume(m, vol);
+        if (v.Sound is { } s) RL.SetSoundVolume(s, vol);
     }
 
     public bool IsVoicePlaying(int voice) => _voices.ContainsKey(voice);
@@ -90,6 +105,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 RL.UpdateMusicStream(m);
                 if (!RL.IsMusicStreamPlaying(m)) _ended.Add(n);
             }
+            else if (v.Sound is { } s)
+            {
+                if (!RL.IsSoundPlaying(s)) _ended.Add(n);
+            }
+            // Silent: the voice lasts as long as its clip would.
             else if (!v.Loop && v.Elapsed >= v.Clip.Length) _ended.Add(n);
         }
         foreach (var n in _ended)
@@ -110,16 +130,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private static void Release(Voice v)
     {
-        if (v.Stream is not { } m || v.Clip.Handle is not RaylibClip rc) return;
-        RL.StopMusicStream(m);
-        rc.FreeStreams.Push(m);
+        if (v.Clip.Handle is not RaylibClip rc) return;
+        if (v.Stream is { } m) rc.ReturnStream(m);
+        if (v.Sound is { } s) rc.ReturnVoiceSound(s);
     }
 
-    private sealed class Voice(AudioClip clip, bool loop, Music? stream)
+    private sealed class Voice(AudioClip clip, bool loop)
     {
         public AudioClip Clip { get; } = clip;
         public bool Loop { get; } = loop;
-        public Music? Stream { get; } = stream;
+        public Music? Stream { get; set; }
+        public Sound? Sound { get; set; }
         public float Elapsed { get; set; }
     }
 }

@@ -44,9 +44,6 @@ public sealed partial class RaylibBackend : IBackend
     public IAudioBackend Audio => _audio;
     public RaylibAudio RaylibAudio => _audio;
 
-    /// <summary>Seconds the last frame took, as Raylib measured it.</summary>
-    public float FrameTime => RL.GetFrameTime();
-
     public void RequestClose() => _closeRequested = true;
 
     public Picture? LoadPicture(string name, string path)

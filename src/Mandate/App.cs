@@ -15,6 +15,9 @@ public sealed class App : IDisposable
     public const float MaxFrameTime = 0.1f;
     public const string DefaultFontName = "fonts/Inter-Regular";
 
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastFrame = -1;
+
     private App(RaylibBackend backend, GameEngine engine)
     {
         Backend = backend;
@@ -65,8 +68,14 @@ public sealed class App : IDisposable
         }
     }
 
-    /// <summary>One frame timed by the window's clock.</summary>
-    public void Frame() => Frame(Backend.FrameTime);
+    /// <summary>One frame as long as the time since the last one (the first is 0 long, so start-up work does not count as play time).</summary>
+    public void Frame()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var dt = _lastFrame < 0 ? 0f : (float)(now - _lastFrame);
+        _lastFrame = now;
+        Frame(dt);
+    }
 
     /// <summary>One frame of the given length (clamped to a sane range).</summary>
     public void Frame(float dt) => Engine.Frame(ClampFrameTime(dt));

@@ -20,9 +20,11 @@ public sealed class Display : IDisposable
 
     public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
-    public static string? XvfbPath =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+    public static string? XvfbPath => FindOnPath("Xvfb");
+
+    public static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 
     public static Display Open()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Mandate.Tests;
@@ -28,7 +27,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         using (var display = Display.Open())
         {
-            var (code, output) = RunProbe(display.Name);
+            var (code, output) = ProbeProcess.Run(display.Name, null, _shot, Width.ToString(), Height.ToString(), Frames.ToString(), DemoScene.Name);
             Assert.True(code == 0, $"probe exited with {code}:\n{output}");
         }
         var png = PngPixels.Read(_shot);
@@ -66,29 +65,6 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(CountBright(png, Pixel(new Vector2(-1300f, -790f)), Pixel(new Vector2(1300f, -850f)), 140) > 100, "caption drawn");
         Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, 450f)), Pixel(new Vector2(1700f, 320f)), 90));
         Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, -500f)), Pixel(new Vector2(1700f, -720f)), 90));
-    }
-
-    private (int Code, string Output) RunProbe(string display)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { dll, _shot, Width.ToString(), Height.ToString(), Frames.ToString(), DemoScene.Name })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill();
-            return (-1, "timed out\n" + stdout);
-        }
-        return (p.ExitCode, stdout + stderr.Result);
     }
 
     private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>

@@ -1,32 +1,23 @@
 using System.Globalization;
-using Mandate;
-using Mandate.Engine;
 using Mandate.Engine.Raylib;
+using Mandate.WindowProbe;
 
-// Test-only: opens the app's window on a scene, runs frames of a fixed length and writes the
-// last one to a PNG. Usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene]
+// Test-only driver of the app's window, started by the window tests as a child process.
+//   Mandate.WindowProbe <out.png> <width> <height> <frames> [scene]
+//     runs frames of 1/60 s on the scene (the app's first scene by default), writes the last to a PNG.
+//   Mandate.WindowProbe audio <clip> <seconds>
+//     plays the clip as two overlapping one-shots, a looping voice and a one-off voice, runs
+//     frames in real time for the seconds, and prints what the audio backend reports.
+if (args.Length == 3 && args[0] == "audio"
+    && double.TryParse(args[2], CultureInfo.InvariantCulture, out var seconds))
+    return AudioProbe.Run(args[1], seconds);
+
 if (args.Length < 4
     || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var width)
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
     || !int.TryParse(args[3], CultureInfo.InvariantCulture, out var frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene]");
+    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene] | audio <clip> <seconds>");
     return 2;
 }
-var scene = args.Length > 4 ? args[4] : null;
-var log = new ConsoleLogSink();
-using (var app = App.Start(log, new WindowSettings { Width = width, Height = height }, scene))
-{
-    for (var i = 0; i < frames && app.Running; i++)
-    {
-        if (i == frames - 1) app.Backend.CapturePath = Path.GetFullPath(args[0]);
-        app.Frame(1f / 60f);
-    }
-    if (!app.Backend.LastCaptureSaved)
-    {
-        Console.Error.WriteLine("capture failed: " + args[0]);
-        return 1;
-    }
-    Console.WriteLine($"window {app.Backend.WindowWidth}x{app.Backend.WindowHeight}");
-}
-return 0;
+return ScreenProbe.Run(args[0], width, height, frames, args.Length > 4 ? args[4] : null);

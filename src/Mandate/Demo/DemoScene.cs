@@ -58,6 +58,14 @@ public static class DemoScene
         pic.Picture = scene.Engine.Resources.LoadPicture("Icons/budget");
         if (pic.Picture is null) pic.Color = new Color(1f, 0.9f, 0.6f);
 
+        // Text turns with the plate: rotated text drawn about its own corner.
+        var stamp = plate.CreateChild("Stamp");
+        stamp.Transform.LocalPosition = new Vector2(0f, -225f);
+        stamp.Transform.Size = new Vector2(PlateSize - 40f, 90f);
+        var st = stamp.AddComponent<TextLabel>();
+        st.Text = "turning";
+        st.FontSize = 72f;
+
         var dial = scene.CreateObject("Dial");
         dial.Transform.LocalPosition = DialCentre;
         dial.Transform.Size = new Vector2(DialSize, DialSize);

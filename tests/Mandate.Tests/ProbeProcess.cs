@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Mandate.Tests;
+
+/// <summary>Runs the test-only window probe (built beside the tests) as a child process on a display.</summary>
+public static class ProbeProcess
+{
+    public static (int Code, string Output) Run(string display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            return (-1, "timed out\n" + stdout);
+        }
+        return (p.ExitCode, stdout + stderr.Result);
+    }
+}
