@@ -32,7 +32,7 @@ public sealed class FixtureFolder : IDisposable
         Tables["misc-cards"] =
         [
             Header,
-            .. FixedCards.Select(id => $"{id},chief,Fixed card {id},Yes,No,false,0,0,0,,,"),
+            .. FixedCards.Select(id => $"{id},chief,Fixed card {id},Yes,No,false,0,0,0,,,{(id == "election" ? "persistent" : "")}"),
         ];
         Tables["healthcare-cards"] =
         [

@@ -65,6 +65,17 @@ public sealed class LintTests : IDisposable
     }
 
     [Fact]
+    public void An_election_card_that_is_not_persistent_is_an_error()
+    {
+        var misc = _fx.Tables["misc-cards"];
+        var line = misc.FindIndex(l => l.StartsWith("election,", StringComparison.Ordinal));
+        misc[line] = misc[line].Replace("persistent", "", StringComparison.Ordinal);
+        var finding = Assert.Single(Lint());
+        Assert.Equal(("misc-cards.csv", line + 1, Severity.Error), (finding.File, finding.Line, finding.Severity));
+        Assert.Contains("not tagged persistent", finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Reader_messages_are_errors_on_the_row_they_concern()
     {
         AddCard("x1,nobody,T,Y,N,true,0,0,0,,,");

@@ -109,6 +109,8 @@ public static class Linter
         var firstTable = CardTables.Select(t => t + ".csv").FirstOrDefault(f => File.Exists(Path.Combine(root, f))) ?? CardTables[0] + ".csv";
         foreach (var id in FixedCards.Where(id => !ids.Contains(id)))
             findings.Add(new Finding(firstTable, 0, Severity.Error, $"fixed card \"{id}\" is missing"));
+        foreach (var election in rows.Where(r => r.Id == "election" && !r.Tags.Contains("persistent")))
+            findings.Add(new Finding(election.File, election.Line, Severity.Error, "card \"election\" is not tagged persistent: the answer discards it and the next election finds no card"));
         if (!ids.Contains("resignation") && !rows.Any(r => r.Tags.Contains("inflationCrisis")))
             findings.Add(new Finding(firstTable, 0, Severity.Warning, "no card \"resignation\" and no card tagged inflationCrisis: an inflation crisis deals nothing"));
 

@@ -3,18 +3,29 @@ using Mandate.Engine;
 namespace Mandate.Tools.Play;
 
 /// <summary>The game's log sink during a headless game: follows the deal and passes lines on unchanged.</summary>
-public sealed class GameWatch(TextWriter? output) : ILogSink
+public sealed class GameWatch : ILogSink
 {
     private const string NewCard = "New Card ";
     private const string Conditional = "Conditional priority card ";
+
+    private TextWriter? _output;
 
     public List<string> Dealt { get; } = [];
     public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
     public bool OutOfCards { get; private set; }
 
+    /// <summary>Forgets the last game and sends the next one's lines to the output.</summary>
+    public void Reset(TextWriter? output)
+    {
+        _output = output;
+        Dealt.Clear();
+        ConditionsMet.Clear();
+        OutOfCards = false;
+    }
+
     public void Write(string line)
     {
-        output?.WriteLine(line);
+        _output?.WriteLine(line);
         if (line.StartsWith(NewCard, StringComparison.Ordinal)) Dealt.Add(line[NewCard.Length..]);
         else if (line == "Out of cards") OutOfCards = true;
         else if (line.StartsWith(Conditional, StringComparison.Ordinal))

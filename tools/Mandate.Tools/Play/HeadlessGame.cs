@@ -4,20 +4,48 @@ using Mandate.Game;
 
 namespace Mandate.Tools.Play;
 
-/// <summary>Plays one whole game with the real controller on the headless backend, answering as a strategy says.</summary>
-public static class HeadlessGame
+/// <summary>
+/// Plays whole games with the real controller on the headless backend, answering as a strategy
+/// says. One engine serves many games: each game loads the scene afresh (as a trip to the title
+/// and back would) and reseeds the random source, so game k is the same whichever engine plays it.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
 {
     // Long frames: nothing is drawn, and the controller's timings are delayed calls.
     private const float Frame = FrameTime.MaxDelta;
     private const double WaitLimitSeconds = 30;
 
+    private readonly HeadlessHost _host;
+    private readonly GameWatch _watch = new();
+    private bool _loaded;
+
+    public HeadlessGame(string contentRoot)
+    {
+        _host = new HeadlessHost(Path.GetFullPath(contentRoot), 0, dt: Frame) { RenderFrames = false };
+        _host.Engine.Log = _watch;
+        _host.AddScene(ContentSession.SceneName, scene => BuildScene(scene));
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>One game on a fresh engine.</summary>
     public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output)
     {
-        var watch = new GameWatch(output);
-        using var host = new HeadlessHost(Path.GetFullPath(contentRoot), seed, dt: Frame) { RenderFrames = false };
-        host.Engine.Log = watch;
-        Main main = null!;
-        host.LoadScene(scene => main = BuildScene(scene), ContentSession.SceneName);
+        using var game = new HeadlessGame(contentRoot);
+        return game.Play(seed, strategy, maxDraws, output);
+    }
+
+    public GameResult Play(int seed, Strategy strategy, int maxDraws, TextWriter? output)
+    {
+        var host = _host;
+        var watch = _watch;
+        watch.Reset(null);
+        if (_loaded) host.LoadScene(ContentSession.SceneName);
+        else { host.LoadScene(ContentSession.SceneName); _loaded = true; }
+        // Nothing of the new scene has run yet: its start-up comes with the next frame.
+        host.Engine.Random.Seed(seed);
+        watch.Reset(output);
+        var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
 
         var track = new List<IndicatorSample>();
         var answers = 0;
@@ -82,7 +110,7 @@ public static class HeadlessGame
     private static float Var(Main main, string key) => main.vars.GetValueOrDefault(key);
 
     /// <summary>The controller with its two sources and plain card templates: no views, nothing drawn.</summary>
-    internal static Main BuildScene(Scene scene)
+    public static Main BuildScene(Scene scene)
     {
         var obj = scene.CreateObject("Main");
         obj.AddComponent<AudioSource>();

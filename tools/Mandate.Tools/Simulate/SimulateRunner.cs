@@ -24,7 +24,13 @@ public static class SimulateRunner
             .Start(ctx =>
             {
                 var task = ctx.AddTask($"{games} games", maxValue: games);
-                summary = Simulator.Run(folder, games, strategy, seed, threads, maxDraws, () => task.Increment(1));
+                // The workers only bump a counter; the bar reads it a few times a second, so the
+                // display never holds a lock the games wait on.
+                var done = 0;
+                var run = Task.Run(() => Simulator.Run(folder, games, strategy, seed, threads, maxDraws, () => Interlocked.Increment(ref done)));
+                while (!run.Wait(100)) task.Value = Volatile.Read(ref done);
+                task.Value = games;
+                summary = run.Result;
             });
         Print(summary!);
         if (report is not null)

@@ -15,14 +15,19 @@ public static class Simulator
         var root = Path.GetFullPath(contentRoot);
         var results = new GameResult[games];
         var clock = Stopwatch.StartNew();
-        Parallel.ForEach(Partitioner.Create(0, games, Math.Max(1, games / (threads * 8))), new ParallelOptions { MaxDegreeOfParallelism = threads }, range =>
-        {
-            for (var k = range.Item1; k < range.Item2; k++)
+        // One engine per worker: pictures and sounds are loaded once per worker, not once per game.
+        Parallel.ForEach(Partitioner.Create(0, games, Math.Max(1, games / (threads * 8))), new ParallelOptions { MaxDegreeOfParallelism = threads },
+            () => new HeadlessGame(root),
+            (range, _, game) =>
             {
-                results[k] = HeadlessGame.Play(root, seed + k, strategy, maxDraws, null);
-                onGameDone?.Invoke();
-            }
-        });
+                for (var k = range.Item1; k < range.Item2; k++)
+                {
+                    results[k] = game.Play(seed + k, strategy, maxDraws, null);
+                    onGameDone?.Invoke();
+                }
+                return game;
+            },
+            game => game.Dispose());
         clock.Stop();
 
         var rows = Linter.CardTables.SelectMany(t => TableRows.ReadCards(root, t)).ToList();

@@ -1,0 +1,89 @@
+using Mandate.Tools.Play;
+using Mandate.Tools.Simulate;
+
+namespace Mandate.Tools.Tests;
+
+public sealed class PlayTests : IDisposable
+{
+    private readonly FixtureFolder _fx = new();
+
+    public PlayTests()
+    {
+        // Enough cards for two whole terms; the final card ends the game, "end" quits it.
+        var misc = _fx.Tables["misc-cards"];
+        misc[misc.FindIndex(l => l.StartsWith("final_election,", StringComparison.Ordinal))] = "final_election,chief,The last card,Yes,No,false,0,0,0,end,end,";
+        misc[misc.FindIndex(l => l.StartsWith("end,", StringComparison.Ordinal))] = "end,chief,Goodbye,Bye,Bye,false,0,0,0,quit,quit,";
+        var labor = _fx.Tables["labor-cards"];
+        for (var i = 0; i < 200; i++) labor.Add($"filler{i},whip,Filler {i},Yes,No,true,{(i % 3 == 0 ? -3 : 2)},0,0,{(i % 2 == 0 ? "jobs+1" : "climate+1")},equality+1,");
+        _fx.Write();
+    }
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void A_whole_game_prints_the_games_own_log_then_a_result_and_exits_0()
+    {
+        var output = new StringWriter();
+        var result = HeadlessGame.Play(_fx.Root, 3, Strategy.Alternate, 1000, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(result.End == GameEnd.End, string.Join("\n", lines.Where(l => !l.Contains(' ') || l.StartsWith("New Card", StringComparison.Ordinal) || l.StartsWith("Out", StringComparison.Ordinal)).TakeLast(30)));
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("Chained tut1", lines);
+        Assert.Equal("New Card tut1", lines.First(l => l.StartsWith("New Card ", StringComparison.Ordinal)));
+        Assert.Equal(4, result.Verdicts.Count);
+        Assert.Equal("end", result.Dealt[^1]);
+        Assert.Equal(3, result.ElectionResults.Count);
+        Assert.Matches(@"^result: end draws=\d+ budget=-?[\d.]+ emissions=[\d.]+ equality=[\d.]+ seats=\d verdicts=\w+,\w+,\w+,\w+$", result.Describe());
+    }
+
+    [Theory]
+    [InlineData(Strategy.Yes)]
+    [InlineData(Strategy.Random)]
+    [InlineData(Strategy.Greedy)]
+    public void A_seed_plays_the_same_game_on_a_fresh_engine_and_on_one_that_played_before(Strategy strategy)
+    {
+        var fresh = new StringWriter();
+        HeadlessGame.Play(_fx.Root, 11, strategy, 1000, fresh);
+        using var reused = new HeadlessGame(_fx.Root);
+        reused.Play(4, Strategy.No, 1000, null);
+        var again = new StringWriter();
+        reused.Play(11, strategy, 1000, again);
+        Assert.Equal(fresh.ToString(), again.ToString());
+    }
+
+    [Fact]
+    public void Running_out_of_cards_exits_3_and_the_draw_limit_exits_4()
+    {
+        var limited = HeadlessGame.Play(_fx.Root, 1, Strategy.Yes, 5, null);
+        Assert.Equal((GameEnd.DrawLimit, 4), (limited.End, limited.ExitCode));
+
+        _fx.Tables["labor-cards"].RemoveRange(1, _fx.Tables["labor-cards"].Count - 1);
+        _fx.Write();
+        File.WriteAllText(Path.Combine(_fx.Root, "labor-cards.csv"), FixtureFolder.Header + "\n");
+        var starved = HeadlessGame.Play(_fx.Root, 1, Strategy.Yes, 1000, null);
+        Assert.Equal((GameEnd.OutOfCards, 3), (starved.End, starved.ExitCode));
+    }
+
+    [Fact]
+    public void Simulate_counts_add_up_and_the_report_is_a_whole_html_page()
+    {
+        var summary = Simulator.Run(_fx.Root, 24, Strategy.Random, 1, threads: 3, maxDraws: 1000);
+        Assert.Equal(24, summary.Games.Count);
+        Assert.Equal(24, summary.Ends.Values.Sum());
+        Assert.Equal(0, summary.Crashes);
+        Assert.All(summary.DealCounts.Values, n => Assert.InRange(n, 0, 24));
+        Assert.Equal(24, summary.ElectionResults.Where(kv => kv.Key.StartsWith("first_midterm_", StringComparison.Ordinal)).Sum(kv => kv.Value));
+        Assert.Equal(24 * 4, summary.Verdicts.Values.Sum());
+        Assert.Contains("resignation", summary.NeverDealt);
+
+        var html = HtmlReport.Build(summary, _fx.Root, Strategy.Random);
+        Assert.StartsWith("<!DOCTYPE html>", html, StringComparison.Ordinal);
+        Assert.EndsWith("</html>", html, StringComparison.Ordinal);
+        Assert.Equal(4, html.Split("<svg").Length - 1);
+        Assert.DoesNotContain("src=\"http", html, StringComparison.Ordinal);
+
+        // The same games whatever the number of threads.
+        var single = Simulator.Run(_fx.Root, 24, Strategy.Random, 1, threads: 1, maxDraws: 1000);
+        Assert.Equal(summary.Games.Select(g => g.Describe()), single.Games.Select(g => g.Describe()));
+    }
+}
