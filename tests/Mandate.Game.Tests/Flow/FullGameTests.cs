@@ -30,10 +30,13 @@ public class FullGameTests
     private static List<string> Dealt(FlowRig r) =>
         r.Log.Where(l => l.StartsWith("New Card ", StringComparison.Ordinal)).Select(l => l["New Card ".Length..]).ToList();
 
-    [Fact]
-    public void A_whole_game_plays_from_tut1_through_three_elections_to_the_verdicts_and_end()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(21)]
+    public void A_whole_game_plays_from_tut1_through_three_elections_to_the_verdicts_and_end(int seed)
     {
-        using var r = Game(seed: 3);
+        using var r = Game(seed);
         var numbers = new Dictionary<string, int>();
         var turns = 0;
         while (WaitForCard(r))
@@ -45,6 +48,7 @@ public class FullGameTests
             Assert.True(++turns < 400, "the game should end");
         }
         var dealt = Dealt(r);
+        Assert.True(numbers.ContainsKey("final_election"), "the game ended after " + string.Join(" ", dealt.TakeLast(10)));
         Assert.Equal("tut1", dealt[0]);
         Assert.Equal(1, numbers["tut1"]);
         Assert.Equal((41, 81, 121, 161), (numbers["first_midterm"], numbers["second_term"], numbers["second_midterm"], numbers["final_election"]));
