@@ -46,6 +46,8 @@ public class CommittedClipsTests
 
     public static TheoryData<string> OneShots => Names(n => !IsMusic(n));
 
+    public static TheoryData<string> LongClips => Names(n => IsMusic(n) || n.StartsWith("Sounds/"));
+
     [Theory]
     [MemberData(nameof(GameClips))]
     public void Each_clip_exists_once_and_decodes_with_its_shape_and_peak(string name, int channels, double minSeconds, double maxSeconds)
@@ -58,7 +60,7 @@ public class CommittedClipsTests
         Assert.Equal(channels, headerChannels);
         Assert.InRange(headerSeconds, minSeconds, maxSeconds);
 
-        var clip = Encoding.Decode(path, bytes);
+        var clip = Decoded.Clip(path);
         Assert.Equal(channels, clip.Channels.Length);
         Assert.Equal(headerSeconds, clip.Seconds, 0.01);
         Assert.True(Mastering.ToDb(clip.Peak()) < PeakLimitDb, $"{name} peaks at {Mastering.ToDb(clip.Peak()):0.00} dBFS");
@@ -90,13 +92,23 @@ public class CommittedClipsTests
     public void One_shots_start_and_end_on_silence(string name)
     {
         var path = Locate(name);
-        var clip = Encoding.Decode(path, File.ReadAllBytes(path));
-        var samples = clip.Channels[0];
+        var samples = Decoded.Clip(path).Channels[0];
 
         // Vorbis may leave a few LSB of noise where the source was exactly zero.
         const double quiet = 0.002;
         Assert.InRange(Math.Abs(samples[0]), 0, quiet);
         Assert.InRange(Math.Abs(samples[^1]), 0, quiet);
+    }
+
+    /// <summary>Music at the shared target; voices near it (a peaky line may sit a little under, held by the ceiling).</summary>
+    [Theory]
+    [MemberData(nameof(LongClips))]
+    public void Music_and_voices_sit_at_the_shared_loudness(string name)
+    {
+        var clip = Decoded.Clip(Locate(name));
+        var lufs = Loudness.Integrated(clip.AsPlayed(), clip.SampleRate);
+        var (low, high) = IsMusic(name) ? (-16.5, -15.5) : (-18.0, -15.5);
+        Assert.InRange(lufs, low, high);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class LoopJoinTests
     public void Music_loop_end_runs_into_its_start_without_a_step_or_a_gap(string name)
     {
         var path = CommittedClipsTests.Locate(name);
-        var clip = Render.Encoding.Decode(path, File.ReadAllBytes(path));
+        var clip = Decoded.Clip(path);
         var join = LoopJoin.Measure(clip);
         Assert.True(join.Joins, $"{name}: join step {join.JoinStep:0.0000} over typical {join.TypicalStep:0.0000}");
 
