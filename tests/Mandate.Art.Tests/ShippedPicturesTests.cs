@@ -30,7 +30,7 @@ public class ShippedPicturesTests
         (string, int, int)[] art =
         [
             ("background", 1920, 1080), ("card", 600, 766), ("cardBack", 600, 766), ("electionCard", 600, 766),
-            ("portraitFrame", 340, 340), ("labelPlate", 480, 96), ("seatBadge", 180, 180), ("screen", 720, 566),
+            ("portraitFrame", 340, 340), ("labelPlate", 480, 96), ("seatBadge", 180, 180), ("pie", 300, 300), ("arrow", 120, 80), ("screen", 720, 566),
             ("screenGlow", 640, 486), ("static", 256, 256), ("panel", 360, 980), ("barFrame", 464, 104), ("barFill", 440, 80),
             ("termClock", 360, 360), ("congressCounter", 560, 340), ("bleachers", 1200, 315), ("grid", 1200, 400),
             ("doorLeft", 964, 1080), ("doorRight", 964, 1080), ("lamp", 96, 96), ("wheel", 256, 256), ("wave", 512, 128),

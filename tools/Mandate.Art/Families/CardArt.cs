@@ -22,6 +22,8 @@ public static class CardArt
         yield return new ArtEntry("Art/portraitFrame", 340, 340, PortraitFrame);
         yield return new ArtEntry("Art/labelPlate", 480, 96, LabelPlate);
         yield return new ArtEntry("Art/seatBadge", 180, 180, SeatBadge);
+        yield return new ArtEntry("Art/pie", 300, 300, Pie);
+        yield return new ArtEntry("Art/arrow", 120, 80, Arrow);
     }
 
     private static string Shell(string face, string inner) =>
@@ -117,6 +119,19 @@ public static class CardArt
             G(Rect(6, 6, 468, 80, 28, Palette.NightDeep, K, 8) +
               Rect(14, 13, 452, 18, 9, "#ffffff", extra: "opacity=\"0.1\"") +
               Rect(18, 18, 444, 56, 20, "none", Palette.Acqua, 3, "opacity=\"0.7\""), filter: "s"));
+
+    /// <summary>The player's share of the vote: an acqua disc the size of the election card's pie well, filled radially by the game.</summary>
+    public static string Pie() =>
+        Doc(300, 300, "",
+            Circle(150, 150, 146, Palette.Acqua, K, 6),
+            Path("M60 96A110 110 0 0 1 150 40", "none", "#ffffff", 10, "opacity=\"0.35\""),
+            Circle(150, 150, 100, "none", Palette.AcquaDark, 4, "opacity=\"0.5\""));
+
+    /// <summary>The arrow between the two concern icons of a voter's change.</summary>
+    public static string Arrow() =>
+        Doc(120, 80, ShadowFilter("s", 3, 4, 0.45),
+            G(Path("M10 28H64V10L110 40L64 70V52H10Z", Palette.Yellow, K, 7), filter: "s"),
+            Path("M18 34H70", "none", "#ffffff", 5, "opacity=\"0.6\""));
 
     /// <summary>A yellow rosette that the seat icon sits on.</summary>
     public static string SeatBadge()

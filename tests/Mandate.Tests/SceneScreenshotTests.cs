@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Mandate.Tests;
+
+/// <summary>
+/// Screenshots of the scenes in a real window at the two sizes the game is judged at. The pictures
+/// are kept under artifacts/screenshots for people to look at; the test checks that each scene drew
+/// a full picture (art, not a flat field or bare shapes) and says where the files are.
+/// </summary>
+public sealed class SceneScreenshotTests(ITestOutputHelper output)
+{
+    private static readonly (int W, int H)[] Sizes = [(1280, 720), (1920, 1080)];
+
+    // frames of 1/60 s before the shot: the logo mid-fade, the title after its drop-in, play once the doors are open
+    private static readonly (string Scene, int Frames)[] Scenes = [("logo", 70), ("title", 140), ("game", 150)];
+
+    public static string Folder
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) dir = dir.Parent;
+            return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
+        }
+    }
+
+    [WindowFact]
+    public void Every_scene_draws_a_full_picture_at_both_sizes()
+    {
+        Directory.CreateDirectory(Folder);
+        var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
+        using (var display = Display.Open())
+        {
+            // one window per shot, all at once: each is its own process on the shared display
+            var shots = Sizes.SelectMany(size => Scenes.Select(s => (size.W, size.H, s.Scene, s.Frames))).ToList();
+            Parallel.ForEach(shots, shot =>
+            {
+                var (w, h, scene, frames) = shot;
+                var file = Path.Combine(Folder, $"{scene}-{w}x{h}.png");
+                File.Delete(file);
+                var (code, log) = RunProbe(display.Name, file, w, h, frames, scene);
+                if (code != 0) { problems.Add($"{scene} at {w}x{h}: probe exited with {code}: {log}"); return; }
+                var png = PngPixels.Read(file);
+                if ((png.Width, png.Height) != (w, h)) problems.Add($"{scene} at {w}x{h}: shot is {png.Width}x{png.Height}");
+                var colours = DistinctColours(png);
+                // a flat field or a few plain rectangles has a handful of colours; drawn art has thousands
+                if (colours < 500) problems.Add($"{scene} at {w}x{h}: only {colours} colours, the art is not drawn");
+            });
+        }
+        output.WriteLine("screenshots: " + Folder);
+        Console.WriteLine("screenshots: " + Folder);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static int DistinctColours(PngPixels png)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < png.Height; y += 2)
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                var (r, g, b) = png[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
+    private static (int Code, string Output) RunProbe(string display, string file, int w, int h, int frames, string scene)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll"), file, w.ToString(), h.ToString(), frames.ToString(), scene })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            return (-1, "timed out\n" + stdout);
+        }
+        return (p.ExitCode, stdout + stderr.Result);
+    }
+}
