@@ -33,6 +33,20 @@ public sealed class ResourceTests : IDisposable
     public void Text_is_read_by_name_under_the_root_only(string? name, string? expected)
     {
         Assert.Equal(expected, Store.LoadText(name));
+        using var reader = Store.OpenText(name);
+        Assert.Equal(expected, reader?.ReadToEnd());
+    }
+
+    [Fact]
+    public void Opened_text_skips_a_byte_order_mark_like_loaded_text()
+    {
+        File.WriteAllBytes(Path.Combine(_folder.Root, "bom.csv"), [0xEF, 0xBB, 0xBF, (byte)'a', (byte)',', (byte)'b']);
+        File.WriteAllText(Path.Combine(_folder.Root, "wide.csv"), "a,é", System.Text.Encoding.Unicode);
+        foreach (var name in new[] { "bom", "wide" })
+        {
+            using var reader = Store.OpenText(name)!;
+            Assert.Equal(Store.LoadText(name), reader.ReadToEnd());
+        }
     }
 
     [Fact]
@@ -43,6 +57,7 @@ public sealed class ResourceTests : IDisposable
         Assert.True(File.Exists(outside + ".txt"));
         Assert.Null(Store.LoadText(outside));
         Assert.Null(Store.LoadText(inside));
+        Assert.Null(Store.OpenText(outside));
         Assert.Null(Store.LoadPicture(Path.Combine(_folder.Root, "Icons", "yes")));
     }
 

@@ -123,4 +123,21 @@ public class TableFormatTests
     public Property Line_splitting_gives_exactly_the_lines_of_the_pattern() =>
         Prop.ForAll(Lines('\r', '\n', 'a', ',', '"'),
             text => Main.SplitLines(text).SequenceEqual(Main.LINE_SPLIT_RE.Split(text)));
+
+    [FsCheck.Xunit.Property(MaxTest = 3000)]
+    public Property Lines_read_in_small_pieces_are_the_lines_of_the_pattern() =>
+        Prop.ForAll(Lines('\r', '\n', 'a', 'b'), Gen.Choose(1, 6).ToArbitrary(), (text, piece) =>
+        {
+            var lines = new List<string>();
+            var ended = new List<bool>();
+            using var reader = new TableLines(new StringReader(text), piece);
+            while (reader.Next(out var line))
+            {
+                lines.Add(new string(line));
+                ended.Add(reader.LastLineEnded);
+            }
+            var expected = Main.LINE_SPLIT_RE.Split(text);
+            // Every line but the last ends with a break.
+            return lines.SequenceEqual(expected) && ended.SequenceEqual(expected.Select((_, i) => i < expected.Length - 1));
+        });
 }

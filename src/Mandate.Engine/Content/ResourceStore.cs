@@ -79,6 +79,20 @@ public sealed class ResourceStore
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>
+    /// A reader over the text of "name.csv" or "name.txt" (encoding from its byte order mark, UTF-8
+    /// otherwise, as <see cref="LoadText"/>), or null when there is none. For large tables read in
+    /// pieces rather than as one string.
+    /// </summary>
+    public TextReader? OpenText(string? name)
+    {
+        var path = Resolve(name, TextExtensions);
+        if (path is null) return null;
+        try { return new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: 16 * 1024); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
     public Picture? LoadPicture(string? name)
     {
         if (name is null) return null;

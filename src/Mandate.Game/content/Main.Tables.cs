@@ -16,8 +16,8 @@ public sealed partial class Main
     public static string[] SplitLines(string text)
     {
         var lines = new List<string>();
-        var cursor = new LineCursor(text);
-        while (cursor.Next(out var line)) lines.Add(new string(line));
+        using var reader = new TableLines(new StringReader(text));
+        while (reader.Next(out var line)) lines.Add(new string(line));
         return [.. lines];
     }
 
@@ -122,13 +122,22 @@ public sealed partial class Main
     /// <summary>The words true or false in any case with white space around; anything else is true.</summary>
     public static bool ParseActive(ReadOnlySpan<char> s) => !s.Trim().Equals("false", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The text of a table resource; a missing table is reported once and read as an empty text.</summary>
-    internal string LoadTable(string file)
+    /// <summary>
+    /// Opens a table resource and reads its header line. A missing table is reported once and read as
+    /// an empty text; a text of at most one line draws the reader's own message.
+    /// </summary>
+    private TableLines OpenTable(string file, string singleLineMessage, out ReadOnlySpan<char> header)
     {
-        var text = Engine.Resources.LoadText(file);
-        if (text is not null) return text;
-        Log("Error: table " + file + " not found");
-        return "";
+        var reader = Engine.Resources.OpenText(file);
+        if (reader is null)
+        {
+            Log("Error: table " + file + " not found");
+            reader = new StringReader("");
+        }
+        var lines = new TableLines(reader);
+        lines.Next(out header);
+        if (!lines.LastLineEnded) Log(singleLineMessage);
+        return lines;
     }
 
     // ---- Cards table ------------------------------------------------------------------------
@@ -154,10 +163,7 @@ public sealed partial class Main
     /// <summary>Appends one card per accepted row of the cards table to the list, in row order.</summary>
     public void ReadCardsTable(string file, List<CardData> list)
     {
-        var text = LoadTable(file).AsSpan();
-        if (LineCursor.IsSingleLine(text)) Log("error in CSV file");
-        var lines = new LineCursor(text);
-        lines.Next(out var headerLine);
+        using var lines = OpenTable(file, "error in CSV file", out var headerLine);
         var cells = new Range[16];
         var width = CutCells(headerLine, ref cells);
         var names = new string[width];
@@ -272,10 +278,7 @@ public sealed partial class Main
     /// <summary>Reads the concern names from the header of the voters table and their texts from line 1.</summary>
     public void ReadConcerns(string file)
     {
-        var text = LoadTable(file).AsSpan();
-        if (LineCursor.IsSingleLine(text)) Log("error in voter CSV file");
-        var lines = new LineCursor(text);
-        lines.Next(out var headerLine);
+        using var lines = OpenTable(file, "error in voter CSV file", out var headerLine);
         var cells = new Range[16];
         var width = CutCells(headerLine, ref cells);
         var count = Math.Max(0, width - VOTERS_META_COLUMNS);
@@ -296,10 +299,7 @@ public sealed partial class Main
     public List<VoterData> ReadVotersTable(string file)
     {
         var list = new List<VoterData>();
-        var text = LoadTable(file).AsSpan();
-        if (LineCursor.IsSingleLine(text)) Log("error in voter CSV file");
-        var lines = new LineCursor(text);
-        lines.Next(out var headerLine);
+        using var lines = OpenTable(file, "error in voter CSV file", out var headerLine);
         var cells = new Range[16];
         var width = CutCells(headerLine, ref cells);
         var names = new string[width];
@@ -329,14 +329,11 @@ public sealed partial class Main
     /// <summary>Fills the portrait, label and voice maps; keys and labels are used exactly as cut.</summary>
     public void ReadCharacters(string file)
     {
-        var text = LoadTable(file).AsSpan();
-        if (LineCursor.IsSingleLine(text)) Log("error in voter CSV file");
+        using var lines = OpenTable(file, "error in voter CSV file", out _);
         G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
         G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
         G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         var resources = Engine.Resources;
-        var lines = new LineCursor(text);
-        lines.Next(out _);
         var cells = new Range[8];
 
         for (var l = 1; lines.Next(out var line); l++)
