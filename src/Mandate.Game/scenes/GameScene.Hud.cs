@@ -17,6 +17,7 @@ public static partial class GameScene
         AddSounds(scene, main);
 
         var hud = root.CreateChild("Hud");
+        AddDecorations(hud);
         AddQuitButton(hud);
         AddSoundSwitch(hud);
 
@@ -90,8 +91,10 @@ public static partial class GameScene
         layer.Transform.LocalPosition = main.cardContainer?.Transform.WorldPosition ?? Vector2.Zero;
         var img = AddImage(layer, "Cursor", new Vector2(700f, -900f), new Vector2(260f, 300f), "Art/cursor", G.HexToColor("fbfddd"));
         img.AcceptsInput = false;
-        // The fingertip is the picture's top-left area.
-        img.Object.Transform.Pivot = new Vector2(0.3f, 0.9f);
+        // The sway puts the card where the cursor is, so the cursor rests on the card's centre; its
+        // pivot lies far above the picture, so the hand itself points at the card's lower edge and
+        // leaves the text readable.
+        img.Object.Transform.Pivot = new Vector2(0.35f, 2.75f);
         img.Shown = false;
         var cursor = img.Object;
         var tutorial = cursor.AddComponent<CursorTutorial>();
