@@ -59,15 +59,17 @@ public sealed partial class RaylibBackend
     public float MeasureText(FontFace? font, string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
-        var f = font?.Handle is RaylibFont rf ? rf.Measure : RL.GetFontDefault();
-        return RL.MeasureTextEx(f, text, size, 0f).X;
+        if (font?.Handle is RaylibFont rf) return RL.MeasureTextEx(rf.Measure, text, size, 0f).X;
+        return RL.MeasureTextEx(RL.GetFontDefault(), text, size, FallbackSpacing(size)).X;
     }
 
     public void DrawText(FontFace? font, string text, Vector2 topLeft, float sizePixels, float screenAngleDegrees, Color tint)
     {
         if (string.IsNullOrEmpty(text) || !(sizePixels > 0f)) return;
-        var f = font?.Handle is RaylibFont rf ? rf.ForSize(sizePixels, text) : RL.GetFontDefault();
-        RL.DrawTextPro(f, text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, 0f, ToRaylib(tint));
+        if (font?.Handle is RaylibFont rf)
+            RL.DrawTextPro(rf.ForSize(sizePixels, text), text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, 0f, ToRaylib(tint));
+        else
+            RL.DrawTextPro(RL.GetFontDefault(), text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, FallbackSpacing(sizePixels), ToRaylib(tint));
     }
 
     public void EndFrame()
@@ -89,6 +91,9 @@ public sealed partial class RaylibBackend
     public string? CapturePath { get; set; }
     /// <summary>Whether the last capture was written.</summary>
     public bool LastCaptureSaved { get; private set; }
+
+    // Raylib's built-in font (used when a font file is missing) has no spacing of its own.
+    private static float FallbackSpacing(float size) => size / 10f;
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

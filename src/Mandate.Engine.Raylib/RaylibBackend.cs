@@ -78,7 +78,11 @@ public sealed partial class RaylibBackend : IBackend
         RL.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
     }
 
-    private void ToggleFullscreen()
+    /// <summary>True while the window covers its monitor without borders.</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and borderless fullscreen (what F11 does).</summary>
+    public void ToggleFullscreen()
     {
         // Borderless keeps the desktop's video mode, so switching is instant and alt-tab safe.
         RL.ToggleBorderlessWindowed();

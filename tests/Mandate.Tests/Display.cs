@@ -17,6 +17,10 @@ public sealed class Display : IDisposable
     }
 
     public string Name { get; }
+    /// <summary>The screen size when this is a private Xvfb; null on the tests' own display.</summary>
+    public (int Width, int Height)? ScreenSize => _xvfb is null ? null : (ScreenWidth, ScreenHeight);
+
+    public const int ScreenWidth = 1920, ScreenHeight = 1080;
 
     public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
@@ -36,7 +40,7 @@ public sealed class Display : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
         var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         p.ErrorDataReceived += (_, _) => { };

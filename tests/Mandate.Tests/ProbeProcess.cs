@@ -5,9 +5,12 @@ namespace Mandate.Tests;
 /// <summary>Runs the test-only window probe (built beside the tests) as a child process on a display.</summary>
 public static class ProbeProcess
 {
+    /// <summary>Runs the probe beside the tests; a first argument ending in "Mandate.WindowProbe.dll" runs that copy instead.</summary>
     public static (int Code, string Output) Run(string display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");
+        if (args.Length > 0 && args[0].EndsWith("Mandate.WindowProbe.dll", StringComparison.Ordinal))
+            (dll, args) = (args[0], args[1..]);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

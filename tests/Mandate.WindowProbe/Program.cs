@@ -8,6 +8,11 @@ using Mandate.WindowProbe;
 //   Mandate.WindowProbe audio <clip> <seconds>
 //     plays the clip as two overlapping one-shots, a looping voice and a one-off voice, runs
 //     frames in real time for the seconds, and prints what the audio backend reports.
+//   Mandate.WindowProbe fullscreen
+//     switches a 1280x720 window to fullscreen and back, printing the window size after each.
+if (args is ["fullscreen"])
+    return FullscreenProbe.Run();
+
 if (args.Length == 3 && args[0] == "audio"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var seconds))
     return AudioProbe.Run(args[1], seconds);
@@ -17,7 +22,7 @@ if (args.Length < 4
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
     || !int.TryParse(args[3], CultureInfo.InvariantCulture, out var frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene] | audio <clip> <seconds>");
+    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene] | audio <clip> <seconds> | fullscreen");
     return 2;
 }
 return ScreenProbe.Run(args[0], width, height, frames, args.Length > 4 ? args[4] : null);
