@@ -36,6 +36,9 @@ public static class FlowBench
         return 0;
     }
 
+    // Processor time of the process: on a shared machine it counts the work, not the waiting.
+    private static TimeSpan CpuTime() => Process.GetCurrentProcess().TotalProcessorTime;
+
     /// <summary>The controller and the two card templates it instantiates: the rules without the views around them.</summary>
     private static void ControllerScene(Scene scene)
     {
@@ -68,11 +71,13 @@ public static class FlowBench
         long draws = 0;
         for (var i = 0; i < Math.Max(3, games / 10); i++) draws += Play(engine, rng, 0);
         draws = 0;
+        var cpu = CpuTime();
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < games; i++) draws = Play(engine, rng, draws);
         sw.Stop();
-        Console.WriteLine($"  {label}: {games / sw.Elapsed.TotalSeconds,8:0.0} games/s, {draws / (double)games,5:0} cards a game, " +
-                          $"{sw.Elapsed.TotalMicroseconds / draws,7:0.0} us a card");
+        var cpuSeconds = (CpuTime() - cpu).TotalSeconds;
+        Console.WriteLine($"  {label}: {games / sw.Elapsed.TotalSeconds,8:0.0} games/s ({games / cpuSeconds:0.0} per CPU second), " +
+                          $"{draws / (double)games,5:0} cards a game, {sw.Elapsed.TotalMicroseconds / draws,7:0.0} us a card");
     }
 
     /// <summary>One game from the scene's load to its end (quit, out of cards, or a cap of 400 cards).</summary>
@@ -126,6 +131,7 @@ public static class FlowBench
             engine.Step(0f);
             GC.Collect();
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = CpuTime();
             var sw = Stopwatch.StartNew();
             for (var i = 0; i < measured; i++)
             {
@@ -133,8 +139,9 @@ public static class FlowBench
                 if (i % 64 == 63) engine.Step(0f); // clears the destroyed views
             }
             sw.Stop();
+            var cpuUs = (CpuTime() - cpu).TotalMicroseconds / measured;
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
-            Console.WriteLine($"  {main.cards.Count,6} cards: {sw.Elapsed.TotalMicroseconds / measured,9:0.0} us a draw, {bytes,8:0} bytes a draw");
+            Console.WriteLine($"  {main.cards.Count,6} cards: {sw.Elapsed.TotalMicroseconds / measured,9:0.0} us a draw ({cpuUs:0.0} us of CPU), {bytes,8:0} bytes a draw");
         }
         finally
         {

@@ -127,9 +127,11 @@ public sealed partial class Main
         {
             var n = 0;
             var s = 0f;
+            // Every entry of concerns is a concern, so holding it is the whole test (ordinal, as everywhere).
+            var concern = concerns[i];
             foreach (var voter in voters)
             {
-                if (!CheckConcern(voter, concerns[i])) continue;
+                if (!voter.concerns.Contains(concern)) continue;
                 n++;
                 s += voter.approval;
             }
