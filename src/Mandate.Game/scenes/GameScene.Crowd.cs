@@ -77,7 +77,7 @@ public static partial class GameScene
         info.rectTransform = o.Transform;
         info.canvasGroup = fader;
         var w = PanelSize.X - 120f;
-        info.VoterTextField = MakeLabel(o, "VoterText", new Vector2(0f, 170f), new Vector2(w, 240f), "", 58f, Cream, Body(scene), HorizontalAlign.Left, VerticalAlign.Top);
+        info.VoterTextField = MakeLabel(o, "VoterText", new Vector2(0f, 150f), new Vector2(w, 200f), "", 58f, Cream, Body(scene), HorizontalAlign.Left, VerticalAlign.Top);
         info.concernAIcon = MakeImage(o, "ConcernAIcon", new Vector2(-w / 2f + 60f, -60f), new Vector2(120f, 120f), null, Acqua);
         info.concernATextField = MakeLabel(o, "ConcernAText", new Vector2(90f, -60f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegular(scene), HorizontalAlign.Left);
         info.concernBIcon = MakeImage(o, "ConcernBIcon", new Vector2(-w / 2f + 60f, -220f), new Vector2(120f, 120f), null, Acqua);

@@ -13,8 +13,8 @@ public static partial class GameScene
     {
         var root = scene.Root;
         var screens = root.CreateChild("Screens");
-        main.noTV = MakeScreen(screens, "NoTV", -ScreenX, "Icons/no", out main.noText, out main.reshuffleIconNo);
-        main.yesTV = MakeScreen(screens, "YesTV", ScreenX, "Icons/yes", out main.yesText, out main.reshuffleIconYes);
+        main.noTV = MakeScreen(screens, "NoTV", -ScreenX, "Icons/no", Red, out main.noText, out main.reshuffleIconNo);
+        main.yesTV = MakeScreen(screens, "YesTV", ScreenX, "Icons/yes", Acqua, out main.yesText, out main.reshuffleIconYes);
 
         BuildConsole(root, "LeftConsole", -1f);
         BuildConsole(root, "RightConsole", 1f);
@@ -22,7 +22,7 @@ public static partial class GameScene
         BuildCongress(scene, main);
     }
 
-    private static TVEffects MakeScreen(SceneObject parent, string name, float x, string answerIcon, out TextLabel caption, out Image reshuffle)
+    private static TVEffects MakeScreen(SceneObject parent, string name, float x, string answerIcon, Color light, out TextLabel caption, out Image reshuffle)
     {
         var scene = parent.Scene;
         var frame = MakeImage(parent, name, new Vector2(x, ScreenY), ScreenSize, "Art/screen", Steel);
@@ -37,7 +37,9 @@ public static partial class GameScene
         // The snow tiles about twice across the glass.
         raw.UvRect = new UvRect(0f, 0f, 2f, 1.5f);
         raw.AcceptsInput = false;
-        var glow = MakeImage(o, "Bright", Vector2.Zero, inner, "Art/screenGlow", Yellow);
+        // Each screen lights in its answer's colour.
+        var glow = MakeImage(o, "Bright", Vector2.Zero, inner, "Art/screenGlow", light);
+        glow.Color = light;
         var icon = MakeImage(o, "AnswerIcon", new Vector2(0f, 110f), new Vector2(120f, 120f), answerIcon, Cream);
         icon.Color = Cream;
         caption = MakeLabel(o, name == "YesTV" ? "YesText" : "NoText", new Vector2(0f, -50f), new Vector2(inner.X - 20f, 200f), "", 64f, Cream, Heading(scene));
@@ -60,8 +62,9 @@ public static partial class GameScene
     private static void BuildConsole(SceneObject root, string name, float side)
     {
         var console = MakeImage(root, name, new Vector2(side * ConsoleX, -80f), ConsoleSize, "Art/panel", Steel);
-        // A lit rim on the inner edge, where the hidden screens slide in behind the console.
-        MakeImage(console.Object, "Edge", new Vector2(side * (ConsoleInnerX - ConsoleX) + side * 8f, 0f), new Vector2(16f, ConsoleSize.Y), null, Purple);
+        // Without the panel art, a lit rim marks the inner edge the hidden screens slide behind.
+        if (console.Picture is null)
+            MakeImage(console.Object, "Edge", new Vector2(side * (ConsoleInnerX - ConsoleX) + side * 8f, 0f), new Vector2(16f, ConsoleSize.Y), null, Purple);
     }
 
     private static (Image Icon, Image Bar) MakeGauge(Scene scene, string name, Vector2 at, string title, string icon, Color color, out Image bar, out Image frameImage)
