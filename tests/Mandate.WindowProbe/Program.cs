@@ -17,6 +17,12 @@ if (args.Length == 3 && args[0] == "audio"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var seconds))
     return AudioProbe.Run(args[1], seconds);
 
+//   Mandate.WindowProbe walk <folder> <seconds>
+//     plays the app from its first scene in real time, printing scene changes and the game's log.
+if (args.Length == 3 && args[0] == "walk"
+    && double.TryParse(args[2], CultureInfo.InvariantCulture, out var limit))
+    return WalkProbe.Run(args[1], limit);
+
 if (args.Length < 4
     || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var width)
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
