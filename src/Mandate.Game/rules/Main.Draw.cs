@@ -140,10 +140,35 @@ public sealed partial class Main
         }
     }
 
+    // Lines of the last dump by position in the store: most values do not change from one draw to
+    // the next, and their line is then written again instead of being formatted again.
+    private string[] dumpKeys = [];
+    private int[] dumpBits = [];
+    private string[] dumpLines = [];
+
     private void DumpVars()
     {
         Log("------------- VARS ----------------");
-        foreach (var entry in vars) Log(entry.Key + " " + FloatText(entry.Value));
+        var i = 0;
+        foreach (var (key, value) in vars)
+        {
+            if (i == dumpLines.Length)
+            {
+                var size = Math.Max(16, 2 * i);
+                Array.Resize(ref dumpKeys, size);
+                Array.Resize(ref dumpBits, size);
+                Array.Resize(ref dumpLines, size);
+            }
+            var bits = BitConverter.SingleToInt32Bits(value);
+            if (!ReferenceEquals(dumpKeys[i], key) || dumpBits[i] != bits)
+            {
+                dumpKeys[i] = key;
+                dumpBits[i] = bits;
+                dumpLines[i] = key + " " + FloatText(value);
+            }
+            Log(dumpLines[i]);
+            i++;
+        }
         Log("-----------------------------------");
     }
 

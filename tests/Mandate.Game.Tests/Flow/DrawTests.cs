@@ -325,6 +325,30 @@ public class DrawTests
     }
 
     [Fact]
+    public void Each_dump_shows_the_store_as_it_is_at_that_draw()
+    {
+        using var r = new FlowRig();
+        r.Add(Card("a"));
+        List<string> Dump()
+        {
+            var from = r.LogIndex;
+            r.Draw();
+            var log = r.LogSince(from);
+            var start = log.IndexOf("------------- VARS ----------------");
+            return log.Skip(start + 1).TakeWhile(l => l != "-----------------------------------").ToList();
+        }
+        var first = Dump();
+        r.Main.vars["budget"] = -0f;
+        r.Main.vars["swf"] = 2.5f;
+        r.Main.vars["newcomer"] = 1f;
+        var second = Dump();
+        Assert.Equal(first.Count + 1, second.Count);
+        Assert.Equal(["budget -0", "swf 2.5", "newcomer 1"], second.Except(first));
+        r.Main.vars = new Dictionary<string, float>(StringComparer.Ordinal) { ["x"] = 1f, ["budget"] = 3f };
+        Assert.Equal(["x 1", "budget 3", "jobsAverage NaN", "climateAverage NaN", "taxesAverage NaN"], Dump());
+    }
+
+    [Fact]
     public void Out_of_cards_is_logged_once_and_nothing_is_shown_or_scheduled()
     {
         using var r = new FlowRig();
