@@ -48,10 +48,14 @@ public sealed partial class RaylibBackend : IBackend
 
     public Picture? LoadPicture(string name, string path)
     {
-        var tex = RL.LoadTexture(path);
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image)) return null;
+        // Art is drawn well below its size on small windows: mipmaps keep it smooth. They are
+        // made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
+        RL.ImageMipmaps(ref image);
+        var tex = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
         if (!RL.IsTextureValid(tex)) return null;
-        // Art is drawn well below its size on small windows: mipmaps keep it smooth.
-        RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         var pic = new RaylibPicture(tex);
@@ -77,6 +81,8 @@ public sealed partial class RaylibBackend : IBackend
         var pos = RL.GetMonitorPosition(m);
         RL.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
     }
+
+    public bool IsMinimized => RL.IsWindowMinimized();
 
     /// <summary>True while the window covers its monitor without borders.</summary>
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);

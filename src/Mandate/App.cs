@@ -85,7 +85,12 @@ public sealed class App : IDisposable
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
-        while (Running) Frame();
+        while (Running)
+        {
+            Frame();
+            // A minimised window may swap without waiting for the display: do not spin.
+            if (Backend.IsMinimized) Thread.Sleep(50);
+        }
     }
 
     public void Dispose()

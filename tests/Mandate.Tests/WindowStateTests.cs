@@ -28,6 +28,17 @@ public sealed class WindowStateTests : IDisposable
     }
 
     [WindowFact]
+    public void TheEnginesQuitEndsTheLoopAndClosesCleanly()
+    {
+        using var display = Display.Open();
+        var (code, output) = ProbeProcess.Run(display.Name, null, "quit");
+        Assert.True(code == 0, $"probe exited with {code}:\n{output}");
+        var lines = Lines(output);
+        Assert.Contains(lines, l => l.StartsWith("loop ended quit True after ", StringComparison.Ordinal));
+        Assert.Contains("closed", lines);
+    }
+
+    [WindowFact]
     public void WithoutItsContentTheAppNamesWhatIsMissingAndRuns()
     {
         // The probe and the app without the assets folder beside them (and no repository above).

@@ -10,8 +10,12 @@ using Mandate.WindowProbe;
 //     frames in real time for the seconds, and prints what the audio backend reports.
 //   Mandate.WindowProbe fullscreen
 //     switches a 1280x720 window to fullscreen and back, printing the window size after each.
+//   Mandate.WindowProbe quit
+//     runs the app's own loop on a scene that quits the engine after 0.2 s.
 if (args is ["fullscreen"])
     return FullscreenProbe.Run();
+if (args is ["quit"])
+    return QuitProbe.Run();
 
 if (args.Length == 3 && args[0] == "audio"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var seconds))
@@ -28,7 +32,7 @@ if (args.Length < 4
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
     || !int.TryParse(args[3], CultureInfo.InvariantCulture, out var frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene] | audio <clip> <seconds> | fullscreen");
+    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene] | audio <clip> <seconds> | fullscreen | quit");
     return 2;
 }
 return ScreenProbe.Run(args[0], width, height, frames, args.Length > 4 ? args[4] : null);
