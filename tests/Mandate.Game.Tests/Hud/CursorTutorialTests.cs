@@ -1,0 +1,107 @@
+using System.Numerics;
+using Mandate.Engine;
+using Mandate.Engine.Headless;
+
+namespace Mandate.Game.Tests.Hud;
+
+/// <summary>The first-card tutorial in the real play scene with the shipped content.</summary>
+public sealed class CursorTutorialTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 3);
+    private readonly Main _main;
+
+    public CursorTutorialTests()
+    {
+        GameScenes.Register(_host.Engine);
+        _host.LoadScene(GameScenes.Game);
+        _main = _host.Scene.Find("Main")!.GetComponent<Main>()!;
+        // The registry is per thread and outlives scenes: let start-up reset it before any test reads it.
+        _host.RunFrames(1);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private SceneObject Cursor => _main.cursorImage!.Object;
+
+    [Fact]
+    public void The_cursor_waits_hidden_enters_on_the_first_landing_then_sways_with_the_card()
+    {
+        Assert.Equal("wait", G.tutorial);
+        Assert.False(_main.cursorImage!.Shown);
+
+        _host.RunUntil(() => G.tutorial == "enter", maxSeconds: 5);
+        Assert.True(_main.cursorImage.Shown);
+        Assert.Equal("tut1", _main.currentCard!.id);
+
+        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 3);
+        var card = _main.currentCardObject!.Transform;
+        var xs = new List<float>();
+        for (var i = 0; i < 200; i++) // one sway takes pi seconds
+        {
+            _host.RunFrames(1);
+            // The card's own step sinks it along its arc after the sway has placed it, so x is shared, y is not.
+            Assert.Equal(_main.cursorRt!.LocalPosition.X, card.LocalPosition.X);
+            xs.Add(card.LocalPosition.X);
+        }
+        Assert.InRange(xs.Max(), 250f, 300f);
+        Assert.InRange(xs.Min(), -300f, -250f);
+    }
+
+    [Fact]
+    public void The_first_drag_ends_the_tutorial_and_it_never_comes_back()
+    {
+        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        var card = _main.currentCardObject!;
+        _host.Press(card.Transform.WorldPosition);
+        _host.DragTo(card.Transform.WorldPosition + new Vector2(40f, 0f), steps: 3);
+        Assert.Equal("end", G.tutorial);
+        Assert.False(Cursor.Active);
+        _host.Release();
+
+        // Answer and let the next cards land: the cursor stays away.
+        for (var n = 0; n < 3; n++)
+        {
+            var current = _main.currentCard!;
+            _main.YesAction(current, _main.currentCardObject?.GetComponent<Card>());
+            _host.RunUntil(() => _main.currentCard != current, maxSeconds: 5);
+            _host.Advance(1.5);
+            Assert.Equal("end", G.tutorial);
+            Assert.False(Cursor.Active);
+        }
+    }
+
+    [Fact]
+    public void An_arrow_key_move_ends_the_tutorial_too()
+    {
+        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        _host.HoldKey(Key.Left);
+        _host.RunFrames(2);
+        Assert.Equal("end", G.tutorial);
+        Assert.False(Cursor.Active);
+    }
+
+    [Fact]
+    public void The_quit_button_shows_its_pressed_sprite_restores_it_when_the_pointer_slides_off_and_asks_to_quit()
+    {
+        _host.RunUntil(() => _main.currentCard?.id == "tut1", maxSeconds: 5);
+        _host.Advance(1.5);
+        _main.YesAction(_main.currentCard!, _main.currentCardObject?.GetComponent<Card>());
+        _host.RunUntil(() => _main.currentCard?.id != "tut1", maxSeconds: 5);
+        _host.Advance(1.5);
+        var interrupted = _main.currentCard!;
+
+        var button = _host.Scene.Find("QuitButton")!.GetComponent<QuitButton>()!;
+        var image = button.graphics!;
+        _host.Press(GameScene.QuitButtonPosition);
+        Assert.Same(button.spriteOff, image.Picture);
+        Assert.NotSame(button.spriteOn, button.spriteOff);
+        Assert.True(_main.quitStop);
+        _host.DragTo(GameScene.QuitButtonPosition + new Vector2(400f, -400f), steps: 2);
+        Assert.Same(button.spriteOn, image.Picture);
+        _host.Release();
+
+        _host.RunUntil(() => _main.currentCard?.id == "quit", maxSeconds: 5);
+        Assert.Equal(interrupted.id, _main.priority[1].id);
+        Assert.Contains(_host.Plays, p => p.Clip.EndsWith("quitClick", StringComparison.Ordinal));
+    }
+}
