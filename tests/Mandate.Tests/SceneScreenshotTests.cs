@@ -12,8 +12,11 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
 {
     private static readonly (int W, int H)[] Sizes = [(1280, 720), (1920, 1080)];
 
-    // frames of 1/60 s before the shot: the logo mid-fade, the title after its drop-in, play once the doors are open
-    private static readonly (string Scene, int Frames)[] Scenes = [("logo", 70), ("title", 140), ("game", 150)];
+    // frames of 1/60 s before the shot: the logo mid-fade, the title after its drop-in, play once the
+    // doors are open, then play with the crowd revealed (it takes 2.5 s to appear, from frame 10) and one voter's panel open
+    private static readonly (string Name, string Scene, string? Stage, int Frames)[] Scenes =
+        [("logo", "logo", null, 70), ("title", "title", null, 140), ("game", "game", null, 150),
+         ("crowd", "game", "crowd", 180), ("panel", "game", "panel", 180)];
 
     public static string Folder
     {
@@ -33,13 +36,13 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
         using (var display = Display.Open())
         {
             // one window per shot, all at once: each is its own process on the shared display
-            var shots = Sizes.SelectMany(size => Scenes.Select(s => (size.W, size.H, s.Scene, s.Frames))).ToList();
+            var shots = Sizes.SelectMany(size => Scenes.Select(s => (size.W, size.H, s.Name, s.Scene, s.Stage, s.Frames))).ToList();
             Parallel.ForEach(shots, shot =>
             {
-                var (w, h, scene, frames) = shot;
+                var (w, h, scene, sceneName, stage, frames) = shot;
                 var file = Path.Combine(Folder, $"{scene}-{w}x{h}.png");
                 File.Delete(file);
-                var (code, log) = RunProbe(display.Name, file, w, h, frames, scene);
+                var (code, log) = RunProbe(display.Name, file, w, h, frames, sceneName, stage);
                 if (code != 0) { problems.Add($"{scene} at {w}x{h}: probe exited with {code}: {log}"); return; }
                 var png = PngPixels.Read(file);
                 if ((png.Width, png.Height) != (w, h)) problems.Add($"{scene} at {w}x{h}: shot is {png.Width}x{png.Height}");
@@ -65,7 +68,7 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
         return seen.Count;
     }
 
-    private static (int Code, string Output) RunProbe(string display, string file, int w, int h, int frames, string scene)
+    private static (int Code, string Output) RunProbe(string display, string file, int w, int h, int frames, string scene, string? stage)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -75,6 +78,7 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll"), file, w.ToString(), h.ToString(), frames.ToString(), scene })
             psi.ArgumentList.Add(a);
+        if (stage is not null) psi.ArgumentList.Add(stage);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -32,7 +32,7 @@ if (args.Length < 4
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
     || !int.TryParse(args[3], CultureInfo.InvariantCulture, out var frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene] | audio <clip> <seconds> | fullscreen | quit");
+    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene [crowd|panel]] | audio <clip> <seconds> | fullscreen | quit");
     return 2;
 }
-return ScreenProbe.Run(args[0], width, height, frames, args.Length > 4 ? args[4] : null);
+return ScreenProbe.Run(args[0], width, height, frames, args.Length > 4 ? args[4] : null, args.Length > 5 ? args[5] : null);

@@ -158,10 +158,10 @@ public static class RoomArt
             lines.Append($"M{N(600 - half)} {N(y)}H{N(600 + half)}");
         }
         var d = lines.ToString();
+        // kept faint: the crowd stands in front of it and must stay the brightest thing there
         return Doc(1200, 400, defs,
-            G(Line(d, Palette.Acqua, 10), filter: "b", opacity: 0.5),
-            Line(d, "url(#fade)", 4),
-            Line(d, "#ffffff", 1.5, "opacity=\"0.5\""));
+            G(Line(d, Palette.Acqua, 10), filter: "b", opacity: 0.12),
+            G(Line(d, "url(#fade)", 3), opacity: 0.38));
     }
 
     /// <summary>
