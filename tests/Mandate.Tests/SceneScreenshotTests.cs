@@ -35,9 +35,9 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
         using (var display = Display.Open())
         {
-            // one window per shot, all at once: each is its own process on the shared display
+            // one window per shot, a few at a time: each is its own process on the shared display
             var shots = Sizes.SelectMany(size => Scenes.Select(s => (size.W, size.H, s.Name, s.Scene, s.Stage, s.Frames))).ToList();
-            Parallel.ForEach(shots, shot =>
+            Parallel.ForEach(shots, new ParallelOptions { MaxDegreeOfParallelism = 4 }, shot =>
             {
                 var (w, h, scene, sceneName, stage, frames) = shot;
                 var file = Path.Combine(Folder, $"{scene}-{w}x{h}.png");
