@@ -20,6 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is ["flow", ..]) return FlowBench.Run();
+        if (args is ["scenes", ..]) return SceneLoadBench.Run();
 
         var audio = new HeadlessAudio();
         var backend = new HeadlessBackend(1920, 1080, RuntimePlatform.Other, audio);
