@@ -8,7 +8,7 @@ public sealed partial class Main
     private string[]? averageKeys;
     private string[]? averageKeysOf;
 
-    /// <summary>Schedules the next draw after <see cref="NEW_CARD_TIME"/> seconds.</summary>
+    /// <summary>Schedules the next draw; one delegate serves every draw of the game.</summary>
     internal void ScheduleNewCard(float delay) => Invoke(nameof(NewCard), newCardCall ??= NewCard, delay);
 
     /// <summary>One draw: counts the card, runs the election steps and the deck rules, and deals the chosen card.</summary>
