@@ -10,6 +10,21 @@ public sealed class FixtureFolder : IDisposable
     private static readonly byte[] Png = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
 
+    // A silent mono WAV of 100 samples.
+    private static readonly byte[] Wav = MakeWav();
+
+    private static byte[] MakeWav()
+    {
+        using var m = new MemoryStream();
+        using var f = new BinaryWriter(m);
+        f.Write("RIFF"u8); f.Write(36 + 200); f.Write("WAVE"u8);
+        f.Write("fmt "u8); f.Write(16); f.Write((short)1); f.Write((short)1); f.Write(8000); f.Write(16000);
+        f.Write((short)2); f.Write((short)16);
+        f.Write("data"u8); f.Write(200); f.Write(new byte[200]);
+        f.Flush();
+        return m.ToArray();
+    }
+
     public const string Header = "id,character,text,yesText,noText,active,yesBudget,noBudget,congress,yesEffects,noEffects,tags";
 
     public static readonly string[] FixedCards =
@@ -45,6 +60,12 @@ public sealed class FixtureFolder : IDisposable
         foreach (var t in new[] { "immigration-cards", "green-new-deal-cards", "military-cards", "labor-cards", "social-justice-cards", "revenues-cards" })
             Tables[t] = [Header];
         Pictures.AddRange(["Icons/jobs", "Icons/climate", "Characters/chief", "Characters/whip"]);
+        // A voice is found by name only when the lint reads it: a silent clip.
+        foreach (var voice in (string[])["chief", "whip"])
+        {
+            Directory.CreateDirectory(Path.Combine(Root, "Sounds"));
+            File.WriteAllBytes(Path.Combine(Root, "Sounds", voice + ".wav"), Wav);
+        }
     }
 
     public string Root { get; }

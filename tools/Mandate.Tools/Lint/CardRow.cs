@@ -9,4 +9,5 @@ public sealed record CardRow(
     bool Active,
     IReadOnlyList<string> YesEffects,
     IReadOnlyList<string> NoEffects,
-    IReadOnlyList<string> Tags);
+    IReadOnlyList<string> Tags,
+    IReadOnlyList<(string Column, string Value)>? BadNumbers = null);

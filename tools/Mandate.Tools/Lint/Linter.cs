@@ -102,6 +102,8 @@ public static class Linter
             foreach (var e in row.YesEffects) CheckEffect(row, e, ids, concerns, characters, findings);
             foreach (var e in row.NoEffects) CheckEffect(row, e, ids, concerns, characters, findings);
             foreach (var tag in row.Tags) Conditions.Check(row, tag, written, findings);
+            foreach (var (column, value) in row.BadNumbers ?? [])
+                findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {column} \"{value}\" is not a number; the game reads 0"));
             if (!reachable.Contains(row.Id))
                 findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\" can never be dealt: it is not active and nothing chains, delays, inserts, reshuffles, activates or conditions it"));
         }
@@ -119,6 +121,9 @@ public static class Linter
             if (voterLines[l].Trim().Length == 0)
                 findings.Add(new Finding("voters.csv", l + 1, Severity.Warning, "a blank line here is read as a voter with no concerns"));
 
+        foreach (var (line, value) in TableRows.BadApprovals(root))
+            findings.Add(new Finding("voters.csv", line, Severity.Error, $"approval \"{value}\" is not a number; the game reads 0"));
+
         var concernLines = TableRows.HeaderLine(root, "voters");
         foreach (var c in main.concerns ?? [])
             if (engine.Resources.LoadPicture("Icons/" + c) is null)
@@ -127,6 +132,9 @@ public static class Linter
         foreach (var (key, picture) in characters)
             if (picture is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Error, $"character \"{key}\" has no portrait Characters/{key}.png"));
+        foreach (var (key, voice) in G.characterSounds ?? [])
+            if (voice is null)
+                findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Warning, $"character \"{key}\" has no voice Sounds/{key}.ogg or .wav; the card is dealt in silence"));
 
         return findings
             .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)

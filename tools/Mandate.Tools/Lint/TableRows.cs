@@ -25,6 +25,7 @@ public static class TableRows
             string? character = null;
             var active = true;
             var hasActive = false;
+            List<(string, string)>? badNumbers = null;
             for (var j = 0; j < Math.Min(header.Length, cells.Length); j++)
             {
                 var v = Main.CleanCell(cells[j]);
@@ -36,11 +37,32 @@ public static class TableRows
                     case "yesEffects": yes = v.Replace(", ", ","); break;
                     case "noEffects": no = v; break;
                     case "tags": tags = v.Replace(" ", ""); break;
+                    case "yesBudget" or "noBudget" or "congress" when v.Length > 0 && !Main.TryParseNumber(v, out _):
+                        (badNumbers ??= []).Add((header[j], v));
+                        break;
                 }
             }
-            rows.Add(new CardRow(table + ".csv", l + 1, id, character, hasActive && active, yes.Split(','), no.Split(','), tags.Split(',')));
+            rows.Add(new CardRow(table + ".csv", l + 1, id, character, hasActive && active, yes.Split(','), no.Split(','), tags.Split(','), badNumbers));
         }
         return rows;
+    }
+
+    /// <summary>1-based line and text of every voter whose approval cell holds no readable number.</summary>
+    public static List<(int Line, string Value)> BadApprovals(string root)
+    {
+        var result = new List<(int, string)>();
+        var lines = Lines(root, "voters");
+        if (lines.Length == 0) return result;
+        var column = Array.IndexOf(Main.SplitCells(lines[0]).Select(Main.ColumnName).ToArray(), "approval");
+        if (column < 0) return result;
+        for (var l = 2; l < lines.Length; l++)
+        {
+            var cells = Main.SplitCells(lines[l]);
+            if (column >= cells.Length) continue;
+            var v = Main.CleanCell(cells[column]);
+            if (v.Length > 0 && !Main.TryParseNumber(v, out _)) result.Add((l + 1, v));
+        }
+        return result;
     }
 
     /// <summary>1-based line of the header of a table, or 0 when the table is missing.</summary>

@@ -1,0 +1,142 @@
+using Mandate.Engine;
+using Mandate.Engine.Headless;
+using Mandate.Game;
+using Mandate.Tools;
+using Mandate.Tools.Play;
+
+namespace Mandate.Fuzz;
+
+/// <summary>
+/// One thing the fuzzer feeds: a text goes in, and anything thrown is a finding. Each target keeps
+/// one scratch content folder and one engine for all its inputs, so an input costs a file write and
+/// the work itself.
+/// </summary>
+public sealed class FuzzTarget : IDisposable
+{
+    public static readonly string[] Names = ["tables", "effects", "game"];
+
+    private readonly string _name;
+    private readonly string _root;
+    private readonly ContentSession? _session;
+    private readonly HeadlessGame? _game;
+    private readonly HeadlessHost? _play;
+    private Main? _main;
+    private int _games;
+    private int _answers;
+    private int _answered;
+    private long _draws;
+
+    /// <summary>How deep the inputs went: cards answered with fuzzed effects, or draws of the fuzzed games.</summary>
+    public string Depth => _name switch
+    {
+        "effects" => _answered + " cards answered with the input's effects",
+        "game" => _draws + " cards dealt in " + _games + " games",
+        _ => "",
+    };
+    private const string Scene = "fuzz";
+
+    public FuzzTarget(string name, string assets)
+    {
+        if (!Names.Contains(name)) throw new ArgumentException("unknown target " + name + "; known: " + string.Join(", ", Names));
+        _name = name;
+        _root = Path.Combine(Path.GetTempPath(), "mandate-fuzz-" + Environment.ProcessId + "-" + name);
+        Directory.CreateDirectory(_root);
+        // The shipped tables beside the fuzzed one, so a game has every fixed card to reach.
+        foreach (var file in Directory.GetFiles(assets, "*.csv")) File.Copy(file, Path.Combine(_root, Path.GetFileName(file)), true);
+        if (name == "game") _game = new HeadlessGame(_root);
+        else if (name == "effects")
+        {
+            _play = new HeadlessHost(_root, 1, dt: FrameTime.MaxDelta) { RenderFrames = false };
+            _play.AddScene(Scene, scene => HeadlessGame.BuildScene(scene));
+        }
+        else
+        {
+            _session = ContentSession.Idle(_root);
+            _session.Main.ReadConcerns("voters");
+            _session.Main.ReadCharacters("characters");
+        }
+    }
+
+    /// <summary>Runs one input; an exception thrown here is a fault of the game.</summary>
+    public void Run(string input)
+    {
+        switch (_name)
+        {
+            case "tables":
+                Tables(input);
+                break;
+            case "effects":
+                Effects(input);
+                break;
+            default:
+                Game(input);
+                break;
+        }
+    }
+
+    // The text as each of the four readers' table.
+    private void Tables(string input)
+    {
+        File.WriteAllText(Path.Combine(_root, "fuzz.csv"), input, Lenient);
+        var main = _session!.Main;
+        G.main = main;
+        main.ReadCharacters("fuzz");
+        main.ReadConcerns("fuzz");
+        main.ReadVotersTable("fuzz");
+        main.ReadCardsTable("fuzz", []);
+        // The log would grow without end over a long run.
+        _session.Host.Log.Clear();
+    }
+
+    // Every line as an effect expression of the card being answered and as a condition tag of
+    // another card, in a game on the shipped tables that goes on from input to input.
+    private void Effects(string input)
+    {
+        var host = _play!;
+        if (_main is null || _main.gameEnded || ++_answers % 200 == 0)
+        {
+            host.LoadScene(Scene);
+            host.RunFrames(1); // the start-up
+            _main = host.Scene.Find("Main")!.GetComponent<Main>()!;
+        }
+        var main = _main;
+        G.main = main;
+        var lines = Main.SplitLines(input);
+        if (main.cards.Count > 0) main.cards[_answers % main.cards.Count].tags = lines;
+
+        var before = host.LogLines.Count(l => l.StartsWith("New Card ", StringComparison.Ordinal));
+        for (var waited = 0; waited < 20 && !main.gameEnded; waited++)
+        {
+            host.RunFrames(1);
+            if (host.LogLines.Count(l => l.StartsWith("New Card ", StringComparison.Ordinal)) > before) break;
+        }
+        host.Log.Clear();
+        if (main.gameEnded || main.currentCard is not { } card) return;
+        main.CardLanded();
+        _answered++;
+        card.yesEffects = card.noEffects = lines;
+        var view = main.currentCardObject?.GetComponent<Card>();
+        if (_answers % 2 == 0) main.YesAction(card, view);
+        else main.NoAction(card, view);
+        main.currentCardObject?.Destroy();
+    }
+
+    // The text as the first cards table of a whole game.
+    private void Game(string input)
+    {
+        File.WriteAllText(Path.Combine(_root, "healthcare-cards.csv"), input, Lenient);
+        var result = _game!.Play(++_games, Strategy.Random, maxDraws: 300, output: null);
+        _draws += result.Draws;
+        if (result.Error is not null) throw new GameCrash(result.Error);
+    }
+
+    private static readonly System.Text.Encoding Lenient = new System.Text.UTF8Encoding(false, false);
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        _game?.Dispose();
+        _play?.Dispose();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+}
