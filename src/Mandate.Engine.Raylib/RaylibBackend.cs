@@ -65,7 +65,7 @@ public sealed partial class RaylibBackend : IBackend
 
     public FontFace? LoadFont(string name, string path)
     {
-        var font = RaylibFont.Load(path);
+        var font = RaylibFont.Load(path, _log.Write);
         if (font is null) return null;
         _fonts.Add(font);
         return new FontFace(name, font);

@@ -8,7 +8,7 @@ namespace Mandate.Engine.Raylib;
 /// the smallest atlas at least as large as the drawn size, so glyphs are only ever scaled down.
 /// The two largest atlases hold printable ASCII only (they are big); other text above the largest
 /// full atlas is scaled up from it. Widths are always measured on one reference atlas, so layout
-/// does not depend on the window size.
+/// does not depend on the window size. Nothing is rasterised until text is measured or drawn.
 /// </summary>
 internal sealed class RaylibFont
 {
@@ -22,22 +22,48 @@ internal sealed class RaylibFont
     private static readonly int[] AsciiCodepoints = [.. Enumerable.Range(32, 95)];
 
     private readonly string _path;
+    private readonly Action<string> _log;
     private readonly Font?[] _atlases = new Font?[AtlasSizes.Length];
+    private bool _reported;
 
-    private RaylibFont(string path) => _path = path;
-
-    /// <summary>Loads the reference atlas; null when the file is not a font Raylib can read.</summary>
-    public static RaylibFont? Load(string path)
+    private RaylibFont(string path, Action<string> log)
     {
-        var f = new RaylibFont(path);
-        var i = Array.IndexOf(AtlasSizes, MeasureSize);
-        var font = f.LoadAtlas(MeasureSize, Codepoints);
-        if (font is null) return null;
-        f._atlases[i] = font;
-        return f;
+        _path = path;
+        _log = log;
     }
 
-    public Font Measure => _atlases[Array.IndexOf(AtlasSizes, MeasureSize)]!.Value;
+    /// <summary>
+    /// A font for the file, or null when it is not a TrueType/OpenType file. Atlases are made when
+    /// first needed, so a font that is loaded but not yet drawn costs nothing at start-up.
+    /// </summary>
+    public static RaylibFont? Load(string path, Action<string> log) => HasFontSignature(path) ? new RaylibFont(path, log) : null;
+
+    /// <summary>The reference atlas widths are measured on; Raylib's own font when the file cannot be read.</summary>
+    public Font Measure
+    {
+        get
+        {
+            var i = Array.IndexOf(AtlasSizes, MeasureSize);
+            if (_atlases[i] is { } f) return f;
+            var loaded = LoadAtlas(MeasureSize, Codepoints) ?? RL.GetFontDefault();
+            _atlases[i] = loaded;
+            return loaded;
+        }
+    }
+
+    private static bool HasFontSignature(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            Span<byte> tag = stackalloc byte[4];
+            if (f.ReadAtLeast(tag, 4, throwOnEndOfStream: false) < 4) return false;
+            return tag.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || tag.SequenceEqual("OTTO"u8)
+                || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>The atlas for drawing this text at this many pixels.</summary>
     public Font ForSize(float pixels, string text)
@@ -67,12 +93,12 @@ internal sealed class RaylibFont
 
     public void Unload()
     {
-        for (var i = 0; i < _atlases.Length; i++)
-        {
-            // A failed size falls back to the reference atlas: unload that once.
-            if (_atlases[i] is { } f && (i == Array.IndexOf(AtlasSizes, MeasureSize) || f.Texture.Id != Measure.Texture.Id))
+        var defaultId = RL.GetFontDefault().Texture.Id;
+        var unloaded = new HashSet<uint>();
+        // Failed sizes share another atlas or Raylib's own font: unload each real atlas once.
+        foreach (var a in _atlases)
+            if (a is { } f && f.Texture.Id != defaultId && unloaded.Add(f.Texture.Id))
                 RL.UnloadFont(f);
-        }
         Array.Clear(_atlases);
     }
 
@@ -81,7 +107,11 @@ internal sealed class RaylibFont
         var font = RL.LoadFontEx(_path, size, codepoints, codepoints.Length);
         // Raylib hands back its built-in font when the file cannot be read.
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        {
+            if (!_reported) _log("Font unreadable: " + _path);
+            _reported = true;
             return null;
+        }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
