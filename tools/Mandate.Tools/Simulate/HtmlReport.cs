@@ -79,7 +79,7 @@ public static class HtmlReport
     {
         var plot = new Plot();
         plot.Title("Seats held after each election (share of games)");
-        var elections = new[] { ("first midterm", "first_midterm_"), ("re-election", "second_term_"), ("second midterm", "second_midterm_") };
+        var elections = new[] { ("midterm 1", "first_midterm_"), ("re-election", "second_term_"), ("midterm 2", "second_midterm_") };
         var positions = new List<double>();
         var labels = new List<string>();
         var x = 0.0;

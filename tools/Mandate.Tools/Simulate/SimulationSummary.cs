@@ -12,7 +12,9 @@ public sealed class SimulationSummary
         Threads = threads;
         Ends = Enum.GetValues<GameEnd>().ToDictionary(e => e, e => games.Count(g => g.End == e));
         Crashes = games.Count(g => g.Error is not null);
-        ElectionResults = games.SelectMany(g => g.ElectionResults).GroupBy(r => r).OrderBy(g => g.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count());
+        // In the order the elections come, each with its outcomes from best to worst.
+        ElectionResults = games.SelectMany(g => g.ElectionResults).GroupBy(r => r)
+            .OrderBy(g => ElectionOrder(g.Key)).ThenBy(g => g.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count());
         Verdicts = games.SelectMany(g => g.Verdicts).GroupBy(v => v).OrderBy(g => g.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count());
         DealCounts = allCardIds.ToDictionary(id => id, _ => 0, StringComparer.Ordinal);
         foreach (var g in games)
@@ -21,6 +23,13 @@ public sealed class SimulationSummary
         NeverDealt = DealCounts.Where(kv => kv.Value == 0).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
         var met = games.SelectMany(g => g.ConditionsMet).ToHashSet(StringComparer.Ordinal);
         ConditionsNeverMet = conditionalCardIds.Where(id => !met.Contains(id)).Order(StringComparer.Ordinal).ToList();
+    }
+
+    private static int ElectionOrder(string id)
+    {
+        var election = id.StartsWith("first_midterm_", StringComparison.Ordinal) ? 0 : id.StartsWith("second_term_", StringComparison.Ordinal) ? 1 : 2;
+        var outcome = id[(id.LastIndexOf('_') + 1)..] switch { "gain" => 0, "same" => 1, "loss" => 2, _ => 3 };
+        return election * 10 + outcome;
     }
 
     public IReadOnlyList<GameResult> Games { get; }
