@@ -8,6 +8,7 @@ namespace Mandate.Tests;
 /// are kept under artifacts/screenshots for people to look at; the test checks that each scene drew
 /// a full picture (art, not a flat field or bare shapes) and says where the files are.
 /// </summary>
+[Collection(RealWindows.Name)]
 public sealed class SceneScreenshotTests(ITestOutputHelper output)
 {
     private static readonly (int W, int H)[] Sizes = [(1280, 720), (1920, 1080)];

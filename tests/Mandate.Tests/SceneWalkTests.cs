@@ -7,6 +7,7 @@ namespace Mandate.Tests;
 /// The real application in a real window, walked like a player with X input: the logo gives way
 /// to the title, a mouse press starts a game, and a held right arrow answers the first card.
 /// </summary>
+[Collection(RealWindows.Name)]
 public sealed class SceneWalkTests(ITestOutputHelper output)
 {
     [WindowFact]
