@@ -21,7 +21,7 @@ public sealed class SceneWalkTests(ITestOutputHelper output)
         var folder = SceneScreenshotTests.Folder;
         using var display = Display.Open();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll"), "walk", folder, "90" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll"), "walk", folder, "180" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var probe = Process.Start(psi)!;
@@ -33,9 +33,10 @@ public sealed class SceneWalkTests(ITestOutputHelper output)
         while ((line = probe.StandardOutput.ReadLine()) is not null)
         {
             seen.Add(line);
-            if (line == "clickable") Xdo(xdotool, display.Name, "mousemove --sync 640 360 mousedown 1 sleep 0.3 mouseup 1");
-            // The first card has landed by the time the tutorial hand starts to sway; hold the key well past that.
-            if (line == "New Card tut1") Xdo(xdotool, display.Name, "sleep 3 keydown Right sleep 1.5 keyup Right");
+            // Held long enough to span a slow frame: a press and release inside one frame would not count.
+            if (line == "clickable") Xdo(xdotool, display.Name, "mousemove --sync 640 360 mousedown 1 sleep 0.8 mouseup 1");
+            // "ready": the first card has landed and the tutorial hand sways it.
+            if (line == "ready") Xdo(xdotool, display.Name, "keydown Right sleep 2 keyup Right");
         }
         probe.WaitForExit(30_000);
         output.WriteLine(string.Join("\n", seen.Where(l => l.StartsWith("scene", StringComparison.Ordinal) || l.StartsWith("New Card", StringComparison.Ordinal) || l.Contains("> yes", StringComparison.Ordinal))));

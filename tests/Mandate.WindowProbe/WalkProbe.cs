@@ -6,7 +6,7 @@ namespace Mandate.WindowProbe;
 
 /// <summary>
 /// Runs the app from its first scene in real time and reports on stdout what a player would see
-/// happen ("scene logo", "scene title", "clickable", "scene game", the game's own log lines), so
+/// happen ("scene logo", "scene title", "clickable", "scene game", "ready", the game's own log lines), so
 /// a test can answer with real X input. Captures the title once clickable and the play scene
 /// once the second card is dealt, then exits 0; exits 3 after the time limit.
 /// </summary>
@@ -20,8 +20,10 @@ public static class WalkProbe
         var engine = app.Engine;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         string? scene = null;
-        var clickable = false;
         var captured = false;
+        var titleShot = false;
+        // Prompts repeat every few seconds while nothing happens, so input lost on a slow frame is simply sent again.
+        var nextPrompt = 0.0;
         while (app.Running && clock.Elapsed.TotalSeconds < limitSeconds)
         {
             app.Frame();
@@ -32,11 +34,18 @@ public static class WalkProbe
                 scene = now;
                 Say("scene " + now);
             }
-            if (now == GameScenes.Title && !clickable && engine.CurrentScene!.Find("MainTitle")?.GetComponent<MainTitle>() is { clickable: true })
+            var t = clock.Elapsed.TotalSeconds;
+            if (now == GameScenes.Title && engine.CurrentScene!.Find("MainTitle")?.GetComponent<MainTitle>() is { clickable: true, starting: false } && t >= nextPrompt)
             {
-                clickable = true;
-                app.Backend.CapturePath = Path.Combine(folder, "walk-title.png");
+                if (!titleShot) app.Backend.CapturePath = Path.Combine(folder, "walk-title.png");
+                titleShot = true;
+                nextPrompt = t + 4;
                 Say("clickable");
+            }
+            if (now == GameScenes.Game && G.tutorial == "drag" && log.NewCards == 1 && t >= nextPrompt)
+            {
+                nextPrompt = t + 4;
+                Say("ready");
             }
             if (now == GameScenes.Game && log.NewCards >= 2 && app.Backend.CapturePath is null)
             {
