@@ -17,7 +17,8 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
     // doors are open, then play with the crowd revealed (it takes 2.5 s to appear, from frame 10) and one voter's panel open
     private static readonly (string Name, string Scene, string? Stage, int Frames)[] Scenes =
         [("logo", "logo", null, 70), ("title", "title", null, 140), ("game", "game", null, 150),
-         ("crowd", "game", "crowd", 180), ("panel", "game", "panel", 180)];
+         ("crowd", "game", "crowd", 180), ("panel", "game", "panel", 180),
+         ("election", "game", "election", 180)];
 
     public static string Folder
     {

@@ -70,7 +70,7 @@ public static partial class GameScene
             // The concern change of a voter card, along the bottom of the text area.
             MakeLabel(o, "voterLabel", OnCard(300f, 655f), new Vector2(520f, 40f) * CardPx, "A VOTER CHANGES PRIORITIES", 48f, Purple, Heading(scene));
             MakeImage(o, "iconA", OnCard(200f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
-            MakeImage(o, "arrow", OnCard(300f, 702f), new Vector2(120f, 30f), null, Purple);
+            MakeImage(o, "arrow", OnCard(300f, 702f), new Vector2(120f, 80f), "Art/arrow", Purple);
             MakeImage(o, "iconB", OnCard(400f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
             return o;
         });
@@ -85,14 +85,13 @@ public static partial class GameScene
             var o = card.Object;
             MakeLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(560f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, Heading(scene));
             // Our share fills clockwise over the opposition's red well of the card art.
-            var pie = MakeImage(o, "pieDem", OnCard(300f, 360f), new Vector2(296f, 296f) * CardPx, "Art/lamp", Acqua);
-            pie.Color = Acqua;
+            var pie = MakeImage(o, "pieDem", OnCard(300f, 360f), new Vector2(296f, 296f) * CardPx, "Art/pie", Acqua);
             pie.FillMethod = FillMethod.Radial;
             pie.FillOrigin = FillOrigin.Top;
             pie.FillAmount = 0f;
-            MakeImage(o, "controlBefore", OnCard(155f, 620f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
-            MakeImage(o, "controlAfter", OnCard(445f, 620f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
-            MakeLabel(o, "textField", OnCard(300f, 718f), new Vector2(550f, 72f) * CardPx, "", 48f, G.HexToColor("141633"), Body(scene));
+            MakeImage(o, "controlBefore", OnCard(155f, 580f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
+            MakeImage(o, "controlAfter", OnCard(445f, 580f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
+            MakeLabel(o, "textField", OnCard(300f, 696f), new Vector2(550f, 92f) * CardPx, "", 48f, G.HexToColor("141633"), Body(scene));
             return o;
         });
     }

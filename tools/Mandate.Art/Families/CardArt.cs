@@ -92,10 +92,11 @@ public static class CardArt
             var a = i * Math.PI / 12;
             sb.Append(Line($"M{N(300 + 160 * Math.Cos(a))} {N(360 + 160 * Math.Sin(a))}L{N(300 + 168 * Math.Cos(a))} {N(360 + 168 * Math.Sin(a))}", Palette.MutedLight, 4));
         }
-        // before -> after slots for the Congress control icons
-        sb.Append(Rect(50, 560, 210, 120, 22, "#ffffff", Palette.MutedLight, 5));
-        sb.Append(Rect(340, 560, 210, 120, 22, "#ffffff", Palette.MutedLight, 5));
-        sb.Append(OutlinedLine("M278 620H316M304 604L318 620L304 636", Palette.Yellow, 10, 5));
+        // before -> after slots for the Congress control icons (centres 155 and 445, y 580); the outcome text sits below
+        sb.Append(Rect(55, 528, 200, 104, 22, "#ffffff", Palette.MutedLight, 5));
+        sb.Append(Rect(345, 528, 200, 104, 22, "#ffffff", Palette.MutedLight, 5));
+        sb.Append(OutlinedLine("M282 580H316M304 566L318 580L304 594", Palette.Yellow, 10, 5));
+        sb.Append(Line("M70 648H530", Palette.MutedLight, 4, "opacity=\"0.5\""));
         foreach (var x in new[] { 70, 530 }) sb.Append(Path(Star(x, 76, 20, 9, 5), Palette.White, K, 5));
         return Shell("", sb.ToString());
     }
