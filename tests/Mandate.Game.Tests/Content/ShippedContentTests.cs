@@ -227,6 +227,8 @@ public class ShippedContentTests
         {
             if (string.IsNullOrWhiteSpace(c.text)) problems.Add(c.id + ": no text");
             else if (c.text.Length > 220) problems.Add($"{c.id}: text of {c.text.Length} characters");
+            // A voter card shows its concern change in the lower part of the text area: three lines at most.
+            else if (c.tags.Contains("voter") && c.text.Length > 108) problems.Add($"{c.id}: voter card text of {c.text.Length} characters");
             if (c.text is not null && (c.text.StartsWith('\n') || c.text.EndsWith('\n') || c.text.Contains("\n\n")))
                 problems.Add(c.id + ": a line break at an edge or doubled");
             foreach (var label in new[] { c.yesText, c.noText })
