@@ -37,6 +37,24 @@ public sealed partial class RaylibBackend : IBackend
         _audio = new RaylibAudio(log, settings.Audio);
     }
 
+    /// <summary>Gives the window the picture in this PNG as its icon; a missing or unreadable file changes nothing.</summary>
+    public bool SetWindowIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return false;
+        var image = RL.LoadImage(pngPath);
+        if (!RL.IsImageValid(image)) return false;
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            RL.SetWindowIcon(image);
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
     public RuntimePlatform Platform => RuntimePlatform.Other;

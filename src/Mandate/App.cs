@@ -29,6 +29,9 @@ public sealed class App : IDisposable
     public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
 
     /// <summary>Opens the window and loads the first scene (or the named one).</summary>
+    /// <summary>The window's icon, under the content root.</summary>
+    public const string WindowIconFile = "Art/windowIcon.png";
+
     public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null)
     {
         var root = ContentRoot.Find(AppContext.BaseDirectory);
@@ -40,6 +43,7 @@ public sealed class App : IDisposable
         // Opening the window takes most of start-up; meanwhile the engine's code gets compiled.
         var warmUp = Task.Run(() => WarmUp(root));
         var backend = new RaylibBackend(log, window);
+        backend.SetWindowIcon(Path.Combine(root, WindowIconFile));
         warmUp.Wait();
         var engine = new GameEngine(backend, root, log);
         engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);

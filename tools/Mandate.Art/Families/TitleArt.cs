@@ -24,14 +24,17 @@ public static class TitleArt
         sb.Append(Circle(400, 400, 318, "none", Palette.Acqua, 10));
         sb.Append(Circle(470, 300, 90, Palette.Yellow, K, 10));
         sb.Append(Circle(510, 272, 80, Palette.NightLight));
-        sb.Append(Path("M300 330L170 560H430Z", Palette.YellowLight, extra: "opacity=\"0.35\""));
+        sb.Append(Path("M300 378L392 332L480 580H170Z", "url(#cone)"));
+        // a sheet of tomorrow's copy in the light
+        sb.Append(Path("M236 566L262 520H372L346 566Z", Palette.White, K, 7));
+        sb.Append(Line("M270 534H350M262 550H330", Palette.MutedLight, 5));
         // lamp: base, two arms, shade
         sb.Append(Rect(220, 580, 220, 44, 20, Palette.Acqua, K, 10));
         sb.Append(OutlinedLine("M330 580L380 460L290 370", Palette.Acqua, 22, 10));
         sb.Append(Circle(380, 460, 22, Palette.White, K, 8));
         sb.Append(Path("M250 300L360 250L392 330L300 380Z", Palette.Red, K, 10));
         sb.Append(Rect(150, 640, 500, 24, 12, Palette.White, K, 8));
-        return Doc(800, 800, ShadowFilter("s", 14, 14, 0.5), sb.ToString());
+        return Doc(800, 800, ShadowFilter("s", 14, 14, 0.5) + Radial("cone", Palette.YellowLight, 0.9, Palette.Yellow, 0.12, 0.5, 0, 1), sb.ToString());
     }
 
     /// <summary>MANDATE in heavy letters with a deep extrusion, a star over it and a ribbon under it.</summary>

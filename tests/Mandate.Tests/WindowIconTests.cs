@@ -1,0 +1,15 @@
+namespace Mandate.Tests;
+
+public sealed class WindowIconTests
+{
+    [Fact]
+    public void The_window_icon_the_app_sets_ships_with_the_content()
+    {
+        var root = ContentRoot.Find(AppContext.BaseDirectory);
+        Assert.NotNull(root);
+        var icon = Path.Combine(root, App.WindowIconFile);
+        Assert.True(File.Exists(icon), "missing " + icon);
+        // a PNG, as LoadImage reads it by its extension and signature
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(icon)[..4]);
+    }
+}
