@@ -6,9 +6,15 @@ using BenchmarkDotNet.Running;
 using Mandate.Bench.Tables;
 
 // Run all: dotnet run -c Release --project bench/Mandate.Bench.Tables
-// One class: append --filter '*TableReading*'
+// One class: append --filter '*TableReading*'; see --big-gen0 below
+// With --big-gen0 the runs get a 128 MB first-generation budget, to show what the collector's
+// promotion of the kept records costs.
+var bigGen0 = args.Contains("--big-gen0");
+args = [.. args.Where(a => a != "--big-gen0")];
+var job = Job.Default.WithWarmupCount(3).WithIterationCount(12);
+if (bigGen0) job = job.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_GCgen0size", "0x8000000"));
 var config = DefaultConfig.Instance
-    .AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(12))
+    .AddJob(job)
     .WithOptions(ConfigOptions.DisableOptimizationsValidator);
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(TableReading).Assembly).Run(args, config);
 

@@ -46,13 +46,20 @@ public class TableReading
         return cards.Count;
     }
 
-    [Benchmark(Description = "Mandate splitter (cells)")]
+    [Benchmark(Description = "Mandate splitter (cells as strings)")]
     public int SplitCells()
     {
         var n = 0;
-        foreach (var p in _paths)
-            foreach (var line in Main.SplitLines(File.ReadAllText(p)))
-                foreach (var cell in Main.SplitCells(line)) n += cell.Length;
+        var cells = new Range[16];
+        foreach (var t in Main.CardTables)
+        {
+            using var lines = new TableLines(_engine.Resources.OpenText(t)!);
+            while (lines.Next(out var line))
+            {
+                var count = Main.CutCells(line, ref cells);
+                for (var i = 0; i < count; i++) n += new string(line[cells[i]]).Length;
+            }
+        }
         return n;
     }
 

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using Mandate.Engine;
 
 namespace Mandate.Game;
@@ -90,14 +89,26 @@ public sealed partial class Main
     private static string Display(ReadOnlySpan<char> v, TextPool? pool)
     {
         if (v.IndexOfAny('"', '*') < 0) return pool?.Get(v) ?? new string(v);
-        var sb = new StringBuilder(v.Length);
-        for (var i = 0; i < v.Length; i++)
+        var rented = v.Length > 512 ? ArrayPool<char>.Shared.Rent(v.Length) : null;
+        var output = rented is null ? stackalloc char[v.Length] : rented;
+        var n = 0;
+        var rest = v;
+        while (true)
         {
-            var c = v[i];
-            if (c == '"' && i + 1 < v.Length && v[i + 1] == '"') i++;
-            sb.Append(c == '*' ? '\n' : c);
+            // Plain runs are copied whole; only quotes and asterisks are looked at one by one.
+            var k = rest.IndexOfAny('"', '*');
+            if (k < 0) break;
+            rest[..k].CopyTo(output[n..]);
+            n += k;
+            var c = rest[k];
+            output[n++] = c == '*' ? '\n' : c;
+            rest = rest[(c == '"' && k + 1 < rest.Length && rest[k + 1] == '"' ? k + 2 : k + 1)..];
         }
-        return sb.ToString();
+        rest.CopyTo(output[n..]);
+        n += rest.Length;
+        var text = new string(output[..n]);
+        if (rented is not null) ArrayPool<char>.Shared.Return(rented);
+        return text;
     }
 
     /// <summary>A column name is its header cell with every double quote removed.</summary>
