@@ -46,7 +46,7 @@ public static partial class GameScenes
             "Two terms. Eighty decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
 
         // A dark plate keeps the invitation readable over the busy stage art.
-        var plate = AddImage(root, "MessagePlate", new Vector2(0f, -760f), new Vector2(1200f, 190f), null, G.HexToColor("0a1024") with { A = 0.82f });
+        var plate = AddImage(root, "MessagePlate", new Vector2(0f, -760f), new Vector2(1200f, 190f), "Art/labelPlate", G.HexToColor("0a1024") with { A = 0.82f });
         plate.AcceptsInput = false;
         plate.Shown = false;
         var message = AddLabel(root, "Message", new Vector2(0f, -760f), new Vector2(2400f, 160f), "", 110f, G.HexToColor("01c0b1"), heading);
