@@ -149,6 +149,24 @@ public class StartupTests
     }
 
     [Fact]
+    public void The_doors_open_after_0_3_s_and_the_first_draw_deals_tut1_as_card_1_after_0_6_s()
+    {
+        using var s = Start();
+        var pending = s.Host.Engine.Scheduler.Pending.Select(c => c.Name).ToList();
+        Assert.Contains(nameof(Main.OpenDoors), pending);
+        Assert.Contains(nameof(Main.NewCard), pending);
+
+        s.Host.Advance(0.5);
+        Assert.DoesNotContain(s.Host.Engine.Scheduler.Pending, c => c.Name == nameof(Main.OpenDoors));
+        Assert.Equal(0, s.Main.cardNumber);
+
+        s.Host.Advance(0.2);
+        Assert.Equal(1, s.Main.cardNumber);
+        Assert.Equal("tut1", s.Main.currentCard?.id);
+        Assert.DoesNotContain(s.Main.priority, c => c.id != "tut1");
+    }
+
+    [Fact]
     public void On_a_phone_the_tutorial_cursor_is_a_hand()
     {
         using var host = new HeadlessHost(Fixture, platform: RuntimePlatform.Android);
