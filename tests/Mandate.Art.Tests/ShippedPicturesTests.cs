@@ -126,6 +126,34 @@ public class ShippedPicturesTests
         Assert.True(Diff(bitmap.Width - 1, 0) <= typical * 3 + 2, $"{name} shows a seam where it wraps");
     }
 
+    /// <summary>Pictures the game colours by multiplying: their light parts must carry no hue of their own.</summary>
+    [Theory]
+    [InlineData("Art/lamp")]
+    [InlineData("Art/barFill")]
+    [InlineData("Art/confetti")]
+    [InlineData("Icons/budget")]
+    [InlineData("Icons/equality")]
+    [InlineData("Icons/emissions")]
+    [InlineData("Icons/voter0")]
+    [InlineData("Icons/voter7")]
+    [InlineData("Icons/voter13")]
+    public void Tinted_pictures_are_neutral_where_they_are_light(string name)
+    {
+        using var bitmap = SKBitmap.Decode(Repo.Png(name));
+        var coloured = 0;
+        var light = 0;
+        for (var y = 0; y < bitmap.Height; y += 2)
+            for (var x = 0; x < bitmap.Width; x += 2)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (c.Alpha < 250 || c.Red + c.Green + c.Blue < 3 * 128) continue;
+                light++;
+                if (Math.Max(c.Red, Math.Max(c.Green, c.Blue)) - Math.Min(c.Red, Math.Min(c.Green, c.Blue)) > 40) coloured++;
+            }
+        Assert.True(light > 0, $"{name} has no light part to tint");
+        Assert.True(coloured * 100 < light, $"{name}: {coloured} of {light} light pixels carry a colour of their own");
+    }
+
     private static bool HasVisiblePixels(SKBitmap bitmap)
     {
         for (var y = 0; y < bitmap.Height; y += 3)
