@@ -135,7 +135,8 @@ public sealed partial class Main
 
     /// <summary>
     /// Opens a table resource and reads its header line. A missing table is reported once and read as
-    /// an empty text; a text of at most one line draws the reader's own message.
+    /// an empty text; a text of at most one line draws the reader's own message; a read that fails
+    /// part way keeps what was read and is reported when the table is closed.
     /// </summary>
     private TableLines OpenTable(string file, string singleLineMessage, out ReadOnlySpan<char> header)
     {
@@ -145,7 +146,7 @@ public sealed partial class Main
             Log("Error: table " + file + " not found");
             reader = new StringReader("");
         }
-        var lines = new TableLines(reader);
+        var lines = new TableLines(reader, onReadFailure: () => Log("Error: table " + file + " could not be read to its end"));
         lines.Next(out header);
         if (!lines.LastLineEnded) Log(singleLineMessage);
         return lines;

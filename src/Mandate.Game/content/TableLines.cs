@@ -13,6 +13,7 @@ public sealed class TableLines : IDisposable
 
     private readonly TextReader _reader;
     private readonly int _piece;
+    private readonly Action? _onReadFailure;
     private char[] _buffer;
     private int _start;
     private int _end;
@@ -21,13 +22,18 @@ public sealed class TableLines : IDisposable
 
     /// <param name="reader">The text; disposed with this reader.</param>
     /// <param name="pieceSize">Characters read at a time; the buffer grows for longer lines.</param>
-    public TableLines(TextReader reader, int pieceSize = 16 * 1024)
+    /// <param name="onReadFailure">Called on dispose when reading failed part way.</param>
+    public TableLines(TextReader reader, int pieceSize = 16 * 1024, Action? onReadFailure = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pieceSize, 1);
         _reader = reader;
         _piece = pieceSize;
+        _onReadFailure = onReadFailure;
         _buffer = ArrayPool<char>.Shared.Rent(pieceSize);
     }
+
+    /// <summary>Reading failed part way (the file went away, say); what was read before stands as the whole text.</summary>
+    public bool ReadFailed { get; private set; }
 
     /// <summary>Whether the line last returned ended with a line break (false for the last line of the text).</summary>
     public bool LastLineEnded { get; private set; }
@@ -87,15 +93,26 @@ public sealed class TableLines : IDisposable
             ArrayPool<char>.Shared.Return(_buffer);
             _buffer = bigger;
         }
-        var n = _reader.Read(_buffer, _end, Math.Min(_piece, _buffer.Length - _end));
+        int n;
+        try
+        {
+            n = _reader.Read(_buffer, _end, Math.Min(_piece, _buffer.Length - _end));
+        }
+        catch (IOException)
+        {
+            ReadFailed = true;
+            n = 0;
+        }
         if (n == 0) _eof = true;
         else _end += n;
     }
 
     public void Dispose()
     {
+        if (_buffer.Length == 0) return;
         _reader.Dispose();
-        if (_buffer.Length > 0) ArrayPool<char>.Shared.Return(_buffer);
+        if (ReadFailed) _onReadFailure?.Invoke();
+        ArrayPool<char>.Shared.Return(_buffer);
         _buffer = [];
         _start = _end = 0;
         _done = true;
