@@ -102,6 +102,9 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
+    /// <summary>Refresh rate of the window's monitor in Hz; 0 when unknown.</summary>
+    public int RefreshRate => RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+
     /// <summary>True while the window covers its monitor without borders.</summary>
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

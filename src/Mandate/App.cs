@@ -89,12 +89,25 @@ public sealed class App : IDisposable
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
+        var frameSeconds = 1.0 / (Backend.RefreshRate is > 0 and var hz ? hz : 60);
         while (Running)
         {
+            var start = _clock.Elapsed.TotalSeconds;
             Frame();
-            // A minimised window may swap without waiting for the display: do not spin.
-            if (Backend.IsMinimized) Thread.Sleep(50);
+            // Vsync normally holds each frame to the display's rate; where it does not (no
+            // compositor, a driver setting, a virtual display) the loop would spin a core.
+            var wait = Backend.IsMinimized ? 0.05 : PaceWait(_clock.Elapsed.TotalSeconds - start, frameSeconds);
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
+    }
+
+    /// <summary>Seconds to sleep after a frame that took <paramref name="spent"/>, to last about one display frame; 0 when it already did.</summary>
+    public static double PaceWait(double spent, double frameSeconds)
+    {
+        // Stop short: a sleep overshoots, and a frame that waited for vsync is already long enough.
+        const double margin = 0.002;
+        var wait = frameSeconds - spent - margin;
+        return wait > 0.001 ? wait : 0;
     }
 
     public void Dispose()
