@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Mandate.Soak;
+
+/// <summary>
+/// Plays the game through the X server with xdotool, as a person at the window would: drags the
+/// card, holds arrow keys, presses Escape, clicks the quit button, the sound switch and voters,
+/// and clicks through the title. Runs on its own thread; it only reads the targets the frame loop
+/// publishes.
+/// </summary>
+public sealed class InputBot(Func<Targets> targets, int seed)
+{
+    private readonly Random _random = new(seed);
+    private string? _window;
+    private volatile bool _stop;
+
+    public int Actions { get; private set; }
+    public Dictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
+
+    public void Stop() => _stop = true;
+
+    public void Run()
+    {
+        while (!_stop && _window is null)
+        {
+            _window = Xdo("search", "--name", "^Mandate$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            Thread.Sleep(200);
+        }
+        while (!_stop)
+        {
+            var t = targets();
+            switch (t.Scene)
+            {
+                case "title":
+                    Act("title click", ["mousemove", "--window", _window!, I(t.Width / 2), I(t.Height / 2), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+                    Pause(1.5);
+                    break;
+                case "game" when t.CardOnScreen:
+                    Play(t);
+                    break;
+                default:
+                    Pause(0.2);
+                    break;
+            }
+        }
+    }
+
+    private void Play(Targets t)
+    {
+        var w = _window!;
+        var roll = _random.Next(100);
+        var right = _random.Next(2) == 0;
+        if (roll < 45)
+        {
+            // Press on the card, move it past its confirmation band in steps, let go.
+            var dx = (right ? 1 : -1) * (int)(t.Width * 0.3);
+            var args = new List<string> { "mousemove", "--window", w, I(t.Card.X), I(t.Card.Y), "mousedown", "1", "sleep", "0.1" };
+            for (var s = 1; s <= 10; s++)
+                args.AddRange(["mousemove", "--window", w, I(t.Card.X + dx * s / 10f), I(t.Card.Y + s * 3), "sleep", "0.03"]);
+            args.AddRange(["mouseup", "1"]);
+            Act(right ? "drag right" : "drag left", args);
+        }
+        else if (roll < 80)
+        {
+            var key = right ? "Right" : "Left";
+            Act(right ? "hold Right" : "hold Left", ["keydown", "--window", w, key, "sleep", "1.2", "keyup", "--window", w, key]);
+        }
+        else if (roll < 84) Act("Escape", ["key", "--window", w, "Escape"]);
+        else if (roll < 87) Act("quit button", ["mousemove", "--window", w, I(t.Quit.X), I(t.Quit.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+        else if (roll < 92) Act("sound switch", ["mousemove", "--window", w, I(t.Switch.X), I(t.Switch.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+        else if (t.Voters.Length > 0)
+        {
+            var v = t.Voters[_random.Next(t.Voters.Length)];
+            Act("voter", ["mousemove", "--window", w, I(v.X), I(v.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.8", "mousemove", "--window", w, I(t.Width / 2), I(t.Height * 0.9f)]);
+        }
+        Pause(0.3 + _random.NextDouble() * 0.5);
+    }
+
+    private void Act(string what, IEnumerable<string> args)
+    {
+        // A press and its release within one frame would be one poll with the button up: hold each a moment.
+        Xdo([.. args]);
+        Actions++;
+        Counts[what] = Counts.GetValueOrDefault(what) + 1;
+    }
+
+    private static void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}

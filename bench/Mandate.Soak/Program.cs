@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Mandate;
+using Mandate.Engine;
+using Mandate.Game;
+using Mandate.Soak;
+
+// The real application in its window, played by an input bot through the X server for a number of
+// minutes (default 10). Each minute: frames, frame time p50/p99/max, resident and managed memory,
+// cards dealt and games finished. Run under Xvfb with xdotool: scripts/soak.sh.
+//   --minutes M   how long (default 10)
+//   --term N      cards in a term (default 16 instead of the game's 80), so that many whole games fit
+double minutes = 10.0;
+var term = 16;
+for (var a = 0; a + 1 < args.Length; a += 2)
+{
+    if (args[a] == "--minutes") minutes = double.Parse(args[a + 1], CultureInfo.InvariantCulture);
+    else if (args[a] == "--term") term = int.Parse(args[a + 1], CultureInfo.InvariantCulture);
+    else { Console.Error.WriteLine("soak: unknown option " + args[a]); return 2; }
+}
+Scene? shortened = null;
+
+var log = new SoakLog();
+using var app = App.Start(log);
+var published = new Targets();
+var gate = new object();
+var bot = new InputBot(() => { lock (gate) return published.Copy(); }, seed: 7);
+var botThread = new Thread(bot.Run) { IsBackground = true, Name = "input bot" };
+botThread.Start();
+
+var frames = new List<double>(4096);
+var clock = Stopwatch.StartNew();
+var last = 0.0;
+var nextReport = 60.0;
+var minute = 0;
+var exceptions = 0;
+var process = Process.GetCurrentProcess();
+long firstGameRss = 0;
+var rows = new List<string>();
+Console.WriteLine("| minute | frames | p50 ms | p99 ms | max ms | RSS MB | managed MB | cards | games | scene |");
+Console.WriteLine("|-------:|-------:|-------:|-------:|-------:|-------:|-----------:|------:|------:|-------|");
+while (app.Running && clock.Elapsed.TotalMinutes < minutes)
+{
+    try
+    {
+        app.Frame();
+    }
+    catch (Exception e)
+    {
+        exceptions++;
+        Console.WriteLine("soak: the frame threw " + e);
+        break;
+    }
+    var now = clock.Elapsed.TotalSeconds;
+    frames.Add((now - last) * 1000.0);
+    last = now;
+    Publish();
+    if (log.Games >= 1 && firstGameRss == 0)
+    {
+        process.Refresh();
+        firstGameRss = process.WorkingSet64;
+    }
+    if (now >= nextReport)
+    {
+        nextReport += 60.0;
+        Report();
+    }
+}
+bot.Stop();
+if (frames.Count > 0) Report();
+Console.WriteLine();
+Console.WriteLine($"soak: {clock.Elapsed.TotalMinutes:F1} min, {log.Cards} cards, {log.Games} games finished, {bot.Actions} bot actions ({string.Join(", ", bot.Counts.OrderBy(k => k.Key).Select(k => k.Key + " " + k.Value))}), {exceptions} exceptions, {log.Problems} problem lines");
+if (firstGameRss > 0) Console.WriteLine($"soak: resident memory at the end of the first game {firstGameRss / 1048576.0:F0} MB");
+return exceptions == 0 && log.Problems == 0 ? 0 : 1;
+
+void Report()
+{
+    minute++;
+    frames.Sort();
+    double P(double q) => frames[Math.Min(frames.Count - 1, (int)(q * frames.Count))];
+    process.Refresh();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"| {minute} | {frames.Count} | {P(0.5):F1} | {P(0.99):F1} | {frames[^1]:F1} | {process.WorkingSet64 / 1048576.0:F0} | {GC.GetTotalMemory(false) / 1048576.0:F1} | {log.Cards} | {log.Games} | {app.Engine.CurrentScene?.Name} |"));
+    frames.Clear();
+}
+
+void Publish()
+{
+    var scene = app.Engine.CurrentScene;
+    var canvas = app.Engine.Canvas;
+    Vector2 Pixel(RectTransform t)
+    {
+        var s = t.ScreenPosition;
+        return new Vector2(s.X, canvas.WindowHeight - s.Y);
+    }
+    lock (gate)
+    {
+        published.Scene = scene?.Name ?? "";
+        published.Width = canvas.WindowWidth;
+        published.Height = canvas.WindowHeight;
+        published.CardOnScreen = false;
+        if (scene?.Name != GameScenes.Game) return;
+        var main = scene.Find("Main")?.GetComponent<Main>();
+        if (main is null) return;
+        // A scene loaded in this frame starts its controller in the next one: shorten its terms now.
+        if (!ReferenceEquals(shortened, scene))
+        {
+            shortened = scene;
+            main.TERM = term;
+        }
+        if (main.CardOnScreen && main.currentCardObject is { IsDestroyed: false } card)
+        {
+            published.CardOnScreen = true;
+            published.Card = Pixel(card.Transform);
+        }
+        if (scene.Find("QuitButton") is { } quit) published.Quit = Pixel(quit.Transform);
+        if (scene.Find("SoundSwitch") is { } sw) published.Switch = Pixel(sw.Transform);
+        if (published.Voters.Length != main.voters.Count) published.Voters = new Vector2[main.voters.Count];
+        for (var i = 0; i < main.voters.Count; i++)
+            if (main.voters[i].viz is { } viz) published.Voters[i] = Pixel(viz.Transform);
+    }
+}

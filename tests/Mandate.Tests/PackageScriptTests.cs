@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Mandate.Tests;
+
+/// <summary>
+/// The release script builds the Linux package, and the packaged program starts from its own
+/// folder, away from the repository, draws its first scene and closes cleanly when asked.
+/// Only the Linux package is built here; the others cost the same and cannot be started.
+/// </summary>
+public sealed class PackageScriptTests : IDisposable
+{
+    private readonly string _out = Path.Combine(Path.GetTempPath(), "mandate-package-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_out, recursive: true); } catch (IOException) { }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+    }
+
+    private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? display = null, int timeoutMs = 600_000)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [PackageFact]
+    public void The_linux_package_builds_and_starts_on_its_own_assets()
+    {
+        var (code, output) = Run("bash", [Path.Combine(RepositoryRoot(), "scripts", "package.sh"), "--out", _out, "linux-x64"]);
+        Assert.True(code == 0, "package.sh failed:\n" + output);
+        var dir = Path.Combine(_out, "linux-x64");
+        var exe = Path.Combine(dir, "Mandate");
+        Assert.True(File.Exists(exe), "no program in " + dir);
+        if (OperatingSystem.IsLinux()) Assert.True(File.GetUnixFileMode(exe).HasFlag(UnixFileMode.UserExecute));
+        Assert.True(File.Exists(Path.Combine(dir, "assets", "misc-cards.csv")), "no assets beside the program");
+        Assert.True(File.Exists(Path.Combine(_out, "Mandate-linux-x64.tar.gz")));
+        // One file: no managed assemblies or native libraries left beside it.
+        Assert.Equal([exe], Directory.GetFiles(dir));
+
+        using var display = Display.Open();
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _out };
+        psi.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(psi)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // The first scene is on screen when the middle of the window is no longer one colour.
+            var shot = Path.Combine(_out, "shot.png");
+            var drawn = false;
+            for (var attempt = 0; attempt < 120 && !drawn && !game.HasExited; attempt++)
+            {
+                game.WaitForExit(500);
+                if (Run("import", ["-display", display.Name, "-window", "root", "PNG24:" + shot], timeoutMs: 30_000).Code != 0) continue;
+                drawn = Colours(PngPixels.Read(shot)) > 20;
+            }
+            // The output is read only once the game has exited: reading it now would wait for that.
+            if (game.HasExited) Assert.Fail("the game exited by itself:\n" + stdout.Result + stderr.Result);
+            Assert.True(drawn, "nothing drawn in the window");
+        }
+        finally
+        {
+            // A polite kill closes the window like its close button.
+            if (!game.HasExited) Run("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            if (!game.WaitForExit(30_000)) game.Kill();
+        }
+        var log = stdout.Result + stderr.Result;
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{log}");
+        Assert.DoesNotContain("Content folder not found", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Missing file", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", log, StringComparison.Ordinal);
+    }
+
+    // Distinct colours along the middle row of the screen.
+    private static int Colours(PngPixels png)
+    {
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (var x = 0; x < png.Width; x += 4) seen.Add(png[x, png.Height / 2]);
+        return seen.Count;
+    }
+}
+
+/// <summary>Runs where a Linux x64 package can be built and started: bash, ImageMagick, and a display or Xvfb.</summary>
+public sealed class PackageFactAttribute : FactAttribute
+{
+    public PackageFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.OSArchitecture != Architecture.X64)
+            Skip = "the package test builds and starts the linux-x64 package";
+        else if (Display.Current is null && Display.XvfbPath is null)
+            Skip = "no display and no Xvfb on this machine";
+        else if (Display.FindOnPath("import") is null || Display.FindOnPath("bash") is null)
+            Skip = "needs bash and ImageMagick's import";
+    }
+}
