@@ -21,6 +21,7 @@ public static class Program
     {
         if (args is ["flow", ..]) return FlowBench.Run();
         if (args is ["scenes", ..]) return SceneLoadBench.Run();
+        if (args is ["drag", ..]) return DragBench.Run();
 
         var audio = new HeadlessAudio();
         var backend = new HeadlessBackend(1920, 1080, RuntimePlatform.Other, audio);
