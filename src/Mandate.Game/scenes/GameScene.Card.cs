@@ -40,9 +40,10 @@ public static partial class GameScene
         var card = o.AddComponent<Card>();
         card.restPoint = Vector2.Zero;
         card.DELTA_CONFIRM = DeltaConfirm;
-        // Per-frame acceleration: about three quarters of a second to the band at 60 frames a second.
-        card.acc = 20f;
-        card.MAX_SPEED = 900f;
+        // Per-frame acceleration: about half a second to the band at 60 frames a second, and
+        // still about a second when a loaded machine draws only 10.
+        card.acc = 40f;
+        card.MAX_SPEED = 1500f;
         return card;
     }
 
