@@ -241,6 +241,16 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void An_event_card_does_the_same_whichever_way_it_is_swiped()
+    {
+        foreach (var c in S.Cards.Where(c => c.isEvent))
+        {
+            Assert.Equal(c.yesEffects, c.noEffects);
+            Assert.Equal(c.yesBudget, c.noBudget);
+        }
+    }
+
+    [Fact]
     public void Budgets_and_seat_requirements_are_within_what_the_game_can_pay_and_pass()
     {
         foreach (var c in S.Cards)
