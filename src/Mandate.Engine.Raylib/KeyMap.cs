@@ -5,9 +5,13 @@ namespace Mandate.Engine.Raylib;
 /// <summary>Which Raylib key stands for each engine key.</summary>
 public static class KeyMap
 {
-    /// <summary>Every engine key except <see cref="Key.None"/> and <see cref="Key.Count"/>, with its Raylib key.</summary>
+    /// <summary>
+    /// Every engine key except <see cref="Key.None"/> and <see cref="Key.Count"/> with its Raylib key,
+    /// the main one first; a few keys have a second (the keypad's Enter), and either holds the key.
+    /// </summary>
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs = Build();
 
+    /// <summary>The main Raylib key of an engine key (Null for None and Count).</summary>
     public static KeyboardKey ToRaylib(Key key)
     {
         foreach (var (k, r) in Pairs)
@@ -21,7 +25,7 @@ public static class KeyMap
         {
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
             (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
             (Key.Space, KeyboardKey.Space), (Key.Backspace, KeyboardKey.Backspace),
             (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11),
         };

@@ -15,8 +15,10 @@ public sealed partial class RaylibBackend
         Rlgl.DisableBackfaceCulling();
         RL.ClearBackground(Raylib_cs.Color.Black);
         var (x, y, w, h) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
-        RL.DrawRectangle(x, y, w, h, ToRaylib(clear));
+        RL.DrawRectangle(x, y, w, h, ToRaylib(clear with { A = 1f }));
         RL.BeginScissorMode(x, y, w, h);
+        // Pictures and font atlases are premultiplied, and so is every tint (see ToRaylib).
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     public void DrawTriangles(Picture? picture, ReadOnlySpan<Vertex> vertices, Color tint, bool repeat)
@@ -74,6 +76,7 @@ public sealed partial class RaylibBackend
 
     public void EndFrame()
     {
+        RL.EndBlendMode();
         RL.EndScissorMode();
         if (CapturePath is { } path)
         {
@@ -95,7 +98,12 @@ public sealed partial class RaylibBackend
     // Raylib's built-in font (used when a font file is missing) has no spacing of its own.
     private static float FallbackSpacing(float size) => size / 10f;
 
-    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    /// <summary>The colour premultiplied by its alpha, as the blend mode expects.</summary>
+    internal static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -9,8 +9,9 @@ public sealed partial class RaylibBackend
     public void PollInput(InputState state)
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        Array.Clear(state.KeysDown);
         foreach (var (key, rk) in KeyMap.Pairs)
-            state.KeysDown[(int)key] = RL.IsKeyDown(rk);
+            if (RL.IsKeyDown(rk)) state.KeysDown[(int)key] = true;
 
         // A finger counts as the primary button; with none, the mouse.
         Vector2 pos;

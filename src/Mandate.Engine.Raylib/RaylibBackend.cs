@@ -68,6 +68,10 @@ public sealed partial class RaylibBackend : IBackend
     {
         var image = RL.LoadImage(path);
         if (!RL.IsImageValid(image)) return null;
+        // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
+        // most PNGs), which would ring every soft edge with a dark fringe.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(ref image);
         // Art is drawn well below its size on small windows: mipmaps keep it smooth. They are
         // made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
         RL.ImageMipmaps(ref image);

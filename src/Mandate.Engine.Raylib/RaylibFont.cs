@@ -112,6 +112,14 @@ internal sealed class RaylibFont
             _reported = true;
             return null;
         }
+        // Everything is drawn premultiplied: the atlas's coverage goes into its colour too.
+        var atlas = RL.LoadImageFromTexture(font.Texture);
+        if (RL.IsImageValid(atlas))
+        {
+            RL.ImageAlphaPremultiply(ref atlas);
+            unsafe { RL.UpdateTexture(font.Texture, atlas.Data); }
+            RL.UnloadImage(atlas);
+        }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -10,7 +10,8 @@ public class KeyMapTests
     public void EveryEngineKeyHasItsOwnRaylibKey()
     {
         var engineKeys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Count).ToList();
-        Assert.Equal(engineKeys.OrderBy(k => k), KeyMap.Pairs.Select(p => p.Key).OrderBy(k => k));
+        Assert.Equal(engineKeys.OrderBy(k => k), KeyMap.Pairs.Select(p => p.Key).Distinct().OrderBy(k => k));
+        // No Raylib key stands for two engine keys.
         Assert.Equal(KeyMap.Pairs.Count, KeyMap.Pairs.Select(p => p.Raylib).Distinct().Count());
         Assert.DoesNotContain(KeyMap.Pairs, p => p.Raylib == KeyboardKey.Null);
     }
@@ -33,6 +34,10 @@ public class KeyMapTests
     [InlineData(Key.Count, KeyboardKey.Null)]
     public void MapsToTheKeyOfTheSameName(Key key, KeyboardKey expected) =>
         Assert.Equal(expected, KeyMap.ToRaylib(key));
+
+    [Fact]
+    public void EitherEnterHoldsEnter() =>
+        Assert.Equal([KeyboardKey.Enter, KeyboardKey.KpEnter], KeyMap.Pairs.Where(p => p.Key == Key.Enter).Select(p => p.Raylib));
 
     [Fact]
     public void LettersMapByName()
