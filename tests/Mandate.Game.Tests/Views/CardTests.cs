@@ -79,25 +79,31 @@ public sealed class CardTests
         Assert.Equal(0, play.Count("budget -7 = 33"));
     }
 
-    [Fact]
-    public void Drags_while_the_card_is_in_flight_do_not_move_it_but_end_the_tutorial()
+    [Theory]
+    [InlineData("entering")]
+    [InlineData("falling")]
+    [InlineData("ascending")]
+    public void Drags_while_the_card_is_in_flight_do_not_move_it_but_end_the_tutorial(string flight)
     {
         using var play = new PlayScene();
         G.tutorial = "wait";
-        var card = play.Deal(Proposal(), land: false);
+        var card = play.Deal(Proposal(), land: flight != "entering");
+        if (flight == "falling") card.Fall();
+        if (flight == "ascending") card.Ascend();
         play.Host.RunFrames(20);
-        Assert.Equal("entering", card.state);
-        var before = card.Transform.LocalPosition;
+        Assert.Equal(flight, card.state);
         var press = card.Transform.WorldPosition;
+        var before = card.Transform.LocalPosition.X;
         play.Host.Press(press);
         play.Host.DragTo(press + new Vector2(400f, 0f), 2);
         Assert.Equal("end", G.tutorial);
-        Assert.Equal("entering", card.state);
-        // Only the entrance moved it: along its own path, never sideways by the drag.
-        Assert.InRange(card.Transform.LocalPosition.X, MathF.Min(before.X, 0f) - 1f, MathF.Max(before.X, 0f) + 1f);
+        Assert.Equal(flight, card.state);
+        // Only the tween moved it, never sideways by the drag (400 units here).
+        Assert.InRange(card.Transform.LocalPosition.X, MathF.Min(before, 0f) - 30f, MathF.Max(before, 0f) + 30f);
         play.Host.Release();
         Assert.Equal("", G.cursorState);
-        Assert.Equal("entering", card.state);
+        Assert.Equal(flight, card.state);
+        Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
     }
 
     [Fact]

@@ -152,6 +152,20 @@ public sealed class CrowdTests
     }
 
     [Fact]
+    public void A_figure_hovered_in_an_earlier_crowd_does_not_stay_rolled()
+    {
+        using var play = new PlayScene();
+        play.Main.VotersOn();
+        play.Host.Advance(4);
+        var old = play.Main.voters[0].viz!;
+        play.Host.MoveTo(old.Transform.WorldPosition + new Vector2(0f, 100f));
+        Assert.Same(old.Object, G.rolledVoter);
+
+        play.SetVoters([0f, 4f]);
+        Assert.Null(G.rolledVoter);
+    }
+
+    [Fact]
     public void The_crowd_is_revealed_once()
     {
         using var play = new PlayScene();
