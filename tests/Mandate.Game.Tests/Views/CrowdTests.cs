@@ -152,6 +152,19 @@ public sealed class CrowdTests
     }
 
     [Fact]
+    public void A_crowd_larger_than_its_figure_pictures_repeats_them()
+    {
+        using var play = new PlayScene();
+        var shipped = Enumerable.Range(0, 100).TakeWhile(k => play.Host.Engine.Resources.LoadPicture("Icons/voter" + k) is not null).Count();
+        Assert.True(shipped > 1);
+        play.SetVoters(new float[shipped + 3]);
+        var names = play.Main.voters.Select(v => v.viz!.body!.Picture?.Name).ToArray();
+        Assert.Equal("Icons/voter0", names[shipped]);
+        Assert.Equal("Icons/voter2", names[shipped + 2]);
+        Assert.Equal("Icons/voter" + (shipped - 1), names[shipped - 1]);
+    }
+
+    [Fact]
     public void A_figure_hovered_in_an_earlier_crowd_does_not_stay_rolled()
     {
         using var play = new PlayScene();

@@ -21,6 +21,9 @@ public sealed partial class Main
             child.SetParent(null);
             child.Destroy();
         }
+        // A crowd larger than its set of figure pictures repeats them in order.
+        var pictures = 0;
+        while (pictures < voters.Count && Engine.Resources.LoadPicture("Icons/voter" + pictures) is not null) pictures++;
         for (var k = 0; k < voters.Count; k++)
         {
             var voter = voters[k];
@@ -29,8 +32,8 @@ public sealed partial class Main
             figure.Name = "voter" + k;
             var viz = figure.GetComponent<VoterViz>() ?? figure.AddComponent<VoterViz>();
             viz.Bind();
-            var picture = Engine.Resources.LoadPicture("Icons/voter" + k);
-            // A missing figure picture keeps the template's own.
+            var picture = Engine.Resources.LoadPicture("Icons/voter" + (k < pictures || pictures == 0 ? k : k % pictures));
+            // With no figure pictures at all, the template's own image stays.
             if (picture is not null && viz.body is not null) viz.body.Picture = picture;
             viz.index = k;
             viz.VOTERS = voters.Count;
