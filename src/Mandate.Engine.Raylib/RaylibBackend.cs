@@ -22,6 +22,9 @@ public sealed partial class RaylibBackend : IBackend
     {
         _log = log;
         settings ??= new WindowSettings();
+        if (!X11Display.Reachable())
+            throw new WindowOpenException("Window: no display to open a window on (DISPLAY is " +
+                (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? "\"" + d + "\", which does not answer)" : "not set)"));
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -30,6 +33,9 @@ public sealed partial class RaylibBackend : IBackend
         var fixedSize = settings.Width is > 0 && settings.Height is > 0;
         RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
             fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+        // Raylib carries on without a window, and the first GL call then crashes the process.
+        if (!RL.IsWindowReady())
+            throw new WindowOpenException("Window: could not open a window (no display, or no OpenGL 3.3)");
         // Escape belongs to the game, not to Raylib's close shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);

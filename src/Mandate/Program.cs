@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Mandate.Engine;
+using Mandate.Engine.Raylib;
 
 namespace Mandate;
 
@@ -8,7 +9,17 @@ public static class Program
     public static int Main()
     {
         var log = new ConsoleLogSink();
-        using var app = App.Start(log);
+        App app;
+        try
+        {
+            app = App.Start(log);
+        }
+        catch (WindowOpenException e)
+        {
+            log.Write(e.Message);
+            return 1;
+        }
+        using var running = app;
         // Ctrl+C or a polite kill closes the window and the audio like the close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
