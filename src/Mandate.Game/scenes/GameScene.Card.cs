@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mandate.Engine;
 
+using static Mandate.Game.SceneKit;
+
 namespace Mandate.Game;
 
 public static partial class GameScene
@@ -61,18 +63,18 @@ public static partial class GameScene
             var o = card.Object;
             var ink = G.HexToColor("141633");
             // The portrait under its ring, the name plate, then the text area of the card face.
-            MakeImage(o, "character", OnCard(300f, 210f), new Vector2(300f, 300f) * CardPx, null, G.HexToColor("2b3a62")).Color = Color.White;
-            MakeImage(o, "portraitFrame", OnCard(300f, 210f), new Vector2(340f, 340f) * CardPx, "Art/portraitFrame", Steel);
-            MakeImage(o, "labelPlate", OnCard(300f, 436f), new Vector2(520f, 80f) * CardPx, "Art/labelPlate", Purple);
-            MakeLabel(o, "characterField", OnCard(300f, 436f), new Vector2(500f, 76f) * CardPx, "", 48f, Cream, Heading(scene));
-            MakeLabel(o, "textField", OnCard(300f, 606f), new Vector2(520f, 240f) * CardPx, "", 54f, ink, Body(scene), HorizontalAlign.Center, VerticalAlign.Top);
-            MakeImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
-            MakeImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
+            AddImage(o, "character", OnCard(300f, 210f), new Vector2(300f, 300f) * CardPx, null, G.HexToColor("2b3a62")).Color = Color.White;
+            AddImage(o, "portraitFrame", OnCard(300f, 210f), new Vector2(340f, 340f) * CardPx, "Art/portraitFrame", Steel);
+            AddImage(o, "labelPlate", OnCard(300f, 436f), new Vector2(520f, 80f) * CardPx, "Art/labelPlate", Purple);
+            AddLabel(o, "characterField", OnCard(300f, 436f), new Vector2(500f, 76f) * CardPx, "", 48f, Cream, HeadingFont(scene));
+            AddLabel(o, "textField", OnCard(300f, 606f), new Vector2(520f, 240f) * CardPx, "", 54f, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
+            AddImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
+            AddImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
             // The concern change of a voter card, along the bottom of the text area.
-            MakeLabel(o, "voterLabel", OnCard(300f, 655f), new Vector2(520f, 40f) * CardPx, "A VOTER CHANGES PRIORITIES", 48f, Purple, Heading(scene));
-            MakeImage(o, "iconA", OnCard(200f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
-            MakeImage(o, "arrow", OnCard(300f, 702f), new Vector2(120f, 80f), "Art/arrow", Purple);
-            MakeImage(o, "iconB", OnCard(400f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
+            AddLabel(o, "voterLabel", OnCard(300f, 655f), new Vector2(520f, 40f) * CardPx, "A VOTER CHANGES PRIORITIES", 48f, Purple, HeadingFont(scene));
+            AddImage(o, "iconA", OnCard(200f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
+            AddImage(o, "arrow", OnCard(300f, 702f), new Vector2(120f, 80f), "Art/arrow", Purple);
+            AddImage(o, "iconB", OnCard(400f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
             return o;
         });
     }
@@ -84,15 +86,15 @@ public static partial class GameScene
             var card = CardBase(scene, parent, "ElectionCard", "Art/electionCard");
             card.data = ElectionCardRecord();
             var o = card.Object;
-            MakeLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(560f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, Heading(scene));
+            AddLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(560f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, HeadingFont(scene));
             // Our share fills clockwise over the opposition's red well of the card art.
-            var pie = MakeImage(o, "pieDem", OnCard(300f, 360f), new Vector2(296f, 296f) * CardPx, "Art/pie", Acqua);
+            var pie = AddImage(o, "pieDem", OnCard(300f, 360f), new Vector2(296f, 296f) * CardPx, "Art/pie", Acqua);
             pie.FillMethod = FillMethod.Radial;
             pie.FillOrigin = FillOrigin.Top;
             pie.FillAmount = 0f;
-            MakeImage(o, "controlBefore", OnCard(155f, 580f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
-            MakeImage(o, "controlAfter", OnCard(445f, 580f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
-            MakeLabel(o, "textField", OnCard(300f, 696f), new Vector2(550f, 92f) * CardPx, "", 48f, G.HexToColor("141633"), Body(scene));
+            AddImage(o, "controlBefore", OnCard(155f, 580f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
+            AddImage(o, "controlAfter", OnCard(445f, 580f), new Vector2(170f, 170f), null, Steel).Color = Color.White;
+            AddLabel(o, "textField", OnCard(300f, 696f), new Vector2(550f, 92f) * CardPx, "", 48f, G.HexToColor("141633"), BodyFont(scene));
             return o;
         });
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mandate.Engine;
 
+using static Mandate.Game.SceneKit;
+
 namespace Mandate.Game;
 
 public static partial class GameScene
@@ -12,9 +14,9 @@ public static partial class GameScene
         var crowd = scene.Root.CreateChild("Crowd");
         crowd.Transform.LocalPosition = CrowdCentre;
         crowd.Transform.Size = new Vector2(CrowdWidth, CrowdHeight);
-        MakeImage(crowd, "Bleachers", new Vector2(0f, -60f), new Vector2(CrowdWidth + 200f, CrowdHeight - 120f), "Art/bleachers", Steel);
+        AddImage(crowd, "Bleachers", new Vector2(0f, -60f), new Vector2(CrowdWidth + 200f, CrowdHeight - 120f), "Art/bleachers", Steel);
 
-        var grid = MakeImage(crowd, "VotersGrid", new Vector2(0f, 20f), new Vector2(CrowdWidth + 160f, CrowdHeight + 40f), "Art/grid", Acqua with { A = 0.25f });
+        var grid = AddImage(crowd, "VotersGrid", new Vector2(0f, 20f), new Vector2(CrowdWidth + 160f, CrowdHeight + 40f), "Art/grid", Acqua with { A = 0.25f });
         grid.FillMethod = FillMethod.Vertical;
         grid.FillAmount = 0f;
         grid.Shown = false;
@@ -70,18 +72,18 @@ public static partial class GameScene
     // The panel in which a touched voter speaks, over the middle of the room.
     private static void BuildVoterPanel(Scene scene, Main main)
     {
-        var panel = MakeImage(scene.Root, "VoterInfo", PanelPosition, PanelSize, "Art/voterInfo", DeepNavy with { A = 0.96f }, input: true);
+        var panel = AddImage(scene.Root, "VoterInfo", PanelPosition, PanelSize, "Art/voterInfo", DeepNavy with { A = 0.96f }, input: true);
         var o = panel.Object;
         var fader = o.AddComponent<GroupFader>();
         var info = o.AddComponent<VoterInfo>();
         info.rectTransform = o.Transform;
         info.canvasGroup = fader;
         var w = PanelSize.X - 120f;
-        info.VoterTextField = MakeLabel(o, "VoterText", new Vector2(0f, 150f), new Vector2(w, 200f), "", 58f, Cream, Body(scene), HorizontalAlign.Left, VerticalAlign.Top);
-        info.concernAIcon = MakeImage(o, "ConcernAIcon", new Vector2(-w / 2f + 60f, -60f), new Vector2(120f, 120f), null, Acqua);
-        info.concernATextField = MakeLabel(o, "ConcernAText", new Vector2(90f, -60f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegular(scene), HorizontalAlign.Left);
-        info.concernBIcon = MakeImage(o, "ConcernBIcon", new Vector2(-w / 2f + 60f, -220f), new Vector2(120f, 120f), null, Acqua);
-        info.concernBTextField = MakeLabel(o, "ConcernBText", new Vector2(90f, -220f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegular(scene), HorizontalAlign.Left);
+        info.VoterTextField = AddLabel(o, "VoterText", new Vector2(0f, 150f), new Vector2(w, 200f), "", 58f, Cream, BodyFont(scene), HorizontalAlign.Left, VerticalAlign.Top);
+        info.concernAIcon = AddImage(o, "ConcernAIcon", new Vector2(-w / 2f + 60f, -60f), new Vector2(120f, 120f), null, Acqua);
+        info.concernATextField = AddLabel(o, "ConcernAText", new Vector2(90f, -60f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegularFont(scene), HorizontalAlign.Left);
+        info.concernBIcon = AddImage(o, "ConcernBIcon", new Vector2(-w / 2f + 60f, -220f), new Vector2(120f, 120f), null, Acqua);
+        info.concernBTextField = AddLabel(o, "ConcernBText", new Vector2(90f, -220f), new Vector2(w - 180f, 130f), "", 50f, Cream, BodyRegularFont(scene), HorizontalAlign.Left);
         info.concernAIcon.Color = Color.White;
         info.concernBIcon.Color = Color.White;
         main.voterInfo = info;

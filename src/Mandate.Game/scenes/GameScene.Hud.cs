@@ -53,7 +53,7 @@ public static partial class GameScene
     private static void AddSoundSwitch(SceneObject hud)
     {
         var scene = hud.Scene;
-        var baseImg = AddImage(hud, "SoundSwitch", SwitchPosition, SwitchSize, "Art/switchBase", G.HexToColor("1b2a4a"));
+        var baseImg = AddImage(hud, "SoundSwitch", SwitchPosition, SwitchSize, "Art/switchBase", G.HexToColor("1b2a4a"), input: true);
         var sw = baseImg.Object.AddComponent<SoundSwitch>();
         sw.click = Clip(scene, "switchClick");
         AddLabel(baseImg.Object, "MusicLabel", new Vector2(0f, -110f), new Vector2(360f, 70f), "MUSIC", 52f, G.HexToColor("fbfddd"), BodyFont(scene)).AcceptsInput = false;

@@ -60,38 +60,4 @@ public static partial class GameScene
     internal static readonly Color Yellow = G.HexToColor("fdd787");
     internal static readonly Color Purple = G.HexToColor("a85c9a");
     internal static readonly Color Red = G.HexToColor("fc656e");
-
-    private static FontFace? Heading(Scene scene) => scene.Engine.Resources.LoadFont("fonts/LeagueSpartan-Bold");
-    private static FontFace? Body(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-SemiBold");
-    private static FontFace? BodyRegular(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-Regular");
-
-    /// <summary>An image element; a missing picture draws as a flat shape of the fallback colour.</summary>
-    private static Image MakeImage(SceneObject parent, string name, Vector2 position, Vector2 size, string? picture, Color fallback, bool input = false)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.Size = size;
-        var img = obj.AddComponent<Image>();
-        var pic = picture is null ? null : parent.Scene.Engine.Resources.LoadPicture(picture);
-        img.Picture = pic;
-        img.Color = pic is null ? fallback : Color.White;
-        img.AcceptsInput = input;
-        return img;
-    }
-
-    private static TextLabel MakeLabel(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, FontFace? font,
-        HorizontalAlign align = HorizontalAlign.Center, VerticalAlign valign = VerticalAlign.Middle)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.Size = size;
-        var label = obj.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Font = font;
-        label.HorizontalAlign = align;
-        label.VerticalAlign = valign;
-        return label;
-    }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Mandate.Engine;
 
+using static Mandate.Game.SceneKit;
+
 namespace Mandate.Game;
 
 public static partial class GameScene
 {
     // The two answer screens, then the gauge consoles drawn over the screens' hiding places.
     private static void BuildBackground(Scene scene) =>
-        MakeImage(scene.Root, "Background", Vector2.Zero, new Vector2(G.WIDTH, G.HEIGHT), "Art/background", Navy);
+        AddImage(scene.Root, "Background", Vector2.Zero, new Vector2(G.WIDTH, G.HEIGHT), "Art/background", Navy);
 
     private static void BuildRoom(Scene scene, Main main)
     {
@@ -25,10 +27,10 @@ public static partial class GameScene
     private static TVEffects MakeScreen(SceneObject parent, string name, float x, string answerIcon, Color light, out TextLabel caption, out Image reshuffle)
     {
         var scene = parent.Scene;
-        var frame = MakeImage(parent, name, new Vector2(x, ScreenY), ScreenSize, "Art/screen", Steel);
+        var frame = AddImage(parent, name, new Vector2(x, ScreenY), ScreenSize, "Art/screen", Steel);
         var o = frame.Object;
         var inner = ScreenSize - new Vector2(60f, 60f);
-        MakeImage(o, "Glass", Vector2.Zero, inner, null, DeepNavy);
+        AddImage(o, "Glass", Vector2.Zero, inner, null, DeepNavy);
         var waves = o.CreateChild("Static");
         waves.Transform.Size = inner;
         var raw = waves.AddComponent<RawImage>();
@@ -38,13 +40,13 @@ public static partial class GameScene
         raw.UvRect = new UvRect(0f, 0f, 2f, 1.5f);
         raw.AcceptsInput = false;
         // Each screen lights in its answer's colour.
-        var glow = MakeImage(o, "Bright", Vector2.Zero, inner, "Art/screenGlow", light);
+        var glow = AddImage(o, "Bright", Vector2.Zero, inner, "Art/screenGlow", light);
         glow.Color = light;
-        var icon = MakeImage(o, "AnswerIcon", new Vector2(0f, 110f), new Vector2(120f, 120f), answerIcon, Cream);
+        var icon = AddImage(o, "AnswerIcon", new Vector2(0f, 110f), new Vector2(120f, 120f), answerIcon, Cream);
         icon.Color = Cream;
-        caption = MakeLabel(o, name == "YesTV" ? "YesText" : "NoText", new Vector2(0f, -50f), new Vector2(inner.X - 20f, 200f), "", 64f, Cream, Heading(scene));
+        caption = AddLabel(o, name == "YesTV" ? "YesText" : "NoText", new Vector2(0f, -50f), new Vector2(inner.X - 20f, 200f), "", 64f, Cream, HeadingFont(scene));
         // Beside the caption: a yes that cannot pass goes back into the pile.
-        reshuffle = MakeImage(o, "Reshuffle", new Vector2(inner.X / 2f - 50f, inner.Y / 2f - 50f), new Vector2(70f, 90f), "Art/cardBack", Red);
+        reshuffle = AddImage(o, "Reshuffle", new Vector2(inner.X / 2f - 50f, inner.Y / 2f - 50f), new Vector2(70f, 90f), "Art/cardBack", Red);
         reshuffle.Shown = false;
 
         var tv = o.AddComponent<TVEffects>();
@@ -61,10 +63,10 @@ public static partial class GameScene
 
     private static void BuildConsole(SceneObject root, string name, float side)
     {
-        var console = MakeImage(root, name, new Vector2(side * ConsoleX, -80f), ConsoleSize, "Art/panel", Steel);
+        var console = AddImage(root, name, new Vector2(side * ConsoleX, -80f), ConsoleSize, "Art/panel", Steel);
         // Without the panel art, a lit rim marks the inner edge the hidden screens slide behind.
         if (console.Picture is null)
-            MakeImage(console.Object, "Edge", new Vector2(side * (ConsoleInnerX - ConsoleX) + side * 8f, 0f), new Vector2(16f, ConsoleSize.Y), null, Purple);
+            AddImage(console.Object, "Edge", new Vector2(side * (ConsoleInnerX - ConsoleX) + side * 8f, 0f), new Vector2(16f, ConsoleSize.Y), null, Purple);
     }
 
     private static (Image Icon, Image Bar) MakeGauge(Scene scene, string name, Vector2 at, string title, string icon, Color color, out Image bar, out Image frameImage)
@@ -72,11 +74,11 @@ public static partial class GameScene
         var gauge = scene.Root.Find("LeftConsole")!.CreateChild(name);
         gauge.Transform.LocalPosition = at - new Vector2(-ConsoleX, -80f);
         gauge.Transform.Size = GaugeSize;
-        MakeLabel(gauge, "Title", new Vector2(0f, 110f), new Vector2(GaugeSize.X, 70f), title, 56f, Cream, Heading(scene));
-        var iconImage = MakeImage(gauge, "Icon", new Vector2(-240f, -40f), new Vector2(150f, 150f), "Icons/" + icon, color);
+        AddLabel(gauge, "Title", new Vector2(0f, 110f), new Vector2(GaugeSize.X, 70f), title, 56f, Cream, HeadingFont(scene));
+        var iconImage = AddImage(gauge, "Icon", new Vector2(-240f, -40f), new Vector2(150f, 150f), "Icons/" + icon, color);
         iconImage.Color = color;
-        frameImage = MakeImage(gauge, "BarFrame", new Vector2(80f, -40f), BarSize + new Vector2(24f, 24f), "Art/barFrame", DeepNavy);
-        bar = MakeImage(gauge, "Bar", new Vector2(80f, -40f), BarSize, "Art/barFill", Color.White);
+        frameImage = AddImage(gauge, "BarFrame", new Vector2(80f, -40f), BarSize + new Vector2(24f, 24f), "Art/barFrame", DeepNavy);
+        bar = AddImage(gauge, "Bar", new Vector2(80f, -40f), BarSize, "Art/barFill", Color.White);
         bar.Color = color;
         bar.FillMethod = FillMethod.Horizontal;
         return (iconImage, bar);
@@ -88,7 +90,7 @@ public static partial class GameScene
         main.budgetIcon = budgetIcon;
         main.budgetBar = budgetBar;
         // The deficit shares the budget's slot and grows from the other end.
-        var deficit = MakeImage(budgetFrame.Object.Parent!, "Deficit", budgetBar.Transform.LocalPosition, BarSize, "Art/barFill", Color.White);
+        var deficit = AddImage(budgetFrame.Object.Parent!, "Deficit", budgetBar.Transform.LocalPosition, BarSize, "Art/barFill", Color.White);
         deficit.Color = main.deficitColor;
         deficit.FillMethod = FillMethod.Horizontal;
         deficit.FillOrigin = FillOrigin.Right;
@@ -111,10 +113,10 @@ public static partial class GameScene
         var gauge = console.CreateChild("CongressGauge");
         gauge.Transform.LocalPosition = CongressGauge + offset;
         gauge.Transform.Size = new Vector2(GaugeSize.X, 520f);
-        main.congressText = MakeLabel(gauge, "CongressText", new Vector2(0f, 250f), new Vector2(GaugeSize.X, 80f), "CONGRESS", 60f, main.panelTextColor, Heading(scene));
+        main.congressText = AddLabel(gauge, "CongressText", new Vector2(0f, 250f), new Vector2(GaugeSize.X, 80f), "CONGRESS", 60f, main.panelTextColor, HeadingFont(scene));
         // The hemicycle stands in its dome (480 x 260 over 560 x 340 in the art).
-        MakeImage(gauge, "CounterStand", new Vector2(0f, -30f), new Vector2(CounterSize.X * 560f / 480f, CounterSize.Y * 340f / 260f), "Art/congressCounter", Steel);
-        var counter = MakeImage(gauge, "CongressCounter", new Vector2(0f, -20f), CounterSize, "Icons/congress4", Purple);
+        AddImage(gauge, "CounterStand", new Vector2(0f, -30f), new Vector2(CounterSize.X * 560f / 480f, CounterSize.Y * 340f / 260f), "Art/congressCounter", Steel);
+        var counter = AddImage(gauge, "CongressCounter", new Vector2(0f, -20f), CounterSize, "Icons/congress4", Purple);
         main.congressCounter = counter;
 
         RegisterSparkTemplate(scene);
@@ -136,10 +138,10 @@ public static partial class GameScene
         var clock = console.CreateChild("TermGauge");
         clock.Transform.LocalPosition = TermClockPosition + offset;
         clock.Transform.Size = TermClockSize + new Vector2(0f, 120f);
-        MakeLabel(clock, "Title", new Vector2(0f, TermClockSize.Y / 2f + 40f), new Vector2(GaugeSize.X, 70f), "TERM", 56f, Cream, Heading(scene));
+        AddLabel(clock, "Title", new Vector2(0f, TermClockSize.Y / 2f + 40f), new Vector2(GaugeSize.X, 70f), "TERM", 56f, Cream, HeadingFont(scene));
         // The whole face, dimmed, under the part of the term already played.
-        MakeImage(clock, "ClockFace", new Vector2(0f, -20f), TermClockSize - new Vector2(30f, 30f), "Art/termClock", DeepNavy).Color = new Color(0.3f, 0.3f, 0.4f, 1f);
-        var fill = MakeImage(clock, "TermClock", new Vector2(0f, -20f), TermClockSize - new Vector2(30f, 30f), "Art/termClock", Yellow);
+        AddImage(clock, "ClockFace", new Vector2(0f, -20f), TermClockSize - new Vector2(30f, 30f), "Art/termClock", DeepNavy).Color = new Color(0.3f, 0.3f, 0.4f, 1f);
+        var fill = AddImage(clock, "TermClock", new Vector2(0f, -20f), TermClockSize - new Vector2(30f, 30f), "Art/termClock", Yellow);
         fill.FillMethod = FillMethod.Radial;
         fill.FillOrigin = FillOrigin.Top;
         fill.FillAmount = 0f;

@@ -9,7 +9,7 @@ public static partial class GameScene
     private static void AddQuitButton(SceneObject hud)
     {
         var resources = hud.Scene.Engine.Resources;
-        var img = AddImage(hud, "QuitButton", QuitButtonPosition, new Vector2(150f, 150f), "Art/quit", G.HexToColor("fc656e"));
+        var img = AddImage(hud, "QuitButton", QuitButtonPosition, new Vector2(150f, 150f), "Art/quit", G.HexToColor("fc656e"), input: true);
         var button = img.Object.AddComponent<QuitButton>();
         button.spriteOn = img.Picture;
         button.spriteOff = resources.LoadPicture("Art/quitPressed") ?? img.Picture;

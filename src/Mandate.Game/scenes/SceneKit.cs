@@ -10,7 +10,7 @@ public static class SceneKit
     public static readonly Color Ink = G.HexToColor("0a1024");
 
     /// <summary>An image element; when the picture is missing it draws as a flat <paramref name="fallback"/> shape.</summary>
-    public static Image AddImage(SceneObject parent, string name, Vector2 position, Vector2 size, string? picture, Color fallback)
+    public static Image AddImage(SceneObject parent, string name, Vector2 position, Vector2 size, string? picture, Color fallback, bool input = false)
     {
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = position;
@@ -19,10 +19,12 @@ public static class SceneKit
         var pic = picture is null ? null : parent.Scene.Engine.Resources.LoadPicture(picture);
         img.Picture = pic;
         img.Color = pic is null ? fallback : Color.White;
+        img.AcceptsInput = input;
         return img;
     }
 
-    public static TextLabel AddLabel(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, FontFace? font = null)
+    public static TextLabel AddLabel(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, FontFace? font = null,
+        HorizontalAlign align = HorizontalAlign.Center, VerticalAlign valign = VerticalAlign.Middle)
     {
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = position;
@@ -32,12 +34,16 @@ public static class SceneKit
         label.FontSize = fontSize;
         label.Color = color;
         label.Font = font;
+        label.HorizontalAlign = align;
+        label.VerticalAlign = valign;
         return label;
     }
 
     public static FontFace? HeadingFont(Scene scene) => scene.Engine.Resources.LoadFont("fonts/LeagueSpartan-Bold");
 
     public static FontFace? BodyFont(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-SemiBold");
+
+    public static FontFace? BodyRegularFont(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-Regular");
 
     public static AudioClip? Clip(Scene scene, string name) => scene.Engine.Resources.LoadClip("Audio/" + name);
 
@@ -50,7 +56,8 @@ public static class SceneKit
         var click = Clip(scene, "click");
         Door Make(string name, float side, string picture, string fallback)
         {
-            var img = AddImage(parent, name, new Vector2(side * G.WIDTH / 4f, 0f), new Vector2(G.WIDTH / 2f + 8f, G.HEIGHT), picture, G.HexToColor(fallback));
+            // Closed doors are a curtain: presses do not reach what lies behind them.
+            var img = AddImage(parent, name, new Vector2(side * G.WIDTH / 4f, 0f), new Vector2(G.WIDTH / 2f + 8f, G.HEIGHT), picture, G.HexToColor(fallback), input: true);
             var obj = img.Object;
             obj.AddComponent<AudioSource>();
             var door = obj.AddComponent<Door>();

@@ -18,7 +18,7 @@ public sealed class MusicAndSwitchTests : IDisposable
         _host.LoadScene(scene =>
         {
             var hud = scene.Root.CreateChild("Hud");
-            var obj = SceneKit.AddImage(hud, "SoundSwitch", GameScene.SwitchPosition, GameScene.SwitchSize, null, Color.White).Object;
+            var obj = SceneKit.AddImage(hud, "SoundSwitch", GameScene.SwitchPosition, GameScene.SwitchSize, null, Color.White, input: true).Object;
             _switch = obj.AddComponent<SoundSwitch>();
             _switch.click = SceneKit.Clip(scene, "switchClick");
             var knob = SceneKit.AddImage(hud, "Knob", GameScene.SwitchPosition + new Vector2(100f, 0f), new Vector2(120f, 120f), null, Color.White);
