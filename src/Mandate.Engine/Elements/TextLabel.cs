@@ -11,8 +11,10 @@ public sealed class TextLabel : Graphic
     private readonly List<float> _widths = [];
     private string? _laidText;
     private float _laidSize, _laidWidth;
-    private bool _laidWrap;
+    private bool _laidWrap, _laidShrink;
+    private float _laidMin;
     private FontFace? _laidFont;
+    private float _drawnSize;
 
     public TextLabel() => AcceptsInput = false;
 
@@ -30,6 +32,20 @@ public sealed class TextLabel : Graphic
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
+    /// <summary>When a line is wider than the box, draw smaller so it fits, down to <see cref="MinFontSize"/>.</summary>
+    public bool ShrinkToFit { get; set; }
+    public float MinFontSize { get; set; }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less when it shrinks to fit.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            Layout();
+            return _drawnSize;
+        }
+    }
+
     /// <summary>The lines as laid out for the current text and box.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -43,19 +59,30 @@ public sealed class TextLabel : Graphic
     /// <summary>The font actually used: the label's own or the engine's default.</summary>
     public FontFace? EffectiveFont => Font ?? Engine.DefaultFont;
 
-    public float MeasureWidth(string s) => Engine.Backend.MeasureText(EffectiveFont, s, FontSize);
+    public float MeasureWidth(string s) => Engine.Backend.MeasureText(EffectiveFont, s, DrawnFontSize);
 
     internal void Layout()
     {
         var font = EffectiveFont;
         var width = Transform.Size.X;
-        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidWidth == width && _laidWrap == WordWrap && _laidFont == font)
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidWidth == width && _laidWrap == WordWrap
+            && _laidFont == font && _laidShrink == ShrinkToFit && _laidMin == MinFontSize)
             return;
         _laidText = _text;
         _laidSize = FontSize;
         _laidWidth = width;
         _laidWrap = WordWrap;
         _laidFont = font;
+        _laidShrink = ShrinkToFit;
+        _laidMin = MinFontSize;
+        _drawnSize = FontSize;
+        Relayout(font, width);
+        if (!ShrinkToFit || width <= 0f) return;
+        var widest = 0f;
+        foreach (var w in _widths) widest = MathF.Max(widest, w);
+        if (widest <= width) return;
+        // Text width scales with the size, so one step gets there; a wrapped label may rewrap at the new size.
+        _drawnSize = MathF.Max(MinFontSize, FontSize * width / widest);
         Relayout(font, width);
     }
 
@@ -64,7 +91,7 @@ public sealed class TextLabel : Graphic
     {
         _lines.Clear();
         var backend = Engine.Backend;
-        var size = FontSize;
+        var size = _drawnSize;
         TextWrapper.Wrap(_text, WordWrap ? width : float.PositiveInfinity, s => backend.MeasureText(font, s, size), _lines);
         _widths.Clear();
         foreach (var line in _lines) _widths.Add(line.Length == 0 ? 0f : backend.MeasureText(font, line, size));

@@ -171,7 +171,7 @@ public sealed class SceneRenderer
         var lines = label.Lines;
         if (lines.Count == 0) return;
         var (min, max) = t.LocalRect;
-        var size = label.FontSize;
+        var size = label.DrawnFontSize;
         var lineHeight = size * label.LineSpacing;
         var blockHeight = size + lineHeight * (lines.Count - 1);
         var top = label.VerticalAlign switch

@@ -66,7 +66,11 @@ public static partial class GameScene
             AddImage(o, "character", OnCard(300f, 210f), new Vector2(300f, 300f) * CardPx, null, G.HexToColor("2b3a62")).Color = Color.White;
             AddImage(o, "portraitFrame", OnCard(300f, 210f), new Vector2(340f, 340f) * CardPx, "Art/portraitFrame", Steel);
             AddImage(o, "labelPlate", OnCard(300f, 436f), new Vector2(520f, 80f) * CardPx, "Art/labelPlate", Purple);
-            AddLabel(o, "characterField", OnCard(300f, 436f), new Vector2(500f, 76f) * CardPx, "", 48f, Cream, HeadingFont(scene));
+            // Long role-and-name labels shrink a little to stay inside the plate's rim instead of wrapping.
+            var name = AddLabel(o, "characterField", OnCard(300f, 436f), new Vector2(456f, 76f) * CardPx, "", 48f, Cream, HeadingFont(scene));
+            name.WordWrap = false;
+            name.ShrinkToFit = true;
+            name.MinFontSize = 38f;
             AddLabel(o, "textField", OnCard(300f, 606f), new Vector2(520f, 240f) * CardPx, "", 54f, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
             AddImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
             AddImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
