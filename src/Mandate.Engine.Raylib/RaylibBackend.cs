@@ -22,9 +22,8 @@ public sealed partial class RaylibBackend : IBackend
     {
         _log = log;
         settings ??= new WindowSettings();
-        if (!X11Display.Reachable())
-            throw new WindowOpenException("Window: no display to open a window on (DISPLAY is " +
-                (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? "\"" + d + "\", which does not answer)" : "not set)"));
+        if (X11Display.Problem() is { } problem)
+            throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;

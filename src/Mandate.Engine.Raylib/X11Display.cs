@@ -1,28 +1,26 @@
-using System.Runtime.InteropServices;
-
 namespace Mandate.Engine.Raylib;
 
-/// <summary>Whether an X display can be reached, asked before Raylib, which crashes the process when it cannot.</summary>
-internal static partial class X11Display
+/// <summary>
+/// Whether an X display looks reachable, asked before Raylib, which crashes the process when it
+/// cannot open one. Only looks (Xlib itself must stay untouched until the window library starts it).
+/// </summary>
+internal static class X11Display
 {
-    /// <summary>True on other systems; on Linux, true when the display in DISPLAY accepts a connection.</summary>
-    public static bool Reachable()
+    /// <summary>Null when a window can be tried; else why not.</summary>
+    public static string? Problem(string? display, Func<string, bool> socketExists)
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        try
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        // A local display ":N" or ":N.S" has its server's socket in /tmp/.X11-unix.
+        if (display.StartsWith(':'))
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
+            var n = display[1..].Split('.')[0];
+            if (n.Length > 0 && n.All(char.IsAsciiDigit) && !socketExists("/tmp/.X11-unix/X" + n))
+                return "DISPLAY is \"" + display + "\", which has no server";
         }
-        catch (DllNotFoundException) { return false; }
-        catch (EntryPointNotFoundException) { return false; }
+        return null;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    /// <summary>The problem with this process's display (Linux only; elsewhere none).</summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), File.Exists) : null;
 }

@@ -10,7 +10,7 @@ public class NoDisplayTests
         foreach (var (display, says) in new (string?, string)[]
         {
             (null, "Window: no display to open a window on (DISPLAY is not set)"),
-            (":4999", "Window: no display to open a window on (DISPLAY is \":4999\", which does not answer)"),
+            (":4999", "Window: no display to open a window on (DISPLAY is \":4999\", which has no server)"),
         })
         {
             var (code, output) = ProbeProcess.Run(display, null, game);
