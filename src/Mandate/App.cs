@@ -16,7 +16,8 @@ public sealed class App : IDisposable
     public const string DefaultFontName = "fonts/Inter-Regular";
 
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
-    private double _lastFrame = -1;
+    private readonly FrameClock _frames = new();
+    private Scene? _sceneAtLastFrame;
 
     private App(RaylibBackend backend, GameEngine engine)
     {
@@ -28,10 +29,10 @@ public sealed class App : IDisposable
     public GameEngine Engine { get; }
     public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
 
-    /// <summary>Opens the window and loads the first scene (or the named one).</summary>
     /// <summary>The window's icon, under the content root.</summary>
     public const string WindowIconFile = "Art/windowIcon.png";
 
+    /// <summary>Opens the window and loads the first scene (or the named one).</summary>
     public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null)
     {
         var root = ContentRoot.Find(AppContext.BaseDirectory);
@@ -72,13 +73,13 @@ public sealed class App : IDisposable
         }
     }
 
-    /// <summary>One frame as long as the time since the last one (the first is 0 long, so start-up work does not count as play time).</summary>
+    /// <summary>One frame as long as the time since the last one (see <see cref="FrameClock"/>).</summary>
     public void Frame()
     {
-        var now = _clock.Elapsed.TotalSeconds;
-        var dt = _lastFrame < 0 ? 0f : (float)(now - _lastFrame);
-        _lastFrame = now;
-        Frame(dt);
+        var scene = Engine.CurrentScene;
+        var changed = !ReferenceEquals(scene, _sceneAtLastFrame);
+        _sceneAtLastFrame = scene;
+        Frame(_frames.Next(_clock.Elapsed.TotalSeconds, changed));
     }
 
     /// <summary>One frame of the given length (clamped to a sane range).</summary>
