@@ -64,7 +64,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(CountBright(png, Pixel(DemoScene.CardHome + new Vector2(-230f, 60f)), Pixel(DemoScene.CardHome + new Vector2(230f, -60f))) > 150, "card label drawn");
         Assert.True(CountBright(png, Pixel(new Vector2(-1300f, -790f)), Pixel(new Vector2(1300f, -850f)), 140) > 100, "caption drawn");
         Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, 450f)), Pixel(new Vector2(1700f, 320f)), 90));
-        Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, -500f)), Pixel(new Vector2(1700f, -720f)), 90));
+        Assert.Equal(0, CountBright(png, Pixel(new Vector2(-1700f, -500f)), Pixel(new Vector2(-600f, -720f)), 90));
+        Assert.Equal(0, CountBright(png, Pixel(new Vector2(600f, -500f)), Pixel(new Vector2(1700f, -720f)), 90));
+
+        // The strip repeats its picture: every tile shows what the first shows, none the background.
+        var first = Pixel(DemoScene.StripCentre + new Vector2(-(DemoScene.StripTiles - 1) * DemoScene.StripTile / 2, 0f));
+        for (var i = 0; i < DemoScene.StripTiles; i++)
+        {
+            var (x, y) = Pixel(DemoScene.StripCentre + new Vector2((i - (DemoScene.StripTiles - 1) / 2f) * DemoScene.StripTile, 0f));
+            Assert.True(Near(png[x, y], png[first.X, first.Y]), $"tile {i} at ({x},{y}) is {png[x, y]}, the first {png[first.X, first.Y]}");
+            Assert.False(Near(png[x, y], Rgb(DemoScene.Background)), $"tile {i} at ({x},{y}) shows the background");
+        }
     }
 
     private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>

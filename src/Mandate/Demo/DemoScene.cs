@@ -24,6 +24,10 @@ public static class DemoScene
     public const float DialSize = 640f;
     public static readonly Vector2 CardHome = new(1150f, -100f);
     public static readonly Vector2 CardSize = new(520f, 720f);
+    /// <summary>The tiled strip: its centre, one tile's size, and how many tiles it shows.</summary>
+    public static readonly Vector2 StripCentre = new(0f, -620f);
+    public const float StripTile = 180f;
+    public const int StripTiles = 5;
     /// <summary>Seconds for the radial fill to go round once.</summary>
     public const float SweepSeconds = 4f;
     public const float TurnDegreesPerSecond = 30f;
@@ -90,6 +94,14 @@ public static class DemoScene
         var l = label.AddComponent<TextLabel>();
         l.Text = "Drag me";
         l.FontSize = 96f;
+
+        // One picture repeated across a strip (a raw image's texture repeats).
+        var strip = scene.CreateObject("Strip");
+        strip.Transform.LocalPosition = StripCentre;
+        strip.Transform.Size = new Vector2(StripTile * StripTiles, StripTile);
+        var raw = strip.AddComponent<RawImage>();
+        raw.Picture = pic.Picture;
+        raw.UvRect = new UvRect(0f, 0f, StripTiles, 1f);
 
         var caption = scene.CreateObject("Caption");
         caption.Transform.LocalPosition = new Vector2(0f, -820f);
