@@ -69,9 +69,32 @@ public sealed partial class RaylibBackend
     {
         if (string.IsNullOrEmpty(text) || !(sizePixels > 0f)) return;
         if (font?.Handle is RaylibFont rf)
-            RL.DrawTextPro(rf.ForSize(sizePixels, text), text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, 0f, ToRaylib(tint));
+            DrawMeasured(rf, text, topLeft, sizePixels, screenAngleDegrees, ToRaylib(tint));
         else
             RL.DrawTextPro(RL.GetFontDefault(), text, topLeft, Vector2.Zero, screenAngleDegrees, sizePixels, FallbackSpacing(sizePixels), ToRaylib(tint));
+    }
+
+    // Glyphs come from the atlas nearest the size, but each advance from the reference atlas the
+    // width was measured on: a small atlas's advances are whole pixels, cut short, and text drawn
+    // with them came out up to 7% narrower than its layout (off centre, short of its right edge).
+    private static unsafe void DrawMeasured(RaylibFont rf, string text, Vector2 topLeft, float size, float angle, Raylib_cs.Color tint)
+    {
+        var draw = rf.ForSize(size, text);
+        var measure = rf.Measure;
+        var scale = size / measure.BaseSize;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
+        Rlgl.Rotatef(angle, 0f, 0f, 1f);
+        var x = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp != ' ' && cp != '\t') RL.DrawTextCodepoint(draw, cp, new Vector2(x, 0f), size, tint);
+            var i = RL.GetGlyphIndex(measure, cp);
+            var advance = measure.Glyphs[i].AdvanceX;
+            x += (advance != 0 ? advance : measure.Recs[i].Width + measure.Glyphs[i].OffsetX) * scale;
+        }
+        Rlgl.PopMatrix();
     }
 
     public void EndFrame()

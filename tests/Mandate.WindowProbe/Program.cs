@@ -14,12 +14,16 @@ using Mandate.WindowProbe;
 //     runs the app's own loop on a scene that quits the engine after 0.2 s.
 //   Mandate.WindowProbe edge <content folder> <out.png>
 //     draws that folder's picture "edge" shrunk over white, and white text in its font "font".
+//   Mandate.WindowProbe textwidth <content folder> <out.png>
+//     draws a line in the folder's font "font" in boxes as wide as it measures, prints the boxes.
 if (args is ["fullscreen"])
     return FullscreenProbe.Run();
 if (args is ["quit"])
     return QuitProbe.Run();
 if (args is ["edge", var edgeRoot, var edgeOut])
     return EdgeProbe.Run(edgeRoot, edgeOut);
+if (args is ["textwidth", var widthRoot, var widthOut])
+    return TextWidthProbe.Run(widthRoot, widthOut);
 
 if (args.Length == 3 && args[0] == "audio"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var seconds))
@@ -36,7 +40,7 @@ if (args.Length < 4
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
     || !int.TryParse(args[3], CultureInfo.InvariantCulture, out var frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene [crowd|panel]] | audio <clip> <seconds> | fullscreen | quit | edge <folder> <out.png>");
+    Console.Error.WriteLine("usage: Mandate.WindowProbe <out.png> <width> <height> <frames> [scene [crowd|panel]] | audio <clip> <seconds> | fullscreen | quit | edge <folder> <out.png> | textwidth <folder> <out.png>");
     return 2;
 }
 return ScreenProbe.Run(args[0], width, height, frames, args.Length > 4 ? args[4] : null, args.Length > 5 ? args[5] : null);
