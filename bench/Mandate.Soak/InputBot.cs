@@ -66,7 +66,7 @@ public sealed class InputBot(Func<Targets> targets, int seed)
             var key = right ? "Right" : "Left";
             Act(right ? "hold Right" : "hold Left", ["keydown", "--window", w, key, "sleep", "1.2", "keyup", "--window", w, key]);
         }
-        else if (roll < 84) Act("Escape", ["key", "--window", w, "Escape"]);
+        else if (roll < 84) Act("Escape", ["keydown", "--window", w, "Escape", "sleep", "0.1", "keyup", "--window", w, "Escape"]);
         else if (roll < 87) Act("quit button", ["mousemove", "--window", w, I(t.Quit.X), I(t.Quit.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
         else if (roll < 92) Act("sound switch", ["mousemove", "--window", w, I(t.Switch.X), I(t.Switch.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
         else if (t.Voters.Length > 0)

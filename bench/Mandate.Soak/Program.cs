@@ -36,7 +36,9 @@ var nextReport = 60.0;
 var minute = 0;
 var exceptions = 0;
 var process = Process.GetCurrentProcess();
-long firstGameRss = 0;
+var gameEndRss = new List<long>();
+var sceneLoads = new Dictionary<string, int>(StringComparer.Ordinal);
+Scene? lastScene = null;
 var rows = new List<string>();
 Console.WriteLine("| minute | frames | p50 ms | p99 ms | max ms | RSS MB | managed MB | cards | games | scene |");
 Console.WriteLine("|-------:|-------:|-------:|-------:|-------:|-------:|-----------:|------:|------:|-------|");
@@ -56,10 +58,15 @@ while (app.Running && clock.Elapsed.TotalMinutes < minutes)
     frames.Add((now - last) * 1000.0);
     last = now;
     Publish();
-    if (log.Games >= 1 && firstGameRss == 0)
+    if (log.Games > gameEndRss.Count)
     {
         process.Refresh();
-        firstGameRss = process.WorkingSet64;
+        gameEndRss.Add(process.WorkingSet64);
+    }
+    if (!ReferenceEquals(app.Engine.CurrentScene, lastScene) && app.Engine.CurrentScene is { } loaded)
+    {
+        lastScene = loaded;
+        sceneLoads[loaded.Name] = sceneLoads.GetValueOrDefault(loaded.Name) + 1;
     }
     if (now >= nextReport)
     {
@@ -71,7 +78,8 @@ bot.Stop();
 if (frames.Count > 0) Report();
 Console.WriteLine();
 Console.WriteLine($"soak: {clock.Elapsed.TotalMinutes:F1} min, {log.Cards} cards, {log.Games} games finished, {bot.Actions} bot actions ({string.Join(", ", bot.Counts.OrderBy(k => k.Key).Select(k => k.Key + " " + k.Value))}), {exceptions} exceptions, {log.Problems} problem lines");
-if (firstGameRss > 0) Console.WriteLine($"soak: resident memory at the end of the first game {firstGameRss / 1048576.0:F0} MB");
+Console.WriteLine("soak: scene loads: " + string.Join(", ", sceneLoads.Select(k => k.Key + " " + k.Value)));
+Console.WriteLine("soak: resident MB as each game ended: " + string.Join(" ", gameEndRss.Select(b => (b / 1048576.0).ToString("F0", CultureInfo.InvariantCulture))));
 return exceptions == 0 && log.Problems == 0 ? 0 : 1;
 
 void Report()
