@@ -12,6 +12,14 @@ public static partial class GameScenes
         engine.RegisterScene(Title, BuildTitle);
     }
 
+    /// <summary>The large pictures of the title and play scenes, loaded while the logo is shown.</summary>
+    public static readonly string[] WarmPictures =
+    [
+        "Art/titleBackground", "Art/titleLogo", "Art/labelPlate", "Art/doorLeft", "Art/doorRight",
+        "Art/background", "Art/bleachers", "Art/grid", "Art/panel", "Art/card", "Art/cardBack", "Art/electionCard",
+        "Art/screen", "Art/screenGlow", "Art/static",
+    ];
+
     /// <summary>The studio mark on a dark field, faded in and out.</summary>
     public static void BuildLogo(Scene scene)
     {
@@ -25,7 +33,9 @@ public static partial class GameScenes
         AddLabel(mark, "Studio", new Vector2(0f, -520f), new Vector2(2400f, 160f), "LATE SHIFT STUDIO", 120f, G.HexToColor("fbfddd"), HeadingFont(scene));
         var controller = root.CreateChild("MainLogos");
         controller.AddComponent<MainLogos>();
-        controller.AddComponent<LogoSplash>().fader = fader;
+        var splash = controller.AddComponent<LogoSplash>();
+        splash.fader = fader;
+        splash.warm = WarmPictures;
     }
 
     /// <summary>Doors open on the title, which grows in with its sound; a click starts a game.</summary>

@@ -7,13 +7,18 @@ public sealed class LogoSplash : Component
 {
     public float showSeconds = 2.2f;
     public GroupFader? fader;
+    /// <summary>Pictures of the next scenes, loaded one a frame while the mark is shown, so the title opens without a stall.</summary>
+    public string[] warm = [];
 
     private float _elapsed;
     private bool _done;
+    private int _warmed;
 
     protected override void Update(float dt)
     {
         if (_done) return;
+        // The first frame shows the mark before anything else is loaded.
+        if (_elapsed > 0f && _warmed < warm.Length) Engine.Resources.LoadPicture(warm[_warmed++]);
         _elapsed += dt;
         if (fader is not null)
         {

@@ -116,4 +116,18 @@ public sealed class FrontScenesTests : IDisposable
         host.Advance(0.5);
         Assert.Equal(GameScenes.Title, host.Scene.Name);
     }
+
+    [Fact]
+    public void While_the_logo_shows_it_loads_the_next_scenes_pictures_so_the_title_loads_none()
+    {
+        foreach (var name in GameScenes.WarmPictures) _content.WritePng(name);
+        using var host = Host();
+        host.LoadScene(GameScenes.Logo);
+        host.RunFrames(1);
+        var atStart = host.Engine.Resources.CachedPictureCount;
+        host.RunUntil(() => host.Scene.Name == GameScenes.Title, maxSeconds: 5);
+        Assert.Equal(atStart + GameScenes.WarmPictures.Length, host.Engine.Resources.CachedPictureCount);
+        Assert.All(GameScenes.WarmPictures, name => Assert.NotNull(host.Engine.Resources.LoadPicture(name)));
+        Assert.Equal(atStart + GameScenes.WarmPictures.Length, host.Engine.Resources.CachedPictureCount);
+    }
 }

@@ -27,6 +27,17 @@ public sealed class TempContent : IDisposable
         File.WriteAllText(path, text);
     }
 
+    // A valid 1x1 PNG: enough for a picture to exist.
+    private static readonly byte[] Png = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+
+    public void WritePng(string name)
+    {
+        var path = Path.Combine(Root, name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Png);
+    }
+
     public static void WriteWav(string path, double seconds, int rate = 22050)
     {
         var samples = (int)(seconds * rate);
