@@ -30,8 +30,15 @@ public static class Program
 
     private static int Afl(string target, string assets)
     {
-        using var t = new FuzzTarget(target, assets);
-        SharpFuzz.Fuzzer.OutOfProcess.Run(t.Run);
+        if (!FuzzTarget.Names.Contains(target))
+        {
+            Console.Error.WriteLine("fuzz: unknown target " + target + "; known: " + string.Join(", ", FuzzTarget.Names));
+            return 2;
+        }
+        // Instrumented code may run only once SharpFuzz has set up its coverage map, in the action.
+        FuzzTarget? t = null;
+        SharpFuzz.Fuzzer.OutOfProcess.Run(text => (t ??= new FuzzTarget(target, assets)).Run(text));
+        t?.Dispose();
         return 0;
     }
 
