@@ -86,8 +86,10 @@ public static partial class GameScene
     private static void AddCursor(SceneObject hud, Main main)
     {
         var scene = hud.Scene;
-        // The cursor shares the card's resting place, so the sway moves both together.
+        // The cursor shares the card's resting place, so the sway moves both together. It draws over
+        // the card but under the voter panel, which may open while the first card is on screen.
         var layer = hud.CreateChild("CursorLayer");
+        if (scene.Find("VoterInfo") is { Parent: { } panelParent } panel) layer.SetParent(panelParent, panel.SiblingIndex);
         layer.Transform.LocalPosition = main.cardContainer?.Transform.WorldPosition ?? Vector2.Zero;
         var img = AddImage(layer, "Cursor", new Vector2(700f, -900f), new Vector2(260f, 300f), "Art/cursor", G.HexToColor("fbfddd"));
         img.AcceptsInput = false;

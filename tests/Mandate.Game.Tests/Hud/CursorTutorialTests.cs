@@ -48,6 +48,15 @@ public sealed class CursorTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_cursor_draws_over_the_card_and_under_the_voter_panel()
+    {
+        var order = _host.Scene.AllObjects().ToList();
+        var cursor = order.IndexOf(Cursor);
+        Assert.True(cursor > order.IndexOf(_main.cardContainer!), "the cursor is drawn after the card area");
+        Assert.True(cursor < order.IndexOf(_host.Scene.Find("VoterInfo")!), "the voter panel is drawn after the cursor");
+    }
+
+    [Fact]
     public void The_first_drag_ends_the_tutorial_and_it_never_comes_back()
     {
         _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
