@@ -68,20 +68,6 @@ public static class DragBench
         return 0;
     }
 
-    private static (double Us, double Bytes) Measure(Action sweep, GameEngine engine)
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            sweep();
-            engine.Frame(Dt);
-        }
-        sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalMicroseconds / MeasuredFrames, bytes / (double)MeasuredFrames);
-    }
+    private static (double Us, double Bytes) Measure(Action sweep, GameEngine engine) =>
+        FrameMeter.Measure(() => { sweep(); engine.Frame(Dt); }, MeasuredFrames);
 }

@@ -62,19 +62,8 @@ public static class Program
 
     private static (double Us, double Bytes) Measure(Action step, Action draw, GameEngine engine)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            step();
-            draw();
-        }
-        sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var result = FrameMeter.Measure(() => { step(); draw(); }, MeasuredFrames);
         GC.KeepAlive(engine);
-        return (sw.Elapsed.TotalMicroseconds / MeasuredFrames, bytes / (double)MeasuredFrames);
+        return result;
     }
 }

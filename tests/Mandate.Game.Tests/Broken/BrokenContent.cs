@@ -18,6 +18,26 @@ public sealed class BrokenContent : IDisposable
     /// <summary>The yes effects of the tutorial card, the one card every game deals.</summary>
     public const string TutorialEffects = "\"equality+lots, chain ../escape, housing to jobs\"";
 
+    /// <summary>
+    /// The fixed cards of a whole game as a misc table: the final card ends the game, "end" and the
+    /// lost re-election quit it, the election card is persistent. Rows are made by the caller's
+    /// row builder from (id, yes effects, no effects, tags).
+    /// </summary>
+    public static List<string> MiscTable(Func<string, string, string, string, string> row, string tutorialYes = "")
+    {
+        var misc = new List<string> { Header, row("tut1", tutorialYes, "", ""), row("quit", "quit", "", ""), row("begin", "", "", ""), row("election", "", "", "persistent") };
+        foreach (var id in (string[])["first_midterm", "second_term", "second_midterm"]) misc.Add(row(id, "", "", ""));
+        misc.Add(row("final_election", "end", "end", ""));
+        foreach (var id in (string[])["first_midterm_same", "first_midterm_gain", "first_midterm_loss", "second_term_same", "second_term_gain", "second_term_loss",
+                     "second_midterm_same", "second_midterm_gain", "second_midterm_loss", "budget_worst", "budget_bad", "budget_good",
+                     "emissions_bad", "emissions_good", "emissions_best", "equality_bad", "equality_good", "equality_best",
+                     "approval_best", "approval_good", "approval_worst"])
+            misc.Add(row(id, "", "", ""));
+        misc.Add(row("second_term_gameover", "quit", "quit", ""));
+        misc.Add(row("end", "quit", "quit", ""));
+        return misc;
+    }
+
     public BrokenContent()
     {
         _parent = Path.Combine(Path.GetTempPath(), "mandate-broken-" + Guid.NewGuid().ToString("N"));
@@ -31,16 +51,7 @@ public sealed class BrokenContent : IDisposable
 
         string Row(string id, string yes = "", string no = "", string tags = "", bool active = false, string character = "chief") =>
             $"{id},{character},Card {id},Yes,No,{(active ? "true" : "false")},0,0,0,{yes},{no},{tags}";
-        var misc = new List<string> { Header, Row("tut1", TutorialEffects), Row("quit", "quit"), Row("begin"), Row("election", tags: "persistent") };
-        foreach (var id in (string[])["first_midterm", "second_term", "second_midterm"]) misc.Add(Row(id));
-        misc.Add(Row("final_election", "end", "end"));
-        foreach (var id in (string[])["first_midterm_same", "first_midterm_gain", "first_midterm_loss", "second_term_same", "second_term_gain", "second_term_loss",
-                     "second_midterm_same", "second_midterm_gain", "second_midterm_loss", "budget_worst", "budget_bad", "budget_good",
-                     "emissions_bad", "emissions_good", "emissions_best", "equality_bad", "equality_good", "equality_best",
-                     "approval_best", "approval_good", "approval_worst"])
-            misc.Add(Row(id));
-        misc.Add(Row("second_term_gameover", "quit", "quit"));
-        misc.Add(Row("end", "quit", "quit"));
+        var misc = MiscTable((id, yes, no, tags) => Row(id, yes, no, tags), TutorialEffects);
         Write("misc-cards.csv", string.Join("\n", misc) + "\n");
 
         var policy = new List<string> { Header, Row("h_nobody", character: "nobody") };

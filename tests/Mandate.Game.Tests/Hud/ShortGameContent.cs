@@ -14,16 +14,7 @@ public static class ShortGameContent
         content.Write("voters.csv", "approval,name,jobs,climate\n0,,Jobs,Planet\n5,,x,\n4,,,x\n-2,,x,x\n1,,x,");
         string Row(string id, string yes = "", string no = "", string tags = "", bool active = false, string yesText = "Yes", string noText = "No") =>
             $"{id},chief,Card {id},{yesText},{noText},{(active ? "true" : "false")},0,0,0,\"{yes}\",\"{no}\",{tags}";
-        var misc = new List<string> { Header, Row("tut1"), Row("quit", "quit", ""), Row("begin"), Row("election", tags: "persistent") };
-        foreach (var id in (string[])["first_midterm", "second_term", "second_midterm"]) misc.Add(Row(id));
-        misc.Add(Row("final_election", "end", "end"));
-        foreach (var id in (string[])["first_midterm_same", "first_midterm_gain", "first_midterm_loss", "second_term_same", "second_term_gain", "second_term_loss",
-                     "second_midterm_same", "second_midterm_gain", "second_midterm_loss", "budget_worst", "budget_bad", "budget_good",
-                     "emissions_bad", "emissions_good", "emissions_best", "equality_bad", "equality_good", "equality_best",
-                     "approval_best", "approval_good", "approval_worst"])
-            misc.Add(Row(id));
-        misc.Add(Row("second_term_gameover", "quit", "quit"));
-        misc.Add(Row("end", "quit", "quit"));
+        var misc = Mandate.Tests.Shared.BrokenContent.MiscTable((id, yes, no, tags) => Row(id, yes, no, tags));
         content.Write("misc-cards.csv", string.Join("\n", misc) + "\n");
         var policy = new List<string> { Header };
         for (var i = 0; i < fillers; i++) policy.Add(Row("filler" + i, i % 2 == 0 ? "jobs+1" : "climate+1", "equality+1", active: true));
