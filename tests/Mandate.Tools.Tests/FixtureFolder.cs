@@ -55,6 +55,26 @@ public sealed class FixtureFolder : IDisposable
         }
     }
 
+    /// <summary>
+    /// Enough cards for two whole terms: the final election card ends the game, "end" quits it.
+    /// </summary>
+    public FixtureFolder Playable()
+    {
+        var misc = Tables["misc-cards"];
+        misc[misc.FindIndex(l => l.StartsWith("final_election,", StringComparison.Ordinal))] = "final_election,chief,The last card,Yes,No,false,0,0,0,end,end,";
+        misc[misc.FindIndex(l => l.StartsWith("end,", StringComparison.Ordinal))] = "end,chief,Goodbye,Bye,Bye,false,0,0,0,quit,quit,";
+        var labor = Tables["labor-cards"];
+        for (var i = 0; i < 200; i++) labor.Add($"filler{i},whip,Filler {i},Yes,No,true,{(i % 3 == 0 ? -3 : 2)},0,0,{(i % 2 == 0 ? "jobs+1" : "climate+1")},equality+1,");
+        return this;
+    }
+
+    /// <summary>Replaces the row of a card.</summary>
+    public void SetRow(string table, string id, string row)
+    {
+        var lines = Tables[table];
+        lines[lines.FindIndex(l => l.StartsWith(id + ",", StringComparison.Ordinal))] = row;
+    }
+
     public string Root { get; }
     public Dictionary<string, List<string>> Tables { get; } = new(StringComparer.Ordinal);
     public List<string> Pictures { get; } = [];
