@@ -11,6 +11,8 @@ public static class Linter
         "labor-cards", "social-justice-cards", "revenues-cards", "misc-cards",
     ];
 
+    public static readonly string[] OtherTables = ["voters", "characters"];
+
     public static readonly string[] FixedCards =
     [
         "tut1", "quit", "begin", "election",
