@@ -7,16 +7,7 @@ public sealed class PlayTests : IDisposable
 {
     private readonly FixtureFolder _fx = new();
 
-    public PlayTests()
-    {
-        // Enough cards for two whole terms; the final card ends the game, "end" quits it.
-        var misc = _fx.Tables["misc-cards"];
-        misc[misc.FindIndex(l => l.StartsWith("final_election,", StringComparison.Ordinal))] = "final_election,chief,The last card,Yes,No,false,0,0,0,end,end,";
-        misc[misc.FindIndex(l => l.StartsWith("end,", StringComparison.Ordinal))] = "end,chief,Goodbye,Bye,Bye,false,0,0,0,quit,quit,";
-        var labor = _fx.Tables["labor-cards"];
-        for (var i = 0; i < 200; i++) labor.Add($"filler{i},whip,Filler {i},Yes,No,true,{(i % 3 == 0 ? -3 : 2)},0,0,{(i % 2 == 0 ? "jobs+1" : "climate+1")},equality+1,");
-        _fx.Write();
-    }
+    public PlayTests() => _fx.Playable().Write();
 
     public void Dispose() => _fx.Dispose();
 

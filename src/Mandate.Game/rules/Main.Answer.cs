@@ -68,7 +68,7 @@ public sealed partial class Main
         {
             Log("-----" + d.text + " > yes -----");
             ChangeBudget(d.yesBudget);
-            ApplyEffects(d.yesEffects);
+            ApplyEffects(d.ParsedYes);
             DiscardAnswered(d);
             c?.Fall();
         }
@@ -94,7 +94,7 @@ public sealed partial class Main
     {
         cardOnScreen = false;
         ChangeBudget(d.noBudget);
-        ApplyEffects(d.noEffects);
+        ApplyEffects(d.ParsedNo);
         DiscardAnswered(d);
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
         ClearVoterChange();

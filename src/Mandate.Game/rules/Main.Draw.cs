@@ -299,23 +299,24 @@ public sealed partial class Main
     // The pair carries over between expressions: one without " to " repeats the previous change.
     private void VoterCardChange(CardData card, Card? cardView)
     {
-        foreach (var e in card.yesEffects)
+        var effects = card.ParsedYes;
+        for (var i = 0; i < effects.Length; i++)
         {
-            if (e.Contains(" to ", StringComparison.Ordinal))
+            var e = effects[i];
+            if (e.ChangeFrom is not null)
             {
-                var pieces = e.Split(" to ");
-                changedPriorityFrom = pieces[0].Replace(" ", "", StringComparison.Ordinal);
-                changedPriorityTo = pieces[1].Replace(" ", "", StringComparison.Ordinal);
+                changedPriorityFrom = e.ChangeFrom;
+                changedPriorityTo = e.ChangeTo;
             }
             var from = changedPriorityFrom;
             var to = changedPriorityTo;
             if (string.IsNullOrEmpty(from) || string.IsNullOrEmpty(to))
             {
-                Log("Error voter change malformed in " + e);
+                Log("Error voter change malformed in " + e.Text);
                 continue;
             }
             if (!ConcernExists(from) || !ConcernExists(to)) continue;
-            Log("Change concern " + from + " to " + to);
+            if (Logging) Log("Change concern " + from + " to " + to);
             foreach (var voter in voters)
             {
                 if (!CheckConcern(voter, from) || CheckConcern(voter, to)) continue;

@@ -76,31 +76,28 @@ public static class Linter
         var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { "resignation" };
         foreach (var row in rows)
         {
-            foreach (var e in row.YesEffects.Concat(row.NoEffects))
+            foreach (var e in row.Effects)
             {
-                var form = Effect.Classify(e);
-                if (form is EffectForm.Add or EffectForm.Subtract)
+                if (e.IsArithmetic)
                 {
-                    var (target, _) = Effect.Arithmetic(e, form);
-                    if (concerns.Contains(target)) written.Add(target + "Total");
-                    else if (target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(target);
+                    if (concerns.Contains(e.Target)) written.Add(e.Target + "Total");
+                    else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
                 }
-                else if (form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
-                    reachable.Add(Effect.Operand(e, form));
-                else if (form is EffectForm.Delay or EffectForm.Insert)
-                    reachable.Add(Effect.Operand(e, form).Split(' ')[0]);
+                else if (e.Form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
+                    reachable.Add(e.Operand);
+                else if (e.Form is EffectForm.Delay or EffectForm.Insert)
+                    reachable.Add(e.Operand.Split(' ')[0]);
             }
             if (row.Active || row.Tags.Any(t => PlacementTags.Contains(t) || DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
                 reachable.Add(row.Id);
         }
         // "everyone" reaches every concern total through the voters it moves.
-        if (rows.SelectMany(r => r.YesEffects.Concat(r.NoEffects)).Any(e => Effect.Classify(e) is EffectForm.Add or EffectForm.Subtract && Effect.Arithmetic(e, Effect.Classify(e)).Target == "everyone"))
+        if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
             foreach (var c in concerns) written.Add(c + "Total");
 
         foreach (var row in rows)
         {
-            foreach (var e in row.YesEffects) CheckEffect(row, e, ids, concerns, characters, findings);
-            foreach (var e in row.NoEffects) CheckEffect(row, e, ids, concerns, characters, findings);
+            foreach (var e in row.Effects) CheckEffect(row, e, ids, concerns, characters, findings);
             foreach (var tag in row.Tags) Conditions.Check(row, tag, written, findings);
             foreach (var (column, value) in row.BadNumbers ?? [])
                 findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {column} \"{value}\" is not a number; the game reads 0"));
@@ -141,34 +138,30 @@ public static class Linter
             .ToList();
     }
 
-    private static void CheckEffect(CardRow row, string e, HashSet<string> ids, HashSet<string> concerns,
+    private static void CheckEffect(CardRow row, Effect e, HashSet<string> ids, HashSet<string> concerns,
         IReadOnlyDictionary<string, Engine.Picture?> characters, List<Finding> findings)
     {
         void Error(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {m}"));
         void Warn(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\": {m}"));
 
-        var form = Effect.Classify(e);
-        switch (form)
+        switch (e.Form)
         {
             case EffectForm.Empty:
                 return;
             case EffectForm.Add or EffectForm.Subtract:
             {
-                var (target, number) = Effect.Arithmetic(e, form);
-                var readable = Effect.TryNumber(number, out _);
-                var keyword = Effect.Keywords.FirstOrDefault(k => e.Contains(k, StringComparison.Ordinal));
+                var keyword = Effect.Keywords.FirstOrDefault(k => e.Text.Contains(k, StringComparison.Ordinal));
                 if (keyword is not null)
-                    Warn($"\"{e}\" is read as arithmetic on \"{target}\" because of its sign, not as {keyword.Trim()}" +
-                         (readable ? "" : " (the game logs \"parsing error\")"));
-                else if (!readable)
+                    Warn($"\"{e}\" is read as arithmetic on \"{e.Target}\" because of its sign, not as {keyword.Trim()}" +
+                         (e.Readable ? "" : " (the game logs \"parsing error\")"));
+                else if (!e.Readable)
                     Error($"\"{e}\" has no readable number (the game logs \"parsing error\")");
                 return;
             }
             case EffectForm.ConcernChange:
             {
-                var pieces = e.Split(" to ");
-                var from = pieces[0].Replace(" ", "");
-                var to = pieces.Length > 1 ? pieces[1].Replace(" ", "") : "";
+                var from = e.ChangeFrom ?? "";
+                var to = e.ChangeTo ?? "";
                 if (from.Length == 0 || to.Length == 0) Error($"\"{e}\" is a malformed concern change");
                 else
                 {
@@ -179,38 +172,34 @@ public static class Linter
             }
             case EffectForm.Deactivate or EffectForm.Activate or EffectForm.Chain or EffectForm.Reshuffle:
             {
-                var id = Effect.Operand(e, form);
-                if (!ids.Contains(id)) Error($"\"{e}\" names card \"{id}\", which no table holds");
+                if (!ids.Contains(e.Operand)) Error($"\"{e}\" names card \"{e.Operand}\", which no table holds");
                 return;
             }
             case EffectForm.Fire:
             {
-                var key = Effect.Operand(e, form);
-                if (!characters.ContainsKey(key)) Error($"\"{e}\" names character \"{key}\", who has no row in characters.csv");
+                if (!characters.ContainsKey(e.Operand)) Error($"\"{e}\" names character \"{e.Operand}\", who has no row in characters.csv");
                 return;
             }
             case EffectForm.Delay:
             {
-                var pieces = Effect.Operand(e, form).Split(' ');
-                if (pieces.Length != 2 || !(pieces[1] is "soon" or "short" or "mid" or "long" || Effect.TryInteger(pieces[1], out _)))
+                if (e.Timing is DelayTiming.Malformed or DelayTiming.Unreadable)
                 {
                     Error($"\"{e}\" is a malformed delay (the game logs \"Warning: delay expression malformed\")");
                     return;
                 }
-                if (!ids.Contains(pieces[0])) Error($"\"{e}\" names card \"{pieces[0]}\", which no table holds");
+                if (!ids.Contains(e.CardId)) Error($"\"{e}\" names card \"{e.CardId}\", which no table holds");
                 return;
             }
             case EffectForm.Insert:
             {
-                var pieces = Effect.Operand(e, form).Split(' ');
-                if (pieces.Length < 2) { Error($"\"{e}\" is missing its position"); return; }
-                if (!Effect.TryInteger(pieces[1], out _)) Error($"\"{e}\" has no readable position; the game ignores it");
-                if (!ids.Contains(pieces[0])) Error($"\"{e}\" names card \"{pieces[0]}\", which no table holds");
+                if (!e.HasPosition) { Error($"\"{e}\" is missing its position"); return; }
+                if (!e.PositionRead) Error($"\"{e}\" has no readable position; the game ignores it");
+                if (!ids.Contains(e.CardId)) Error($"\"{e}\" names card \"{e.CardId}\", which no table holds");
                 return;
             }
             case EffectForm.None:
             {
-                var trimmed = e.Trim();
+                var trimmed = e.Text.Trim();
                 if (Effect.ExactWords.Contains(trimmed))
                     Warn($"\"{e}\" has spaces around {trimmed}; the game ignores it");
                 else

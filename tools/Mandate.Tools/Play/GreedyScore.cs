@@ -1,5 +1,4 @@
 using Mandate.Game;
-using Mandate.Tools.Lint;
 
 namespace Mandate.Tools.Play;
 
@@ -29,13 +28,11 @@ public static class GreedyScore
         var approvals = new float[main.voters.Count];
         for (var i = 0; i < approvals.Length; i++) approvals[i] = main.voters[i].approval;
 
-        foreach (var e in (yes ? card.yesEffects : card.noEffects) ?? [])
+        foreach (var e in card.Effects(yes))
         {
-            var form = Effect.Classify(e);
-            if (form is not (EffectForm.Add or EffectForm.Subtract)) continue;
-            var (target, number) = Effect.Arithmetic(e, form);
-            if (!Effect.TryNumber(number, out var v)) continue;
-            if (form == EffectForm.Subtract) v = -v;
+            if (!e.IsArithmetic || !e.Readable) continue;
+            var v = e.Value;
+            var target = e.Target;
             switch (target)
             {
                 case "equality": score += v; break;

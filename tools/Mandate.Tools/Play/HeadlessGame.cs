@@ -99,7 +99,8 @@ public sealed class HeadlessGame : IDisposable
             Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress"),
             watch.Dealt.Where(GameResult.VerdictIds.Contains).ToList(),
             watch.Dealt.Where(IsElectionResult).ToList(),
-            watch.Dealt, track, watch.ConditionsMet, error);
+            // Copies: the watch is cleared and refilled by the next game on this engine.
+            watch.Dealt.ToList(), track, watch.ConditionsMet.ToHashSet(StringComparer.Ordinal), error);
     }
 
     private static bool IsElectionResult(string id) =>
