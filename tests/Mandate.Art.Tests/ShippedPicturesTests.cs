@@ -58,7 +58,7 @@ public class ShippedPicturesTests
     [Fact]
     public void Every_character_of_the_characters_table_has_a_portrait_framed_like_the_others()
     {
-        var table = Path.Combine(Repo.Assets, "characters.csv");
+        var table = Path.Combine(Repository.Assets, "characters.csv");
         var keys = File.Exists(table)
             ? File.ReadAllLines(table).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',')[0].Trim('"')).ToArray()
             : CharacterKeys;
@@ -77,7 +77,7 @@ public class ShippedPicturesTests
     [Fact]
     public void Every_picture_named_in_the_game_code_is_committed()
     {
-        var src = Path.Combine(Repo.Root, "src");
+        var src = Path.Combine(Repository.Root, "src");
         // whole names only: a literal that is a prefix ("Icons/voter" + k) is covered by the table above
         var names = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
