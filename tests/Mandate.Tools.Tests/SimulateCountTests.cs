@@ -116,12 +116,14 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
         var html = HtmlReport.Build(together, planted.Root);
         Assert.StartsWith("<!DOCTYPE html>", html, StringComparison.Ordinal);
         Assert.EndsWith("</html>", html, StringComparison.Ordinal);
-        var svgs = html.Split("<svg")[1..];
-        Assert.Equal(Enum.GetValues<Indicator>().Length + 1, svgs.Length);
+        Assert.Equal(Enum.GetValues<Indicator>().Length + 1, html.Split("<svg").Length - 1);
+        // Each plot under its heading, with a line in each strategy's colour (the legend's text needs fonts the tests may lack).
+        var sections = html.Split("<h2>");
         foreach (var indicator in Enum.GetValues<Indicator>())
         {
-            var plot = Assert.Single(svgs, p => p.Contains($"Median {Figures.Name(indicator)} over the card number", StringComparison.Ordinal));
-            foreach (var s in Enum.GetValues<Strategy>()) Assert.Matches($@">\s*{Figures.Name(s)}\s*<", plot);
+            var plot = Assert.Single(sections, p => p.StartsWith($"{Figures.Name(indicator)} over the card number</h2>", StringComparison.Ordinal));
+            Assert.Contains("<svg", plot, StringComparison.Ordinal);
+            foreach (var colour in HtmlReport.StrategyColours) Assert.Contains($"stroke=\"{colour.ToUpperInvariant()}\"", plot, StringComparison.Ordinal);
         }
         Assert.Contains("<th>greedy</th>", html, StringComparison.Ordinal);
         Assert.DoesNotContain("src=\"http", html, StringComparison.Ordinal);

@@ -1,4 +1,4 @@
-using Mandate.Tools.Lint;
+using Mandate.Game;
 
 namespace Mandate.Tools;
 
@@ -14,7 +14,7 @@ public static class ContentFolder
     public static string? Check(string folder)
     {
         if (!Directory.Exists(folder)) return NotFound + ": " + folder;
-        var tables = Linter.CardTables.Concat(Linter.OtherTables);
+        var tables = Rules.CardTables.Append(Rules.VotersTable).Append(Rules.CharactersTable);
         return tables.Any(t => File.Exists(Path.Combine(folder, t + ".csv"))) ? null : NotFound + ": " + folder + " holds none of the tables";
     }
 }

@@ -19,11 +19,7 @@ public sealed record GameResult(
     string? Error = null,
     int YesesRefused = 0)
 {
-    public static readonly string[] VerdictIds =
-    [
-        "equality_bad", "equality_good", "equality_best", "emissions_bad", "emissions_good", "emissions_best",
-        "budget_worst", "budget_bad", "budget_good", "approval_best", "approval_good", "approval_worst",
-    ];
+    public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
 
     public int ExitCode => End switch
     {

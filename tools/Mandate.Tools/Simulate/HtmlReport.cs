@@ -12,7 +12,7 @@ public static class HtmlReport
     private const int Width = 900;
     private const int Height = 380;
 
-    private static readonly string[] StrategyColours = ["#01c0b1", "#fc656e", "#fdd787", "#008ca5", "#a85c9a"];
+    internal static readonly string[] StrategyColours = ["#01c0b1", "#fc656e", "#fdd787", "#008ca5", "#a85c9a"];
 
     public static string Build(SimulationSummary s, string contentRoot)
     {
