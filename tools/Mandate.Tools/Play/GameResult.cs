@@ -20,6 +20,9 @@ public sealed record GameResult(
 {
     public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
 
+    /// <summary>Yes answers the rules refused (too few seats or too little budget) in the game.</summary>
+    public int YesesRefused { get; init; }
+
     public int ExitCode => End switch
     {
         GameEnd.End or GameEnd.Quit => 0,

@@ -79,7 +79,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         tweenTime = ENTER_TIME;
         state = "entering";
         startPoint = Transform.LocalPosition;
-        startRotation = Engine.Random.Range(-30, 30);
+        startRotation = Engine.Looks.Range(-30, 30);
         endRotation = 0f;
     }
 
