@@ -16,7 +16,8 @@ public sealed record GameResult(
     IReadOnlyList<string> Dealt,
     IReadOnlyList<IndicatorSample> Track,
     IReadOnlyCollection<string> ConditionsMet,
-    string? Error = null)
+    string? Error = null,
+    int YesesRefused = 0)
 {
     public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
 

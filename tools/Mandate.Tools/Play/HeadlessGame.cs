@@ -100,7 +100,8 @@ public sealed class HeadlessGame : IDisposable
             watch.Dealt.Where(GameResult.VerdictIds.Contains).ToList(),
             watch.Dealt.Where(Rules.IsElectionResult).ToList(),
             // Copies: the watch is cleared and refilled by the next game on this engine.
-            watch.Dealt.ToList(), track, watch.ConditionsMet.ToHashSet(StringComparer.Ordinal), error);
+            watch.Dealt.ToList(), track, watch.ConditionsMet.ToHashSet(StringComparer.Ordinal), error,
+            watch.YesesRefused);
     }
 
     private static float Var(Main main, string key) => main.vars.GetValueOrDefault(key);
