@@ -40,6 +40,8 @@ public static class G
 
     public static readonly string first_midterm = "FIRST MIDTERM";
     public static readonly string second_term = "SECOND TERM";
+    /// <summary>The re-election card's title when the re-election is lost.</summary>
+    public static readonly string second_term_lost = "NO SECOND TERM";
     public static readonly string second_midterm = "SECOND MIDTERM";
     public static readonly string midterm_loss = "You lost seats in Congress.";
     public static readonly string midterm_gain = "You strenghtened your control of Congress.";

@@ -5,8 +5,8 @@ namespace Mandate.Game.Tests.Views;
 public sealed class ElectionCardTests
 {
     [Theory]
-    [InlineData(1f, 1f, 2f, "SECOND TERM", "You lost the elections.")] // below half of Congress loses, even with seats gained
-    [InlineData(1f, 5f, 2f, "SECOND TERM", "You lost the elections.")]
+    [InlineData(1f, 1f, 2f, "NO SECOND TERM", "You lost the elections.")] // below half of Congress loses, even with seats gained
+    [InlineData(1f, 5f, 2f, "NO SECOND TERM", "You lost the elections.")]
     [InlineData(1f, 3f, 3f, "SECOND TERM", "You have been reelected and you kept your hold on Congress.")]
     [InlineData(1f, 4f, 3f, "SECOND TERM", "You have been reelected but you lost seats in Congress.")]
     [InlineData(1f, 3f, 5f, "SECOND TERM", "You have been reelected and you gained seats in Congress.")]

@@ -16,12 +16,10 @@ public sealed record GameResult(
     IReadOnlyList<string> Dealt,
     IReadOnlyList<IndicatorSample> Track,
     IReadOnlyCollection<string> ConditionsMet,
-    string? Error = null)
+    string? Error = null,
+    int YesesRefused = 0)
 {
     public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
-
-    /// <summary>Yes answers the rules refused (too few seats or too little budget) in the game.</summary>
-    public int YesesRefused { get; init; }
 
     public int ExitCode => End switch
     {

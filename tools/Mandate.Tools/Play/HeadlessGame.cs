@@ -91,10 +91,7 @@ public sealed class HeadlessGame : IDisposable
             Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress"),
             _dealt.Where(Rules.IsVerdict).ToList(),
             _dealt.Where(Rules.IsElectionResult).ToList(),
-            _dealt, track, _conditionsMet, error)
-        {
-            YesesRefused = _refused,
-        };
+            _dealt, track, _conditionsMet, error, _refused);
     }
 
     /// <summary>The controller and its sources, no views: the scene the rules host plays.</summary>
