@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Mandate.Engine;
 
 /// <summary>
-/// Keys held and pressed this frame, the primary button, and pointer events delivered to the topmost
+/// Keys held and pressed this frame, the primary button, a gamepad's buttons and left stick, and
+/// pointer events delivered to the topmost
 /// element under the pointer that accepts input. Events bubble to the nearest ancestor with a handler.
 /// </summary>
 public sealed class InputSystem
@@ -33,6 +34,24 @@ public sealed class InputSystem
         {
             for (var i = 1; i < (int)Key.Count; i++)
                 if (_now.KeysDown[i] && !_before.KeysDown[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True while a gamepad is connected.</summary>
+    public bool PadConnected => _now.PadConnected;
+    public bool GetPadButton(PadButton button) => _now.PadConnected && _now.PadButtonsDown[(int)button];
+    public bool GetPadButtonDown(PadButton button) => GetPadButton(button) && !(_before.PadConnected && _before.PadButtonsDown[(int)button]);
+    public bool GetPadButtonUp(PadButton button) => !GetPadButton(button) && _before.PadConnected && _before.PadButtonsDown[(int)button];
+    /// <summary>The left stick, each axis -1 to 1, x right and y up; zero without a pad.</summary>
+    public Vector2 LeftStick => _now.PadConnected ? _now.LeftStick : Vector2.Zero;
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown
+    {
+        get
+        {
+            for (var i = 1; i < (int)PadButton.Count; i++)
+                if (GetPadButtonDown((PadButton)i)) return true;
             return false;
         }
     }

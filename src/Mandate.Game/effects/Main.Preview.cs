@@ -16,8 +16,7 @@ public sealed partial class Main
         var deltaPreview = Math.Clamp(MathF.Abs(d), 0f, 1f);
         if (d > 0f)
         {
-            var possible = (Stored("congress") >= data.congress && Stored("budget") + data.yesBudget >= BUDGET_MIN) || data.isEvent;
-            if (possible)
+            if (YesAccepted(data))
             {
                 PreviewBudget(data.yesBudget, deltaPreview);
                 PreviewEffects(data.ParsedYes, deltaPreview);
@@ -181,7 +180,7 @@ public sealed partial class Main
 
     public void ResetVoterIcons()
     {
-        if (electionPhase != "electionCard")
+        if (electionPhase != GamePhase.ElectionCard)
         {
             for (var i = 0; i < voters.Count; i++)
                 if (voters[i] != changedVoter) voters[i].viz?.UpdatePosition();

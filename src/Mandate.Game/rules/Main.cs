@@ -41,7 +41,7 @@ public sealed partial class Main : Component
     public int cardNumber;
     public int thisTerm;
     public int nextTerm;
-    public string electionPhase = "";
+    public GamePhase electionPhase;
     public bool chained;
     internal bool quitStop;
     public bool gameEnded;

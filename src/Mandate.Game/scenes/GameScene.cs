@@ -9,13 +9,13 @@ public static partial class GameScene
     {
         var controller = scene.CreateObject("Main");
         var main = controller.AddComponent<Main>();
-        // Drawing order: the crowd, then the card over it, then the answer screens over the card's
-        // path (a lit screen stays in sight while the card is dragged past it), then the consoles
-        // that hide the screens when they slide away.
+        // Drawing order: the crowd, the answer screens, the consoles that hide the screens when they
+        // slide away, then the card over all of them, so a card held toward a side keeps its
+        // portrait and text in sight.
         BuildBackground(scene);
         BuildCrowd(scene, main);
-        BuildCardArea(scene, main);
         BuildRoom(scene, main);
+        BuildCardArea(scene, main);
         BuildVoterPanel(scene, main);
         // Last, so the HUD draws over everything else.
         BuildHud(scene, main);

@@ -83,7 +83,14 @@ public class EffectTranscriptTests
         return sb.ToString();
     }
 
-    private static string PhaseText(Main m) => m.electionPhase.ToString();
+    // The phase as the transcript was written, when phases were texts.
+    private static string PhaseText(Main m) => m.electionPhase switch
+    {
+        GamePhase.None => "",
+        GamePhase.PreElection => "preElection",
+        GamePhase.ElectionCard => "electionCard",
+        _ => "evaluation",
+    };
 
     [Fact]
     public void Every_form_logs_and_leaves_what_the_recorded_transcript_says()

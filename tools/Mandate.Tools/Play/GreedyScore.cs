@@ -17,8 +17,7 @@ public static class GreedyScore
     public static float Score(Main main, CardData card, bool yes)
     {
         var budget = main.vars.GetValueOrDefault("budget");
-        var seats = main.vars.GetValueOrDefault("congress");
-        if (yes && !card.isEvent && (card.congress > seats || main.BUDGET_MIN > budget + card.yesBudget)) return -1000f;
+        if (yes && main.RefusalOf(card) != YesRefusal.None) return -1000f;
 
         var delta = yes ? card.yesBudget : card.noBudget;
         var score = 0.2f * delta;
@@ -45,13 +44,14 @@ public static class GreedyScore
                     break;
             }
         }
-        var line = main.APPROVAL_TO_VOTE;
         for (var i = 0; i < approvals.Length; i++)
         {
             var before = main.voters[i].approval;
             score += 0.25f * (approvals[i] - before);
-            if (before <= line && approvals[i] > line) score += 4f;
-            if (before > line && approvals[i] <= line) score -= 4f;
+            var was = main.VotesYes(before);
+            var will = main.VotesYes(approvals[i]);
+            if (!was && will) score += 4f;
+            if (was && !will) score -= 4f;
         }
         return score;
     }
