@@ -17,12 +17,38 @@ public sealed class InputSystem
     private Vector2 _pressPosition;
     private Vector2 _lastPointer;
 
+    private object? _keyOwner;
+    private bool _releaseOwner;
+
     public Vector2 PointerPosition => _now.PointerPosition;
     public bool IsDragging => _dragging;
+    /// <summary>The object whose handler took this frame's press (while the button is held), or null.</summary>
+    public SceneObject? PressTarget => _pressTarget;
 
-    public bool GetKey(Key key) => _now.KeysDown[(int)key];
-    public bool GetKeyDown(Key key) => _now.KeysDown[(int)key] && !_before.KeysDown[(int)key];
-    public bool GetKeyUp(Key key) => !_now.KeysDown[(int)key] && _before.KeysDown[(int)key];
+    /// <summary>While set, keys read as up to everyone but this owner (a modal panel).</summary>
+    public object? KeyOwner => _keyOwner;
+
+    /// <summary>Gives the keyboard to one reader from now on; the others see every key up.</summary>
+    public void TakeKeys(object owner)
+    {
+        _keyOwner = owner;
+        _releaseOwner = false;
+    }
+
+    /// <summary>Hands the keyboard back from the next frame on, so the key that closed a panel does nothing else.</summary>
+    public void ReturnKeys(object owner)
+    {
+        if (ReferenceEquals(_keyOwner, owner)) _releaseOwner = true;
+    }
+
+    public bool GetKey(Key key) => _keyOwner is null && _now.KeysDown[(int)key];
+    public bool GetKeyDown(Key key) => _keyOwner is null && Down(key);
+    public bool GetKeyUp(Key key) => _keyOwner is null && !_now.KeysDown[(int)key] && _before.KeysDown[(int)key];
+
+    /// <summary>Key went down this frame, as the reader sees it: true only when no one else holds the keyboard.</summary>
+    public bool GetKeyDown(Key key, object reader) => (_keyOwner is null || ReferenceEquals(_keyOwner, reader)) && Down(key);
+
+    internal bool Down(Key key) => _now.KeysDown[(int)key] && !_before.KeysDown[(int)key];
     public bool PrimaryHeld => _now.PrimaryDown;
     public bool PrimaryPressedThisFrame => _now.PrimaryDown && !_before.PrimaryDown;
     public bool PrimaryReleasedThisFrame => !_now.PrimaryDown && _before.PrimaryDown;
@@ -39,12 +65,19 @@ public sealed class InputSystem
 
     internal void BeginFrame(InputState fromBackend)
     {
+        if (_releaseOwner)
+        {
+            _keyOwner = null;
+            _releaseOwner = false;
+        }
         _now.CopyTo(_before);
         fromBackend.CopyTo(_now);
     }
 
     internal void Reset()
     {
+        _keyOwner = null;
+        _releaseOwner = false;
         _hovered = _pressTarget = _dragTarget = null;
         _dragging = false;
     }

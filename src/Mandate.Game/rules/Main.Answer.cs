@@ -71,6 +71,7 @@ public sealed partial class Main
             ApplyEffects(d.yesEffects);
             DiscardAnswered(d);
             c?.Fall();
+            observer?.Answered(this, d, true);
         }
         else
         {
@@ -78,6 +79,7 @@ public sealed partial class Main
             Discard(d);
             ReshuffleCard(d, TERM / 2);
             c?.Ascend();
+            observer?.YesRefused(this, d);
         }
         // Read after the effects: "quit" ends the dealing.
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
@@ -96,6 +98,7 @@ public sealed partial class Main
         ChangeBudget(d.noBudget);
         ApplyEffects(d.noEffects);
         DiscardAnswered(d);
+        observer?.Answered(this, d, false);
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
         ClearVoterChange();
         SetShown(reshuffleIconYes, false);
@@ -119,6 +122,26 @@ public sealed partial class Main
         ChainCard(card.id);
         ChainCard("quit");
         currentCardObject?.GetComponent<Card>()?.Ascend();
+        ScheduleNewCard(NEW_CARD_TIME);
+    }
+
+    /// <summary>True while the first tutorial card waits for its answer: the moment a skip is offered.</summary>
+    public bool TutorialSkippable => cardOnScreen && currentCard?.id == "tut1";
+
+    /// <summary>
+    /// Leaves the tutorial for a player who knows it: the first tutorial card goes, the crowd is
+    /// shown as the tutorial would have, and the inauguration card "begin" is dealt next.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        if (!TutorialSkippable || currentCard is not { } card) return;
+        cardOnScreen = false;
+        Log("Tutorial skipped");
+        PermanentlyDiscard(card);
+        currentCardObject?.GetComponent<Card>()?.Ascend();
+        CursorEnd();
+        VotersOn();
+        ChainCard("begin");
         ScheduleNewCard(NEW_CARD_TIME);
     }
 

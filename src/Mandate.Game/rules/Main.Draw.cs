@@ -274,6 +274,7 @@ public sealed partial class Main
         currentCardObject = view;
         cardOnScreen = true;
         Log("New Card " + card.id);
+        observer?.Dealt(this, card);
 
         if (ContainsTag(card, "voter")) VoterCardChange(card, cardView);
 

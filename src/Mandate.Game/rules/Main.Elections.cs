@@ -35,6 +35,7 @@ public sealed partial class Main
         Log("Votes " + votes + "/" + n);
         Log("Congress " + FloatText(prevCongress) + " -> " + FloatText(seats));
         Log("-----------------------------------");
+        observer?.ElectionHeld(this, votes, n, prevCongress, seats);
         MusicStop();
         if (votes < n / 2)
         {
@@ -110,5 +111,6 @@ public sealed partial class Main
 
         foreach (var id in (ReadOnlySpan<string>)[equality, emissions, budget, approval, "end"])
             if (GetCard(id, cards) is { } card) priority.Add(card);
+        observer?.Judged(this);
     }
 }

@@ -141,6 +141,11 @@ public sealed partial class Main : Component
     internal Color panelTextColor = G.HexToColor("a85c9a");
     internal Color panelTextColorBright = G.HexToColor("d294c7");
 
+    // The player, when the app has one: who follows the game, its settings, where it goes once judged.
+    public IGameObserver? observer;
+    public PlayerSettings? settings;
+    public string? summaryScene;
+
     /// <summary>Writes one plain line to the console log.</summary>
     public void Log(string text) => Engine.Log.Write(text);
 }

@@ -31,7 +31,8 @@ public sealed class MainTitle : Component
     {
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape)) Engine.Quit();
-        if (clickable && !starting && input.PrimaryPressedThisFrame)
+        // A press that a button or a panel took is not a start.
+        if (clickable && !starting && input.PrimaryPressedThisFrame && input.PressTarget is null)
         {
             starting = true;
             leftDoor?.Close();
