@@ -64,12 +64,12 @@ public sealed class EndingsRecord
         string text;
         try
         {
-            if (!File.Exists(Path))
-            {
-                _log.Write("Endings: no record at " + Path + " yet; starting one");
-                return;
-            }
             text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            _log.Write("Endings: no record at " + Path + " yet; starting one");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,7 +116,10 @@ public sealed class EndingsRecord
 
     private void SetAside(string problem)
     {
-        var aside = Path + ".bad-" + _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = Path + ".bad-" + _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        // An earlier damaged record of the same second is not overwritten.
+        for (var n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             File.Move(Path, aside, overwrite: false);

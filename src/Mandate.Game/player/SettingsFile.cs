@@ -47,12 +47,12 @@ public sealed class SettingsFile
         string text;
         try
         {
-            if (!File.Exists(Path))
-            {
-                _log.Write("Settings: no file at " + Path + " yet; using the defaults");
-                return;
-            }
             text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            _log.Write("Settings: no file at " + Path + " yet; using the defaults");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

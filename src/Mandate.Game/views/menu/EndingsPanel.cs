@@ -68,7 +68,7 @@ public sealed class EndingsPanel : Component
         var (layer, face) = MenuKit.AddModal(holder, "EndingsLayer", new Vector2(3200f, 1880f), panel.Close);
         face.GetComponent<Swallow>()!.pressed = panel.Close;
         panel.layer = layer;
-        panel.heading = AddLabel(face, "Heading", new Vector2(0f, 800f), new Vector2(3000f, 140f), "", 110f, MenuKit.Yellow, HeadingFont(scene));
+        panel.heading = AddLabel(face, "EndingsHeading", new Vector2(0f, 800f), new Vector2(3000f, 140f), "", 110f, MenuKit.Yellow, HeadingFont(scene));
         var body = BodyFont(scene);
         const float top = 560f, step = 100f;
         AddLabel(face, "ElectionsTitle", new Vector2(-800f, 670f), new Vector2(1400f, 90f), "ELECTIONS", 70f, MenuKit.Acqua, HeadingFont(scene), HorizontalAlign.Left);

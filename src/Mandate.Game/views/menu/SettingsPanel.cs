@@ -139,7 +139,7 @@ public sealed class SettingsPanel : Component
         panel.click = Clip(scene, "switchClick");
         var (layer, face) = MenuKit.AddModal(holder, "SettingsLayer", new Vector2(2000f, 1640f), panel.Close);
         panel.layer = layer;
-        AddLabel(face, "Heading", new Vector2(0f, 680f), new Vector2(1800f, 150f), "SETTINGS", 120f, MenuKit.Yellow, HeadingFont(scene));
+        AddLabel(face, "SettingsHeading", new Vector2(0f, 680f), new Vector2(1800f, 150f), "SETTINGS", 120f, MenuKit.Yellow, HeadingFont(scene));
 
         const float top = 440f, step = 200f;
         var body = BodyFont(scene);
