@@ -11,9 +11,20 @@ public sealed partial class Main
     public bool CardOnScreen => cardOnScreen;
 
     /// <summary>True when the country can afford a yes to the card and Congress backs it, or the card is an event.</summary>
-    public bool YesAccepted(CardData d) =>
-        d.isEvent
-        || (vars.GetValueOrDefault("budget") + d.yesBudget >= BUDGET_MIN && vars.GetValueOrDefault("congress") >= d.congress);
+    public bool YesAccepted(CardData d) => RefusalOf(d) == YesRefusal.None;
+
+    /// <summary>
+    /// Whether a yes to the card would be refused now, and why: too few seats is told before too
+    /// little budget. An event is never refused. The answer, the labels, the preview and the
+    /// tools all ask this.
+    /// </summary>
+    public YesRefusal RefusalOf(CardData d)
+    {
+        if (d.isEvent) return YesRefusal.None;
+        if (!(vars.GetValueOrDefault("congress") >= d.congress)) return YesRefusal.Seats;
+        if (!(vars.GetValueOrDefault("budget") + d.yesBudget >= BUDGET_MIN)) return YesRefusal.Budget;
+        return YesRefusal.None;
+    }
 
     /// <summary>The dealt card has come to rest: answer labels, the character's voice, the tutorial.</summary>
     public void CardLanded()
@@ -27,21 +38,14 @@ public sealed partial class Main
         }
         else
         {
-            if (c.congress > vars.GetValueOrDefault("congress"))
+            var refusal = RefusalOf(c);
+            SetShown(reshuffleIconYes, refusal != YesRefusal.None);
+            SetLabel(yesText, refusal switch
             {
-                SetShown(reshuffleIconYes, true);
-                SetLabel(yesText, "It won't pass, maybe later");
-            }
-            else if (BUDGET_MIN > vars.GetValueOrDefault("budget") + c.yesBudget)
-            {
-                SetShown(reshuffleIconYes, true);
-                SetLabel(yesText, "I'm broke, maybe later");
-            }
-            else
-            {
-                SetShown(reshuffleIconYes, false);
-                SetLabel(yesText, c.yesText ?? "");
-            }
+                YesRefusal.Seats => "It won't pass, maybe later",
+                YesRefusal.Budget => "I'm broke, maybe later",
+                _ => c.yesText ?? "",
+            });
             SetShown(reshuffleIconNo, false);
             SetLabel(noText, c.noText ?? "");
         }
@@ -68,7 +72,7 @@ public sealed partial class Main
         {
             Log("-----" + d.text + " > yes -----");
             ChangeBudget(d.yesBudget);
-            ApplyEffects(d.yesEffects);
+            ApplyEffects(d.ParsedYes);
             DiscardAnswered(d);
             c?.Fall();
             observer?.Answered(this, d, true);
@@ -96,7 +100,7 @@ public sealed partial class Main
     {
         cardOnScreen = false;
         ChangeBudget(d.noBudget);
-        ApplyEffects(d.noEffects);
+        ApplyEffects(d.ParsedNo);
         DiscardAnswered(d);
         observer?.Answered(this, d, false);
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
@@ -116,11 +120,11 @@ public sealed partial class Main
     {
         var card = currentCard;
         if (card is null || !cardOnScreen) return;
-        if (card.id == "quit" || card.id == "tut1" || quitStop) return;
+        if (card.id == Rules.QuitCard || card.id == Rules.Tutorial || quitStop) return;
         quitStop = true;
         cardOnScreen = false;
         ChainCard(card.id);
-        ChainCard("quit");
+        ChainCard(Rules.QuitCard);
         currentCardObject?.GetComponent<Card>()?.Ascend();
         ScheduleNewCard(NEW_CARD_TIME);
     }
@@ -158,7 +162,7 @@ public sealed partial class Main
     // A persistent card stays in the game; any other answered card leaves it.
     private void DiscardAnswered(CardData d)
     {
-        if (ContainsTag(d, "persistent")) Discard(d);
+        if (ContainsTag(d, Rules.Persistent)) Discard(d);
         else PermanentlyDiscard(d);
     }
 

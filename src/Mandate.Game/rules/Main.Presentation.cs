@@ -40,7 +40,7 @@ public sealed partial class Main
     }
 
     /// <summary>Back to the title; a game played to its verdicts shows how it went first.</summary>
-    public void Title() => Engine.LoadScene(summaryScene is not null && electionPhase == "evaluation" ? summaryScene : GameScenes.Title);
+    public void Title() => Engine.LoadScene(summaryScene is not null && electionPhase == GamePhase.Evaluation ? summaryScene : GameScenes.Title);
 
     public void OpenDoors()
     {

@@ -41,7 +41,7 @@ public sealed partial class Main : Component
     public int cardNumber;
     public int thisTerm;
     public int nextTerm;
-    public string electionPhase = "";
+    public GamePhase electionPhase;
     public bool chained;
     internal bool quitStop;
     public bool gameEnded;
@@ -148,4 +148,10 @@ public sealed partial class Main : Component
 
     /// <summary>Writes one plain line to the console log.</summary>
     public void Log(string text) => Engine.Log.Write(text);
+
+    /// <summary>
+    /// Someone reads the log. Lines built from pieces are only built when this holds, so a game
+    /// nobody logs formats nothing.
+    /// </summary>
+    public bool Logging => Engine.Log is not NullLogSink;
 }

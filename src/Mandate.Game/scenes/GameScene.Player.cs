@@ -17,7 +17,7 @@ public static partial class GameScene
         menu.player = player;
         var hud = scene.Find("Hud") ?? root;
         menu.settingsButton = MenuKit.AddButton(hud, "SettingsButton", SettingsButtonPosition, new Vector2(360f, 120f), "SETTINGS", 56f, menu.OpenSettings);
-        var skip = MenuKit.AddButton(hud, "SkipButton", SkipButtonPosition, new Vector2(760f, 120f), "SKIP TUTORIAL  (TAB)", 56f, main.SkipTutorial);
+        var skip = MenuKit.AddButton(hud, "SkipButton", SkipButtonPosition, new Vector2(760f, 120f), "SKIP TUTORIAL  (K)", 56f, main.SkipTutorial);
         skip.Object.Active = false;
         menu.skipButton = skip;
         // The doors close over the buttons, so they go under the doors.

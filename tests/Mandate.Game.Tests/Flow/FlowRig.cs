@@ -112,7 +112,7 @@ public sealed class FlowRig : IDisposable
         m.deck.Clear();
         m.voters.Clear();
         m.prevCongress = 4f;
-        m.electionPhase = "";
+        m.electionPhase = GamePhase.None;
         m.halfTerm = 0;
         m.cardNumber = 0;
         m.chained = false;

@@ -105,6 +105,14 @@ public sealed class EndingsRecordTests : IDisposable
     }
 
     [Fact]
+    public void The_endings_are_exactly_the_rules_result_and_verdict_cards()
+    {
+        string[] notEndings = [Rules.Tutorial, Rules.QuitCard, Rules.Begin, Rules.ElectionCard, .. Rules.Elections, Rules.FinalElection, Rules.EndCard];
+        Assert.Equal(Rules.FixedCards.Except(notEndings).Order(), Endings.All.Select(e => e.Id).Order());
+        Assert.Equal(Rules.VerdictIds.Order(), Endings.Verdicts.Select(e => e.Id).Order());
+    }
+
+    [Fact]
     public void Every_ending_id_is_a_card_of_the_shipped_content_and_none_repeats()
     {
         var ids = Endings.All.Select(e => e.Id).ToList();

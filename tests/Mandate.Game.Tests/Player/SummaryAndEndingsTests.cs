@@ -140,7 +140,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         var main = _rig.Play();
         var skip = _rig.Scene.Find("SkipButton")!;
         Assert.False(skip.Active);
-        _rig.Host.TapKey(Key.Tab);
+        _rig.Host.TapKey(Key.K);
         Assert.Equal("tut1", main.currentCard!.id);
         Assert.DoesNotContain("Tutorial skipped", _rig.Host.LogLines);
 
@@ -153,7 +153,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
             Assert.Equal("tut1", main.currentCard!.id);
             Assert.True(_rig.Scene.Find("SkipButton")!.Active);
             var cardBefore = main.cardNumber;
-            if (how == "key") _rig.Host.TapKey(Key.Tab);
+            if (how == "key") _rig.Host.TapKey(Key.K);
             else _rig.Click("SkipButton");
             Assert.Contains("Tutorial skipped", _rig.Host.LogLines);
             var dealt = _rig.Dealt;

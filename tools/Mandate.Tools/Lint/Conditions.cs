@@ -1,24 +1,21 @@
+using Mandate.Game;
+
 namespace Mandate.Tools.Lint;
 
-/// <summary>Condition tags read as the draw reads them: clauses joined by "&amp;&amp;", "&gt;" before "&lt;".</summary>
+/// <summary>Condition tags read by the game's own reader: clauses joined by "&amp;&amp;", "&gt;" before "&lt;".</summary>
 public static class Conditions
 {
     public static bool IsCondition(string tag) => tag.Contains('>') || tag.Contains('<');
 
     public static void Check(CardRow row, string tag, IReadOnlySet<string> written, List<Finding> findings)
     {
-        if (!IsCondition(tag)) return;
-        foreach (var clause in tag.Replace(" ", "").Split("&&"))
+        if (TagCondition.Parse(tag) is not { } condition) return;
+        foreach (var clause in condition.Clauses)
         {
-            var sign = clause.Contains('>') ? '>' : clause.Contains('<') ? '<' : '\0';
-            if (sign == '\0') continue;
-            var pieces = clause.Split(sign);
-            var key = pieces[0];
-            var number = pieces.Length > 1 ? pieces[1] : "";
-            if (!Effect.TryNumber(number, out _))
-                findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": condition \"{clause}\" has no readable number (the game logs \"parsing error at\" on every draw)"));
-            else if (!written.Contains(key))
-                findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": condition \"{clause}\" reads \"{key}\", which no table or start-up ever writes"));
+            if (!clause.Readable)
+                findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": condition \"{clause.Text}\" has no readable number (the game logs \"parsing error at\" on every draw)"));
+            else if (!written.Contains(clause.Key))
+                findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": condition \"{clause.Text}\" reads \"{clause.Key}\", which no table or start-up ever writes"));
         }
     }
 }

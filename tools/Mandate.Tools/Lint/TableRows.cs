@@ -51,7 +51,7 @@ public static class TableRows
     public static List<(int Line, string Value)> BadApprovals(string root)
     {
         var result = new List<(int, string)>();
-        var lines = Lines(root, "voters");
+        var lines = Lines(root, Rules.VotersTable);
         if (lines.Length == 0) return result;
         var column = Array.IndexOf(Main.SplitCells(lines[0]).Select(Main.ColumnName).ToArray(), "approval");
         if (column < 0) return result;

@@ -83,7 +83,7 @@ public sealed class HeadlessGame : IDisposable
                 else main.NoAction(card, view);
                 // Without a card view nothing sends the answered card away; do it here.
                 if (view is null) main.currentCardObject?.Destroy();
-                if (card.id == "end") { end = GameEnd.End; break; }
+                if (card.id == Rules.EndCard) { end = GameEnd.End; break; }
             }
         }
         catch (Exception ex)
@@ -92,20 +92,17 @@ public sealed class HeadlessGame : IDisposable
             error = ex.GetType().Name + ": " + ex.Message;
             output?.WriteLine("tool: the game threw " + error);
         }
-        if (watch.Dealt.Contains("end") && end == GameEnd.Quit) end = GameEnd.End;
+        if (watch.Dealt.Contains(Rules.EndCard) && end == GameEnd.Quit) end = GameEnd.End;
 
         return new GameResult(
             seed, end, watch.Dealt.Count,
             Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress"),
             watch.Dealt.Where(GameResult.VerdictIds.Contains).ToList(),
-            watch.Dealt.Where(IsElectionResult).ToList(),
-            watch.Dealt, track, watch.ConditionsMet, error);
+            watch.Dealt.Where(Rules.IsElectionResult).ToList(),
+            // Copies: the watch is cleared and refilled by the next game on this engine.
+            watch.Dealt.ToList(), track, watch.ConditionsMet.ToHashSet(StringComparer.Ordinal), error,
+            watch.YesesRefused);
     }
-
-    private static bool IsElectionResult(string id) =>
-        id.StartsWith("first_midterm_", StringComparison.Ordinal) ||
-        id.StartsWith("second_term_", StringComparison.Ordinal) ||
-        id.StartsWith("second_midterm_", StringComparison.Ordinal);
 
     private static float Var(Main main, string key) => main.vars.GetValueOrDefault(key);
 

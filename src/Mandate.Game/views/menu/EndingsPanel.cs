@@ -5,8 +5,8 @@ using static Mandate.Game.SceneKit;
 namespace Mandate.Game;
 
 /// <summary>
-/// The list of endings, those not seen yet hidden as "???". Escape, Enter, Space or a press
-/// anywhere closes it.
+/// The list of endings, those not seen yet hidden as "???". Escape, Enter, Space, A, B or a
+/// press anywhere closes it.
 /// </summary>
 public sealed class EndingsPanel : Component
 {
@@ -38,7 +38,9 @@ public sealed class EndingsPanel : Component
     {
         if (!IsOpen) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape, this) || input.GetKeyDown(Key.Enter, this) || input.GetKeyDown(Key.Space, this)) Close();
+        if (input.GetKeyDown(Key.Escape, this) || input.GetKeyDown(Key.Enter, this) || input.GetKeyDown(Key.Space, this)
+            || input.GetPadButtonDown(PadButton.A, this) || input.GetPadButtonDown(PadButton.B, this) || input.GetPadButtonDown(PadButton.X, this))
+            Close();
     }
 
     /// <summary>"Endings seen N of M", as the title shows it.</summary>

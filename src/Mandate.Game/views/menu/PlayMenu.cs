@@ -2,7 +2,7 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The play scene's settings (button or S) and, after a first finished game, the tutorial skip (button or Tab) on the first card.</summary>
+/// <summary>The play scene's settings (button, S or the pad's Back) and, after a first finished game, the tutorial skip (button, K or X) on the first card.</summary>
 public sealed class PlayMenu : Component
 {
     public Main? main;
@@ -19,8 +19,8 @@ public sealed class PlayMenu : Component
         if (skipButton is not null && skipButton.Object.Active != offered) skipButton.Object.Active = offered;
         if (settings?.IsOpen == true || main is null || main.gameEnded) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.S)) OpenSettings();
-        else if (offered && input.GetKeyDown(Key.Tab)) main.SkipTutorial();
+        if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) OpenSettings();
+        else if (offered && (input.GetKeyDown(Key.K) || input.GetPadButtonDown(PadButton.X))) main.SkipTutorial();
     }
 
     public void OpenSettings()

@@ -8,7 +8,8 @@ namespace Mandate.Game;
 /// <summary>
 /// The settings, over whatever scene opened them: two volumes and three switches. While open it
 /// holds the keyboard: Up and Down choose a row, Left and Right change it, Enter or Space switches
-/// (or closes, on the last row), Escape closes. A press outside the panel closes it too.
+/// (or closes, on the last row), Escape closes; on a gamepad the d-pad, A and B (or Back) do the
+/// same. A press outside the panel closes it too.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -46,18 +47,23 @@ public sealed class SettingsPanel : Component
     protected override void Update(float dt)
     {
         if (!IsOpen) return;
-        var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape, this))
+        if (Pressed(Key.Escape, PadButton.B) || Pressed(Key.None, PadButton.Back))
         {
             Close();
             return;
         }
-        if (input.GetKeyDown(Key.Down, this)) SetFocus((Focus + 1) % Rows);
-        if (input.GetKeyDown(Key.Up, this)) SetFocus((Focus + Rows - 1) % Rows);
-        if (input.GetKeyDown(Key.Right, this)) Change(Focus, +1);
-        if (input.GetKeyDown(Key.Left, this)) Change(Focus, -1);
-        if (input.GetKeyDown(Key.Enter, this) || input.GetKeyDown(Key.Space, this)) Activate(Focus);
+        if (Pressed(Key.Down, PadButton.DpadDown)) SetFocus((Focus + 1) % Rows);
+        if (Pressed(Key.Up, PadButton.DpadUp)) SetFocus((Focus + Rows - 1) % Rows);
+        if (Pressed(Key.Right, PadButton.DpadRight)) Change(Focus, +1);
+        if (Pressed(Key.Left, PadButton.DpadLeft)) Change(Focus, -1);
+        if (Pressed(Key.Enter, PadButton.A) || Pressed(Key.Space, PadButton.None)) Activate(Focus);
         Refresh();
+    }
+
+    private bool Pressed(Key key, PadButton button)
+    {
+        var input = Engine.Input;
+        return (key != Key.None && input.GetKeyDown(key, this)) || (button != PadButton.None && input.GetPadButtonDown(button, this));
     }
 
     /// <summary>Enter on a row: a switch flips, the last row closes; a volume is left as it is.</summary>

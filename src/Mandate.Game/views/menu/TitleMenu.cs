@@ -4,7 +4,7 @@ using static Mandate.Game.SceneKit;
 
 namespace Mandate.Game;
 
-/// <summary>The title's settings and endings: two buttons (keys S and E) and the count of endings seen.</summary>
+/// <summary>The title's settings and endings: two buttons (keys S and E, the pad's Back and X) and the count of endings seen.</summary>
 public sealed class TitleMenu : Component
 {
     public SettingsPanel? settings;
@@ -15,10 +15,10 @@ public sealed class TitleMenu : Component
 
     protected override void Update(float dt)
     {
-        if (PanelOpen || title?.starting == true) return;
+        if (PanelOpen || title is null || title.starting || title.Asking) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.S)) settings?.Open();
-        else if (input.GetKeyDown(Key.E)) endings?.Open();
+        if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) settings?.Open();
+        else if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.X)) endings?.Open();
     }
 
     public static TitleMenu Build(SceneObject root, Player player, MainTitle title)
