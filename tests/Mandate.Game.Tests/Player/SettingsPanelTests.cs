@@ -63,6 +63,36 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_gamepad_alone_opens_the_settings_changes_them_and_closes_and_its_buttons_do_not_reach_the_title()
+    {
+        var title = _rig.Title();
+        var host = _rig.Host;
+        host.TapPad(PadButton.Back);
+        var panel = TitlePanel;
+        Assert.True(panel.IsOpen);
+        host.TapPad(PadButton.DpadLeft);              // music 0.8 -> 0.7
+        host.TapPad(PadButton.DpadDown);
+        host.TapPad(PadButton.DpadDown);
+        host.TapPad(PadButton.DpadDown);
+        host.TapPad(PadButton.DpadDown);
+        host.TapPad(PadButton.A);                     // larger text on
+        host.TapPad(PadButton.B);
+        host.RunFrames(2);
+        Assert.False(panel.IsOpen);
+        Assert.Equal((0.7f, true), (_rig.Player.Settings.MusicVolume, _rig.Player.Settings.LargeText));
+        Assert.False(title.starting);
+        Assert.False(title.Asking);
+
+        host.TapPad(PadButton.X);
+        var list = _rig.Find<EndingsPanel>("EndingsList");
+        Assert.True(list.IsOpen);
+        host.TapPad(PadButton.A);
+        host.RunFrames(2);
+        Assert.False(list.IsOpen);
+        Assert.False(title.starting);
+    }
+
+    [Fact]
     public void On_the_title_presses_on_the_buttons_and_the_panel_never_start_a_game()
     {
         var title = _rig.Title();

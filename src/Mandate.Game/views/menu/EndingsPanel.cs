@@ -17,6 +17,8 @@ public sealed class EndingsPanel : Component
     public TextLabel? heading;
     public readonly List<TextLabel> rows = [];
 
+    private long _openedAt = -1;
+
     public bool IsOpen => layer?.Active == true;
 
     public void Open()
@@ -24,6 +26,7 @@ public sealed class EndingsPanel : Component
         if (IsOpen || layer is null) return;
         layer.Active = true;
         Engine.Input.TakeKeys(this);
+        _openedAt = Engine.Time.FrameCount;
         Refresh();
     }
 
@@ -36,7 +39,8 @@ public sealed class EndingsPanel : Component
 
     protected override void Update(float dt)
     {
-        if (!IsOpen) return;
+        // The press that opened the panel (Back, X) is not also the one that closes it.
+        if (!IsOpen || Engine.Time.FrameCount == _openedAt) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape, this) || input.GetKeyDown(Key.Enter, this) || input.GetKeyDown(Key.Space, this)
             || input.GetPadButtonDown(PadButton.A, this) || input.GetPadButtonDown(PadButton.B, this) || input.GetPadButtonDown(PadButton.X, this))

@@ -26,6 +26,8 @@ public sealed class SettingsPanel : Component
     public readonly TextLabel?[] percents = new TextLabel?[2];
 
     public int Focus { get; private set; }
+    private long _openedAt = -1;
+
     public bool IsOpen => layer?.Active == true;
 
     public void Open()
@@ -33,6 +35,7 @@ public sealed class SettingsPanel : Component
         if (IsOpen || layer is null) return;
         layer.Active = true;
         Engine.Input.TakeKeys(this);
+        _openedAt = Engine.Time.FrameCount;
         SetFocus(MusicRow);
         Refresh();
     }
@@ -46,7 +49,8 @@ public sealed class SettingsPanel : Component
 
     protected override void Update(float dt)
     {
-        if (!IsOpen) return;
+        // The press that opened the panel (Back, X) is not also the one that closes it.
+        if (!IsOpen || Engine.Time.FrameCount == _openedAt) return;
         if (Pressed(Key.Escape, PadButton.B) || Pressed(Key.None, PadButton.Back))
         {
             Close();
