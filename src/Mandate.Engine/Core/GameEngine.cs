@@ -15,6 +15,7 @@ public sealed class GameEngine : IDisposable
         Backend = backend;
         Log = log ?? new ConsoleLogSink();
         Random = new GameRandom(seed);
+        Looks = new GameRandom(seed is { } s ? s ^ 0x10C5 : null);
         Time = new FrameTime();
         Scheduler = new Scheduler(Time);
         Input = new InputSystem();
@@ -30,6 +31,11 @@ public sealed class GameEngine : IDisposable
     public AudioMixer Mixer { get; } = new();
     public ILogSink Log { get; set; }
     public GameRandom Random { get; }
+    /// <summary>
+    /// A second source for what is only seen or heard (tilts, blinks, confetti, sound picks), so that
+    /// drawing a view never moves the rules' own draws: a game plays the same with views or without.
+    /// </summary>
+    public GameRandom Looks { get; }
     public FrameTime Time { get; }
     public Scheduler Scheduler { get; }
     public InputSystem Input { get; }

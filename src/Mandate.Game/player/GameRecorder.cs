@@ -1,12 +1,26 @@
 namespace Mandate.Game;
 
-/// <summary>Follows one game into a <see cref="GameSummary"/> and notes the endings it deals in the player's record.</summary>
-public sealed class GameRecorder(EndingsRecord? endings) : IGameObserver
+/// <summary>Follows one game's events into a <see cref="GameSummary"/> and notes the endings it deals in the player's record.</summary>
+public sealed class GameRecorder(EndingsRecord? endings)
 {
+    private Main? _game;
+
     public GameSummary Summary { get; } = new();
 
-    public void Dealt(Main game, CardData card)
+    /// <summary>Subscribes to the game's events; call before the game's first frame.</summary>
+    public void Follow(Main game)
     {
+        _game = game;
+        game.Dealt += OnDealt;
+        game.Answered += OnAnswered;
+        game.Refused += _ => Summary.YesesRefused++;
+        game.ElectionDone += e => Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter));
+        game.Verdict += _ => OnJudged();
+    }
+
+    private void OnDealt(CardDealt e)
+    {
+        var game = _game!;
         var s = Summary;
         if (s.Indicators.Count == 0)
         {
@@ -16,27 +30,22 @@ public sealed class GameRecorder(EndingsRecord? endings) : IGameObserver
             s.EmissionsMax = game.EMISSIONS_MAX;
             s.EqualityMax = game.EQUALITY_MAX;
             s.SeatsMax = game.CONGRESS_MAX;
-            Sample(game, Math.Max(0, game.cardNumber - 1));
+            Sample(Math.Max(0, e.CardNumber - 1));
         }
-        var id = card.id ?? "";
+        var id = e.Card.id ?? "";
         if (Endings.Find(id) is not { } ending) return;
         endings?.MarkSeen(id);
         if (Array.IndexOf(Endings.Verdicts, ending) >= 0) s.Verdicts.Add(id);
         else if (s.Elections.Count > 0 && s.Elections[^1].ResultId is null) s.Elections[^1].ResultId = id;
     }
 
-    public void Answered(Main game, CardData card, bool yes)
+    private void OnAnswered(CardAnswered e)
     {
         Summary.CardsAnswered++;
-        Sample(game, game.cardNumber);
+        Sample(_game!.cardNumber);
     }
 
-    public void YesRefused(Main game, CardData card) => Summary.YesesRefused++;
-
-    public void ElectionHeld(Main game, int votes, int voters, float seatsBefore, float seatsAfter) =>
-        Summary.Elections.Add(new ElectionRecord(game.halfTerm, votes, voters, seatsBefore, seatsAfter));
-
-    public void Judged(Main game)
+    private void OnJudged()
     {
         if (Summary.Judged) return;
         Summary.Judged = true;
@@ -44,9 +53,9 @@ public sealed class GameRecorder(EndingsRecord? endings) : IGameObserver
     }
 
     // One point per card number: answers of uncounted cards (chained, elections) replace the last.
-    private void Sample(Main game, int card)
+    private void Sample(int card)
     {
-        var v = game.vars;
+        var v = _game!.vars;
         var p = new IndicatorPoint(card, v.GetValueOrDefault("budget"), v.GetValueOrDefault("emissions"), v.GetValueOrDefault("equality"), v.GetValueOrDefault("congress"));
         var list = Summary.Indicators;
         if (list.Count > 0 && list[^1].Card == card) list[^1] = p;

@@ -50,7 +50,7 @@ public sealed partial class Main
             SetLabel(noText, c.noText ?? "");
         }
 
-        Log("Sound " + c.character);
+        if (Logging) Log("Sound " + c.character);
         // The voice is not repeated for consecutive cards of one character.
         if (c.character is not null && c.character != previousCharacter
             && G.characterSounds is { } sounds && sounds.TryGetValue(c.character, out var voice) && voice is not null)
@@ -68,22 +68,23 @@ public sealed partial class Main
     public void YesAction(CardData d, Card? c)
     {
         cardOnScreen = false;
-        if (YesAccepted(d))
+        var refusal = RefusalOf(d);
+        if (refusal == YesRefusal.None)
         {
-            Log("-----" + d.text + " > yes -----");
+            if (Logging) Log("-----" + d.text + " > yes -----");
             ChangeBudget(d.yesBudget);
-            ApplyEffects(d.ParsedYes);
+            ApplyAnswer(d, true);
             DiscardAnswered(d);
             c?.Fall();
-            observer?.Answered(this, d, true);
+            Answered?.Invoke(new CardAnswered(d, true));
         }
         else
         {
-            Log("Postpone " + d.text);
+            if (Logging) Log("Postpone " + d.text);
             Discard(d);
             ReshuffleCard(d, TERM / 2);
             c?.Ascend();
-            observer?.YesRefused(this, d);
+            Refused?.Invoke(new YesRefused(d, refusal));
         }
         // Read after the effects: "quit" ends the dealing.
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
@@ -100,9 +101,9 @@ public sealed partial class Main
     {
         cardOnScreen = false;
         ChangeBudget(d.noBudget);
-        ApplyEffects(d.ParsedNo);
+        ApplyAnswer(d, false);
         DiscardAnswered(d);
-        observer?.Answered(this, d, false);
+        Answered?.Invoke(new CardAnswered(d, false));
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
         ClearVoterChange();
         SetShown(reshuffleIconYes, false);
@@ -157,6 +158,22 @@ public sealed partial class Main
         rightDoor?.Close();
         gameEnded = true;
         Invoke(nameof(Title), titleCall ??= Title, 2f);
+        Ended?.Invoke(new GameEnded(cardNumber, endDealt));
+    }
+
+    private void ApplyAnswer(CardData d, bool yes)
+    {
+        var (card, side) = (answering, answeringYes);
+        answering = d;
+        answeringYes = yes;
+        try
+        {
+            ApplyEffects(d.Effects(yes));
+        }
+        finally
+        {
+            (answering, answeringYes) = (card, side);
+        }
     }
 
     // A persistent card stays in the game; any other answered card leaves it.

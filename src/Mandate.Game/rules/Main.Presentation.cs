@@ -34,7 +34,7 @@ public sealed partial class Main
             var world = piece.Transform.WorldPosition;
             piece.SetParent(confettiContainer);
             piece.Transform.WorldPosition = world;
-            var x = Engine.Random.Range(-G.WIDTH / 2f, G.WIDTH / 2f);
+            var x = Engine.Looks.Range(-G.WIDTH / 2f, G.WIDTH / 2f);
             piece.Transform.LocalPosition = new Vector2(x, G.HEIGHT / 2f);
         }
     }

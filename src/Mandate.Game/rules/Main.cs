@@ -141,8 +141,7 @@ public sealed partial class Main : Component
     internal Color panelTextColor = G.HexToColor("a85c9a");
     internal Color panelTextColorBright = G.HexToColor("d294c7");
 
-    // The player, when the app has one: who follows the game, its settings, where it goes once judged.
-    public IGameObserver? observer;
+    // The player, when the app has one: its settings, and where the game goes once judged.
     public PlayerSettings? settings;
     public string? summaryScene;
 

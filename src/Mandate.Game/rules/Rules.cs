@@ -103,6 +103,12 @@ public static class Rules
         return false;
     }
 
+    /// <summary>Seconds an election's vote, its result and the verdicts stay on screen before they take an answer.</summary>
+    public const float AnswerWait = 1f;
+
+    /// <summary>The cards the player must get a moment to read: the vote, the election results, the verdicts.</summary>
+    public static bool WaitsBeforeAnswer(string id) => id == ElectionCard || IsElectionResult(id) || IsVerdict(id);
+
     /// <summary>
     /// What an election did: seats after (t) against seats before (p). The re-election (the second
     /// of the three) is lost below half of the seats; exactly half is a win.

@@ -13,17 +13,17 @@ public static partial class GameScene
         var main = controller.AddComponent<Main>();
         if (player is not null)
         {
-            main.observer = player.NewGame();
+            player.NewGame().Follow(main);
             main.settings = player.Settings;
             main.summaryScene = GameScenes.Summary;
         }
-        // Drawing order: the crowd, then the card over it, then the answer screens over the card's
-        // path (a lit screen stays in sight while the card is dragged past it), then the consoles
-        // that hide the screens when they slide away.
+        // Drawing order: the crowd, the answer screens, the consoles that hide the screens when they
+        // slide away, then the card over all of them, so a card held toward a side keeps its
+        // portrait and text in sight.
         BuildBackground(scene);
         BuildCrowd(scene, main);
-        BuildCardArea(scene, main);
         BuildRoom(scene, main);
+        BuildCardArea(scene, main);
         BuildVoterPanel(scene, main);
         // Last, so the HUD draws over everything else.
         BuildHud(scene, main);
