@@ -11,6 +11,8 @@ public static partial class RegularFile
     private const uint TypeMask = 0xF000;
     private const uint Regular = 0x8000;
 
+    public const string NotRegular = "not a regular file (a named pipe or a device); it is not read";
+
     /// <summary>True for an existing regular file, or a link to one.</summary>
     public static bool Is(string path)
     {
@@ -35,7 +37,7 @@ public static partial class RegularFile
     /// </summary>
     public static byte[] Read(string path, long limit)
     {
-        if (!Is(path)) throw new UnreadableFileException(path, "is not a regular file");
+        if (!Is(path)) throw new UnreadableFileException(path, NotRegular);
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -45,7 +47,7 @@ public static partial class RegularFile
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
-                if (memory.Length + n > limit) throw new UnreadableFileException(path, $"is larger than {limit / (1024 * 1024)} MB");
+                if (memory.Length + n > limit) throw new UnreadableFileException(path, $"larger than {limit / (1024 * 1024)} MB; it is not read");
                 memory.Write(chunk, 0, n);
             }
             return memory.ToArray();
