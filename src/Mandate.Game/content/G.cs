@@ -167,7 +167,7 @@ public static class G
     public static void playRandomSound(AudioClip[] a, float v)
     {
         if (a.Length == 0 || audioSource is null) return;
-        audioSource.PlayOneShot(a[audioSource.Engine.Random.Range(0, a.Length)], v);
+        audioSource.PlayOneShot(a[audioSource.Engine.Looks.Range(0, a.Length)], v);
     }
 
     public static float map(float OldValue, float OldMin, float OldMax, float NewMin, float NewMax) =>

@@ -16,8 +16,14 @@ public sealed partial class Main
     /// <summary>Reads and performs one effect expression.</summary>
     public void ParseEffect(string e) => ApplyEffect(Effect.Parse(e));
 
-    /// <summary>Performs one effect.</summary>
+    /// <summary>Performs one effect, then tells <see cref="EffectDone"/>.</summary>
     public void ApplyEffect(Effect e)
+    {
+        Perform(e);
+        EffectDone?.Invoke(new EffectApplied(answering, e, answeringYes));
+    }
+
+    private void Perform(Effect e)
     {
         switch (e.Form)
         {

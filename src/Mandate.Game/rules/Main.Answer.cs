@@ -50,7 +50,7 @@ public sealed partial class Main
             SetLabel(noText, c.noText ?? "");
         }
 
-        Log("Sound " + c.character);
+        if (Logging) Log("Sound " + c.character);
         // The voice is not repeated for consecutive cards of one character.
         if (c.character is not null && c.character != previousCharacter
             && G.characterSounds is { } sounds && sounds.TryGetValue(c.character, out var voice) && voice is not null)
@@ -68,20 +68,23 @@ public sealed partial class Main
     public void YesAction(CardData d, Card? c)
     {
         cardOnScreen = false;
-        if (YesAccepted(d))
+        var refusal = RefusalOf(d);
+        if (refusal == YesRefusal.None)
         {
-            Log("-----" + d.text + " > yes -----");
+            if (Logging) Log("-----" + d.text + " > yes -----");
             ChangeBudget(d.yesBudget);
-            ApplyEffects(d.ParsedYes);
+            ApplyAnswer(d, true);
             DiscardAnswered(d);
             c?.Fall();
+            Answered?.Invoke(new CardAnswered(d, true));
         }
         else
         {
-            Log("Postpone " + d.text);
+            if (Logging) Log("Postpone " + d.text);
             Discard(d);
             ReshuffleCard(d, TERM / 2);
             c?.Ascend();
+            Refused?.Invoke(new YesRefused(d, refusal));
         }
         // Read after the effects: "quit" ends the dealing.
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
@@ -98,8 +101,9 @@ public sealed partial class Main
     {
         cardOnScreen = false;
         ChangeBudget(d.noBudget);
-        ApplyEffects(d.ParsedNo);
+        ApplyAnswer(d, false);
         DiscardAnswered(d);
+        Answered?.Invoke(new CardAnswered(d, false));
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
         ClearVoterChange();
         SetShown(reshuffleIconYes, false);
@@ -126,6 +130,26 @@ public sealed partial class Main
         ScheduleNewCard(NEW_CARD_TIME);
     }
 
+    /// <summary>True while the first tutorial card waits for its answer: the moment a skip is offered.</summary>
+    public bool TutorialSkippable => cardOnScreen && currentCard?.id == "tut1";
+
+    /// <summary>
+    /// Leaves the tutorial for a player who knows it: the first tutorial card goes, the crowd is
+    /// shown as the tutorial would have, and the inauguration card "begin" is dealt next.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        if (!TutorialSkippable || currentCard is not { } card) return;
+        cardOnScreen = false;
+        Log("Tutorial skipped");
+        PermanentlyDiscard(card);
+        currentCardObject?.GetComponent<Card>()?.Ascend();
+        CursorEnd();
+        VotersOn();
+        ChainCard("begin");
+        ScheduleNewCard(NEW_CARD_TIME);
+    }
+
     /// <summary>Ends the game: music off, doors closed, the title scene 2 seconds later.</summary>
     public void Quit()
     {
@@ -134,6 +158,22 @@ public sealed partial class Main
         rightDoor?.Close();
         gameEnded = true;
         Invoke(nameof(Title), titleCall ??= Title, 2f);
+        Ended?.Invoke(new GameEnded(cardNumber, endDealt));
+    }
+
+    private void ApplyAnswer(CardData d, bool yes)
+    {
+        var (card, side) = (answering, answeringYes);
+        answering = d;
+        answeringYes = yes;
+        try
+        {
+            ApplyEffects(d.Effects(yes));
+        }
+        finally
+        {
+            (answering, answeringYes) = (card, side);
+        }
     }
 
     // A persistent card stays in the game; any other answered card leaves it.

@@ -62,6 +62,7 @@ public sealed partial class Main
         if (chosen is null)
         {
             Log("Out of cards");
+            OutOfCards?.Invoke();
             return;
         }
         Present(chosen);
@@ -76,15 +77,16 @@ public sealed partial class Main
             var card = cards[i];
             if (CardExists(card.id, priority) || CardExists(card.id, delayed))
             {
-                Log("Conditione not triggered: " + card.id + " is already in delay or priority");
+                if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
                 continue;
             }
             var conditions = card.Conditions;
             for (var k = 0; k < conditions.Length; k++)
             {
                 if (!Holds(conditions[k])) continue;
-                Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
+                if (Logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
                 priority.Add(card);
+                ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
             }
         }
     }
@@ -99,7 +101,7 @@ public sealed partial class Main
             var clause = clauses[i];
             if (!clause.Readable)
             {
-                Log("parsing error at " + clause.Text);
+                if (Logging) Log("parsing error at " + clause.Text);
                 holds = false;
             }
             else if (!vars.TryGetValue(clause.Key, out var value))
@@ -148,6 +150,7 @@ public sealed partial class Main
 
     private void DumpVars()
     {
+        if (!Logging) return;
         Log("------------- VARS ----------------");
         var i = 0;
         foreach (var (key, value) in vars)
@@ -252,6 +255,8 @@ public sealed partial class Main
             view = Scene.Instantiate(electionCardTemplate, cardContainer);
             cardView = view?.GetComponent<Card>();
             cardView?.InitElection(halfTerm, votes, voters.Count, prevCongress, seats);
+            // The election card answers with the record dealt, in the play scene as in the tools.
+            if (cardView is not null) cardView.data = card;
         }
         else
         {
@@ -267,7 +272,9 @@ public sealed partial class Main
         cardView?.Enter();
         currentCardObject = view;
         cardOnScreen = true;
-        Log("New Card " + card.id);
+        if (Logging) Log("New Card " + card.id);
+        if (card.id == Rules.EndCard) endDealt = true;
+        Dealt?.Invoke(new CardDealt(card, cardNumber, halfTerm, electionPhase));
 
         if (ContainsTag(card, Rules.VoterTag)) VoterCardChange(card, cardView);
 

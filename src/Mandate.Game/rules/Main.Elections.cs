@@ -31,10 +31,14 @@ public sealed partial class Main
             seats = MathF.Round(share, MidpointRounding.ToEven);
             ChangeCongress(seats);
         }
-        Log("------------ ELECTIONS ------------");
-        Log("Votes " + votes + "/" + n);
-        Log("Congress " + FloatText(prevCongress) + " -> " + FloatText(seats));
-        Log("-----------------------------------");
+        if (Logging)
+        {
+            Log("------------ ELECTIONS ------------");
+            Log("Votes " + votes + "/" + n);
+            Log("Congress " + FloatText(prevCongress) + " -> " + FloatText(seats));
+            Log("-----------------------------------");
+        }
+        ElectionDone?.Invoke(new ElectionHeld(halfTerm, votes, n, prevCongress, seats));
         MusicStop();
         if (votes < n / 2)
         {
@@ -84,10 +88,11 @@ public sealed partial class Main
         var f = 0;
         foreach (var voter in voters)
             if (VotesYes(voter)) f++;
-        Log("Final Yes Approval " + f);
+        if (Logging) Log("Final Yes Approval " + f);
         var approval = f >= voters.Count / 2 ? "approval_best" : f > 0 ? "approval_good" : "approval_worst";
 
         foreach (var id in (ReadOnlySpan<string>)[equality, emissions, budget, approval, Rules.EndCard])
             if (GetCard(id, cards) is { } card) priority.Add(card);
+        Verdict?.Invoke(new VerdictReached(equality, emissions, budget, approval, f));
     }
 }

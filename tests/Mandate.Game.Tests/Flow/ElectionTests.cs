@@ -34,8 +34,8 @@ public class ElectionTests
         Assert.Equal(["Votes " + yes + "/" + n, "Congress 4 -> " + seats, "-----------------------------------"], log.Skip(at + 1).Take(3));
         Assert.Contains(r.Host.Plays, p => p.Clip == sound);
         Assert.DoesNotContain(r.Host.Plays, p => p.Clip == (sound == "electionWinFX" ? "electionLoseFX" : "electionWinFX"));
-        // The election card view answers with its template's record.
-        Assert.Same(r.ElectionRecord, r.View!.data);
+        // The election card view answers with the record dealt.
+        Assert.Same(r.Main.GetCard("election", r.Main.cards), r.View!.data);
     }
 
     [Fact]

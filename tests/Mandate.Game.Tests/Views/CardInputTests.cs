@@ -114,6 +114,8 @@ public sealed class CardInputTests
         var view = play.Scene.Instantiate(play.Main.electionCardTemplate, play.Main.cardContainer)!;
         var card = view.GetComponent<Card>()!;
         card.InitElection(1f, 7f, 10f, 3f, 4f);
+        // As the draw does: the election card answers with the record dealt.
+        card.data = Proposal(id, isEvent: true);
         view.Transform.LocalPosition = play.Main.cardSpawnPoint;
         card.Enter();
         play.Main.currentCardObject = view;
