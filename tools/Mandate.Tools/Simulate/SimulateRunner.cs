@@ -33,6 +33,7 @@ public static class SimulateRunner
                 summary = run.Result;
             });
         Print(summary!);
+        ReplayMeasure.Print(summary!, folder);
         if (report is not null)
         {
             File.WriteAllText(report, HtmlReport.Build(summary!, folder, strategy));
