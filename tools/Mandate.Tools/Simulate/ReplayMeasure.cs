@@ -38,6 +38,11 @@ public static class ReplayMeasure
         return pairs == 0 ? double.NaN : sum / pairs;
     }
 
+    /// <summary>The share of games in which the second election was held and did not end the game.</summary>
+    public static double Reelected(IReadOnlyList<GameResult> games) =>
+        games.Count == 0 ? double.NaN
+            : games.Count(g => g.Dealt.Count(id => id == "election") >= 2 && !g.Dealt.Contains("second_term_gameover")) / (double)games.Count;
+
     /// <summary>How often a deficit was felt in the games, each share over all games.</summary>
     public sealed record DeficitFigures(double UnaffordableYes, double CrisisDealt, double Either);
 
@@ -83,7 +88,10 @@ public static class ReplayMeasure
     {
         static string Pct(double v) => (v * 100).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " %";
         var d = Deficits(s.Games, contentRoot);
+        Spectre.Console.AnsiConsole.MarkupLine($"re-elected in {Pct(Reelected(s.Games))} of games");
         Spectre.Console.AnsiConsole.MarkupLine($"replay: two consecutive games share {Pct(SharedRegularCards(s.Games))} of their regular cards");
+        var rare = s.DealCounts.Where(kv => !IsFixed(kv.Key) && kv.Value < s.Games.Count * 0.01).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
+        Spectre.Console.AnsiConsole.MarkupLine($"regular cards dealt in under 1 % of games ({rare.Count}): {Spectre.Console.Markup.Escape(string.Join(", ", rare))}");
         Spectre.Console.AnsiConsole.MarkupLine($"deficits: a yes unaffordable when dealt in {Pct(d.UnaffordableYes)} of games, a crisis dealt in {Pct(d.CrisisDealt)}, either in {Pct(d.Either)}");
     }
 }
