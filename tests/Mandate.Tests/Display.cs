@@ -33,6 +33,18 @@ public sealed class Display : IDisposable
     public static Display Open()
     {
         if (Current is { } d) return new Display(d, null);
+        return StartXvfb();
+    }
+
+    /// <summary>
+    /// A display of the test's own, for tests that send pointer or key input: on a shared one
+    /// another test's window may lie over this one or hold the focus. The shared display only where
+    /// there is no Xvfb to start.
+    /// </summary>
+    public static Display OpenPrivate() => XvfbPath is null ? Open() : StartXvfb();
+
+    private static Display StartXvfb()
+    {
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb not found");
         var psi = new ProcessStartInfo(xvfb)
         {

@@ -22,9 +22,15 @@ public sealed class PlantedContent : IDisposable
         labor.Add("lucky,whip,Lucky you,Yes,No,false,0,0,0,,,");
         labor.Add("charmed,whip,Charmed,Yes,No,false,0,0,0,,,luck>0");
         labor.Add("cursed,whip,Never met,Yes,No,false,0,0,0,,,luck>5");
+        // Needs more seats than Congress has: every yes to it is refused and it comes back later.
+        labor.Add("overreach,whip,Pack the court?,Yes,No,true,0,0,99,,,");
         Root = _fx.Write();
-        Alone = Enumerable.Range(0, Games).Select(k => HeadlessGame.Play(Root, Seed + k, Strategy.Random, 1000, null)).ToList();
+        Alone = PlayAlone(Strategy.Random);
     }
+
+    /// <summary>Every game of the run under a strategy, each on a fresh engine.</summary>
+    public IReadOnlyList<GameResult> PlayAlone(Strategy strategy) =>
+        Enumerable.Range(0, Games).Select(k => HeadlessGame.Play(Root, Seed + k, strategy, 1000, null)).ToList();
 
     public string Root { get; }
 
@@ -34,7 +40,7 @@ public sealed class PlantedContent : IDisposable
     public IEnumerable<string> CardIds => _fx.Tables.Where(t => t.Key.EndsWith("-cards", StringComparison.Ordinal))
         .SelectMany(t => t.Value.Skip(1)).Select(l => l[..l.IndexOf(',')]);
 
-    public int DealtIn(string id) => Alone.Count(g => g.Dealt.Contains(id));
+    public long DealtIn(string id) => Alone.Count(g => g.Dealt.Contains(id));
 
     public void Dispose() => _fx.Dispose();
 }

@@ -82,16 +82,4 @@ public static class ReplayMeasure
         double Share(int n) => games.Count == 0 ? double.NaN : (double)n / games.Count;
         return new DeficitFigures(Share(broke), Share(crises), Share(either));
     }
-
-    /// <summary>Prints both figures under the summary's tables.</summary>
-    public static void Print(SimulationSummary s, string contentRoot)
-    {
-        static string Pct(double v) => (v * 100).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " %";
-        var d = Deficits(s.Games, contentRoot);
-        Spectre.Console.AnsiConsole.MarkupLine($"re-elected in {Pct(Reelected(s.Games))} of games");
-        Spectre.Console.AnsiConsole.MarkupLine($"replay: two consecutive games share {Pct(SharedRegularCards(s.Games))} of their regular cards");
-        var rare = s.DealCounts.Where(kv => !IsFixed(kv.Key) && kv.Value < s.Games.Count * 0.01).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
-        Spectre.Console.AnsiConsole.MarkupLine($"regular cards dealt in under 1 % of games ({rare.Count}): {Spectre.Console.Markup.Escape(string.Join(", ", rare))}");
-        Spectre.Console.AnsiConsole.MarkupLine($"deficits: a yes unaffordable when dealt in {Pct(d.UnaffordableYes)} of games, a crisis dealt in {Pct(d.CrisisDealt)}, either in {Pct(d.Either)}");
-    }
 }
