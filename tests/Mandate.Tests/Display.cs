@@ -30,9 +30,11 @@ public sealed class Display : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 
-    public static Display Open()
+    public static Display Open() => Current is { } d ? new Display(d, null) : OpenPrivate();
+
+    /// <summary>A private Xvfb even where the tests have a display: nothing else's windows are on it.</summary>
+    public static Display OpenPrivate()
     {
-        if (Current is { } d) return new Display(d, null);
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb not found");
         var psi = new ProcessStartInfo(xvfb)
         {
