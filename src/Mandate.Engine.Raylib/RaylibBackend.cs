@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Mandate.Engine.Raylib;
 
 /// <summary>
-/// The real window on Raylib: a resizable, vsynced window (F11 toggles borderless fullscreen),
+/// The real window on Raylib: a resizable, vsynced window (borderless fullscreen on demand),
 /// pictures as textures, TTF text from glyph atlases, mouse, touch and keyboard input, and sound
 /// through <see cref="RaylibAudio"/>. The canvas area is cleared in the scene's colour and
 /// everything outside it stays black.
@@ -116,6 +116,15 @@ public sealed partial class RaylibBackend : IBackend
 
     /// <summary>True while the window covers its monitor without borders.</summary>
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public bool Fullscreen
+    {
+        get => IsFullscreen;
+        set
+        {
+            if (value != IsFullscreen) ToggleFullscreen();
+        }
+    }
 
     /// <summary>Switches between the window and borderless fullscreen (what F11 does).</summary>
     public void ToggleFullscreen()

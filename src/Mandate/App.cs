@@ -19,21 +19,25 @@ public sealed class App : IDisposable
     private readonly FrameClock _frames = new();
     private Scene? _sceneAtLastFrame;
 
-    private App(RaylibBackend backend, GameEngine engine)
+    private App(RaylibBackend backend, GameEngine engine, Player player)
     {
         Backend = backend;
         Engine = engine;
+        Player = player;
     }
 
     public RaylibBackend Backend { get; }
     public GameEngine Engine { get; }
+    /// <summary>The player's settings and records, kept in the per-user config folder.</summary>
+    public Player Player { get; }
     public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
 
     /// <summary>The window's icon, under the content root.</summary>
     public const string WindowIconFile = "Art/windowIcon.png";
 
     /// <summary>Opens the window and loads the first scene (or the named one).</summary>
-    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null)
+    /// <param name="configFolder">Where the player's settings and records live; null takes the platform's per-user folder.</param>
+    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null)
     {
         var root = ContentRoot.Find(AppContext.BaseDirectory);
         if (root is null)
@@ -51,11 +55,13 @@ public sealed class App : IDisposable
         if (engine.DefaultFont is null)
             log.Write("Missing file: " + Path.Combine(root, DefaultFontName + ".otf"));
 
-        GameScenes.Register(engine);
+        var player = new Player(configFolder ?? ConfigFolder.Resolve(), log);
+        player.Attach(engine);
+        GameScenes.Register(engine, player);
         engine.RegisterScene(DemoScene.Name, DemoScene.Build);
         var first = firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
         engine.LoadScene(first);
-        return new App(backend, engine);
+        return new App(backend, engine, player);
     }
 
     // The demo scene on a headless engine exercises scene building, layout, input and drawing.

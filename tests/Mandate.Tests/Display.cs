@@ -30,10 +30,20 @@ public sealed class Display : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 
-    public static Display Open() => Current is { } d ? new Display(d, null) : OpenPrivate();
+    public static Display Open()
+    {
+        if (Current is { } d) return new Display(d, null);
+        return StartXvfb();
+    }
 
-    /// <summary>A private Xvfb even where the tests have a display: nothing else's windows are on it.</summary>
-    public static Display OpenPrivate()
+    /// <summary>
+    /// A display of the test's own, for tests that send pointer or key input: on a shared one
+    /// another test's window may lie over this one or hold the focus. The shared display only where
+    /// there is no Xvfb to start.
+    /// </summary>
+    public static Display OpenPrivate() => XvfbPath is null ? Open() : StartXvfb();
+
+    private static Display StartXvfb()
     {
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb not found");
         var psi = new ProcessStartInfo(xvfb)

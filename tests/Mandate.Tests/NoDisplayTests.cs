@@ -2,10 +2,9 @@ namespace Mandate.Tests;
 
 public class NoDisplayTests
 {
-    [Fact]
+    [LinuxFact]
     public void WithoutADisplayTheGameSaysSoAndExitsInsteadOfCrashing()
     {
-        if (!OperatingSystem.IsLinux()) return; // the X display check is Linux's
         var game = Path.Combine(AppContext.BaseDirectory, "Mandate.dll");
         foreach (var (display, says) in new (string?, string)[]
         {

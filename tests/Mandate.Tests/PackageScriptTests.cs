@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml;
@@ -21,7 +20,7 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
     // Wine's prefix links its drive Z: to /, so nothing here walks into links: chmod and rm never do.
     public void Dispose() => Packages.DeleteTree(_scratch);
 
-    private static string RepositoryAssets => Path.Combine(Packages.RepositoryRoot, "assets");
+    private static string RepositoryAssets => Repository.Assets;
 
     [PackageFact]
     public void Every_package_holds_exactly_the_repositorys_assets_byte_for_byte()
@@ -94,9 +93,9 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         foreach (var (args, message) in cases)
         {
             var outFolder = Path.Combine(_scratch, "refused");
-            var (code, output) = Processes.Run("bash", [Path.Combine(Packages.RepositoryRoot, "scripts", "package.sh"), "--out", outFolder, .. args], TimeSpan.FromMinutes(2));
-            Assert.True(code == 2, $"{string.Join(' ', args)}: exit {code}\n{output}");
-            Assert.Contains(message, output, StringComparison.Ordinal);
+            var run = ChildProcess.Run("bash", [Path.Combine(Repository.Root, "scripts", "package.sh"), "--out", outFolder, .. args], TimeSpan.FromMinutes(2));
+            Assert.True(run.ExitCode == 2, $"{string.Join(' ', args)}: exit {run.ExitCode}\n{run.Output}");
+            Assert.Contains(message, run.Stderr, StringComparison.Ordinal);
             Assert.False(Directory.Exists(outFolder) && Directory.EnumerateFileSystemEntries(outFolder).Any(), $"{string.Join(' ', args)} left files behind");
         }
     }
@@ -111,25 +110,22 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         var home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
         foreach (var dir in new[] { _scratch, root })
             File.SetUnixFileMode(dir, (UnixFileMode)Convert.ToInt32("755", 8));
-        Assert.Equal(0, Processes.Run("chmod", ["-R", "a-w", root], TimeSpan.FromMinutes(1)).Code);
+        Assert.Equal(0, ChildProcess.Run("chmod", ["-R", "a-w", root], TimeSpan.FromMinutes(1)).ExitCode);
 
-        var environment = new Dictionary<string, string> { ["HOME"] = home, ["PATH"] = "/usr/bin:/bin" };
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["PATH"] = "/usr/bin:/bin" };
         var (shell, probe) = AsPlayer("sh", "-c", "touch \"$HOME/w\" 2>/dev/null || touch \"$0/w\" 2>/dev/null", folder);
-        var written = Processes.Run(shell, probe, TimeSpan.FromSeconds(30), environment);
-        Assert.True(written.Code != 0, "the package folder or HOME can be written to:\n" + written.Output);
+        var written = ChildProcess.Run(shell, probe, TimeSpan.FromSeconds(30), environment);
+        Assert.True(written.ExitCode != 0, "the package folder or HOME can be written to:\n" + written.Output);
 
         using var display = Display.OpenPrivate();
         var (program, args) = AsPlayer(Path.Combine(folder, "Mandate"));
-        var start = new ProcessStartInfo(program, args) { WorkingDirectory = "/" };
-        // A player's environment, not the test host's: no runtime variables pointing elsewhere.
-        start.Environment.Clear();
-        foreach (var (k, v) in environment) start.Environment[k] = v;
-        using var game = new PackagedGame(start, display.Name);
-        var dealt = game.ClickUntil(FirstCard, TimeSpan.FromMinutes(2));
-        Assert.True(dealt, $"no \"{FirstCard}\" (exited: {game.HasExited}):\n{game.Log}");
-        Assert.True(game.Terminate(TimeSpan.FromSeconds(30)), "the game did not close when asked:\n" + game.Log);
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{game.Log}");
-        AssertCleanLog(game.Log);
+        // A player's environment, not the test host's: no runtime or config variables pointing elsewhere.
+        using var game = new PackagedGame(program, args, display.Name, environment, onlyEnvironment: true, workingDirectory: "/");
+        if (!game.ClickUntil(FirstCard, TimeSpan.FromMinutes(2)))
+            Assert.Fail($"no \"{FirstCard}\" (exited by itself: {game.HasExited}):\n{game.Terminate(TimeSpan.FromSeconds(10)).Output}");
+        var ended = game.Terminate(TimeSpan.FromSeconds(30));
+        Assert.True(ended.ExitCode == 0, $"exit code {ended.ExitCode} when asked to close:\n{ended.Output}");
+        AssertCleanLog(ended.Output);
     }
 
     [PackageFact(UnderWine = true)]
@@ -138,7 +134,7 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         var folder = packages.ProgramFolder("win-x64");
         // Wine's own state lives in a prefix of this test's; its first start fills it, which takes a while.
         var prefix = Directory.CreateDirectory(Path.Combine(_scratch, "wine")).FullName;
-        var wine = new Dictionary<string, string>
+        var wine = new Dictionary<string, string?>
         {
             ["WINEPREFIX"] = prefix,
             ["WINEDEBUG"] = "-all",
@@ -146,21 +142,18 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
             ["WINEDLLOVERRIDES"] = "mshtml=d",
         };
         using var display = Display.OpenPrivate();
-        var start = new ProcessStartInfo("wine") { WorkingDirectory = folder };
-        start.ArgumentList.Add(Path.Combine(folder, "Mandate.exe"));
-        foreach (var (k, v) in wine) start.Environment[k] = v;
         string log;
         try
         {
-            using var game = new PackagedGame(start, display.Name);
-            var dealt = game.ClickUntil(FirstCard, TimeSpan.FromMinutes(5));
+            using var game = new PackagedGame("wine", [Path.Combine(folder, "Mandate.exe")], display.Name, wine, workingDirectory: folder);
+            if (!game.ClickUntil(FirstCard, TimeSpan.FromMinutes(5)))
+                Assert.Fail($"no \"{FirstCard}\" under Wine (exited by itself: {game.HasExited}):\n{game.Terminate(TimeSpan.FromSeconds(10)).Output}");
             log = game.Log;
-            Assert.True(dealt, $"no \"{FirstCard}\" under Wine (exited: {game.HasExited}):\n{log}");
         }
         finally
         {
-            Processes.Run("wineserver", ["-k"], TimeSpan.FromSeconds(60), wine);
-            Processes.Run("wineserver", ["-w"], TimeSpan.FromSeconds(60), wine);
+            ChildProcess.Run("wineserver", ["-k"], TimeSpan.FromSeconds(60), wine);
+            ChildProcess.Run("wineserver", ["-w"], TimeSpan.FromSeconds(60), wine);
         }
         AssertCleanLog(log);
     }
@@ -173,7 +166,7 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         Assert.Equal(["Mandate.app"], Directory.GetFileSystemEntries(packages.UnpackedFolder("osx-arm64")).Select(Path.GetFileName));
 
         var plist = ReadPlist(Path.Combine(contents, "Info.plist"));
-        var version = XDocument.Load(Path.Combine(Packages.RepositoryRoot, "src", "Mandate", "Mandate.csproj")).Descendants("Version").Single().Value;
+        var version = XDocument.Load(Path.Combine(Repository.Root, "src", "Mandate", "Mandate.csproj")).Descendants("Version").Single().Value;
         var cases = new (string Key, string Expected)[]
         {
             ("CFBundleName", "Mandate"),
@@ -225,8 +218,8 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         Assert.Equal(File.ReadAllBytes(Path.Combine(RepositoryAssets, "Art", "windowIcon.png")), File.ReadAllBytes(Path.Combine(folder, "mandate.png")));
 
         var data = Path.Combine(_scratch, "share");
-        var (code, output) = Processes.Run(Path.Combine(folder, "install-desktop-entry.sh"), [], TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
-        Assert.True(code == 0, output);
+        var install = ChildProcess.Run(Path.Combine(folder, "install-desktop-entry.sh"), [], TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
+        Assert.True(install.ExitCode == 0, install.Output);
         var entryFile = Path.Combine(data, "applications", "mandate.desktop");
         var entry = File.ReadAllLines(entryFile);
         Assert.Equal("[Desktop Entry]", entry[0]);
@@ -239,8 +232,8 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         Assert.Equal(folder, keys["Path"]);
         if (Display.FindOnPath("desktop-file-validate") is not null)
         {
-            var (valid, complaints) = Processes.Run("desktop-file-validate", [entryFile, Path.Combine(folder, "Mandate.desktop")], TimeSpan.FromSeconds(30));
-            Assert.True(valid == 0, complaints);
+            var validate = ChildProcess.Run("desktop-file-validate", [entryFile, Path.Combine(folder, "Mandate.desktop")], TimeSpan.FromSeconds(30));
+            Assert.True(validate.ExitCode == 0, validate.Output);
         }
     }
 

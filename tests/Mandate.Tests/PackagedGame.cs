@@ -1,81 +1,58 @@
-using System.Collections.Concurrent;
+using System.Collections;
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Mandate.Tests;
 
 /// <summary>
-/// A packaged game started on a display of its own, its log read as it comes (a full pipe would
-/// stall its frames), driven with held clicks until a log line shows it got where it should.
+/// A packaged game started on a display of its own, driven with held clicks until its log shows
+/// that it got where it should.
 /// </summary>
 public sealed class PackagedGame : IDisposable
 {
-    private readonly Process _process;
-    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly ChildProcess _child;
     private readonly string _display;
 
-    public PackagedGame(ProcessStartInfo start, string display)
+    /// <param name="onlyEnvironment">Start with only these variables (and DISPLAY), as a player's desktop would; else the tests' own plus these.</param>
+    public PackagedGame(string program, IEnumerable<string> args, string display, IReadOnlyDictionary<string, string?> environment,
+        bool onlyEnvironment = false, string? workingDirectory = null)
     {
         _display = display;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        start.Environment["DISPLAY"] = display;
-        _process = new Process { StartInfo = start };
-        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };
-        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };
-        _process.Start();
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        var variables = new Dictionary<string, string?>(StringComparer.Ordinal);
+        if (onlyEnvironment)
+            foreach (DictionaryEntry e in Environment.GetEnvironmentVariables()) variables[(string)e.Key] = null;
+        foreach (var (k, v) in environment) variables[k] = v;
+        variables["DISPLAY"] = display;
+        _child = ChildProcess.Start(program, args, variables, workingDirectory);
     }
 
-    public string Log => string.Join("\n", _lines);
+    public bool HasExited => _child.HasExited;
 
-    public bool HasExited => _process.HasExited;
-
-    public int ExitCode => _process.ExitCode;
+    /// <summary>What it printed so far (standard output).</summary>
+    public string Log => string.Join("\n", _child.OutputLines);
 
     /// <summary>
-    /// Holds the main button down on the game's window for 0.3 s, once a second, until the log
-    /// has the line; false when the game exits or the time runs out first.
+    /// Holds the main button down on the game's window for 0.3 s, about once a second, until the
+    /// log has the line; false when the game exits or the time runs out first.
     /// </summary>
     public bool ClickUntil(string line, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
+        while (clock.Elapsed < timeout && !_child.HasExited)
         {
-            if (_lines.Contains(line)) return true;
-            if (_process.HasExited) return false;
+            if (_child.WaitForLine(l => l == line, TimeSpan.FromMilliseconds(700)) is not null) return true;
             // Fails while the window is not up yet; the next round tries again.
-            Processes.Run("xdotool", ["search", "--onlyvisible", "--name", "^Mandate$", "mousemove", "--window", "%1", "200", "200",
-                "mousedown", "1", "sleep", "0.3", "mouseup", "1"], TimeSpan.FromSeconds(20), new Dictionary<string, string> { ["DISPLAY"] = _display });
-            _process.WaitForExit(700);
+            ChildProcess.Run("xdotool", ["search", "--onlyvisible", "--name", "^Mandate$", "mousemove", "--window", "%1", "200", "200",
+                "mousedown", "1", "sleep", "0.3", "mouseup", "1"], TimeSpan.FromSeconds(20), new Dictionary<string, string?> { ["DISPLAY"] = _display });
         }
-        return _lines.Contains(line);
+        return _child.WaitForLine(l => l == line, TimeSpan.Zero) is not null;
     }
 
-    /// <summary>Asks the game to close as its window's close button does; kills it when it does not within the time.</summary>
-    public bool Terminate(TimeSpan timeout)
+    /// <summary>Asks the game to close as its window's close button does and waits for its end (killed past the time).</summary>
+    public ChildResult Terminate(TimeSpan timeout)
     {
-        if (_process.HasExited) return true;
-        Processes.Run("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
-        if (_process.WaitForExit(timeout))
-        {
-            _process.WaitForExit();
-            return true;
-        }
-        _process.Kill(entireProcessTree: true);
-        _process.WaitForExit();
-        return false;
+        _child.Signal(ChildProcess.SIGTERM);
+        return _child.Wait(timeout);
     }
 
-    public void Dispose()
-    {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit(10_000);
-        }
-        _process.Dispose();
-    }
+    public void Dispose() => _child.Dispose();
 }

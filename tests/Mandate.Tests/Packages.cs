@@ -47,28 +47,19 @@ public sealed class Packages : IDisposable
         if (archive.EndsWith(".zip", StringComparison.Ordinal)) ZipFile.ExtractToDirectory(archive, into);
         else
         {
-            var (code, output) = Processes.Run("tar", ["-xzf", archive, "-C", into], TimeSpan.FromMinutes(2));
-            if (code != 0) throw new InvalidOperationException($"tar could not unpack {archive}:\n{output}");
+            var tar = ChildProcess.Run("tar", ["-xzf", archive, "-C", into], TimeSpan.FromMinutes(2));
+            if (tar.ExitCode != 0) throw new InvalidOperationException($"tar could not unpack {archive}:\n{tar.Output}");
         }
     }
 
     private Built Build()
     {
         var archives = Path.Combine(_root, "dist");
-        var (code, output) = Processes.Run("bash", [Path.Combine(RepositoryRoot, "scripts", "package.sh"), "--out", archives, .. Platforms], TimeSpan.FromMinutes(15));
-        if (code != 0) throw new InvalidOperationException($"package.sh exited with {code}:\n{output}");
+        var script = ChildProcess.Run("bash", [Path.Combine(Repository.Root, "scripts", "package.sh"), "--out", archives, .. Platforms], TimeSpan.FromMinutes(15));
+        if (script.ExitCode != 0) throw new InvalidOperationException($"package.sh exited with {script.ExitCode}:\n{script.Output}");
         var unpacked = Path.Combine(_root, "unpacked");
         foreach (var platform in Platforms) Unpack(archives, platform, Path.Combine(unpacked, platform));
-        return new Built(output, archives, unpacked);
-    }
-
-    public static string RepositoryRoot { get; } = FindRepository();
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+        return new Built(script.Stdout, archives, unpacked);
     }
 
     public void Dispose() => DeleteTree(_root);
@@ -85,7 +76,7 @@ public sealed class Packages : IDisposable
             Directory.Delete(folder, recursive: true);
             return;
         }
-        Processes.Run("chmod", ["-R", "u+rwX", folder], TimeSpan.FromMinutes(2));
-        Processes.Run("rm", ["-rf", "--one-file-system", folder], TimeSpan.FromMinutes(2));
+        ChildProcess.Run("chmod", ["-R", "u+rwX", folder], TimeSpan.FromMinutes(2));
+        ChildProcess.Run("rm", ["-rf", "--one-file-system", folder], TimeSpan.FromMinutes(2));
     }
 }

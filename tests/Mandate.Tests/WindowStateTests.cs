@@ -61,6 +61,6 @@ public sealed class WindowStateTests : IDisposable
         var lines = Lines(output);
         Assert.Contains("Content folder not found: " + Path.Combine(_dir, "assets"), lines);
         Assert.Contains("Missing file: " + Path.Combine(_dir, "assets", "fonts", "Inter-Regular.otf"), lines);
-        Assert.Equal((1280, 720), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));
+        Assert.Equal((1280, 720), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
     }
 }

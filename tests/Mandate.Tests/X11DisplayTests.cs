@@ -14,10 +14,10 @@ public class X11DisplayTests
     public void ALocalDisplayNeedsItsServersSocket(string? display, string? socket, string? problem) =>
         Assert.Equal(problem, Mandate.Engine.Raylib.X11Display.Problem(display, p => p == socket));
 
-    [Fact]
+    [WindowFact]
     public void ARealServerSocketCountsAsThere()
     {
-        if (Display.Current is not { } d || !d.StartsWith(':')) return;
-        Assert.Null(Mandate.Engine.Raylib.X11Display.Problem(d, File.Exists));
+        using var display = Display.OpenPrivate();
+        Assert.Null(Mandate.Engine.Raylib.X11Display.Problem(display.Name, File.Exists));
     }
 }

@@ -17,7 +17,7 @@ public static class ScreenProbe
             Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel or election)");
             return 2;
         }
-        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene);
+        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder);
         for (var i = 0; i < frames && app.Running; i++)
         {
             if (stage is not null && i == 10) Mandate.Game.G.main?.VotersOn();
