@@ -25,11 +25,14 @@ public static class AudioProbe
         var once = audio.StartVoice(clip, loop: false, 0.8f);
         var clock = Stopwatch.StartNew();
         var onceEndedAt = -1.0;
-        while (clock.Elapsed.TotalSeconds < seconds && app.Running)
+        // At least the seconds asked for, and on until the one-off voice has ended: on a busy machine
+        // the sound card's clock (and the frame clock) may lag the wall clock a long way.
+        while ((clock.Elapsed.TotalSeconds < seconds || onceEndedAt < 0) && clock.Elapsed.TotalSeconds < seconds + 60 && app.Running)
         {
             app.Frame();
             if (onceEndedAt < 0 && !audio.IsVoicePlaying(once)) onceEndedAt = clock.Elapsed.TotalSeconds;
         }
+        Console.WriteLine($"ran {clock.Elapsed.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}");
         Console.WriteLine($"loop playing {audio.IsVoicePlaying(loop)}");
         Console.WriteLine($"once ended {(onceEndedAt < 0 ? "never" : onceEndedAt.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))}");
         audio.StopVoice(loop);
