@@ -7,9 +7,12 @@ using Mandate.Game;
 // An optional scene name starts there instead of the app's first scene (the title, for its figure).
 // "transition [cold]" instead runs the logo in real time and prints how long the frame that opens
 // the title took; "cold" empties the logo's list of pictures to load ahead, for comparison.
+// A config folder of its own, so a run neither reads nor changes the user's settings.
+var config = Directory.CreateTempSubdirectory("mandate-startup-config-").FullName;
+AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(config, recursive: true);
 if (args is ["transition", ..])
 {
-    using var app = App.Start(new ConsoleLogSink());
+    using var app = App.Start(new ConsoleLogSink(), configFolder: config);
     var splash = app.Engine.CurrentScene!.Find("MainLogos")!.GetComponent<LogoSplash>()!;
     if (args is [_, "cold"]) splash.warm = [];
     var clock = Stopwatch.StartNew();
@@ -29,6 +32,6 @@ if (args is ["transition", ..])
     return 0;
 }
 
-using (var app = App.Start(new ConsoleLogSink(), firstScene: args.Length > 0 ? args[0] : null))
+using (var app = App.Start(new ConsoleLogSink(), firstScene: args.Length > 0 ? args[0] : null, configFolder: config))
     app.Frame();
 return 0;

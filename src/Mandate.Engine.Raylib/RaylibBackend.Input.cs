@@ -8,7 +8,6 @@ public sealed partial class RaylibBackend
 {
     public void PollInput(InputState state)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         Array.Clear(state.KeysDown);
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyDown(rk)) state.KeysDown[(int)key] = true;

@@ -23,7 +23,10 @@ if (args.Length < 4
 }
 var shot = Path.GetFullPath(args[0]);
 var log = new ConsoleLogSink();
-using var app = App.Start(log, new WindowSettings { Width = width, Height = height, Audio = false }, GameScenes.Game);
+// A config folder of its own: a test never touches the user's settings.
+var config = Directory.CreateTempSubdirectory("mandate-drag-config-").FullName;
+AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(config, recursive: true);
+using var app = App.Start(log, new WindowSettings { Width = width, Height = height, Audio = false }, GameScenes.Game, config);
 Card? card = null;
 bool announced = false, held = false, past = false, captured = false;
 var clock = Stopwatch.StartNew();

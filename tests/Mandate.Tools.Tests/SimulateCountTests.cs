@@ -128,4 +128,18 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
         Assert.Contains("<th>greedy</th>", html, StringComparison.Ordinal);
         Assert.DoesNotContain("src=\"http", html, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void More_games_than_memory_could_hold_stream_into_the_totals_and_stop_when_asked()
+    {
+        // Holding every game, as simulate once did, would need the memory of int.MaxValue results at once.
+        using var cancel = new CancellationTokenSource();
+        var played = 0;
+        var s = Simulator.Run(planted.Root, int.MaxValue, Strategy.Random, PlantedContent.Seed, threads: 2, maxDraws: 1000,
+            () => { if (Interlocked.Increment(ref played) >= 30) cancel.Cancel(); }, cancel.Token);
+        Assert.Equal(int.MaxValue, s.GamesAsked);
+        Assert.InRange(s.Games, 30, 31); // the other worker may finish the game it is in
+        Assert.Equal(s.Games, s.Ends.Values.Sum());
+        Assert.Equal(s.Games, s.Tally.Finals[0].Count);
+    }
 }

@@ -11,6 +11,8 @@ public static partial class RegularFile
     private const uint TypeMask = 0xF000;
     private const uint Regular = 0x8000;
 
+    public const string NotRegular = "not a regular file (a named pipe or a device); it is not read";
+
     /// <summary>True for an existing regular file, or a link to one.</summary>
     public static bool Is(string path)
     {
@@ -35,17 +37,18 @@ public static partial class RegularFile
     /// </summary>
     public static byte[] Read(string path, long limit)
     {
-        if (!Is(path)) throw new UnreadableFileException(path, "is not a regular file");
+        if (!Is(path)) throw new UnreadableFileException(path, NotRegular);
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > limit) throw TooLarge(path, limit);
             // The length may lie (files under /proc say 0), so the limit is kept while reading.
             using var memory = new MemoryStream();
             var chunk = new byte[81920];
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
-                if (memory.Length + n > limit) throw new UnreadableFileException(path, $"is larger than {limit / (1024 * 1024)} MB");
+                if (memory.Length + n > limit) throw TooLarge(path, limit);
                 memory.Write(chunk, 0, n);
             }
             return memory.ToArray();
@@ -59,6 +62,8 @@ public static partial class RegularFile
             throw new UnreadableFileException(path, "cannot be read: " + e.Message);
         }
     }
+
+    private static UnreadableFileException TooLarge(string path, long limit) => new(path, $"larger than {limit / (1024 * 1024)} MB; it is not read");
 
     [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Stat(string path, [Out] byte[] buffer);

@@ -130,6 +130,26 @@ public sealed partial class Main
         ScheduleNewCard(NEW_CARD_TIME);
     }
 
+    /// <summary>True while the first tutorial card waits for its answer: the moment a skip is offered.</summary>
+    public bool TutorialSkippable => cardOnScreen && currentCard?.id == "tut1";
+
+    /// <summary>
+    /// Leaves the tutorial for a player who knows it: the first tutorial card goes, the crowd is
+    /// shown as the tutorial would have, and the inauguration card "begin" is dealt next.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        if (!TutorialSkippable || currentCard is not { } card) return;
+        cardOnScreen = false;
+        Log("Tutorial skipped");
+        PermanentlyDiscard(card);
+        currentCardObject?.GetComponent<Card>()?.Ascend();
+        CursorEnd();
+        VotersOn();
+        ChainCard("begin");
+        ScheduleNewCard(NEW_CARD_TIME);
+    }
+
     /// <summary>Ends the game: music off, doors closed, the title scene 2 seconds later.</summary>
     public void Quit()
     {

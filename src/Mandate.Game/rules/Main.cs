@@ -141,6 +141,10 @@ public sealed partial class Main : Component
     internal Color panelTextColor = G.HexToColor("a85c9a");
     internal Color panelTextColorBright = G.HexToColor("d294c7");
 
+    // The player, when the app has one: its settings, and where the game goes once judged.
+    public PlayerSettings? settings;
+    public string? summaryScene;
+
     /// <summary>Writes one plain line to the console log.</summary>
     public void Log(string text) => Engine.Log.Write(text);
 

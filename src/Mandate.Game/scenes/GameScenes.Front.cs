@@ -6,10 +6,10 @@ namespace Mandate.Game;
 
 public static partial class GameScenes
 {
-    static partial void RegisterFront(GameEngine engine)
+    static partial void RegisterFront(GameEngine engine, Player? player)
     {
         engine.RegisterScene(Logo, BuildLogo);
-        engine.RegisterScene(Title, BuildTitle);
+        engine.RegisterScene(Title, scene => BuildTitle(scene, player));
     }
 
     /// <summary>The large pictures of the title and play scenes, loaded while the logo is shown.</summary>
@@ -42,7 +42,9 @@ public static partial class GameScenes
     public static readonly Vector2 MessagePlateSize = new(1800f, 270f);
 
     /// <summary>Doors open on the title, which grows in with its sound; a click starts a game.</summary>
-    public static void BuildTitle(Scene scene)
+    public static void BuildTitle(Scene scene) => BuildTitle(scene, null);
+
+    public static void BuildTitle(Scene scene, Player? player)
     {
         var root = scene.Root;
         var heading = HeadingFont(scene);
@@ -56,7 +58,7 @@ public static partial class GameScenes
         if (logo.Picture is null)
             AddLabel(title, "TitleText", Vector2.Zero, new Vector2(3200f, 520f), "MANDATE", 420f, G.HexToColor("fdd787"), heading);
         AddLabel(title, "Tagline", new Vector2(0f, -520f), new Vector2(3200f, 120f),
-            "Two terms. Eighty decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
+            "Two terms. 160 decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
 
         // A dark plate keeps the invitation readable over the busy stage art; the letters are light on it.
         var plate = AddImage(root, "MessagePlate", MessageAt, MessagePlateSize, "Art/promptPlate", G.HexToColor("0a1024") with { A = 0.9f });
@@ -94,5 +96,14 @@ public static partial class GameScenes
         var pulse = message.Object.AddComponent<MessagePulse>();
         pulse.label = message;
         pulse.plate = plate;
+
+        if (player is not null)
+        {
+            // Under the doors, which open on it; the panels over everything.
+            var menu = TitleMenu.Build(root, player, main);
+            menu.Object.SetParent(root, left.Object.SiblingIndex);
+            menu.settings = SettingsPanel.Build(root, player.Settings);
+            menu.endings = EndingsPanel.Build(root, player.Endings);
+        }
     }
 }

@@ -66,7 +66,8 @@ public sealed class MainTitle : Component
             return;
         }
         if (clickable && message is not null) message.Text = input.PadConnected ? PadText : StartText;
-        if (clickable && !starting && (input.PrimaryPressedThisFrame || Controls.Start(input)))
+        // A press that a button or a panel took is not a start.
+        if (clickable && !starting && ((input.PrimaryPressedThisFrame && input.PressTarget is null) || Controls.Start(input)))
         {
             starting = true;
             leftDoor?.Close();

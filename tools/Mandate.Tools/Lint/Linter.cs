@@ -22,18 +22,32 @@ public static class Linter
         var main = session.Main;
         var engine = session.Host.Engine;
 
+        // A table that is there but cannot be read is reported once and left to no reader: a named
+        // pipe would keep the reader waiting for ever.
+        var unreadable = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var table in ContentFolder.Tables)
+            if (TableRows.Problem(root, table) is { } why)
+            {
+                findings.Add(new Finding(table + ".csv", 0, Severity.Error, why));
+                unreadable.Add(table);
+            }
+        void Read(string table, Action read, IReadOnlyList<CardRow>? rows)
+        {
+            if (!unreadable.Contains(table)) ReaderMessages(session, table + ".csv", read, findings, rows);
+        }
+
         // The real readers, table by table, so their messages land on the right file.
-        ReaderMessages(session, "characters.csv", () => main.ReadCharacters(Rules.CharactersTable), findings, null);
-        ReaderMessages(session, "voters.csv", () => main.ReadConcerns(Rules.VotersTable), findings, null);
+        Read(Rules.CharactersTable, () => main.ReadCharacters(Rules.CharactersTable), null);
+        Read(Rules.VotersTable, () => main.ReadConcerns(Rules.VotersTable), null);
         var cards = new List<CardData>();
         var rows = new List<CardRow>();
         foreach (var table in CardTables)
         {
             var tableRows = TableRows.ReadCards(root, table);
             rows.AddRange(tableRows);
-            ReaderMessages(session, table + ".csv", () => main.ReadCardsTable(table, cards), findings, tableRows);
+            Read(table, () => main.ReadCardsTable(table, cards), tableRows);
         }
-        ReaderMessages(session, "voters.csv", () => main.ReadVotersTable(Rules.VotersTable), findings, null);
+        Read(Rules.VotersTable, () => main.ReadVotersTable(Rules.VotersTable), null);
 
         var concerns = new HashSet<string>(main.concerns ?? [], StringComparer.Ordinal);
         var characters = G.characterImages ?? new Dictionary<string, Engine.Picture?>();
@@ -76,13 +90,14 @@ public static class Linter
         {
             foreach (var e in row.Effects) CheckEffect(row, e, ids, concerns, characters, findings);
             foreach (var tag in row.Tags) Conditions.Check(row, tag, written, findings);
+            foreach (var tag in row.Tags) Conditions.CheckClauses(row, tag, findings);
             foreach (var (column, value) in row.BadNumbers ?? [])
                 findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {column} \"{value}\" is not a number; the game reads 0"));
             if (!reachable.Contains(row.Id))
                 findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\" can never be dealt: it is not active and nothing chains, delays, inserts, reshuffles, activates or conditions it"));
         }
 
-        var firstTable = CardTables.Select(t => t + ".csv").FirstOrDefault(f => File.Exists(Path.Combine(root, f))) ?? CardTables[0] + ".csv";
+        var firstTable = FixedCardsHome(rows);
         foreach (var id in FixedCards.Where(id => !ids.Contains(id)))
             findings.Add(new Finding(firstTable, 0, Severity.Error, $"fixed card \"{id}\" is missing"));
         foreach (var election in rows.Where(r => r.Id == Rules.ElectionCard && !r.Tags.Any(t => t.Contains(Rules.Persistent, StringComparison.Ordinal))))
@@ -110,9 +125,23 @@ public static class Linter
             if (voice is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Warning, $"character \"{key}\" has no voice Sounds/{key}.ogg or .wav; the card is dealt in silence"));
 
+        PictureCheck.Run(root, findings);
+
         return findings
             .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)
             .ToList();
+    }
+
+    /// <summary>
+    /// The table a missing fixed card belongs in: the one that holds most of the others (no table
+    /// is ever searched first, so the first table is no place for it), misc-cards.csv when none does.
+    /// </summary>
+    private static string FixedCardsHome(IReadOnlyList<CardRow> rows)
+    {
+        var fixedIds = FixedCards.ToHashSet(StringComparer.Ordinal);
+        return rows.Where(r => fixedIds.Contains(r.Id)).GroupBy(r => r.File, StringComparer.Ordinal)
+            .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key)
+            .FirstOrDefault() ?? "misc-cards.csv";
     }
 
     private static void CheckEffect(CardRow row, Effect e, HashSet<string> ids, HashSet<string> concerns,
@@ -199,10 +228,14 @@ public static class Linter
     {
         var before = session.Log.Count;
         read();
+        var missing = false;
         for (var i = before; i < session.Log.Count; i++)
         {
             var line = session.Log[i];
             if (!IsProblem(line)) continue;
+            // A missing table is named once; the reader's general "error in ... CSV file" after it says nothing more.
+            if (line.StartsWith("Error: table ", StringComparison.Ordinal) && line.EndsWith(" not found", StringComparison.Ordinal)) missing = true;
+            else if (missing && line.StartsWith("error in ", StringComparison.Ordinal)) continue;
             // Attribute a row's message to the row whose id ends it.
             var at = rows?.LastOrDefault(r => r.Id.Length > 0 && line.EndsWith(" " + r.Id, StringComparison.Ordinal))?.Line ?? 0;
             if (line.StartsWith("Error: property ", StringComparison.Ordinal)) at = 1; // a column of the header

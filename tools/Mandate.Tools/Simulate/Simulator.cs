@@ -27,6 +27,7 @@ public static class Simulator
         threads = Math.Max(1, threads);
         var root = Path.GetFullPath(contentRoot);
         // The tables as the games will see them, read before any game so a fault stops the run at once.
+        foreach (var table in ContentFolder.Tables) TableRows.Require(root, table);
         var rows = Linter.CardTables.SelectMany(t => TableRows.ReadCards(root, t)).ToList();
         var ids = rows.Select(r => r.Id).Where(id => id.Length > 0).ToHashSet(StringComparer.Ordinal);
         var conditional = rows.Where(r => r.Tags.Any(Conditions.IsCondition)).Select(r => r.Id).ToHashSet(StringComparer.Ordinal);

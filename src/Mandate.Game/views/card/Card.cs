@@ -58,7 +58,11 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         textField = Label("textField");
         characterField = Label("characterField");
         character = Picture("character");
-        if (textField is not null) textField.Text = cd.text ?? "";
+        if (textField is not null)
+        {
+            textField.Text = cd.text ?? "";
+            if (G.main?.settings?.LargeText == true) Enlarge(textField);
+        }
         // A character without a label shows none, never its key.
         var label = cd.character is not null && G.characterLabels is { } labels && labels.TryGetValue(cd.character, out var l) ? l : "";
         if (characterField is not null) characterField.Text = label.ToUpperInvariant();
@@ -85,8 +89,36 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         answerWait = Rules.WaitsBeforeAnswer(cd.id) ? Rules.AnswerWait : 0f;
     }
 
+    /// <summary>How much larger card texts are drawn with the large text setting, at most.</summary>
+    public const float LARGE_TEXT = 1.25f;
+
+    private bool shortened;
+
+    // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box.
+    private static void Enlarge(TextLabel label)
+    {
+        var normal = label.FontSize;
+        var height = label.Transform.Size.Y;
+        for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
+        {
+            label.FontSize = size;
+            if (size + size * label.LineSpacing * (label.Lines.Count - 1) <= height) return;
+        }
+        label.FontSize = normal;
+    }
+
+    // Reduced motion: cards come and go in half the time.
+    private void Shorten()
+    {
+        if (shortened || G.main?.settings?.ReducedMotion != true) return;
+        shortened = true;
+        ENTER_TIME *= 0.5f;
+        FALL_TIME *= 0.5f;
+    }
+
     public void Enter()
     {
+        Shorten();
         tweenTime = ENTER_TIME;
         state = "entering";
         startPoint = Transform.LocalPosition;
@@ -96,6 +128,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     public void Fall()
     {
+        Shorten();
         state = "falling";
         tweenTime = FALL_TIME;
         startPoint = Transform.LocalPosition;
@@ -105,6 +138,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     public void Ascend()
     {
+        Shorten();
         state = "ascending";
         tweenTime = FALL_TIME;
         startPoint = Transform.LocalPosition;

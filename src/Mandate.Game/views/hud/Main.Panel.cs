@@ -35,7 +35,8 @@ public sealed partial class Main
         if (G.tutorial == "drag")
         {
             tutCounter += 2f * dt;
-            var x = 300f * MathF.Sin(tutCounter);
+            // Reduced motion: the hand rests on the card instead of swaying it.
+            var x = settings?.ReducedMotion == true ? 0f : 300f * MathF.Sin(tutCounter);
             var y = cursorRt?.LocalPosition.Y ?? 0f;
             if (currentCardObject is { IsDestroyed: false } card)
             {
