@@ -1,12 +1,16 @@
 using System.Diagnostics;
+using System.Globalization;
 using Mandate;
 using Mandate.Engine;
+using Mandate.Engine.Raylib;
 using Mandate.Game;
 
 // The app's own start-up (window, engine, scenes, first scene), then one presented frame, then exit.
 // An optional scene name starts there instead of the app's first scene (the title, for its figure).
 // "transition [cold]" instead runs the logo in real time and prints how long the frame that opens
 // the title took; "cold" empties the logo's list of pictures to load ahead, for comparison.
+// "idle <scene> <seconds> <width> <height>" runs the app's own loop on the scene with nothing
+// pressed and prints the CPU seconds it used after start-up and its peak resident memory.
 if (args is ["transition", ..])
 {
     using var app = App.Start(new ConsoleLogSink());
@@ -29,6 +33,31 @@ if (args is ["transition", ..])
     return 0;
 }
 
+if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
+{
+    var seconds = double.Parse(secondsText, CultureInfo.InvariantCulture);
+    var window = new WindowSettings { Width = int.Parse(widthText, CultureInfo.InvariantCulture), Height = int.Parse(heightText, CultureInfo.InvariantCulture) };
+    using var app = App.Start(new ConsoleLogSink(), window, scene);
+    var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+    app.Backend.Counters.Reset();
+    var clock = Stopwatch.StartNew();
+    using var stop = new Timer(_ => app.Backend.RequestClose(), null, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
+    app.Run();
+    var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"idle {scene}: {clock.Elapsed.TotalSeconds:F1} s, {cpu.TotalSeconds:F2} s of CPU, peak resident {PeakResidentMiB():F0} MiB"));
+    Console.WriteLine("idle " + scene + ": " + app.Backend.Counters);
+    return 0;
+}
+
 using (var app = App.Start(new ConsoleLogSink(), firstScene: args.Length > 0 ? args[0] : null))
     app.Frame();
 return 0;
+
+static double PeakResidentMiB()
+{
+    foreach (var line in File.ReadLines("/proc/self/status"))
+        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+    return double.NaN;
+}

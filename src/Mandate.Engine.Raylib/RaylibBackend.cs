@@ -133,6 +133,8 @@ public sealed partial class RaylibBackend : IBackend
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();
+        if (_retainedValid) RL.UnloadRenderTexture(_retained);
+        _retainedValid = false;
         RL.CloseWindow();
     }
 }
