@@ -47,6 +47,10 @@ if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"idle {scene}: {clock.Elapsed.TotalSeconds:F1} s, {cpu.TotalSeconds:F2} s of CPU, peak resident {PeakResidentMiB():F0} MiB"));
     Console.WriteLine("idle " + scene + ": " + app.Backend.Counters);
+    var gc = GC.GetGCMemoryInfo();
+    var kinds = app.Backend.MemoryReport().GroupBy(r => r.Kind).Select(g => FormattableString.Invariant($"{g.Key} {g.Sum(r => r.Bytes) / 1048576.0:F1} MiB"));
+    Console.WriteLine(FormattableString.Invariant(
+        $"idle {scene}: managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in use, {gc.TotalCommittedBytes / 1048576.0:F1} MiB committed; {string.Join(", ", kinds)}"));
     return 0;
 }
 

@@ -48,6 +48,7 @@ public sealed partial class RaylibBackend
         if (n == 0) return;
         var p = picture?.Handle as RaylibPicture;
         var texture = p?.Texture.Id ?? Rlgl.GetTextureIdDefault();
+        p?.NoteScale(vertices[0], vertices[1], vertices[2]);
         _frame.AddTriangles(texture, repeat, Pack(ToRaylib(tint)), vertices[..n], _canvas);
         _frameReplay.Add(new Replay(p, null, default));
     }
@@ -95,6 +96,7 @@ public sealed partial class RaylibBackend
     public void EndFrame()
     {
         Counters.Frames++;
+        TrimAfterLoading();
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
         CountScene();
         var window = new PixelRect(0, 0, WindowWidth, WindowHeight);
@@ -121,6 +123,16 @@ public sealed partial class RaylibBackend
         }
         Present();
         Keep();
+    }
+
+    // Pictures come in bursts (a scene, or the logo loading ahead one a frame): once a burst is
+    // over, the buffers its decoding freed go back to the system.
+    private void TrimAfterLoading()
+    {
+        if (!_loadedSinceTrim) return;
+        if (++_framesSinceLoad < 10) return;
+        NativeHeap.Trim();
+        _loadedSinceTrim = false;
     }
 
     private void Keep()
