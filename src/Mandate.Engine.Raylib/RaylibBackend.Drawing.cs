@@ -47,8 +47,8 @@ public sealed partial class RaylibBackend
         var n = vertices.Length - vertices.Length % 3;
         if (n == 0) return;
         var p = picture?.Handle as RaylibPicture;
+        if (p is not null && !Ready(p, p.NoteScale(vertices[0], vertices[1], vertices[2]))) return;
         var texture = p?.Texture.Id ?? Rlgl.GetTextureIdDefault();
-        p?.NoteScale(vertices[0], vertices[1], vertices[2]);
         _frame.AddTriangles(texture, repeat, Pack(ToRaylib(tint)), vertices[..n], _canvas);
         _frameReplay.Add(new Replay(p, null, default));
     }
@@ -96,15 +96,17 @@ public sealed partial class RaylibBackend
     public void EndFrame()
     {
         Counters.Frames++;
+        ReleaseIdlePictures();
         TrimAfterLoading();
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
         CountScene();
         var window = new PixelRect(0, 0, WindowWidth, WindowHeight);
         var sizeChanged = !_retainedValid || _retained.Texture.Width != window.Width || _retained.Texture.Height != window.Height;
         _damage.Clear();
-        if (sizeChanged || !PartialRedraw) _damage.Add(window, window);
+        if (sizeChanged || !PartialRedraw || _texturesReplaced) _damage.Add(window, window);
         else _frame.DamageSince(_shown, _damage);
 
+        _texturesReplaced = false;
         var focused = RL.IsWindowFocused();
         var present = !_damage.IsEmpty || CapturePath is not null || focused != _wasFocused
             || _sincePresent.Elapsed.TotalSeconds >= RepresentSeconds;

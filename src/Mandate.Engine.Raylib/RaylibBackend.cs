@@ -74,23 +74,12 @@ public sealed partial class RaylibBackend : IBackend
 
     public Picture? LoadPicture(string name, string path)
     {
-        var image = RL.LoadImage(path);
-        if (!RL.IsImageValid(image)) return null;
-        // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
-        // most PNGs), which would ring every soft edge with a dark fringe.
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        // Art is drawn well below its size on small windows: mipmaps keep it smooth. They are
-        // made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
-        RL.ImageMipmaps(ref image);
-        var tex = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        if (!RL.IsTextureValid(tex)) return null;
-        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        _loadedSinceTrim = true;
-        _framesSinceLoad = 0;
-        var pic = new RaylibPicture(name, tex, TextureBytes(tex.Width, tex.Height, 4, tex.Mipmaps));
+        // A window at least nine tenths of the reference size draws most art near its own size:
+        // mipmaps (a third more memory) are then made only for pictures seen drawn smaller.
+        var (_, _, cw, _) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
+        var mipmaps = cw < Canvas.ReferenceWidth / 2 * 0.9f;
+        if (Upload(path, mipmaps) is not { } tex) return null;
+        var pic = new RaylibPicture(name, path, tex);
         _pictures.Add(pic);
         return new Picture(name, tex.Width, tex.Height, pic);
     }
@@ -103,7 +92,7 @@ public sealed partial class RaylibBackend : IBackend
         return new FontFace(name, font);
     }
 
-    private static long TextureBytes(int width, int height, int bytesPerTexel, int levels)
+    internal static long TextureBytes(int width, int height, int bytesPerTexel, int levels)
     {
         long total = 0;
         for (var i = 0; i < Math.Max(1, levels); i++)
@@ -163,7 +152,8 @@ public sealed partial class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
-        foreach (var p in _pictures) RL.UnloadTexture(p.Texture);
+        foreach (var p in _pictures)
+            if (p.Loaded) RL.UnloadTexture(p.Texture);
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();
