@@ -29,7 +29,10 @@ for (var a = 0; a + 1 < args.Length; a += 2)
 Scene? shortened = null;
 
 var log = new SoakLog();
-using var app = App.Start(log, window);
+// A config folder of its own: the bot's games do not count as the user's.
+var config = Directory.CreateTempSubdirectory("mandate-soak-config-").FullName;
+AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(config, recursive: true);
+using var app = App.Start(log, window, configFolder: config);
 var published = new Targets();
 var gate = new object();
 var bot = new InputBot(() => { lock (gate) return published.Copy(); }, seed: 7);

@@ -11,9 +11,12 @@ using Mandate.Game;
 // the title took; "cold" empties the logo's list of pictures to load ahead, for comparison.
 // "idle <scene> <seconds> <width> <height>" runs the app's own loop on the scene with nothing
 // pressed and prints the CPU seconds it used after start-up and its peak resident memory.
+// A config folder of its own, so a run neither reads nor changes the user's settings.
+var config = Directory.CreateTempSubdirectory("mandate-startup-config-").FullName;
+AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(config, recursive: true);
 if (args is ["transition", ..])
 {
-    using var app = App.Start(new ConsoleLogSink());
+    using var app = App.Start(new ConsoleLogSink(), configFolder: config);
     var splash = app.Engine.CurrentScene!.Find("MainLogos")!.GetComponent<LogoSplash>()!;
     if (args is [_, "cold"]) splash.warm = [];
     var clock = Stopwatch.StartNew();
@@ -37,7 +40,7 @@ if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
 {
     var seconds = double.Parse(secondsText, CultureInfo.InvariantCulture);
     var window = new WindowSettings { Width = int.Parse(widthText, CultureInfo.InvariantCulture), Height = int.Parse(heightText, CultureInfo.InvariantCulture) };
-    using var app = App.Start(new ConsoleLogSink(), window, scene);
+    using var app = App.Start(new ConsoleLogSink(), window, scene, config);
     var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
     app.Backend.Counters.Reset();
     var clock = Stopwatch.StartNew();
@@ -54,7 +57,7 @@ if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
     return 0;
 }
 
-using (var app = App.Start(new ConsoleLogSink(), firstScene: args.Length > 0 ? args[0] : null))
+using (var app = App.Start(new ConsoleLogSink(), firstScene: args.Length > 0 ? args[0] : null, configFolder: config))
     app.Frame();
 return 0;
 

@@ -8,7 +8,6 @@ public sealed partial class RaylibBackend
 {
     public void PollInput(InputState state)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         Array.Clear(state.KeysDown);
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyDown(rk)) state.KeysDown[(int)key] = true;
@@ -30,5 +29,23 @@ public sealed partial class RaylibBackend
         state.PointerPosition = new Vector2(pos.X, WindowHeight - pos.Y);
         state.PrimaryDown = down;
         state.PointerPresent = down || RL.IsCursorOnScreen();
+        PollPad(state);
+    }
+
+    private static void PollPad(InputState state)
+    {
+        Array.Clear(state.PadButtonsDown);
+        state.LeftStick = Vector2.Zero;
+        var pad = -1;
+        for (var i = 0; i < PadMap.Slots && pad < 0; i++)
+            if (RL.IsGamepadAvailable(i)) pad = i;
+        state.PadConnected = pad >= 0;
+        if (pad < 0) return;
+        foreach (var (button, rb) in PadMap.Pairs)
+            if (RL.IsGamepadButtonDown(pad, rb)) state.PadButtonsDown[(int)button] = true;
+        // Raylib's stick y grows downwards; the engine's grows up.
+        state.LeftStick = new Vector2(
+            Math.Clamp(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -1f, 1f),
+            -Math.Clamp(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), -1f, 1f));
     }
 }

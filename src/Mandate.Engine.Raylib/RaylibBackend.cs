@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Mandate.Engine.Raylib;
 
 /// <summary>
-/// The real window on Raylib: a resizable, vsynced window (F11 toggles borderless fullscreen),
+/// The real window on Raylib: a resizable, vsynced window (borderless fullscreen on demand),
 /// pictures as textures, TTF text from glyph atlases, mouse, touch and keyboard input, and sound
 /// through <see cref="RaylibAudio"/>. The canvas area is cleared in the scene's colour and
 /// everything outside it stays black.
@@ -24,7 +24,7 @@ public sealed partial class RaylibBackend : IBackend
     {
         _log = log;
         settings ??= new WindowSettings();
-        if (X11Display.Problem() is { } problem)
+        if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
         NativeHeap.MapLargeBlocks();
         // Raylib's own notices are noise to a player; its errors still show.
@@ -33,8 +33,15 @@ public sealed partial class RaylibBackend : IBackend
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         var fixedSize = settings.Width is > 0 && settings.Height is > 0;
-        RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
-            fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+        try
+        {
+            RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
+                fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+        }
+        finally
+        {
+            checkConnection?.Dispose();
+        }
         // Raylib carries on without a window, and the first GL call then crashes the process.
         if (!RL.IsWindowReady())
             throw new WindowOpenException("Window: could not open a window (no display, or no OpenGL 3.3)");
@@ -45,10 +52,12 @@ public sealed partial class RaylibBackend : IBackend
         _audio = new RaylibAudio(log, settings.Audio);
     }
 
-    /// <summary>Gives the window the picture in this PNG as its icon; a missing or unreadable file changes nothing.</summary>
+    /// <summary>
+    /// Gives the window the picture in this PNG as its icon (a path the content root has vetted); an
+    /// unreadable file changes nothing.
+    /// </summary>
     public bool SetWindowIcon(string pngPath)
     {
-        if (!File.Exists(pngPath)) return false;
         var image = RL.LoadImage(pngPath);
         if (!RL.IsImageValid(image)) return false;
         try
@@ -139,6 +148,15 @@ public sealed partial class RaylibBackend : IBackend
 
     /// <summary>True while the window covers its monitor without borders.</summary>
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public bool Fullscreen
+    {
+        get => IsFullscreen;
+        set
+        {
+            if (value != IsFullscreen) ToggleFullscreen();
+        }
+    }
 
     /// <summary>Switches between the window and borderless fullscreen (what F11 does).</summary>
     public void ToggleFullscreen()

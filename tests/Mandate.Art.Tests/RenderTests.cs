@@ -5,7 +5,7 @@ namespace Mandate.Art.Tests;
 /// <summary>The art tool renders the committed pictures again byte for byte, and its check sees every kind of staleness.</summary>
 public class RenderTests
 {
-    private static readonly IReadOnlyList<ArtEntry> Manifest = ArtManifest.Build(Repo.Root);
+    private static readonly IReadOnlyList<ArtEntry> Manifest = ArtManifest.Build(Repository.Root);
 
     [Theory]
     [InlineData("Icons/yes")]
@@ -22,7 +22,7 @@ public class RenderTests
     [Fact]
     public void Every_committed_picture_is_current_with_its_source()
     {
-        var problems = new ArtPipeline(Repo.Root, Manifest).Check();
+        var problems = new ArtPipeline(Repository.Root, Manifest).Check();
         Assert.True(problems.Count == 0, "run render-art: " + string.Join("; ", problems));
     }
 

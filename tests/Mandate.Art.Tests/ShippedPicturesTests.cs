@@ -31,12 +31,12 @@ public class ShippedPicturesTests
         [
             ("background", 1920, 1080), ("card", 600, 766), ("cardBack", 600, 766), ("electionCard", 600, 766),
             ("portraitFrame", 340, 340), ("labelPlate", 480, 96), ("seatBadge", 180, 180), ("pie", 300, 300), ("arrow", 120, 80), ("screen", 360, 283),
-            ("screenGlow", 320, 243), ("static", 256, 256), ("panel", 360, 980), ("barFrame", 464, 104), ("barFill", 440, 80),
+            ("screenGlow", 320, 243), ("static", 256, 256), ("panel", 360, 980), ("barFrame", 464, 104), ("barFill", 440, 80), ("barHalf", 220, 80),
             ("termClock", 180, 180), ("congressCounter", 420, 255), ("bleachers", 1200, 315), ("grid", 1200, 400),
             ("doorLeft", 964, 1080), ("doorRight", 964, 1080), ("lamp", 96, 96), ("wheel", 256, 256), ("wave", 512, 128),
             ("switchBase", 312, 120), ("switchKnob", 120, 120), ("quit", 180, 180), ("quitPressed", 180, 180),
             ("cursor", 182, 210), ("confetti", 40, 56), ("spark", 96, 96), ("voterInfo", 850, 320), ("sign", 160, 200),
-            ("logo", 800, 800), ("titleLogo", 1560, 540), ("titleBackground", 1920, 1080), ("windowIcon", 256, 256),
+            ("logo", 800, 800), ("titleLogo", 1560, 540), ("titleBackground", 1920, 1080), ("windowIcon", 256, 256), ("promptPlate", 1000, 150),
         ];
         foreach (var (name, w, h) in art) data.Add("Art/" + name, w, h);
         return data;
@@ -58,7 +58,7 @@ public class ShippedPicturesTests
     [Fact]
     public void Every_character_of_the_characters_table_has_a_portrait_framed_like_the_others()
     {
-        var table = Path.Combine(Repo.Assets, "characters.csv");
+        var table = Path.Combine(Repository.Assets, "characters.csv");
         var keys = File.Exists(table)
             ? File.ReadAllLines(table).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',')[0].Trim('"')).ToArray()
             : CharacterKeys;
@@ -77,7 +77,7 @@ public class ShippedPicturesTests
     [Fact]
     public void Every_picture_named_in_the_game_code_is_committed()
     {
-        var src = Path.Combine(Repo.Root, "src");
+        var src = Path.Combine(Repository.Root, "src");
         // whole names only: a literal that is a prefix ("Icons/voter" + k) is covered by the table above
         var names = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
@@ -130,6 +130,7 @@ public class ShippedPicturesTests
     [Theory]
     [InlineData("Art/lamp")]
     [InlineData("Art/barFill")]
+    [InlineData("Art/barHalf")]
     [InlineData("Art/confetti")]
     [InlineData("Icons/budget")]
     [InlineData("Icons/equality")]

@@ -71,7 +71,7 @@ public class CommittedClipsTests
     [MemberData(nameof(GameClips))]
     public void The_engine_loads_each_clip_by_name_with_its_shape(string name, int channels, double minSeconds, double maxSeconds)
     {
-        var store = new Engine.ResourceStore(Repo.Assets, new Engine.Headless.HeadlessBackend());
+        var store = new Engine.ResourceStore(Repository.Assets, new Engine.Headless.HeadlessBackend());
         var clip = store.LoadClip(name);
         Assert.NotNull(clip);
         Assert.Equal(channels, clip.Channels);
@@ -117,7 +117,7 @@ public class CommittedClipsTests
         foreach (var source in Catalog.Effects)
         {
             var rendered = Mastering.Master(source, source.Render());
-            var path = Path.Combine(Repo.Assets, source.FileName);
+            var path = Path.Combine(Repository.Assets, source.FileName);
             var committed = WavFile.Decode(File.ReadAllBytes(path));
             Assert.True(rendered.Length == committed.Length, $"{source.Name}: {committed.Length} samples on disk, {rendered.Length} rendered; run make-audio");
             var worst = 0;
@@ -141,7 +141,7 @@ public class CommittedClipsTests
     /// <summary>The game tries .ogg then .wav: both present would leave one silently unused.</summary>
     internal static string Locate(string name)
     {
-        var found = new[] { ".ogg", ".wav" }.Select(e => Path.Combine(Repo.Assets, name + e)).Where(File.Exists).ToList();
+        var found = new[] { ".ogg", ".wav" }.Select(e => Path.Combine(Repository.Assets, name + e)).Where(File.Exists).ToList();
         Assert.True(found.Count == 1, $"{name}: expected one of .ogg/.wav under assets/, found {found.Count}");
         return found[0];
     }

@@ -27,29 +27,11 @@ public sealed class ContentFolder : IDisposable
 
     /// <summary>The header of a PNG of the given size (enough for the headless backend).</summary>
     public static byte[] Png(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
-        return b;
-    }
+        => PngImage.HeaderOnly(w, h);
 
     /// <summary>A silent 16-bit PCM WAV, with an extra chunk before "fmt " as some tools write.</summary>
-    public static byte[] Wav(float seconds, int channels, int rate)
-    {
-        var byteRate = rate * channels * 2;
-        var data = (int)(seconds * byteRate);
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8); w.Write(4 + 8 + 3 + 1 + 8 + 16 + 8 + data); w.Write("WAVE"u8);
-        w.Write("LIST"u8); w.Write(3); w.Write("abc"u8); w.Write((byte)0); // odd size: padded
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate); w.Write(byteRate);
-        w.Write((short)(channels * 2)); w.Write((short)16);
-        w.Write("data"u8); w.Write(data); w.Write(new byte[data]);
-        w.Flush();
-        return ms.ToArray();
-    }
+    public static byte[] Wav(float seconds, int channels, int rate) =>
+        WavFixture.Pcm16(seconds, channels, rate, chunkBeforeFormat: true);
 
     public void Dispose()
     {

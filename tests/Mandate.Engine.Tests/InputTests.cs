@@ -345,4 +345,62 @@ public class InputTests
         host.RunFrames(1);
         Assert.Equal([false, true, true, false], seen);
     }
+
+    [Fact]
+    public void Pad_buttons_are_down_for_one_frame_held_while_down_and_released_when_the_pad_goes()
+    {
+        using var host = Fixture.Host();
+        var frames = new List<string>();
+        host.LoadScene(s => s.CreateObject("o").AddComponent<Probe>().OnUpdate = (p, _) =>
+        {
+            var i = p.Engine.Input;
+            frames.Add($"{(i.PadConnected ? "pad" : "-")} {(i.GetPadButton(PadButton.A) ? "held" : "-")} {(i.GetPadButtonDown(PadButton.A) ? "down" : "-")} " +
+                       $"{(i.GetPadButtonUp(PadButton.A) ? "up" : "-")} {(i.AnyPadButtonDown ? "any" : "-")}");
+        });
+        host.RunFrames(1);
+        host.HoldPad(PadButton.A);
+        host.RunFrames(1);
+        host.ReleasePad(PadButton.A);
+        host.HoldPad(PadButton.A);
+        host.ConnectPad(false); // pulled out while held: up, and not down again when it comes back
+        host.ConnectPad();
+        host.TapPad(PadButton.B);
+        Assert.Equal([
+            "- - - - -",
+            "pad held down - any",
+            "pad held - - -",
+            "pad - - up -",
+            "pad held down - any",
+            "- - - up -",
+            "pad - - - -",
+            "pad - - - any",
+            "pad - - - -",
+        ], frames);
+    }
+
+    [Fact]
+    public void The_stick_reads_as_set_within_its_range_and_as_centred_without_a_pad()
+    {
+        using var host = Fixture.Host();
+        var seen = new List<Vector2>();
+        host.LoadScene(s => s.CreateObject("o").AddComponent<Probe>().OnUpdate = (p, _) => seen.Add(p.Engine.Input.LeftStick));
+        host.RunFrames(1);
+        host.SetStick(new Vector2(0.8f, -0.25f));
+        host.SetStick(new Vector2(3f, -2f));
+        host.Input.PadConnected = false; // a stale reading of a pad that has gone counts for nothing
+        host.RunFrames(1);
+        Assert.Equal([Vector2.Zero, new Vector2(0.8f, -0.25f), new Vector2(1f, -1f), Vector2.Zero], seen);
+    }
+
+    [Fact]
+    public void Any_key_down_ignores_the_pad_and_any_pad_button_ignores_the_keys()
+    {
+        using var host = Fixture.Host();
+        var seen = new List<(bool Key, bool Pad)>();
+        host.LoadScene(s => s.CreateObject("o").AddComponent<Probe>().OnUpdate = (p, _) => seen.Add((p.Engine.Input.AnyKeyDown, p.Engine.Input.AnyPadButtonDown)));
+        host.RunFrames(1);
+        host.HoldKey(Key.Enter);
+        host.HoldPad(PadButton.Start);
+        Assert.Equal([(false, false), (true, false), (false, true)], seen);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Mandate.Engine;
 using Mandate.Engine.Headless;
 
@@ -33,26 +32,11 @@ public sealed class ContentFolder : IDisposable
     public static void WritePng(string path, int width = 4, int height = 4)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var b = new byte[24];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(b, 0);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(b.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
-        File.WriteAllBytes(path, b);
+        File.WriteAllBytes(path, PngImage.HeaderOnly(width, height));
     }
 
     /// <summary>A silent mono WAV of a tenth of a second.</summary>
-    public static void WriteWav(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        const int rate = 8000, samples = 800;
-        using var f = new BinaryWriter(File.Create(path));
-        f.Write("RIFF"u8); f.Write(36 + samples * 2); f.Write("WAVE"u8);
-        f.Write("fmt "u8); f.Write(16); f.Write((short)1); f.Write((short)1); f.Write(rate); f.Write(rate * 2);
-        f.Write((short)2); f.Write((short)16);
-        f.Write("data"u8); f.Write(samples * 2); f.Write(new byte[samples * 2]);
-    }
+    public static void WriteWav(string path) => WavFixture.Write(path, 0.1);
 
     public void Dispose()
     {

@@ -45,4 +45,22 @@ public class KeyMapTests
         foreach (var (key, rk) in KeyMap.Pairs.Where(p => p.Key is >= Key.A and <= Key.Z))
             Assert.Equal(key.ToString(), rk.ToString());
     }
+
+    [Fact]
+    public void EveryPadButtonHasItsOwnRaylibButton()
+    {
+        var buttons = Enum.GetValues<PadButton>().Where(b => b is not PadButton.None and not PadButton.Count);
+        Assert.Equal(buttons.OrderBy(b => b), PadMap.Pairs.Select(p => p.Button).OrderBy(b => b));
+        Assert.Equal(PadMap.Pairs.Count, PadMap.Pairs.Select(p => p.Raylib).Distinct().Count());
+        Assert.DoesNotContain(PadMap.Pairs, p => p.Raylib == GamepadButton.Unknown);
+    }
+
+    [Theory]
+    [InlineData(PadButton.A, GamepadButton.RightFaceDown)]
+    [InlineData(PadButton.B, GamepadButton.RightFaceRight)]
+    [InlineData(PadButton.Start, GamepadButton.MiddleRight)]
+    [InlineData(PadButton.DpadLeft, GamepadButton.LeftFaceLeft)]
+    [InlineData(PadButton.DpadRight, GamepadButton.LeftFaceRight)]
+    public void PadButtonsSitWhereTheirNamesSay(PadButton button, GamepadButton expected) =>
+        Assert.Equal(expected, PadMap.Pairs.Single(p => p.Button == button).Raylib);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Mandate.Tests;
@@ -17,33 +16,17 @@ public sealed class PackageScriptTests : IDisposable
         try { Directory.Delete(_out, recursive: true); } catch (IOException) { }
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
-    }
-
     private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? display = null, int timeoutMs = 600_000)
     {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display is not null) psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var r = ChildProcess.Run(program, args, TimeSpan.FromMilliseconds(timeoutMs),
+            display is null ? null : new Dictionary<string, string?> { ["DISPLAY"] = display });
+        return (r.ExitCode, r.Output);
     }
 
     [PackageFact]
     public void The_linux_package_builds_and_starts_on_its_own_assets()
     {
-        var (code, output) = Run("bash", [Path.Combine(RepositoryRoot(), "scripts", "package.sh"), "--out", _out, "linux-x64"]);
+        var (code, output) = Run("bash", [Path.Combine(Repository.Root, "scripts", "package.sh"), "--out", _out, "linux-x64"]);
         Assert.True(code == 0, "package.sh failed:\n" + output);
         var dir = Path.Combine(_out, "linux-x64");
         var exe = Path.Combine(dir, "Mandate");
@@ -54,12 +37,9 @@ public sealed class PackageScriptTests : IDisposable
         // One file: no managed assemblies or native libraries left beside it.
         Assert.Equal([exe], Directory.GetFiles(dir));
 
-        using var display = Display.Open();
-        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _out };
-        psi.Environment["DISPLAY"] = display.Name;
-        using var game = Process.Start(psi)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
+        // A display of its own: the check looks at the whole screen, where other tests' windows would count.
+        using var display = Display.OpenPrivate();
+        using var game = ChildProcess.Start(exe, [], new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, _out);
         try
         {
             // The first scene is on screen when the middle of the window is no longer one colour.
@@ -67,29 +47,28 @@ public sealed class PackageScriptTests : IDisposable
             var drawn = false;
             for (var attempt = 0; attempt < 120 && !drawn && !game.HasExited; attempt++)
             {
-                game.WaitForExit(500);
+                game.WaitForExit(TimeSpan.FromMilliseconds(500));
                 if (Run("import", ["-display", display.Name, "-window", "root", "PNG24:" + shot], timeoutMs: 30_000).Code != 0) continue;
-                drawn = Colours(PngPixels.Read(shot)) > 20;
+                drawn = Colours(PngImage.Read(shot)) > 20;
             }
-            // The output is read only once the game has exited: reading it now would wait for that.
-            if (game.HasExited) Assert.Fail("the game exited by itself:\n" + stdout.Result + stderr.Result);
+            if (game.HasExited) Assert.Fail("the game exited by itself:\n" + game.Wait(TimeSpan.FromSeconds(5)).Output);
             Assert.True(drawn, "nothing drawn in the window");
         }
         finally
         {
             // A polite kill closes the window like its close button.
-            if (!game.HasExited) Run("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            if (!game.WaitForExit(30_000)) game.Kill();
+            game.Signal(ChildProcess.SIGTERM);
         }
-        var log = stdout.Result + stderr.Result;
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{log}");
+        var ended = game.Wait(TimeSpan.FromSeconds(30));
+        var log = ended.Output;
+        Assert.True(ended.ExitCode == 0, $"exit code {ended.ExitCode}:\n{log}");
         Assert.DoesNotContain("Content folder not found", log, StringComparison.Ordinal);
         Assert.DoesNotContain("Missing file", log, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", log, StringComparison.Ordinal);
     }
 
     // Distinct colours along the middle row of the screen.
-    private static int Colours(PngPixels png)
+    private static int Colours(PngImage png)
     {
         var seen = new HashSet<(byte, byte, byte)>();
         for (var x = 0; x < png.Width; x += 4) seen.Add(png[x, png.Height / 2]);

@@ -1,43 +1,34 @@
-using System.Diagnostics;
-
 namespace Mandate.Tests;
 
 /// <summary>Runs the test-only window probe (built beside the tests) as a child process on a display.</summary>
 public static class ProbeProcess
 {
+    /// <summary>Longest a probe may run: a stuck one is killed and its test fails.</summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    /// <summary>The probe's dll beside the tests.</summary>
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");
+
     /// <summary>
     /// Runs the probe beside the tests; a first argument ending in ".dll" runs that program instead.
     /// A null display runs it with no display at all.
     /// </summary>
     public static (int Code, string Output) Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");
+        var dll = Dll;
         if (args.Length > 0 && args[0].EndsWith(".dll", StringComparison.Ordinal))
             (dll, args) = (args[0], args[1..]);
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display is null)
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        else psi.Environment["DISPLAY"] = display;
-        if (environment is not null)
-            foreach (var (k, v) in environment) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill();
-            return (-1, "timed out\n" + stdout);
-        }
-        return (p.ExitCode, stdout + stderr.Result);
+        var result = ChildProcess.RunDotnet(dll, args, Limit, Environment(display, environment));
+        return (result.ExitCode, result.Output);
+    }
+
+    /// <summary>The child's environment for a display (null: none at all) and extra variables.</summary>
+    public static Dictionary<string, string?> Environment(string? display, IReadOnlyDictionary<string, string>? extra = null)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display };
+        if (display is null) env["WAYLAND_DISPLAY"] = null;
+        if (extra is not null)
+            foreach (var (k, v) in extra) env[k] = v;
+        return env;
     }
 }

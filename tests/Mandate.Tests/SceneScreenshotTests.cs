@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Mandate.Tests;
@@ -14,11 +13,12 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
     private static readonly (int W, int H)[] Sizes = [(1280, 720), (1920, 1080)];
 
     // frames of 1/60 s before the shot: the logo mid-fade, the title after its drop-in, play once the
-    // doors are open, then play with the crowd revealed (it takes 2.5 s to appear, from frame 10) and one voter's panel open
+    // doors are open, then play with the crowd revealed (it takes 2.5 s to appear, from frame 10) and one voter's panel open;
+    // the gauges with their values shown, and with the signed changes of a card dragged toward yes
     private static readonly (string Name, string Scene, string? Stage, int Frames)[] Scenes =
         [("logo", "logo", null, 70), ("title", "title", null, 140), ("game", "game", null, 150),
          ("crowd", "game", "crowd", 180), ("panel", "game", "panel", 180),
-         ("election", "game", "election", 180)];
+         ("election", "game", "election", 180), ("values", "game", "values", 150), ("changes", "game", "changes", 170)];
 
     public static string Folder
     {
@@ -46,7 +46,7 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
                 File.Delete(file);
                 var (code, log) = RunProbe(display.Name, file, w, h, frames, sceneName, stage);
                 if (code != 0) { problems.Add($"{scene} at {w}x{h}: probe exited with {code}: {log}"); return; }
-                var png = PngPixels.Read(file);
+                var png = PngImage.Read(file);
                 if ((png.Width, png.Height) != (w, h)) problems.Add($"{scene} at {w}x{h}: shot is {png.Width}x{png.Height}");
                 var colours = DistinctColours(png);
                 // a flat field or a few plain rectangles has a handful of colours; drawn art has thousands
@@ -58,7 +58,7 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    private static int DistinctColours(PngPixels png)
+    private static int DistinctColours(PngImage png)
     {
         var seen = new HashSet<int>();
         for (var y = 0; y < png.Height; y += 2)
@@ -72,24 +72,7 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
 
     private static (int Code, string Output) RunProbe(string display, string file, int w, int h, int frames, string scene, string? stage)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll"), file, w.ToString(), h.ToString(), frames.ToString(), scene })
-            psi.ArgumentList.Add(a);
-        if (stage is not null) psi.ArgumentList.Add(stage);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill();
-            return (-1, "timed out\n" + stdout);
-        }
-        return (p.ExitCode, stdout + stderr.Result);
+        string[] args = [file, w.ToString(), h.ToString(), frames.ToString(), scene, .. stage is null ? Array.Empty<string>() : [stage]];
+        return ProbeProcess.Run(display, null, args);
     }
 }

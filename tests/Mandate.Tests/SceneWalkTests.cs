@@ -1,61 +1,65 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Mandate.Tests;
 
 /// <summary>
 /// The real application in a real window, walked like a player with X input: the logo gives way
-/// to the title, a mouse press starts a game, and a held right arrow answers the first card.
+/// to the title, a mouse press starts a game, and a held right arrow answers the first card. The
+/// probe repeats its prompts while nothing happens, so input lost on a slow frame is sent again.
 /// </summary>
 [Collection(RealWindows.Name)]
 public sealed class SceneWalkTests(ITestOutputHelper output)
 {
-    [WindowFact]
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(90);
+
+    [InputWindowFact]
     public void Logo_title_click_game_and_an_arrow_key_answer()
     {
-        if (Display.FindOnPath("xdotool") is not { } xdotool)
-        {
-            output.WriteLine("xdotool not installed: nothing to inject input with");
-            return;
-        }
         var folder = SceneScreenshotTests.Folder;
-        using var display = Display.Open();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll"), "walk", folder, "180" })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Name;
-        using var probe = Process.Start(psi)!;
-        probe.ErrorDataReceived += (_, _) => { };
-        probe.BeginErrorReadLine();
+        using var display = Display.OpenPrivate();
+        using var probe = ChildProcess.StartDotnet(ProbeProcess.Dll, ["walk", folder, "240"], ProbeProcess.Environment(display.Name));
+        string Log() => string.Join("\n", probe.OutputLines);
 
-        var seen = new List<string>();
-        string? line;
-        while ((line = probe.StandardOutput.ReadLine()) is not null)
+        Assert.True(probe.WaitForLine(l => l == "clickable", StepLimit) is not null, "the title never became clickable:\n" + Log());
+        var window = XWindow.Of(display.Name, probe.Id);
+        Until(probe, "clickable", l => l == "scene game", () =>
         {
-            seen.Add(line);
             // Held long enough to span a slow frame: a press and release inside one frame would not count.
-            if (line == "clickable") Xdo(xdotool, display.Name, "mousemove --sync 640 360 mousedown 1 sleep 0.8 mouseup 1");
-            // "ready": the first card has landed and the tutorial hand sways it.
-            if (line == "ready") Xdo(xdotool, display.Name, "keydown Right sleep 2 keyup Right");
-        }
-        probe.WaitForExit(30_000);
-        output.WriteLine(string.Join("\n", seen.Where(l => l.StartsWith("scene", StringComparison.Ordinal) || l.StartsWith("New Card", StringComparison.Ordinal) || l.Contains("> yes", StringComparison.Ordinal))));
+            window.MoveTo(640, 360);
+            window.Press();
+            Thread.Sleep(800);
+            window.Release();
+        });
+        // "ready": the first card has landed and the tutorial hand sways it.
+        Until(probe, "ready", l => l.EndsWith(" > yes -----", StringComparison.Ordinal), () =>
+        {
+            window.KeyDown("Right");
+            probe.WaitForLine(l => l.EndsWith(" > yes -----", StringComparison.Ordinal), TimeSpan.FromSeconds(5), probe.LineCount);
+            window.KeyUp("Right");
+        });
 
-        Assert.Equal(0, probe.ExitCode);
-        var scenes = seen.Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
+        var result = probe.Wait(StepLimit);
+        output.WriteLine(string.Join("\n", result.OutputLines.Where(l => l.StartsWith("scene", StringComparison.Ordinal) || l.StartsWith("New Card", StringComparison.Ordinal) || l.Contains("> yes", StringComparison.Ordinal))));
+        Assert.True(result.ExitCode == 0, $"walk probe exited with {result.ExitCode}:\n{result.Output}");
+        var scenes = result.OutputLines.Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
         Assert.Equal(["scene logo", "scene title", "scene game"], scenes);
-        // The yes line quotes the card text, whose authored line breaks split it over several lines here.
-        Assert.Contains(seen, l => l.EndsWith(" > yes -----", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(folder, "walk-title.png")));
         Assert.True(File.Exists(Path.Combine(folder, "walk-game.png")));
     }
 
-    private static void Xdo(string xdotool, string display, string commands)
+    // Acts on each new prompt until the goal line has come (the prompt repeats while nothing happens).
+    private static void Until(ChildProcess probe, string prompt, Func<string, bool> goal, Action act)
     {
-        var psi = new ProcessStartInfo(xdotool) { UseShellExecute = false };
-        foreach (var a in commands.Split(' ')) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        // Not awaited: the probe keeps running frames while the input arrives.
-        Process.Start(psi);
+        var deadline = DateTime.UtcNow + StepLimit;
+        var from = 0;
+        while (probe.WaitForLine(goal, TimeSpan.Zero) is null)
+        {
+            if (DateTime.UtcNow > deadline || probe.HasExited)
+                throw new Xunit.Sdk.XunitException($"after \"{prompt}\" the game never showed what was wanted:\n" + string.Join("\n", probe.OutputLines));
+            if (probe.WaitForLine(l => l == prompt, TimeSpan.FromSeconds(1), from) is null) continue;
+            from = probe.LineCount;
+            act();
+            probe.WaitForLine(goal, TimeSpan.FromSeconds(3));
+        }
     }
 }

@@ -12,7 +12,7 @@ public sealed class WindowBlendingTests : IDisposable
     {
         // A white disc with an antialiased edge; its transparent texels are black, as art tools write them.
         const int n = 256;
-        PngWriter.Write(Path.Combine(_dir, "edge.png"), n, n, (x, y) =>
+        PngImage.Write(Path.Combine(_dir, "edge.png"), n, n, (x, y) =>
         {
             var d = MathF.Sqrt((x - n / 2f) * (x - n / 2f) + (y - n / 2f) * (y - n / 2f));
             var a = Math.Clamp((100f - d) / 1.5f, 0f, 1f);
@@ -27,7 +27,7 @@ public sealed class WindowBlendingTests : IDisposable
         Assert.True(code == 0, $"probe exited with {code}:\n{output}");
         Assert.DoesNotContain("not found", output);
 
-        var png = PngPixels.Read(shot);
+        var png = PngImage.Read(shot);
         var darkest = 255;
         for (var y = 0; y < png.Height; y++)
             for (var x = 0; x < png.Width; x++)
@@ -40,5 +40,5 @@ public sealed class WindowBlendingTests : IDisposable
     }
 
     private static string HeadlessRoot() =>
-        Mandate.Engine.Headless.HeadlessHost.FindRepositoryAssets() ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        Repository.Assets;
 }

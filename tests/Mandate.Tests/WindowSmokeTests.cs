@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests : IDisposable
             var (code, output) = ProbeProcess.Run(display.Name, null, _shot, Width.ToString(), Height.ToString(), Frames.ToString(), DemoScene.Name);
             Assert.True(code == 0, $"probe exited with {code}:\n{output}");
         }
-        var png = PngPixels.Read(_shot);
+        var png = PngImage.Read(_shot);
         Assert.Equal((Width, Height), (png.Width, png.Height));
 
         var black = ((byte)0, (byte)0, (byte)0);
@@ -80,7 +80,7 @@ public sealed class WindowSmokeTests : IDisposable
     private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
         Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
 
-    private static int CountBright(PngPixels png, (int X, int Y) topLeft, (int X, int Y) bottomRight, int threshold = 200)
+    private static int CountBright(PngImage png, (int X, int Y) topLeft, (int X, int Y) bottomRight, int threshold = 200)
     {
         var n = 0;
         for (var y = topLeft.Y; y <= bottomRight.Y; y++)

@@ -12,7 +12,7 @@ public sealed class WindowTextTests : IDisposable
     [WindowFact]
     public void DrawnTextFillsTheWidthItMeasured()
     {
-        var assets = Mandate.Engine.Headless.HeadlessHost.FindRepositoryAssets() ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        var assets = Repository.Assets;
         File.Copy(Path.Combine(assets, "fonts", "Inter-Regular.otf"), Path.Combine(_dir, "font.otf"));
         var shot = Path.Combine(_dir, "shot.png");
         using var display = Display.Open();
@@ -22,7 +22,7 @@ public sealed class WindowTextTests : IDisposable
             .Select(l => l[4..].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
         Assert.Equal(3, boxes.Count);
 
-        var png = PngPixels.Read(shot);
+        var png = PngImage.Read(shot);
         foreach (var b in boxes)
         {
             // Ink of the line: the leftmost and rightmost lit columns within the box's rows.

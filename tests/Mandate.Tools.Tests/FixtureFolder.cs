@@ -7,23 +7,10 @@ namespace Mandate.Tools.Tests;
 public sealed class FixtureFolder : IDisposable
 {
     // A valid 1x1 PNG: enough for a picture to exist.
-    private static readonly byte[] Png = Convert.FromBase64String(
-        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+    private static readonly byte[] Png = PngImage.Solid(1, 1, (90, 120, 200, 255));
 
     // A silent mono WAV of 100 samples.
-    private static readonly byte[] Wav = MakeWav();
-
-    private static byte[] MakeWav()
-    {
-        using var m = new MemoryStream();
-        using var f = new BinaryWriter(m);
-        f.Write("RIFF"u8); f.Write(36 + 200); f.Write("WAVE"u8);
-        f.Write("fmt "u8); f.Write(16); f.Write((short)1); f.Write((short)1); f.Write(8000); f.Write(16000);
-        f.Write((short)2); f.Write((short)16);
-        f.Write("data"u8); f.Write(200); f.Write(new byte[200]);
-        f.Flush();
-        return m.ToArray();
-    }
+    private static readonly byte[] Wav = WavFixture.Pcm16(100 / 8000.0);
 
     public const string Header = "id,character,text,yesText,noText,active,yesBudget,noBudget,congress,yesEffects,noEffects,tags";
 
@@ -66,6 +53,26 @@ public sealed class FixtureFolder : IDisposable
             Directory.CreateDirectory(Path.Combine(Root, "Sounds"));
             File.WriteAllBytes(Path.Combine(Root, "Sounds", voice + ".wav"), Wav);
         }
+    }
+
+    /// <summary>
+    /// Enough cards for two whole terms: the final election card ends the game, "end" quits it.
+    /// </summary>
+    public FixtureFolder Playable()
+    {
+        var misc = Tables["misc-cards"];
+        misc[misc.FindIndex(l => l.StartsWith("final_election,", StringComparison.Ordinal))] = "final_election,chief,The last card,Yes,No,false,0,0,0,end,end,";
+        misc[misc.FindIndex(l => l.StartsWith("end,", StringComparison.Ordinal))] = "end,chief,Goodbye,Bye,Bye,false,0,0,0,quit,quit,";
+        var labor = Tables["labor-cards"];
+        for (var i = 0; i < 200; i++) labor.Add($"filler{i},whip,Filler {i},Yes,No,true,{(i % 3 == 0 ? -3 : 2)},0,0,{(i % 2 == 0 ? "jobs+1" : "climate+1")},equality+1,");
+        return this;
+    }
+
+    /// <summary>Replaces the row of a card.</summary>
+    public void SetRow(string table, string id, string row)
+    {
+        var lines = Tables[table];
+        lines[lines.FindIndex(l => l.StartsWith(id + ",", StringComparison.Ordinal))] = row;
     }
 
     public string Root { get; }

@@ -39,6 +39,13 @@ public sealed class LintTests : IDisposable
         { "x1,chief,T,Y,N,true,0,0,0,jobs to housing,,", Severity.Error, "concern \"housing\"" },
         { "x1,chief,T,Y,N,true,0,0,0,,,mood>3", Severity.Error, "reads \"mood\", which no table or start-up ever writes" },
         { "x1,chief,T,Y,N,true,0,0,0,,,budget<x", Severity.Error, "condition \"budget<x\" has no readable number" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,budget<NaN", Severity.Error, "condition \"budget<NaN\" compares with NaN, so it never holds" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,budget<1e309", Severity.Error, "condition \"budget<1e309\" compares with infinity (the number is too large for the game), so it always holds" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,budget>-1e309", Severity.Error, "so it always holds" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,budget>1e309", Severity.Error, "so it never holds" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,budget<0&&", Severity.Error, "condition \"budget<0&&\" has an empty clause" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,&&budget<0", Severity.Error, "has an empty clause" },
+        { "x1,chief,T,Y,N,true,0,0,0,,,budget<0&&jobs", Severity.Error, "has a clause \"jobs\" that compares nothing" },
         { "x1,chief,T,Y,N,true,0,0,0,chain clinic-party,,", Severity.Warning, "read as arithmetic on \"chainclinic\"" },
         { "x1,chief,T,Y,N,true,0,0,0,,music_1 ,", Severity.Warning, "spaces around music_1" },
         { "x1,chief,T,Y,N,false,0,0,0,,,", Severity.Warning, "can never be dealt" },
@@ -95,7 +102,8 @@ public sealed class LintTests : IDisposable
         _fx.Pictures.Remove("Characters/whip");
         var findings = Lint().Where(f => f.Severity == Severity.Error).ToList();
         Assert.Contains(findings, f => f.File == "labor-cards.csv" && f.Line == 2 && f.Message.Contains("\"clinic\" is defined twice (first at healthcare-cards.csv:2)", StringComparison.Ordinal));
-        Assert.Contains(findings, f => f.Message == "fixed card \"end\" is missing");
+        // Reported with the table that holds the other fixed cards, as a whole.
+        Assert.Contains(findings, f => f is { File: "misc-cards.csv", Line: 0 } && f.Message == "fixed card \"end\" is missing");
         Assert.Contains(findings, f => f.File == "voters.csv" && f.Message.Contains("Icons/climate.png", StringComparison.Ordinal));
         Assert.Contains(findings, f => f.File == "characters.csv" && f.Line == 3 && f.Message.Contains("Characters/whip.png", StringComparison.Ordinal));
         Assert.Equal(4, findings.Count);

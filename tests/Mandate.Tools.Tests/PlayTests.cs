@@ -7,16 +7,7 @@ public sealed class PlayTests : IDisposable
 {
     private readonly FixtureFolder _fx = new();
 
-    public PlayTests()
-    {
-        // Enough cards for two whole terms; the final card ends the game, "end" quits it.
-        var misc = _fx.Tables["misc-cards"];
-        misc[misc.FindIndex(l => l.StartsWith("final_election,", StringComparison.Ordinal))] = "final_election,chief,The last card,Yes,No,false,0,0,0,end,end,";
-        misc[misc.FindIndex(l => l.StartsWith("end,", StringComparison.Ordinal))] = "end,chief,Goodbye,Bye,Bye,false,0,0,0,quit,quit,";
-        var labor = _fx.Tables["labor-cards"];
-        for (var i = 0; i < 200; i++) labor.Add($"filler{i},whip,Filler {i},Yes,No,true,{(i % 3 == 0 ? -3 : 2)},0,0,{(i % 2 == 0 ? "jobs+1" : "climate+1")},equality+1,");
-        _fx.Write();
-    }
+    public PlayTests() => _fx.Playable().Write();
 
     public void Dispose() => _fx.Dispose();
 
@@ -68,7 +59,7 @@ public sealed class PlayTests : IDisposable
     public void Simulate_counts_add_up_and_the_report_is_a_whole_html_page()
     {
         var summary = Simulator.Run(_fx.Root, 24, Strategy.Random, 1, threads: 3, maxDraws: 1000);
-        Assert.Equal(24, summary.Games.Count);
+        Assert.Equal(24, summary.Games);
         Assert.Equal(24, summary.Ends.Values.Sum());
         Assert.Equal(0, summary.Crashes);
         Assert.All(summary.DealCounts.Values, n => Assert.InRange(n, 0, 24));
@@ -76,14 +67,10 @@ public sealed class PlayTests : IDisposable
         Assert.Equal(24 * 4, summary.Verdicts.Values.Sum());
         Assert.Contains("resignation", summary.NeverDealt);
 
-        var html = HtmlReport.Build(summary, _fx.Root, Strategy.Random);
+        var html = HtmlReport.Build(summary, _fx.Root);
         Assert.StartsWith("<!DOCTYPE html>", html, StringComparison.Ordinal);
         Assert.EndsWith("</html>", html, StringComparison.Ordinal);
         Assert.Equal(4, html.Split("<svg").Length - 1);
         Assert.DoesNotContain("src=\"http", html, StringComparison.Ordinal);
-
-        // The same games whatever the number of threads.
-        var single = Simulator.Run(_fx.Root, 24, Strategy.Random, 1, threads: 1, maxDraws: 1000);
-        Assert.Equal(summary.Games.Select(g => g.Describe()), single.Games.Select(g => g.Describe()));
     }
 }

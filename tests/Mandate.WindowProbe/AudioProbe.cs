@@ -8,7 +8,7 @@ public static class AudioProbe
 {
     public static int Run(string clipName, double seconds)
     {
-        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360 }, DemoScene.Name);
+        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360 }, DemoScene.Name, ProbeConfig.Folder);
         var engine = app.Engine;
         var clip = engine.Resources.LoadClip(clipName);
         if (clip is null)

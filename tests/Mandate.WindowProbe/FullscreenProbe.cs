@@ -8,7 +8,7 @@ public static class FullscreenProbe
 {
     public static int Run()
     {
-        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 1280, Height = 720 }, DemoScene.Name);
+        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 1280, Height = 720 }, DemoScene.Name, ProbeConfig.Folder);
         void Report(string when)
         {
             for (var i = 0; i < 3; i++) app.Frame(1f / 60f);

@@ -13,7 +13,7 @@ public static class QuitProbe
 
     public static int Run()
     {
-        var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360 }, DemoScene.Name);
+        var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360 }, DemoScene.Name, ProbeConfig.Folder);
         app.Engine.RegisterScene("quit-probe", s => s.CreateObject("Quitter").AddComponent<QuitSoon>());
         app.Engine.LoadScene("quit-probe");
         app.Run();

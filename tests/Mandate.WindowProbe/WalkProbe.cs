@@ -16,7 +16,7 @@ public static class WalkProbe
     {
         Directory.CreateDirectory(folder);
         var log = new CountingSink();
-        using var app = App.Start(log, new WindowSettings { Width = 1280, Height = 720 });
+        using var app = App.Start(log, new WindowSettings { Width = 1280, Height = 720 }, configFolder: ProbeConfig.Folder);
         var engine = app.Engine;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         string? scene = null;

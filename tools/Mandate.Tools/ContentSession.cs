@@ -1,45 +1,37 @@
-using Mandate.Engine;
 using Mandate.Engine.Headless;
 using Mandate.Game;
 
 namespace Mandate.Tools;
 
 /// <summary>
-/// A headless engine on one content folder with a scene holding the real controller, for the
-/// tools to read tables or play games through. Disposed with the engine.
+/// The rules host on one content folder with its controller idle, for the tools to read tables
+/// through the game's own readers. Disposed with the host.
 /// </summary>
 public sealed class ContentSession : IDisposable
 {
-    public const string SceneName = "tools";
+    public const string SceneName = RulesHost.SceneName;
 
-    private ContentSession(HeadlessHost host, Main main)
+    private readonly RulesHost _rules;
+
+    private ContentSession(RulesHost rules)
     {
-        Host = host;
-        Main = main;
+        _rules = rules;
+        Main = rules.Main!;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _rules.Host;
     public Main Main { get; }
     public IReadOnlyList<string> Log => Host.LogLines;
 
     /// <summary>A scene whose controller does not start by itself: the caller runs what it needs.</summary>
     public static ContentSession Idle(string contentRoot, int seed = 1)
     {
-        var host = new HeadlessHost(contentRoot, seed);
-        host.RenderFrames = false;
-        Main main = null!;
-        host.LoadScene(scene =>
-        {
-            var obj = scene.CreateObject("Main");
-            obj.AddComponent<AudioSource>();
-            scene.CreateObject("Music").AddComponent<AudioSource>();
-            main = obj.AddComponent<Main>();
-            main.Enabled = false;
-        }, SceneName);
+        var rules = new RulesHost(contentRoot, seed) { RunStartUp = false };
+        var main = rules.NewGame(seed);
         G.Init();
         G.main = main;
-        return new ContentSession(host, main);
+        return new ContentSession(rules);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _rules.Dispose();
 }

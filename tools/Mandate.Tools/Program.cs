@@ -14,7 +14,26 @@ public static class Program
         root.Subcommands.Add(LintCommand());
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
-        return root.Parse(args).Invoke();
+        var parse = root.Parse(args);
+        // A bad command line is one line per fault, as every other tool error.
+        if (parse.Errors.Count > 0 && parse.Action is System.CommandLine.Invocation.ParseErrorAction)
+        {
+            foreach (var e in parse.Errors) ToolError.Fail(e.Message);
+            return ToolError.ExitCode;
+        }
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is UnreadableFileException or IOException or UnauthorizedAccessException)
+        {
+            return ToolError.Fail(e.Message);
+        }
+        catch (Exception e)
+        {
+            // Nothing should get here; if it does, one line and a failure, not a stack trace.
+            return ToolError.Fail($"{e.GetType().Name}: {e.Message}");
+        }
     }
 
     private static Argument<DirectoryInfo> FolderArgument() =>
@@ -40,6 +59,8 @@ public static class Program
         var command = new Command("play", "Play one game headless and print its console log and a result line.") { dir, seed, strategy, maxDraws };
         command.SetAction(parse =>
         {
+            var fault = ContentFolder.Check(parse.GetValue(dir)!.FullName);
+            if (fault is not null) return ToolError.Fail(fault);
             var result = HeadlessGame.Play(parse.GetValue(dir)!.FullName, parse.GetValue(seed), parse.GetValue(strategy), parse.GetValue(maxDraws), Console.Out);
             Console.Out.WriteLine(result.Describe());
             return result.ExitCode;
@@ -50,16 +71,32 @@ public static class Program
     private static Command SimulateCommand()
     {
         var dir = FolderArgument();
-        var games = new Option<int>("--games") { Description = "Number of games.", Required = true };
-        var strategy = StrategyOption();
+        var games = new Option<int>("--games") { Description = "Number of games (per strategy with --strategy all).", Required = true };
+        var strategy = new Option<Strategy[]>("--strategy")
+        {
+            Description = "How every card is answered: yes, no, alternate, random, greedy, or all of them side by side.",
+            Required = true,
+            CustomParser = ParseStrategies,
+        };
         var seed = new Option<int>("--seed") { Description = "Seed of the first game; game k uses seed + k.", DefaultValueFactory = _ => 1 };
         var threads = new Option<int>("--threads") { Description = "Games played at once (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
         var report = new Option<FileInfo?>("--report") { Description = "Write a self-contained HTML report with plots." };
         var maxDraws = new Option<int>("--max-draws") { Description = "Draw limit per game.", DefaultValueFactory = _ => 1000 };
-        var command = new Command("simulate", "Play many games in parallel and summarise how they went.") { dir, games, strategy, seed, threads, report, maxDraws };
+        var command = new Command("simulate", "Play many games in parallel and summarise how they went; Ctrl+C stops and summarises the games played.") { dir, games, strategy, seed, threads, report, maxDraws };
         command.SetAction(parse => SimulateRunner.Run(
-            parse.GetValue(dir)!.FullName, parse.GetValue(games), parse.GetValue(strategy), parse.GetValue(seed),
+            parse.GetValue(dir)!.FullName, parse.GetValue(games), parse.GetValue(strategy)!, parse.GetValue(seed),
             parse.GetValue(threads), parse.GetValue(report)?.FullName, parse.GetValue(maxDraws)));
         return command;
+    }
+
+    public const string AllStrategies = "all";
+
+    private static Strategy[] ParseStrategies(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (text.Equals(AllStrategies, StringComparison.OrdinalIgnoreCase)) return Enum.GetValues<Strategy>();
+        if (Enum.TryParse<Strategy>(text, ignoreCase: true, out var one) && Enum.IsDefined(one) && !int.TryParse(text, out _)) return [one];
+        result.AddError($"--strategy must be one of {string.Join(", ", Enum.GetNames<Strategy>().Select(n => n.ToLowerInvariant()))} or {AllStrategies}, not \"{text}\"");
+        return [];
     }
 }

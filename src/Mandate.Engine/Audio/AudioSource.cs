@@ -9,6 +9,8 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+    /// <summary>Whose volume of the engine's mixer scales this source's plays.</summary>
+    public AudioGroup Group { get; set; }
 
     public float Volume
     {
@@ -41,7 +43,7 @@ public sealed class AudioSource : Component
         if (clip is null) return;
         PlayRequests++;
         if (_mute) return;
-        Engine.Audio.PlayOneShot(clip, Math.Clamp(volumeScale, 0f, 1f) * _volume);
+        Engine.Audio.PlayOneShot(clip, Math.Clamp(volumeScale, 0f, 1f) * _volume * Engine.Mixer[Group]);
     }
 
     /// <summary>Plays the assigned clip from its start.</summary>
@@ -50,7 +52,8 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip is null) return;
         PlayRequests++;
-        _voice = Engine.Audio.StartVoice(Clip, Loop, _mute ? 0f : _volume);
+        _voice = Engine.Audio.StartVoice(Clip, Loop, Effective);
+        Engine.Mixer.Started(this);
     }
 
     public void Stop()
@@ -58,11 +61,14 @@ public sealed class AudioSource : Component
         if (_voice == 0) return;
         Engine.Audio.StopVoice(_voice);
         _voice = 0;
+        Engine.Mixer.Stopped(this);
     }
 
-    private void ApplyVolume()
+    private float Effective => _mute ? 0f : _volume * Engine.Mixer[Group];
+
+    internal void ApplyVolume()
     {
-        if (_voice != 0) Engine.Audio.SetVoiceVolume(_voice, _mute ? 0f : _volume);
+        if (_voice != 0) Engine.Audio.SetVoiceVolume(_voice, Effective);
     }
 
     protected internal override void OnDestroy() => Stop();

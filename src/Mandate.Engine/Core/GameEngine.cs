@@ -15,20 +15,27 @@ public sealed class GameEngine : IDisposable
         Backend = backend;
         Log = log ?? new ConsoleLogSink();
         Random = new GameRandom(seed);
+        Looks = new GameRandom(seed is { } s ? s ^ 0x10C5 : null);
         Time = new FrameTime();
         Scheduler = new Scheduler(Time);
         Input = new InputSystem();
         Physics = new PhysicsWorld();
         Canvas = new Canvas();
         Canvas.Resize(backend.WindowWidth, backend.WindowHeight);
-        Resources = new ResourceStore(contentRoot, backend);
+        Resources = new ResourceStore(contentRoot, backend, line => Log.Write(line));
         Renderer = new SceneRenderer();
     }
 
     public IBackend Backend { get; }
     public IAudioBackend Audio => Backend.Audio;
+    public AudioMixer Mixer { get; } = new();
     public ILogSink Log { get; set; }
     public GameRandom Random { get; }
+    /// <summary>
+    /// A second source for what is only seen or heard (tilts, blinks, confetti, sound picks), so that
+    /// drawing a view never moves the rules' own draws: a game plays the same with views or without.
+    /// </summary>
+    public GameRandom Looks { get; }
     public FrameTime Time { get; }
     public Scheduler Scheduler { get; }
     public InputSystem Input { get; }
@@ -41,6 +48,20 @@ public sealed class GameEngine : IDisposable
     /// <summary>The font of labels that name none.</summary>
     public FontFace? DefaultFont { get; set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The window covers the screen. F11 switches it too; every change is announced.</summary>
+    public bool Fullscreen
+    {
+        get => Backend.Fullscreen;
+        set
+        {
+            if (Backend.Fullscreen == value) return;
+            Backend.Fullscreen = value;
+            FullscreenChanged?.Invoke(Backend.Fullscreen);
+        }
+    }
+
+    public event Action<bool>? FullscreenChanged;
     /// <summary>Scenes loaded so far, by name, in order (for tests and diagnostics).</summary>
     public List<string> LoadedScenes { get; } = [];
 
@@ -79,6 +100,7 @@ public sealed class GameEngine : IDisposable
 
         Backend.PollInput(_polled);
         Input.BeginFrame(_polled);
+        if (Input.Down(Key.F11)) Fullscreen = !Fullscreen;
 
         var scene = CurrentScene;
         if (scene is not null)

@@ -29,6 +29,7 @@ public sealed class HeadlessBackend : IBackend
     public RuntimePlatform Platform { get; set; }
     public bool CloseRequested { get; private set; }
     public IAudioBackend Audio => _audio;
+    public bool Fullscreen { get; set; }
     public HeadlessAudio HeadlessAudio => _audio;
 
     /// <summary>The devices as the next frame will see them.</summary>

@@ -187,6 +187,47 @@ public sealed class HeadlessHost : IDisposable
         ReleaseKey(key);
     }
 
+    /// <summary>Connects a gamepad (or takes it away, releasing everything on it); runs one frame.</summary>
+    public void ConnectPad(bool connected = true)
+    {
+        Input.PadConnected = connected;
+        if (!connected)
+        {
+            Array.Clear(Input.PadButtonsDown);
+            Input.LeftStick = Vector2.Zero;
+        }
+        Frame();
+    }
+
+    /// <summary>Holds a gamepad button down from the next frame on (connecting the pad); runs one frame.</summary>
+    public void HoldPad(PadButton button)
+    {
+        Input.PadConnected = true;
+        Input.PadButtonsDown[(int)button] = true;
+        Frame();
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        Input.PadButtonsDown[(int)button] = false;
+        Frame();
+    }
+
+    /// <summary>One frame with the button down, then one with it up.</summary>
+    public void TapPad(PadButton button)
+    {
+        HoldPad(button);
+        ReleasePad(button);
+    }
+
+    /// <summary>Puts the left stick at a position (each axis -1 to 1, y up), connecting the pad; runs one frame.</summary>
+    public void SetStick(Vector2 stick)
+    {
+        Input.PadConnected = true;
+        Input.LeftStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        Frame();
+    }
+
     /// <summary>The repository's assets/ folder found upwards from the running program, or null.</summary>
     public static string? FindRepositoryAssets()
     {

@@ -11,6 +11,11 @@ public sealed class InputState
     public bool PrimaryDown;
     /// <summary>False when no pointer is over the window (touch released, mouse left).</summary>
     public bool PointerPresent = true;
+    /// <summary>True while a gamepad is connected; the pad fields below are read only then.</summary>
+    public bool PadConnected;
+    public readonly bool[] PadButtonsDown = new bool[(int)PadButton.Count];
+    /// <summary>The left stick, each axis -1 to 1, x right and y up.</summary>
+    public Vector2 LeftStick;
 
     public void CopyTo(InputState other)
     {
@@ -18,5 +23,8 @@ public sealed class InputState
         other.PointerPosition = PointerPosition;
         other.PrimaryDown = PrimaryDown;
         other.PointerPresent = PointerPresent;
+        other.PadConnected = PadConnected;
+        Array.Copy(PadButtonsDown, other.PadButtonsDown, PadButtonsDown.Length);
+        other.LeftStick = LeftStick;
     }
 }

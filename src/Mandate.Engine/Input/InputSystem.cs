@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Mandate.Engine;
 
 /// <summary>
-/// Keys held and pressed this frame, the primary button, and pointer events delivered to the topmost
+/// Keys held and pressed this frame, the primary button, a gamepad's buttons and left stick, and
+/// pointer events delivered to the topmost
 /// element under the pointer that accepts input. Events bubble to the nearest ancestor with a handler.
 /// </summary>
 public sealed class InputSystem
@@ -17,12 +18,41 @@ public sealed class InputSystem
     private Vector2 _pressPosition;
     private Vector2 _lastPointer;
 
+    private object? _keyOwner;
+    private bool _releaseOwner;
+
     public Vector2 PointerPosition => _now.PointerPosition;
     public bool IsDragging => _dragging;
+    /// <summary>The object whose handler took this frame's press (while the button is held), or null.</summary>
+    public SceneObject? PressTarget => _pressTarget;
 
-    public bool GetKey(Key key) => _now.KeysDown[(int)key];
-    public bool GetKeyDown(Key key) => _now.KeysDown[(int)key] && !_before.KeysDown[(int)key];
-    public bool GetKeyUp(Key key) => !_now.KeysDown[(int)key] && _before.KeysDown[(int)key];
+    /// <summary>While set, keys and gamepad read as untouched to everyone but this owner (a modal panel).</summary>
+    public object? KeyOwner => _keyOwner;
+
+    /// <summary>Gives the keyboard and the gamepad to one reader from now on; the others see nothing pressed.</summary>
+    public void TakeKeys(object owner)
+    {
+        _keyOwner = owner;
+        _releaseOwner = false;
+    }
+
+    /// <summary>Hands them back from the next frame on, so the key that closed a panel does nothing else.</summary>
+    public void ReturnKeys(object owner)
+    {
+        if (ReferenceEquals(_keyOwner, owner)) _releaseOwner = true;
+    }
+
+    private bool Free => _keyOwner is null;
+    private bool FreeFor(object reader) => _keyOwner is null || ReferenceEquals(_keyOwner, reader);
+
+    public bool GetKey(Key key) => Free && _now.KeysDown[(int)key];
+    public bool GetKeyDown(Key key) => Free && Down(key);
+    public bool GetKeyUp(Key key) => Free && !_now.KeysDown[(int)key] && _before.KeysDown[(int)key];
+
+    /// <summary>Key went down this frame, as the reader sees it: true only when no one else holds the keyboard.</summary>
+    public bool GetKeyDown(Key key, object reader) => FreeFor(reader) && Down(key);
+
+    internal bool Down(Key key) => _now.KeysDown[(int)key] && !_before.KeysDown[(int)key];
     public bool PrimaryHeld => _now.PrimaryDown;
     public bool PrimaryPressedThisFrame => _now.PrimaryDown && !_before.PrimaryDown;
     public bool PrimaryReleasedThisFrame => !_now.PrimaryDown && _before.PrimaryDown;
@@ -31,20 +61,51 @@ public sealed class InputSystem
     {
         get
         {
+            if (!Free) return false;
             for (var i = 1; i < (int)Key.Count; i++)
                 if (_now.KeysDown[i] && !_before.KeysDown[i]) return true;
             return false;
         }
     }
 
+    /// <summary>True while a gamepad is connected.</summary>
+    public bool PadConnected => _now.PadConnected;
+    public bool GetPadButton(PadButton button) => Free && PadHeld(button);
+    public bool GetPadButtonDown(PadButton button) => Free && PadDown(button);
+    public bool GetPadButtonUp(PadButton button) => Free && !PadHeld(button) && _before.PadConnected && _before.PadButtonsDown[(int)button];
+    /// <summary>Pad button went down this frame, as the reader sees it (see <see cref="GetKeyDown(Key, object)"/>).</summary>
+    public bool GetPadButtonDown(PadButton button, object reader) => FreeFor(reader) && PadDown(button);
+    /// <summary>The left stick, each axis -1 to 1, x right and y up; zero without a pad.</summary>
+    public Vector2 LeftStick => Free && _now.PadConnected ? _now.LeftStick : Vector2.Zero;
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown
+    {
+        get
+        {
+            for (var i = 1; i < (int)PadButton.Count; i++)
+                if (GetPadButtonDown((PadButton)i)) return true;
+            return false;
+        }
+    }
+
+    private bool PadHeld(PadButton button) => _now.PadConnected && _now.PadButtonsDown[(int)button];
+    private bool PadDown(PadButton button) => PadHeld(button) && !(_before.PadConnected && _before.PadButtonsDown[(int)button]);
+
     internal void BeginFrame(InputState fromBackend)
     {
+        if (_releaseOwner)
+        {
+            _keyOwner = null;
+            _releaseOwner = false;
+        }
         _now.CopyTo(_before);
         fromBackend.CopyTo(_now);
     }
 
     internal void Reset()
     {
+        _keyOwner = null;
+        _releaseOwner = false;
         _hovered = _pressTarget = _dragTarget = null;
         _dragging = false;
     }

@@ -14,6 +14,8 @@ public interface IBackend : IDisposable
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
     IAudioBackend Audio { get; }
+    /// <summary>The window covers its monitor (a backend without a window only keeps the flag).</summary>
+    bool Fullscreen { get; set; }
 
     void PollInput(InputState state);
     Picture? LoadPicture(string name, string path);

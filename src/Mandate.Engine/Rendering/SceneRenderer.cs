@@ -6,6 +6,7 @@ namespace Mandate.Engine;
 public sealed class SceneRenderer
 {
     private readonly Vertex[] _buffer = new Vertex[64];
+    private Vertex[] _lineBuffer = new Vertex[64];
 
     public Color ClearColor { get; set; } = new(0.05f, 0.05f, 0.12f);
     /// <summary>Elements drawn in the last frame.</summary>
@@ -49,6 +50,7 @@ public sealed class SceneRenderer
                 case Image img: DrawImage(backend, img, node.Transform, m, tint); break;
                 case RawImage raw: DrawRaw(backend, raw, node.Transform, m, tint); break;
                 case TextLabel text: DrawText(backend, text, node.Transform, m, tint); break;
+                case Polyline line: DrawPolyline(backend, line, node.Transform, m, tint); break;
             }
         }
         var children = node.Children;
@@ -153,6 +155,48 @@ public sealed class SceneRenderer
             b[k++] = new Vertex(Vector2.Transform(a, m), UvAt(a, min, max));
         }
         if (k > 0) backend.DrawTriangles(img.Picture, b.AsSpan(0, k), tint, false);
+    }
+
+    // Each segment a quad as wide as the line, plus a square over each inner point so bends have no notch.
+    private void DrawPolyline(IBackend backend, Polyline line, RectTransform t, Matrix3x2 m, Color tint)
+    {
+        var points = line.Points;
+        if (points.Count < 2 || line.Thickness <= 0f) return;
+        var (min, max) = t.LocalRect;
+        var size = max - min;
+        var half = line.Thickness * 0.5f;
+        var need = (points.Count - 1) * 6 + points.Count * 6;
+        if (_lineBuffer.Length < need) _lineBuffer = new Vertex[Math.Max(need, _lineBuffer.Length * 2)];
+        var b = _lineBuffer;
+        var k = 0;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var p0 = min + points[i] * size;
+            var p1 = min + points[i + 1] * size;
+            var d = p1 - p0;
+            var len = d.Length();
+            if (len <= 0f) continue;
+            var n = new Vector2(-d.Y, d.X) / len * half;
+            k = Corners(b, k, p0 - n, p1 - n, p1 + n, p0 + n, m);
+        }
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            var p = min + points[i] * size;
+            k = Corners(b, k, p + new Vector2(-half, -half), p + new Vector2(half, -half), p + new Vector2(half, half), p + new Vector2(-half, half), m);
+        }
+        if (k > 0) backend.DrawTriangles(null, b.AsSpan(0, k), tint, false);
+    }
+
+    // Two triangles over a quad given counter-clockwise in canvas space (y up).
+    private static int Corners(Vertex[] b, int k, Vector2 a, Vector2 c1, Vector2 c2, Vector2 c3, Matrix3x2 m)
+    {
+        var va = new Vertex(Vector2.Transform(a, m), Vector2.Zero);
+        var vb = new Vertex(Vector2.Transform(c1, m), Vector2.Zero);
+        var vc = new Vertex(Vector2.Transform(c2, m), Vector2.Zero);
+        var vd = new Vertex(Vector2.Transform(c3, m), Vector2.Zero);
+        b[k++] = vd; b[k++] = va; b[k++] = vb;
+        b[k++] = vd; b[k++] = vb; b[k++] = vc;
+        return k;
     }
 
     private static Vector2 Edge(Vector2 centre, Vector2 half, float angle)

@@ -22,6 +22,33 @@ public sealed class CardData
 
     private TagCondition[]? conditions;
     private string[]? conditionsOf;
+    private Effect[]? parsedYes;
+    private string[]? parsedYesOf;
+    private Effect[]? parsedNo;
+    private string[]? parsedNoOf;
+
+    /// <summary>The yes effects read as effects, once, and again only if the list is replaced.</summary>
+    public Effect[] ParsedYes => Parsed(ref parsedYes, ref parsedYesOf, yesEffects);
+
+    /// <summary>The no effects read as effects, once, and again only if the list is replaced.</summary>
+    public Effect[] ParsedNo => Parsed(ref parsedNo, ref parsedNoOf, noEffects);
+
+    /// <summary>The effects of one answer.</summary>
+    public Effect[] Effects(bool yes) => yes ? ParsedYes : ParsedNo;
+
+    /// <summary>The budget column of one answer.</summary>
+    public float Budget(bool yes) => yes ? yesBudget : noBudget;
+
+    private static Effect[] Parsed(ref Effect[]? parsed, ref string[]? of, string[] texts)
+    {
+        if (parsed is null || !ReferenceEquals(of, texts))
+        {
+            // Both answers often share one list (event cards): share the reading too.
+            parsed = Effect.ParseAll(texts);
+            of = texts;
+        }
+        return parsed;
+    }
 
     /// <summary>The tags read as conditions, parsed once and again only if the tags are replaced.</summary>
     public TagCondition[] Conditions

@@ -40,6 +40,8 @@ public static class G
 
     public static readonly string first_midterm = "FIRST MIDTERM";
     public static readonly string second_term = "SECOND TERM";
+    /// <summary>The re-election card's title when the re-election is lost.</summary>
+    public static readonly string second_term_lost = "NO SECOND TERM";
     public static readonly string second_midterm = "SECOND MIDTERM";
     public static readonly string midterm_loss = "You lost seats in Congress.";
     public static readonly string midterm_gain = "You strenghtened your control of Congress.";
@@ -165,7 +167,7 @@ public static class G
     public static void playRandomSound(AudioClip[] a, float v)
     {
         if (a.Length == 0 || audioSource is null) return;
-        audioSource.PlayOneShot(a[audioSource.Engine.Random.Range(0, a.Length)], v);
+        audioSource.PlayOneShot(a[audioSource.Engine.Looks.Range(0, a.Length)], v);
     }
 
     public static float map(float OldValue, float OldMin, float OldMax, float NewMin, float NewMax) =>

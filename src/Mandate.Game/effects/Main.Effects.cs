@@ -5,39 +5,51 @@ namespace Mandate.Game;
 public sealed partial class Main
 {
     /// <summary>Performs the expressions in order; a malformed one is reported and skipped.</summary>
-    public void ApplyEffects(string[] effects)
+    public void ApplyEffects(Effect[] effects)
     {
-        for (var i = 0; i < effects.Length; i++) ParseEffect(effects[i] ?? "");
+        for (var i = 0; i < effects.Length; i++) ApplyEffect(effects[i]);
     }
 
-    /// <summary>
-    /// Performs one effect expression. Forms are told apart by substring tests in a fixed order, so
-    /// a sign anywhere makes arithmetic and "deactivate " is found before "activate ".
-    /// </summary>
-    public void ParseEffect(string e)
+    /// <summary>Reads and performs expressions given as text (a null entry reads as the empty one).</summary>
+    public void ApplyEffects(string[] effects) => ApplyEffects(Effect.ParseAll(effects));
+
+    /// <summary>Reads and performs one effect expression.</summary>
+    public void ParseEffect(string e) => ApplyEffect(Effect.Parse(e));
+
+    /// <summary>Performs one effect, then tells <see cref="EffectDone"/>.</summary>
+    public void ApplyEffect(Effect e)
     {
-        if (e.Contains('+', StringComparison.Ordinal)) Arithmetic(e, '+');
-        else if (e.Contains('-', StringComparison.Ordinal)) Arithmetic(e, '-');
-        else if (e.Contains(" to ", StringComparison.Ordinal))
+        Perform(e);
+        EffectDone?.Invoke(new EffectApplied(answering, e, answeringYes));
+    }
+
+    private void Perform(Effect e)
+    {
+        switch (e.Form)
         {
-            var (from, to) = ParseVoterChange(e);
-            // The change itself is made when a voter card is dealt.
-            if (from.Length == 0 || to.Length == 0) Log("Error voter change malformed in " + e);
+            case EffectForm.Add or EffectForm.Subtract:
+                Arithmetic(e);
+                break;
+            case EffectForm.ConcernChange:
+                // The change itself is made when a voter card is dealt.
+                if (Logging) Log(e.ChangeFrom + " transition to " + e.ChangeTo);
+                if (e.ChangeFrom!.Length == 0 || e.ChangeTo!.Length == 0) Log("Error voter change malformed in " + e.Text);
+                break;
+            case EffectForm.Deactivate: DeactivateCard(e.Operand); break;
+            case EffectForm.Activate: ActivateCard(e.Operand); break;
+            case EffectForm.Fire: FireAdvisor(e.Operand); break;
+            case EffectForm.Chain: ChainCard(e.Operand); break;
+            case EffectForm.Reshuffle: ReshuffleCard(GetCard(e.Operand, cards), TERM / 2); break;
+            case EffectForm.Confetti: Confetti(); break;
+            case EffectForm.MusicStop: MusicStop(); break;
+            case EffectForm.Music1: MusicPlay(music1); break;
+            case EffectForm.Music2: MusicPlay(music2); break;
+            case EffectForm.VotersOn: VotersOn(); break;
+            case EffectForm.Quit: Quit(); break;
+            case EffectForm.End: Evaluation(); break;
+            case EffectForm.Delay: Delay(e); break;
+            case EffectForm.Insert: Insert(e); break;
         }
-        else if (e.Contains("deactivate ", StringComparison.Ordinal)) DeactivateCard(Operand(e, "deactivate "));
-        else if (e.Contains("activate ", StringComparison.Ordinal)) ActivateCard(Operand(e, "activate "));
-        else if (e.Contains("fire ", StringComparison.Ordinal)) FireAdvisor(Operand(e, "fire "));
-        else if (e.Contains("chain ", StringComparison.Ordinal)) ChainCard(Operand(e, "chain "));
-        else if (e.Contains("reshuffle ", StringComparison.Ordinal)) ReshuffleCard(GetCard(Operand(e, "reshuffle "), cards), TERM / 2);
-        else if (e.Contains("confetti", StringComparison.Ordinal)) Confetti();
-        else if (e == "music_stop") MusicStop();
-        else if (e == "music_1") MusicPlay(music1);
-        else if (e == "music_2") MusicPlay(music2);
-        else if (e == "voters_on") VotersOn();
-        else if (e == "quit") Quit();
-        else if (e == "end") Evaluation();
-        else if (e.Contains("delay ", StringComparison.Ordinal)) Delay(Operand(e, "delay "));
-        else if (e.Contains("insert ", StringComparison.Ordinal)) Insert(Operand(e, "insert "));
     }
 
     /// <summary>
@@ -46,31 +58,22 @@ public sealed partial class Main
     /// </summary>
     public (string from, string to) ParseVoterChange(string e)
     {
-        if (!e.Contains(" to ", StringComparison.Ordinal)) return ("", "");
-        var pieces = e.Split(" to ");
-        var from = pieces[0].Replace(" ", "", StringComparison.Ordinal);
-        var to = pieces[1].Replace(" ", "", StringComparison.Ordinal);
-        Log(from + " transition to " + to);
+        var effect = Effect.Parse(e);
+        if (effect.ChangeFrom is not { } from || effect.ChangeTo is not { } to) return ("", "");
+        if (Logging) Log(from + " transition to " + to);
         return (from, to);
     }
 
-    // The keyword and its trailing space are removed wherever they occur; the rest is not trimmed.
-    private static string Operand(string e, string keyword) => e.Replace(keyword, "", StringComparison.Ordinal);
-
-    private void Arithmetic(string e, char sign)
+    private void Arithmetic(Effect e)
     {
-        var pieces = e.Split(sign);
-        var name = pieces[0].Replace(" ", "", StringComparison.Ordinal);
         // An infinite or undefined number would spread into every approval and total it touches.
-        if (!float.TryParse(pieces[1], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var value)
-            || !float.IsFinite(value))
+        if (!e.Readable)
         {
-            Log(sign == '+' ? "parsing error " + e : "parsing error");
+            Log(e.Form == EffectForm.Add ? "parsing error " + e.Text : "parsing error");
             return;
         }
-        if (sign == '-') value = -value;
-
-        switch (name)
+        var value = e.Value;
+        switch (e.Target)
         {
             case "equality":
                 ChangeEquality(value);
@@ -85,22 +88,19 @@ public sealed partial class Main
                 AffectEveryone(value);
                 break;
             default:
-                if (IsConcern(name)) AffectVoters(name, value);
-                else ChangeVariable(name, value);
+                if (IsConcern(e.Target)) AffectVoters(e.Target, value);
+                else ChangeVariable(e.Target, value);
                 break;
         }
     }
 
-    private void Delay(string operand)
+    private void Delay(Effect e)
     {
-        var pieces = operand.Split(' ');
-        if (pieces.Length != 2)
+        if (e.Timing == DelayTiming.Malformed)
         {
-            Log("Warning: delay expression malformed " + operand);
+            Log("Warning: delay expression malformed " + e.Operand);
             return;
         }
-        var id = pieces[0];
-        var timing = pieces[1];
 
         // The windows follow the cards left in the game, whatever the timing turns out to be.
         var remaining = TERM * 2 - cardNumber;
@@ -110,41 +110,41 @@ public sealed partial class Main
         LONG_TERM = 3 * quarter;
 
         int n;
-        switch (timing)
+        switch (e.Timing)
         {
-            case "soon":
+            case DelayTiming.Soon:
                 n = Engine.Random.Range(0, SHORT_TERM);
                 break;
-            case "short":
+            case DelayTiming.Short:
                 n = Engine.Random.Range(SHORT_TERM, MID_TERM);
                 break;
-            case "mid":
+            case DelayTiming.Mid:
                 n = Engine.Random.Range(MID_TERM, LONG_TERM);
                 break;
-            case "long":
+            case DelayTiming.Long:
                 n = Engine.Random.Range(LONG_TERM, remaining);
                 break;
-            default:
-                if (!int.TryParse(timing, NumberStyles.Integer, CultureInfo.CurrentCulture, out n))
-                {
-                    Log("Warning: delay expression malformed " + operand);
-                    return;
-                }
+            case DelayTiming.Cards:
+                n = e.Cards;
                 break;
+            default:
+                Log("Warning: delay expression malformed " + e.Operand);
+                return;
         }
-        Log("Delay card " + id + " to " + timing + " term, meaning in " + n + " cards. Full term: " + END_TERM);
-        DelayCard(id, n);
+        if (Logging)
+            Log("Delay card " + e.CardId + " to " + e.TimingText + " term, meaning in " + n.ToString(CultureInfo.CurrentCulture)
+                + " cards. Full term: " + END_TERM.ToString(CultureInfo.CurrentCulture));
+        DelayCard(e.CardId, n);
     }
 
-    private void Insert(string operand)
+    private void Insert(Effect e)
     {
-        var pieces = operand.Split(' ');
-        if (pieces.Length < 2)
+        if (!e.HasPosition)
         {
-            Log("Warning: insert operation is missing a parameter " + operand);
+            Log("Warning: insert operation is missing a parameter " + e.Operand);
             return;
         }
-        if (!int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.CurrentCulture, out var n)) return;
-        InsertCard(pieces[0], n);
+        if (!e.PositionRead) return;
+        InsertCard(e.CardId, e.Cards);
     }
 }

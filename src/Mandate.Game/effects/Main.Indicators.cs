@@ -13,11 +13,11 @@ public sealed partial class Main
     {
         var value = Stored("budget") + v;
         if (value < BUDGET_MIN) value = BUDGET_MIN;
-        Log("budget " + FloatText(v) + " = " + FloatText(value));
+        if (Logging) Log("budget " + FloatText(v) + " = " + FloatText(value));
         if (value > BUDGET_MAX)
         {
             var excess = value - BUDGET_MAX;
-            Log("transfer " + FloatText(excess) + " to sovereign wealth fund");
+            if (Logging) Log("transfer " + FloatText(excess) + " to sovereign wealth fund");
             vars["swf"] = Stored("swf") + excess;
             value = BUDGET_MAX;
         }
@@ -30,7 +30,7 @@ public sealed partial class Main
     {
         var value = Math.Clamp(Stored("emissions") + v, EMISSIONS_MIN, EMISSIONS_MAX);
         if (emissionsBar is not null) emissionsBar.FillAmount = (value - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
-        Log("emissions " + FloatText(v) + " = " + FloatText(value));
+        if (Logging) Log("emissions " + FloatText(v) + " = " + FloatText(value));
         vars["emissionsTotal"] = Stored("emissionsTotal") + v;
         vars["emissions"] = value;
     }
@@ -39,7 +39,7 @@ public sealed partial class Main
     {
         var value = Math.Clamp(Stored("equality") + v, EQUALITY_MIN, EQUALITY_MAX);
         if (equalityBar is not null) equalityBar.FillAmount = (value - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
-        Log("equality " + FloatText(v) + " = " + FloatText(value));
+        if (Logging) Log("equality " + FloatText(v) + " = " + FloatText(value));
         vars["equalityTotal"] = Stored("equalityTotal") + v;
         vars["equality"] = value;
     }

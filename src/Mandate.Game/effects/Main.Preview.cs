@@ -11,16 +11,22 @@ public sealed partial class Main
 {
     private static readonly string[] CounterKeys = MakeKeys("congress", 16);
 
+    /// <summary>True while a card's answer is previewed.</summary>
+    public bool previewing;
+    /// <summary>The previewed answer's whole changes, zero when nothing is previewed.</summary>
+    public IndicatorChanges previewChanges;
+
     public void Preview(CardData data, float d)
     {
+        previewing = true;
+        previewChanges = default;
         var deltaPreview = Math.Clamp(MathF.Abs(d), 0f, 1f);
         if (d > 0f)
         {
-            var possible = (Stored("congress") >= data.congress && Stored("budget") + data.yesBudget >= BUDGET_MIN) || data.isEvent;
-            if (possible)
+            if (YesAccepted(data))
             {
                 PreviewBudget(data.yesBudget, deltaPreview);
-                PreviewEffects(data.yesEffects, deltaPreview);
+                PreviewEffects(data.ParsedYes, deltaPreview);
             }
             if (d > 1f)
             {
@@ -32,7 +38,7 @@ public sealed partial class Main
         else
         {
             PreviewBudget(data.noBudget, deltaPreview);
-            PreviewEffects(data.noEffects, deltaPreview);
+            PreviewEffects(data.ParsedNo, deltaPreview);
             if (d < -1f)
             {
                 noTV?.Bright();
@@ -46,6 +52,8 @@ public sealed partial class Main
 
     public void UnPreview()
     {
+        previewing = false;
+        previewChanges = default;
         ChangeBudget(0f);
         UnPreviewCongress();
         ChangeEmissions(0f);
@@ -67,7 +75,10 @@ public sealed partial class Main
         if (congressText is not null) congressText.Color = panelTextColor;
     }
 
-    public void PreviewEffects(string[] effects, float deltaPreview)
+    /// <summary>Reads the expressions given as text and previews them.</summary>
+    public void PreviewEffects(string[] effects, float deltaPreview) => PreviewEffects(Effect.ParseAll(effects), deltaPreview);
+
+    public void PreviewEffects(Effect[] effects, float deltaPreview)
     {
         for (var i = 0; i < voters.Count; i++)
         {
@@ -78,14 +89,24 @@ public sealed partial class Main
             viz.biggestConcernValuePos = 0f;
             viz.biggestConcernValueNeg = 0f;
         }
-        foreach (var e in effects)
+        for (var k = 0; k < effects.Length; k++)
         {
-            if (!ReadArithmetic(e, out var target, out var value)) continue;
-            if (Is(target, "equality")) PreviewEquality(value, deltaPreview);
-            else if (Is(target, "emissions")) PreviewEmissions(value, deltaPreview);
-            else if (Is(target, "congress")) PreviewCongress(Stored("congress") + value, deltaPreview);
-            else if (FindConcern(target) is { } concern) PreviewAdd(concern, value);
-            else if (Is(target, "everyone")) PreviewAdd("everyone", value);
+            var e = effects[k];
+            if (!e.IsArithmetic) continue;
+            if (!e.NumberRead)
+            {
+                Log("parsing error");
+                continue;
+            }
+            // The answer refuses a number too large for a float; the preview shows nothing for it either.
+            if (!e.Readable) continue;
+            var target = e.Target;
+            var value = e.Value;
+            if (target == "equality") PreviewEquality(value, deltaPreview);
+            else if (target == "emissions") PreviewEmissions(value, deltaPreview);
+            else if (target == "congress") PreviewCongress(Stored("congress") + value, deltaPreview);
+            else if (IsConcern(target)) PreviewAdd(target, value);
+            else if (target == "everyone") PreviewAdd("everyone", value);
         }
         for (var i = 0; i < voters.Count; i++)
         {
@@ -101,6 +122,7 @@ public sealed partial class Main
     public void PreviewBudget(float v, float d)
     {
         var previewed = Math.Clamp(Stored("budget") + v * d, BUDGET_MIN, BUDGET_MAX);
+        previewChanges.budget = Math.Clamp(Stored("budget") + v, BUDGET_MIN, BUDGET_MAX) - Stored("budget");
         budgetViz = previewed;
         DrawBudget(previewed);
         if (v != 0f) budgetPulse = true;
@@ -109,6 +131,8 @@ public sealed partial class Main
     public void PreviewEquality(float v, float d)
     {
         var previewed = Math.Clamp(Stored("equality") + v * d, EQUALITY_MIN, EQUALITY_MAX);
+        // The answer applies its effects one after another, each within the bounds.
+        previewChanges.equality = Math.Clamp(Stored("equality") + previewChanges.equality + v, EQUALITY_MIN, EQUALITY_MAX) - Stored("equality");
         equalityViz = previewed;
         if (equalityBar is not null) equalityBar.FillAmount = (previewed - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
         equalityPulse = true;
@@ -117,6 +141,7 @@ public sealed partial class Main
     public void PreviewEmissions(float v, float d)
     {
         var previewed = Math.Clamp(Stored("emissions") + v * d, EMISSIONS_MIN, EMISSIONS_MAX);
+        previewChanges.emissions = Math.Clamp(Stored("emissions") + previewChanges.emissions + v, EMISSIONS_MIN, EMISSIONS_MAX) - Stored("emissions");
         emissionsViz = previewed;
         if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
         emissionsPulse = true;
@@ -125,6 +150,7 @@ public sealed partial class Main
     public void PreviewCongress(float n, float d)
     {
         var a = Stored("congress");
+        previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, CONGRESS_MAX) - a;
         if (n > a)
         {
             for (var i = MathF.Round(a); i < n; i++) VizSeat(i, 1f - d);
@@ -168,7 +194,7 @@ public sealed partial class Main
 
     public void ResetVoterIcons()
     {
-        if (electionPhase != "electionCard")
+        if (electionPhase != GamePhase.ElectionCard)
         {
             for (var i = 0; i < voters.Count; i++)
                 if (voters[i] != changedVoter) voters[i].viz?.UpdatePosition();
@@ -215,50 +241,6 @@ public sealed partial class Main
     private static void SetColor(Graphic? g, Color c)
     {
         if (g is not null) g.Color = c;
-    }
-
-    private string? FindConcern(ReadOnlySpan<char> target)
-    {
-        foreach (var c in concerns)
-            if (Is(target, c)) return c;
-        return null;
-    }
-
-    /// <summary>
-    /// Reads an arithmetic form without allocating: the target is everything before the first sign
-    /// (spaces dropped), the number runs to the next occurrence of the same sign. Plus is tried first.
-    /// </summary>
-    private bool ReadArithmetic(string e, out ReadOnlySpan<char> target, out float value)
-    {
-        target = default;
-        value = 0f;
-        var sign = e.Contains('+') ? '+' : e.Contains('-') ? '-' : '\0';
-        if (sign == '\0') return false;
-        var at = e.IndexOf(sign);
-        target = e.AsSpan(0, at);
-        var rest = e.AsSpan(at + 1);
-        var next = rest.IndexOf(sign);
-        var number = next < 0 ? rest : rest[..next];
-        if (!float.TryParse(number, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out value))
-        {
-            Log("parsing error");
-            return false;
-        }
-        if (sign == '-') value = -value;
-        return true;
-    }
-
-    /// <summary>True when the text, with every space removed, equals the name.</summary>
-    private static bool Is(ReadOnlySpan<char> text, string name)
-    {
-        var j = 0;
-        foreach (var ch in text)
-        {
-            if (ch == ' ') continue;
-            if (j >= name.Length || name[j] != ch) return false;
-            j++;
-        }
-        return j == name.Length;
     }
 
     private static string[] MakeKeys(string prefix, int count)

@@ -19,7 +19,16 @@ public sealed partial class Main
         return found;
     }
 
-    public bool CheckConcern(VoterData v, string s) => IsConcern(s) && v.concerns.Contains(s, StringComparer.Ordinal);
+    public bool CheckConcern(VoterData v, string s) => IsConcern(s) && Holds(v, s);
+
+    // A plain loop: the comparer overload of Contains enumerates through an interface and allocates.
+    private static bool Holds(VoterData v, string concern)
+    {
+        var list = v.concerns;
+        for (var i = 0; i < list.Count; i++)
+            if (string.Equals(list[i], concern, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     /// <summary>Moves every voter who holds the concern, once each, and adds the change to the concern's total.</summary>
     public void AffectVoters(string concern, float v)
@@ -29,7 +38,7 @@ public sealed partial class Main
             if (concern != "everyone") Log("Warning: concern " + concern + " doesn't exist");
             return;
         }
-        Log("Affect concern " + concern + " by " + FloatText(v));
+        if (Logging) Log("Affect concern " + concern + " by " + FloatText(v));
         foreach (var voter in voters)
         {
             if (!CheckConcern(voter, concern)) continue;

@@ -11,9 +11,20 @@ public sealed partial class Main
     public bool CardOnScreen => cardOnScreen;
 
     /// <summary>True when the country can afford a yes to the card and Congress backs it, or the card is an event.</summary>
-    public bool YesAccepted(CardData d) =>
-        d.isEvent
-        || (vars.GetValueOrDefault("budget") + d.yesBudget >= BUDGET_MIN && vars.GetValueOrDefault("congress") >= d.congress);
+    public bool YesAccepted(CardData d) => RefusalOf(d) == YesRefusal.None;
+
+    /// <summary>
+    /// Whether a yes to the card would be refused now, and why: too few seats is told before too
+    /// little budget. An event is never refused. The answer, the labels, the preview and the
+    /// tools all ask this.
+    /// </summary>
+    public YesRefusal RefusalOf(CardData d)
+    {
+        if (d.isEvent) return YesRefusal.None;
+        if (!(vars.GetValueOrDefault("congress") >= d.congress)) return YesRefusal.Seats;
+        if (!(vars.GetValueOrDefault("budget") + d.yesBudget >= BUDGET_MIN)) return YesRefusal.Budget;
+        return YesRefusal.None;
+    }
 
     /// <summary>The dealt card has come to rest: answer labels, the character's voice, the tutorial.</summary>
     public void CardLanded()
@@ -27,26 +38,19 @@ public sealed partial class Main
         }
         else
         {
-            if (c.congress > vars.GetValueOrDefault("congress"))
+            var refusal = RefusalOf(c);
+            SetShown(reshuffleIconYes, refusal != YesRefusal.None);
+            SetLabel(yesText, refusal switch
             {
-                SetShown(reshuffleIconYes, true);
-                SetLabel(yesText, "It won't pass, maybe later");
-            }
-            else if (BUDGET_MIN > vars.GetValueOrDefault("budget") + c.yesBudget)
-            {
-                SetShown(reshuffleIconYes, true);
-                SetLabel(yesText, "I'm broke, maybe later");
-            }
-            else
-            {
-                SetShown(reshuffleIconYes, false);
-                SetLabel(yesText, c.yesText ?? "");
-            }
+                YesRefusal.Seats => "It won't pass, maybe later",
+                YesRefusal.Budget => "I'm broke, maybe later",
+                _ => c.yesText ?? "",
+            });
             SetShown(reshuffleIconNo, false);
             SetLabel(noText, c.noText ?? "");
         }
 
-        Log("Sound " + c.character);
+        if (Logging) Log("Sound " + c.character);
         // The voice is not repeated for consecutive cards of one character.
         if (c.character is not null && c.character != previousCharacter
             && G.characterSounds is { } sounds && sounds.TryGetValue(c.character, out var voice) && voice is not null)
@@ -64,20 +68,23 @@ public sealed partial class Main
     public void YesAction(CardData d, Card? c)
     {
         cardOnScreen = false;
-        if (YesAccepted(d))
+        var refusal = RefusalOf(d);
+        if (refusal == YesRefusal.None)
         {
-            Log("-----" + d.text + " > yes -----");
+            if (Logging) Log("-----" + d.text + " > yes -----");
             ChangeBudget(d.yesBudget);
-            ApplyEffects(d.yesEffects);
+            ApplyAnswer(d, true);
             DiscardAnswered(d);
             c?.Fall();
+            Answered?.Invoke(new CardAnswered(d, true));
         }
         else
         {
-            Log("Postpone " + d.text);
+            if (Logging) Log("Postpone " + d.text);
             Discard(d);
             ReshuffleCard(d, TERM / 2);
             c?.Ascend();
+            Refused?.Invoke(new YesRefused(d, refusal));
         }
         // Read after the effects: "quit" ends the dealing.
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
@@ -94,8 +101,9 @@ public sealed partial class Main
     {
         cardOnScreen = false;
         ChangeBudget(d.noBudget);
-        ApplyEffects(d.noEffects);
+        ApplyAnswer(d, false);
         DiscardAnswered(d);
+        Answered?.Invoke(new CardAnswered(d, false));
         if (!gameEnded) ScheduleNewCard(NEW_CARD_TIME);
         ClearVoterChange();
         SetShown(reshuffleIconYes, false);
@@ -113,12 +121,32 @@ public sealed partial class Main
     {
         var card = currentCard;
         if (card is null || !cardOnScreen) return;
-        if (card.id == "quit" || card.id == "tut1" || quitStop) return;
+        if (card.id == Rules.QuitCard || card.id == Rules.Tutorial || quitStop) return;
         quitStop = true;
         cardOnScreen = false;
         ChainCard(card.id);
-        ChainCard("quit");
+        ChainCard(Rules.QuitCard);
         currentCardObject?.GetComponent<Card>()?.Ascend();
+        ScheduleNewCard(NEW_CARD_TIME);
+    }
+
+    /// <summary>True while the first tutorial card waits for its answer: the moment a skip is offered.</summary>
+    public bool TutorialSkippable => cardOnScreen && currentCard?.id == "tut1";
+
+    /// <summary>
+    /// Leaves the tutorial for a player who knows it: the first tutorial card goes, the crowd is
+    /// shown as the tutorial would have, and the inauguration card "begin" is dealt next.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        if (!TutorialSkippable || currentCard is not { } card) return;
+        cardOnScreen = false;
+        Log("Tutorial skipped");
+        PermanentlyDiscard(card);
+        currentCardObject?.GetComponent<Card>()?.Ascend();
+        CursorEnd();
+        VotersOn();
+        ChainCard("begin");
         ScheduleNewCard(NEW_CARD_TIME);
     }
 
@@ -130,12 +158,28 @@ public sealed partial class Main
         rightDoor?.Close();
         gameEnded = true;
         Invoke(nameof(Title), titleCall ??= Title, 2f);
+        Ended?.Invoke(new GameEnded(cardNumber, endDealt));
+    }
+
+    private void ApplyAnswer(CardData d, bool yes)
+    {
+        var (card, side) = (answering, answeringYes);
+        answering = d;
+        answeringYes = yes;
+        try
+        {
+            ApplyEffects(d.Effects(yes));
+        }
+        finally
+        {
+            (answering, answeringYes) = (card, side);
+        }
     }
 
     // A persistent card stays in the game; any other answered card leaves it.
     private void DiscardAnswered(CardData d)
     {
-        if (ContainsTag(d, "persistent")) Discard(d);
+        if (ContainsTag(d, Rules.Persistent)) Discard(d);
         else PermanentlyDiscard(d);
     }
 

@@ -65,8 +65,19 @@ public sealed partial class Main
 
     // ---- Removal ----------------------------------------------------------------------------
 
-    public void DiscardFromDeck(string id, List<CardData> d) =>
-        d.RemoveAll(c => string.Equals(c.id, id, StringComparison.Ordinal));
+    public void DiscardFromDeck(string id, List<CardData> d)
+    {
+        // In place, without a predicate: answering a card must not allocate.
+        var kept = 0;
+        for (var i = 0; i < d.Count; i++)
+        {
+            var c = d[i];
+            if (string.Equals(c.id, id, StringComparison.Ordinal)) continue;
+            if (kept != i) d[kept] = c;
+            kept++;
+        }
+        if (kept < d.Count) d.RemoveRange(kept, d.Count - kept);
+    }
 
     /// <summary>Takes the card out of the dealing lists; it stays in the game.</summary>
     public void Discard(CardData cd)
@@ -97,7 +108,7 @@ public sealed partial class Main
     /// </summary>
     public void FireAdvisor(string name)
     {
-        Log("Fire " + name);
+        if (Logging) Log("Fire " + name);
         var current = currentCard?.id;
         bool Fired(CardData c) =>
             string.Equals(c.character, name, StringComparison.Ordinal)
@@ -125,7 +136,7 @@ public sealed partial class Main
             return;
         }
         priority.Insert(0, cd);
-        Log("Chained " + id);
+        if (Logging) Log("Chained " + id);
         chained = true;
     }
 
@@ -152,7 +163,7 @@ public sealed partial class Main
     {
         if (c is null) return;
         var p = Math.Max(Math.Min(n, deck.Count - 1), 0);
-        Log(c.id + " reshuffled to " + p.ToString(CultureInfo.InvariantCulture));
+        if (Logging) Log(c.id + " reshuffled to " + p.ToString(CultureInfo.InvariantCulture));
         deck.Insert(p, c);
     }
 
@@ -171,7 +182,7 @@ public sealed partial class Main
         }
         cd.delay = n;
         delayed.Insert(0, cd);
-        Log("Delayed " + id);
+        if (Logging) Log("Delayed " + id);
     }
 
     public void InsertCard(string id, int n)
@@ -189,6 +200,6 @@ public sealed partial class Main
         }
         var p = Math.Max(Math.Min(n, deck.Count - 1), 0);
         deck.Insert(p, cd);
-        Log("Insert " + id + " at " + p.ToString(CultureInfo.InvariantCulture));
+        if (Logging) Log("Insert " + id + " at " + p.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class Main
     {
         quitStop = false;
         if (chained) chained = false;
-        else if (electionPhase == "") cardNumber++;
+        else if (electionPhase == GamePhase.None) cardNumber++;
 
         var h = TERM / 2;
         thisTerm = halfTerm * h;
@@ -27,14 +27,14 @@ public sealed partial class Main
         var b = vars.GetValueOrDefault("budget");
 
         CardData? chosen = null;
-        if (electionPhase == "evaluation" && priority.Count > 0)
+        if (electionPhase == GamePhase.Evaluation && priority.Count > 0)
         {
             chosen = priority[0];
         }
         else
         {
             if (cardNumber > nextTerm) chosen = ElectionStep();
-            if (electionPhase == "")
+            if (electionPhase == GamePhase.None)
             {
                 if (b < 0) Inflation(b);
                 CardConditions();
@@ -62,6 +62,7 @@ public sealed partial class Main
         if (chosen is null)
         {
             Log("Out of cards");
+            OutOfCards?.Invoke();
             return;
         }
         Present(chosen);
@@ -76,15 +77,16 @@ public sealed partial class Main
             var card = cards[i];
             if (CardExists(card.id, priority) || CardExists(card.id, delayed))
             {
-                Log("Conditione not triggered: " + card.id + " is already in delay or priority");
+                if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
                 continue;
             }
             var conditions = card.Conditions;
             for (var k = 0; k < conditions.Length; k++)
             {
                 if (!Holds(conditions[k])) continue;
-                Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
+                if (Logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
                 priority.Add(card);
+                ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
             }
         }
     }
@@ -99,7 +101,7 @@ public sealed partial class Main
             var clause = clauses[i];
             if (!clause.Readable)
             {
-                Log("parsing error at " + clause.Text);
+                if (Logging) Log("parsing error at " + clause.Text);
                 holds = false;
             }
             else if (!vars.TryGetValue(clause.Key, out var value))
@@ -148,6 +150,7 @@ public sealed partial class Main
 
     private void DumpVars()
     {
+        if (!Logging) return;
         Log("------------- VARS ----------------");
         var i = 0;
         foreach (var (key, value) in vars)
@@ -176,31 +179,25 @@ public sealed partial class Main
     {
         switch (electionPhase)
         {
-            case "":
+            case GamePhase.None:
                 switch (halfTerm)
                 {
-                    case 0:
-                        electionPhase = "preElection";
-                        return GetCard("first_midterm", cards);
-                    case 1:
-                        electionPhase = "preElection";
-                        return GetCard("second_term", cards);
-                    case 2:
-                        electionPhase = "preElection";
-                        return GetCard("second_midterm", cards);
+                    case 0 or 1 or 2:
+                        electionPhase = GamePhase.PreElection;
+                        return GetCard(Rules.Elections[halfTerm], cards);
                     case 3:
-                        return GetCard("final_election", cards);
+                        return GetCard(Rules.FinalElection, cards);
                     default:
                         return null;
                 }
-            case "preElection":
-                electionPhase = "electionCard";
-                return GetCard("election", cards);
-            case "electionCard":
+            case GamePhase.PreElection:
+                electionPhase = GamePhase.ElectionCard;
+                return GetCard(Rules.ElectionCard, cards);
+            case GamePhase.ElectionCard:
                 halfTerm++;
                 thisTerm = halfTerm * (TERM / 2);
                 nextTerm = (halfTerm + 1) * (TERM / 2);
-                electionPhase = "";
+                electionPhase = GamePhase.None;
                 return ResultCard();
             default:
                 return null;
@@ -214,11 +211,11 @@ public sealed partial class Main
         var r = Engine.Random.Range(0, 100);
         if (r <= 7 && b < -10 && inflation > 12)
         {
-            if (!QueueRandomTagged("inflationCrisis")) ChainCard("resignation");
+            if (!QueueRandomTagged(Rules.InflationCrisis)) ChainCard(Rules.Resignation);
         }
         else if (r <= 15)
         {
-            QueueRandomTagged("revenues");
+            QueueRandomTagged(Rules.RevenuesTag);
         }
     }
 
@@ -252,12 +249,14 @@ public sealed partial class Main
         currentCard = card;
         SceneObject? view;
         Card? cardView;
-        if (card.id == "election")
+        if (card.id == Rules.ElectionCard)
         {
             var (votes, seats) = ElectionTally();
             view = Scene.Instantiate(electionCardTemplate, cardContainer);
             cardView = view?.GetComponent<Card>();
             cardView?.InitElection(halfTerm, votes, voters.Count, prevCongress, seats);
+            // The election card answers with the record dealt, in the play scene as in the tools.
+            if (cardView is not null) cardView.data = card;
         }
         else
         {
@@ -273,9 +272,11 @@ public sealed partial class Main
         cardView?.Enter();
         currentCardObject = view;
         cardOnScreen = true;
-        Log("New Card " + card.id);
+        if (Logging) Log("New Card " + card.id);
+        if (card.id == Rules.EndCard) endDealt = true;
+        Dealt?.Invoke(new CardDealt(card, cardNumber, halfTerm, electionPhase));
 
-        if (ContainsTag(card, "voter")) VoterCardChange(card, cardView);
+        if (ContainsTag(card, Rules.VoterTag)) VoterCardChange(card, cardView);
 
         G.audioSource?.PlayOneShot(newCard, 1f);
         if (card.isEvent)
@@ -288,8 +289,8 @@ public sealed partial class Main
             yesTV?.Show();
             noTV?.Show();
         }
-        if (ContainsTag(card, "gameover")) MusicPlay(gameOverSound);
-        if (card.id == "begin")
+        if (ContainsTag(card, Rules.GameOverTag)) MusicPlay(gameOverSound);
+        if (card.id == Rules.Begin)
         {
             vars["budget"] = BUDGET_START;
             ChangeBudget(0);
@@ -299,23 +300,24 @@ public sealed partial class Main
     // The pair carries over between expressions: one without " to " repeats the previous change.
     private void VoterCardChange(CardData card, Card? cardView)
     {
-        foreach (var e in card.yesEffects)
+        var effects = card.ParsedYes;
+        for (var i = 0; i < effects.Length; i++)
         {
-            if (e.Contains(" to ", StringComparison.Ordinal))
+            var e = effects[i];
+            if (e.ChangeFrom is not null)
             {
-                var pieces = e.Split(" to ");
-                changedPriorityFrom = pieces[0].Replace(" ", "", StringComparison.Ordinal);
-                changedPriorityTo = pieces[1].Replace(" ", "", StringComparison.Ordinal);
+                changedPriorityFrom = e.ChangeFrom;
+                changedPriorityTo = e.ChangeTo;
             }
             var from = changedPriorityFrom;
             var to = changedPriorityTo;
             if (string.IsNullOrEmpty(from) || string.IsNullOrEmpty(to))
             {
-                Log("Error voter change malformed in " + e);
+                Log("Error voter change malformed in " + e.Text);
                 continue;
             }
             if (!ConcernExists(from) || !ConcernExists(to)) continue;
-            Log("Change concern " + from + " to " + to);
+            if (Logging) Log("Change concern " + from + " to " + to);
             foreach (var voter in voters)
             {
                 if (!CheckConcern(voter, from) || CheckConcern(voter, to)) continue;

@@ -11,7 +11,7 @@ public sealed partial class Main
         var votes = 0;
         foreach (var voter in voters)
         {
-            if (voter.approval > APPROVAL_TO_VOTE)
+            if (VotesYes(voter))
             {
                 voter.viz?.VoteYes();
                 votes++;
@@ -31,10 +31,14 @@ public sealed partial class Main
             seats = MathF.Round(share, MidpointRounding.ToEven);
             ChangeCongress(seats);
         }
-        Log("------------ ELECTIONS ------------");
-        Log("Votes " + votes + "/" + n);
-        Log("Congress " + FloatText(prevCongress) + " -> " + FloatText(seats));
-        Log("-----------------------------------");
+        if (Logging)
+        {
+            Log("------------ ELECTIONS ------------");
+            Log("Votes " + votes + "/" + n);
+            Log("Congress " + FloatText(prevCongress) + " -> " + FloatText(seats));
+            Log("-----------------------------------");
+        }
+        ElectionDone?.Invoke(new ElectionHeld(halfTerm, votes, n, prevCongress, seats));
         MusicStop();
         if (votes < n / 2)
         {
@@ -51,45 +55,24 @@ public sealed partial class Main
     /// <summary>The result card of the election just held (halfTerm already raised), and its music.</summary>
     private CardData? ResultCard()
     {
-        var t = vars.GetValueOrDefault("congress");
-        var p = prevCongress;
-        string id;
-        switch (halfTerm)
-        {
-            case 1:
-                id = Outcome("first_midterm", t, p);
-                MusicPlay(music2);
-                break;
-            case 2:
-                if (t < CONGRESS_MAX * 0.5f)
-                {
-                    id = "second_term_gameover";
-                    MusicPlay(gameOverSound);
-                }
-                else
-                {
-                    id = Outcome("second_term", t, p);
-                    MusicPlay(music1);
-                }
-                break;
-            case 3:
-                id = Outcome("second_midterm", t, p);
-                MusicPlay(music2);
-                break;
-            default:
-                return null;
-        }
-        return GetCard(id, cards);
+        if (halfTerm is < 1 or > 3) return null;
+        var election = halfTerm - 1;
+        var outcome = Rules.Outcome(election, vars.GetValueOrDefault("congress"), prevCongress, CONGRESS_MAX);
+        MusicPlay(outcome == ElectionOutcome.Lost ? gameOverSound : election == 1 ? music1 : music2);
+        return GetCard(Rules.ResultId(Rules.Elections[election], outcome), cards);
     }
 
-    private static string Outcome(string election, float t, float p) =>
-        election + (t == p ? "_same" : t > p ? "_gain" : "_loss");
+    /// <summary>A voter votes yes when its approval is above the line.</summary>
+    public bool VotesYes(VoterData voter) => VotesYes(voter.approval);
+
+    /// <inheritdoc cref="VotesYes(VoterData)"/>
+    public bool VotesYes(float approval) => approval > APPROVAL_TO_VOTE;
 
     /// <summary>Ends the game's play: queues the four verdict cards and "end", dealt one per draw.</summary>
     public void Evaluation()
     {
         priority.Clear();
-        electionPhase = "evaluation";
+        electionPhase = GamePhase.Evaluation;
 
         var b = vars.GetValueOrDefault("budget");
         var budget = b < BUDGET_MIN * 0.5f ? "budget_worst" : b < 0 ? "budget_bad" : "budget_good";
@@ -104,11 +87,12 @@ public sealed partial class Main
 
         var f = 0;
         foreach (var voter in voters)
-            if (voter.approval > APPROVAL_TO_VOTE) f++;
-        Log("Final Yes Approval " + f);
+            if (VotesYes(voter)) f++;
+        if (Logging) Log("Final Yes Approval " + f);
         var approval = f >= voters.Count / 2 ? "approval_best" : f > 0 ? "approval_good" : "approval_worst";
 
-        foreach (var id in (ReadOnlySpan<string>)[equality, emissions, budget, approval, "end"])
+        foreach (var id in (ReadOnlySpan<string>)[equality, emissions, budget, approval, Rules.EndCard])
             if (GetCard(id, cards) is { } card) priority.Add(card);
+        Verdict?.Invoke(new VerdictReached(equality, emissions, budget, approval, f));
     }
 }

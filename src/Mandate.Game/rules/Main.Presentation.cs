@@ -26,7 +26,7 @@ public sealed partial class Main
     /// <summary>One burst of confetti along the top edge; the pieces fall and clean themselves up.</summary>
     public void Confetti()
     {
-        if (confettiContainer is null) return;
+        if (confettiContainer is null || settings?.ReducedMotion == true) return;
         for (var k = 0; k < confettiBurst; k++)
         {
             var piece = Scene.Instantiate(confettiTemplate);
@@ -34,12 +34,13 @@ public sealed partial class Main
             var world = piece.Transform.WorldPosition;
             piece.SetParent(confettiContainer);
             piece.Transform.WorldPosition = world;
-            var x = Engine.Random.Range(-G.WIDTH / 2f, G.WIDTH / 2f);
+            var x = Engine.Looks.Range(-G.WIDTH / 2f, G.WIDTH / 2f);
             piece.Transform.LocalPosition = new Vector2(x, G.HEIGHT / 2f);
         }
     }
 
-    public void Title() => Engine.LoadScene(GameScenes.Title);
+    /// <summary>Back to the title; a game played to its verdicts shows how it went first.</summary>
+    public void Title() => Engine.LoadScene(summaryScene is not null && electionPhase == GamePhase.Evaluation ? summaryScene : GameScenes.Title);
 
     public void OpenDoors()
     {

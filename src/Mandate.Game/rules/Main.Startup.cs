@@ -6,11 +6,7 @@ namespace Mandate.Game;
 public sealed partial class Main
 {
     /// <summary>The eight cards tables, read in this order into <see cref="cards"/>.</summary>
-    public static readonly string[] CardTables =
-    [
-        "healthcare-cards", "immigration-cards", "green-new-deal-cards", "military-cards",
-        "labor-cards", "social-justice-cards", "revenues-cards", "misc-cards",
-    ];
+    public static readonly string[] CardTables = [.. Rules.CardTables];
 
     protected override void Start()
     {
@@ -19,9 +15,9 @@ public sealed partial class Main
         G.audioSource = Object.GetComponent<AudioSource>();
         G.music = Scene.Find("Music")?.GetComponent<AudioSource>();
 
-        ReadConcerns("voters");
+        ReadConcerns(Rules.VotersTable);
         G.LoadIcons(concerns);
-        ReadCharacters("characters");
+        ReadCharacters(Rules.CharactersTable);
 
         vars = new Dictionary<string, float>(StringComparer.Ordinal)
         {
@@ -49,7 +45,7 @@ public sealed partial class Main
         priority = [];
         delayed = [];
 
-        voters = ReadVotersTable("voters");
+        voters = ReadVotersTable(Rules.VotersTable);
         for (var i = 0; i < voters.Count; i++)
         {
             var j = Engine.Random.Range(i, voters.Count);
@@ -64,14 +60,14 @@ public sealed partial class Main
         voterInfo?.Hide();
         ShuffleDeck(deck);
 
-        foreach (var cd in GetCardsByTag("early_game"))
+        foreach (var cd in GetCardsByTag(Rules.EarlyGame))
         {
             Log("Early game stack " + cd.text);
             StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
         }
-        foreach (var cd in GetCardsByTag("mid_game"))
+        foreach (var cd in GetCardsByTag(Rules.MidGame))
             StackCard(cd, Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
-        foreach (var cd in GetCardsByTag("late_game"))
+        foreach (var cd in GetCardsByTag(Rules.LateGame))
             StackCard(cd, Engine.Random.Range(MID_TERM, LONG_TERM), deck);
 
         ChangeCongress(CONGRESS_START);
@@ -91,7 +87,7 @@ public sealed partial class Main
         if (votersGrid is not null) votersGrid.Enabled = false;
         if (gridAnimation is not null) gridAnimation.Enabled = false;
 
-        ChainCard("tut1");
+        ChainCard(Rules.Tutorial);
 
         ScheduleNewCard(2f * NEW_CARD_TIME);
         Invoke("OpenDoors", OpenDoors, NEW_CARD_TIME);
@@ -107,7 +103,7 @@ public sealed partial class Main
         // Undoes the flag ChainCard set, so the tutorial card counts as card 1.
         chained = false;
 
-        electionPhase = "";
+        electionPhase = GamePhase.None;
         if (cursorImage is not null) cursorImage.Enabled = false;
         if (cursorAnimator is not null) cursorAnimator.Enabled = false;
 

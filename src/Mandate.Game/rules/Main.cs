@@ -41,7 +41,7 @@ public sealed partial class Main : Component
     public int cardNumber;
     public int thisTerm;
     public int nextTerm;
-    public string electionPhase = "";
+    public GamePhase electionPhase;
     public bool chained;
     internal bool quitStop;
     public bool gameEnded;
@@ -141,6 +141,16 @@ public sealed partial class Main : Component
     internal Color panelTextColor = G.HexToColor("a85c9a");
     internal Color panelTextColorBright = G.HexToColor("d294c7");
 
+    // The player, when the app has one: its settings, and where the game goes once judged.
+    public PlayerSettings? settings;
+    public string? summaryScene;
+
     /// <summary>Writes one plain line to the console log.</summary>
     public void Log(string text) => Engine.Log.Write(text);
+
+    /// <summary>
+    /// Someone reads the log. Lines built from pieces are only built when this holds, so a game
+    /// nobody logs formats nothing.
+    /// </summary>
+    public bool Logging => Engine.Log is not NullLogSink;
 }

@@ -7,17 +7,6 @@ namespace Mandate.Game;
 
 public static partial class GameScene
 {
-    /// <summary>The record the election card answers with: it comes back at every election.</summary>
-    public static CardData ElectionCardRecord() => new()
-    {
-        id = "election_result",
-        active = true,
-        isEvent = true,
-        tags = ["persistent"],
-        yesText = "",
-        noText = "",
-    };
-
     // The card container sits on the card's resting place, so the rest point is its origin and the
     // arc and the confirmation band are measured from the middle of the screen.
     static partial void BuildCardArea(Scene scene, Main main)
@@ -88,7 +77,6 @@ public static partial class GameScene
         scene.RegisterTemplate(template, parent =>
         {
             var card = CardBase(scene, parent, "ElectionCard", "Art/electionCard");
-            card.data = ElectionCardRecord();
             var o = card.Object;
             AddLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(560f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, HeadingFont(scene));
             // Our share fills clockwise over the opposition's red well of the card art.

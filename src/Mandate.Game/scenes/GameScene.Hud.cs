@@ -37,6 +37,7 @@ public static partial class GameScene
         if (main.Object.GetComponent<AudioSource>() is null) main.Object.AddComponent<AudioSource>();
         var music = scene.Find("Music") ?? scene.CreateObject("Music");
         if (music.GetComponent<AudioSource>() is null) music.AddComponent<AudioSource>().Loop = true;
+        music.GetComponent<AudioSource>()!.Group = AudioGroup.Music;
 
         main.cardFall ??= Clip(scene, "cardFall");
         main.newCard ??= Clip(scene, "newCard");

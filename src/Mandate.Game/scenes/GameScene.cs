@@ -5,20 +5,29 @@ namespace Mandate.Game;
 /// <summary>The play scene "game", composed in code: the controller, the card area, the panel, the crowd.</summary>
 public static partial class GameScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    public static void Build(Scene scene, Player? player)
     {
         var controller = scene.CreateObject("Main");
         var main = controller.AddComponent<Main>();
-        // Drawing order: the crowd, then the card over it, then the answer screens over the card's
-        // path (a lit screen stays in sight while the card is dragged past it), then the consoles
-        // that hide the screens when they slide away.
+        if (player is not null)
+        {
+            player.NewGame().Follow(main);
+            main.settings = player.Settings;
+            main.summaryScene = GameScenes.Summary;
+        }
+        // Drawing order: the crowd, the answer screens, the consoles that hide the screens when they
+        // slide away, then the card over all of them, so a card held toward a side keeps its
+        // portrait and text in sight.
         BuildBackground(scene);
         BuildCrowd(scene, main);
-        BuildCardArea(scene, main);
         BuildRoom(scene, main);
+        BuildCardArea(scene, main);
         BuildVoterPanel(scene, main);
         // Last, so the HUD draws over everything else.
         BuildHud(scene, main);
+        if (player is not null) BuildPlayerMenu(scene, main, player);
     }
 
     // The card container, the spawn and rest points and the two card templates.

@@ -6,16 +6,16 @@ namespace Mandate.Game;
 
 public static partial class GameScenes
 {
-    static partial void RegisterFront(GameEngine engine)
+    static partial void RegisterFront(GameEngine engine, Player? player)
     {
         engine.RegisterScene(Logo, BuildLogo);
-        engine.RegisterScene(Title, BuildTitle);
+        engine.RegisterScene(Title, scene => BuildTitle(scene, player));
     }
 
     /// <summary>The large pictures of the title and play scenes, loaded while the logo is shown.</summary>
     public static readonly string[] WarmPictures =
     [
-        "Art/titleBackground", "Art/titleLogo", "Art/labelPlate", "Art/doorLeft", "Art/doorRight",
+        "Art/titleBackground", "Art/titleLogo", "Art/labelPlate", "Art/promptPlate", "Art/doorLeft", "Art/doorRight",
         "Art/background", "Art/bleachers", "Art/grid", "Art/panel", "Art/card", "Art/cardBack", "Art/electionCard",
         "Art/screen", "Art/screenGlow", "Art/static",
     ];
@@ -38,8 +38,13 @@ public static partial class GameScenes
         splash.warm = WarmPictures;
     }
 
+    public static readonly Vector2 MessageAt = new(0f, -760f);
+    public static readonly Vector2 MessagePlateSize = new(1800f, 270f);
+
     /// <summary>Doors open on the title, which grows in with its sound; a click starts a game.</summary>
-    public static void BuildTitle(Scene scene)
+    public static void BuildTitle(Scene scene) => BuildTitle(scene, null);
+
+    public static void BuildTitle(Scene scene, Player? player)
     {
         var root = scene.Root;
         var heading = HeadingFont(scene);
@@ -53,13 +58,23 @@ public static partial class GameScenes
         if (logo.Picture is null)
             AddLabel(title, "TitleText", Vector2.Zero, new Vector2(3200f, 520f), "MANDATE", 420f, G.HexToColor("fdd787"), heading);
         AddLabel(title, "Tagline", new Vector2(0f, -520f), new Vector2(3200f, 120f),
-            "Two terms. Eighty decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
+            "Two terms. 160 decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
 
-        // A dark plate keeps the invitation readable over the busy stage art.
-        var plate = AddImage(root, "MessagePlate", new Vector2(0f, -760f), new Vector2(1200f, 190f), "Art/labelPlate", G.HexToColor("0a1024") with { A = 0.82f });
+        // A dark plate keeps the invitation readable over the busy stage art; the letters are light on it.
+        var plate = AddImage(root, "MessagePlate", MessageAt, MessagePlateSize, "Art/promptPlate", G.HexToColor("0a1024") with { A = 0.9f });
         plate.AcceptsInput = false;
         plate.Shown = false;
-        var message = AddLabel(root, "Message", new Vector2(0f, -760f), new Vector2(2400f, 160f), "", 110f, G.HexToColor("01c0b1"), heading);
+        var message = AddLabel(root, "Message", MessageAt, new Vector2(MessagePlateSize.X - 160f, 160f), "", 92f, G.HexToColor("fbfddd"), heading);
+
+        // Escape's question, in the same place: closed until asked.
+        var question = root.CreateChild("CloseQuestion");
+        question.Transform.LocalPosition = MessageAt;
+        var questionFader = question.AddComponent<GroupFader>();
+        questionFader.Alpha = 0f;
+        questionFader.BlocksInput = false;
+        AddImage(question, "Plate", Vector2.Zero, MessagePlateSize, "Art/promptPlate", G.HexToColor("0a1024")).AcceptsInput = false;
+        AddLabel(question, "Question", new Vector2(0f, 44f), new Vector2(MessagePlateSize.X - 160f, 100f), "CLOSE THE GAME?", 80f, G.HexToColor("fdd787"), heading);
+        var hint = AddLabel(question, "Hint", new Vector2(0f, -62f), new Vector2(MessagePlateSize.X - 160f, 80f), "", 62f, G.HexToColor("fbfddd"), BodyFont(scene));
 
         var (left, right) = AddDoors(root);
 
@@ -76,8 +91,19 @@ public static partial class GameScenes
         main.leftDoor = left;
         main.rightDoor = right;
         main.message = message;
+        main.closeQuestion = questionFader;
+        main.closeHint = hint;
         var pulse = message.Object.AddComponent<MessagePulse>();
         pulse.label = message;
         pulse.plate = plate;
+
+        if (player is not null)
+        {
+            // Under the doors, which open on it; the panels over everything.
+            var menu = TitleMenu.Build(root, player, main);
+            menu.Object.SetParent(root, left.Object.SiblingIndex);
+            menu.settings = SettingsPanel.Build(root, player.Settings);
+            menu.endings = EndingsPanel.Build(root, player.Endings);
+        }
     }
 }

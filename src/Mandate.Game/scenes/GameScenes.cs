@@ -12,12 +12,19 @@ public static partial class GameScenes
     /// <summary>The scene the application opens on.</summary>
     public const string First = Logo;
 
-    public static void Register(GameEngine engine)
+    public const string Summary = "summary";
+
+    /// <summary>
+    /// Registers the scenes. With a player the title offers settings and endings, play offers
+    /// settings and the tutorial skip, and a game played to its verdicts ends on its summary.
+    /// </summary>
+    public static void Register(GameEngine engine, Player? player = null)
     {
-        engine.RegisterScene(Game, GameScene.Build);
-        RegisterFront(engine);
+        engine.RegisterScene(Game, scene => GameScene.Build(scene, player));
+        RegisterFront(engine, player);
+        if (player is not null) engine.RegisterScene(Summary, scene => SummaryScene.Build(scene, player.LastGame));
     }
 
     // Logo and title scenes are composed in their own file.
-    static partial void RegisterFront(GameEngine engine);
+    static partial void RegisterFront(GameEngine engine, Player? player);
 }

@@ -2,9 +2,17 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>Controller of the title scene: doors open on the title, a click starts a game.</summary>
+/// <summary>
+/// Controller of the title scene: doors open on the title, a click, Enter, Space or the pad's A
+/// starts a game; Escape (or Start) asks before closing the program.
+/// </summary>
 public sealed class MainTitle : Component
 {
+    public const string ClickText = "CLICK OR PRESS ENTER TO START";
+    public const string PadText = "PRESS A OR ENTER TO START";
+    public const string KeysCloseHint = "Escape or Enter closes the game, any other key stays";
+    public const string PadCloseHint = "Start or A closes the game, B stays";
+
     public AudioSource? audioSource;
     public Animator? animator;
     public Door? leftDoor;
@@ -12,6 +20,15 @@ public sealed class MainTitle : Component
     public bool clickable;
     public bool starting;
     public TextLabel? message;
+    /// <summary>The question shown while Escape asks whether to close.</summary>
+    public GroupFader? closeQuestion;
+    public TextLabel? closeHint;
+    /// <summary>Seconds the question waits for its answer before it goes away.</summary>
+    public float CLOSE_ASK_TIME = 4f;
+    private float askLeft;
+
+    /// <summary>The question whether to close is on screen.</summary>
+    public bool Asking => askLeft > 0f;
 
     protected override void Start()
     {
@@ -22,6 +39,7 @@ public sealed class MainTitle : Component
         if (message is not null) message.Shown = false;
         clickable = false;
         starting = false;
+        EndAsk();
         Invoke("OpenDoors", OpenDoors, 1f);
         Invoke("Title", Title, 1.8f);
         Invoke("Message", Message, 4.8f);
@@ -30,8 +48,26 @@ public sealed class MainTitle : Component
     protected override void Update(float dt)
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape)) Engine.Quit();
-        if (clickable && !starting && input.PrimaryPressedThisFrame)
+        if (Asking)
+        {
+            if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start) || Controls.Confirm(input))
+            {
+                Engine.Quit();
+                return;
+            }
+            askLeft -= dt;
+            // Anything else, or waiting, keeps the game open; that press does nothing more.
+            if (Controls.Anything(input) || askLeft <= 0f) EndAsk();
+            return;
+        }
+        if (Controls.Leave(input))
+        {
+            Ask();
+            return;
+        }
+        if (clickable && message is not null) message.Text = input.PadConnected ? PadText : StartText;
+        // A press that a button or a panel took is not a start.
+        if (clickable && !starting && ((input.PrimaryPressedThisFrame && input.PressTarget is null) || Controls.Start(input)))
         {
             starting = true;
             leftDoor?.Close();
@@ -58,13 +94,38 @@ public sealed class MainTitle : Component
 
     public void Message()
     {
-        var phone = Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
         if (message is not null)
         {
-            message.Text = phone ? "TAP TO START" : "CLICK TO START";
+            message.Text = StartText;
             message.Shown = true;
         }
         clickable = true;
+    }
+
+    private string StartText => Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone ? "TAP TO START" : ClickText;
+
+    /// <summary>Shows the question whether to close, in place of the start message.</summary>
+    public void Ask()
+    {
+        askLeft = CLOSE_ASK_TIME;
+        if (closeQuestion is not null)
+        {
+            closeQuestion.Alpha = 1f;
+            closeQuestion.BlocksInput = true;
+        }
+        if (closeHint is not null) closeHint.Text = Engine.Input.PadConnected ? PadCloseHint : KeysCloseHint;
+        if (message is not null) message.Shown = false;
+    }
+
+    private void EndAsk()
+    {
+        askLeft = 0f;
+        if (closeQuestion is not null)
+        {
+            closeQuestion.Alpha = 0f;
+            closeQuestion.BlocksInput = false;
+        }
+        if (message is not null) message.Shown = clickable;
     }
 
     public void NextScene() => Engine.LoadScene("game");

@@ -17,6 +17,6 @@ public sealed class MessagePulse : Component
         if (plate is not null) plate.Shown = label.Shown;
         _phase += dt * speed;
         var c = label.Color;
-        label.Color = c with { A = 0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(_phase)) };
+        label.Color = c with { A = 0.75f + 0.25f * (0.5f + 0.5f * MathF.Cos(_phase)) };
     }
 }

@@ -12,8 +12,7 @@ public sealed class BrokenContent : IDisposable
     public const string Header = "id,character,text,yesText,noText,active,yesBudget,noBudget,congress,yesEffects,noEffects,tags";
 
     // A valid 1x1 PNG.
-    private static readonly byte[] Png = Convert.FromBase64String(
-        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+    private static readonly byte[] Png = PngImage.Solid(1, 1, (90, 120, 200, 255));
 
     /// <summary>The yes effects of the tutorial card, the one card every game deals.</summary>
     public const string TutorialEffects = "\"equality+lots, chain ../escape, housing to jobs\"";
@@ -67,7 +66,7 @@ public sealed class BrokenContent : IDisposable
 
         WriteBytes("Icons/jobs.png", Png);
         WriteBytes("Characters/chief.png", Png);
-        WriteBytes("Sounds/chief.wav", SilentWav());
+        WriteBytes("Sounds/chief.wav", WavFixture.Pcm16(0.1));
         // Outside the content root, where "../chief" would lead.
         File.WriteAllBytes(Path.Combine(_parent, "chief.png"), Png);
     }
@@ -104,19 +103,6 @@ public sealed class BrokenContent : IDisposable
         var path = Path.Combine(Root, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
-    }
-
-    private static byte[] SilentWav()
-    {
-        const int rate = 8000, samples = 800;
-        using var m = new MemoryStream();
-        using var f = new BinaryWriter(m);
-        f.Write("RIFF"u8); f.Write(36 + samples * 2); f.Write("WAVE"u8);
-        f.Write("fmt "u8); f.Write(16); f.Write((short)1); f.Write((short)1); f.Write(rate); f.Write(rate * 2);
-        f.Write((short)2); f.Write((short)16);
-        f.Write("data"u8); f.Write(samples * 2); f.Write(new byte[samples * 2]);
-        f.Flush();
-        return m.ToArray();
     }
 
     public void Dispose()

@@ -40,12 +40,12 @@ public class DrawTests
         Assert.Equal(Enumerable.Range(1, 40), numbers);
 
         Assert.Equal("first_midterm", Next(r));
-        Assert.Equal((41, "preElection"), (r.Main.cardNumber, r.Main.electionPhase));
+        Assert.Equal((41, GamePhase.PreElection), (r.Main.cardNumber, r.Main.electionPhase));
         Assert.Equal("election", Next(r));
-        Assert.Equal((41, "electionCard"), (r.Main.cardNumber, r.Main.electionPhase));
+        Assert.Equal((41, GamePhase.ElectionCard), (r.Main.cardNumber, r.Main.electionPhase));
         // Six voters all above the threshold: six seats, up from four.
         Assert.Equal("first_midterm_gain", Next(r));
-        Assert.Equal((41, "", 1, 40, 80), (r.Main.cardNumber, r.Main.electionPhase, r.Main.halfTerm, r.Main.thisTerm, r.Main.nextTerm));
+        Assert.Equal((41, GamePhase.None, 1, 40, 80), (r.Main.cardNumber, r.Main.electionPhase, r.Main.halfTerm, r.Main.thisTerm, r.Main.nextTerm));
         Assert.Equal("music2", G.music!.Clip?.Name);
 
         numbers.Clear();
@@ -73,7 +73,7 @@ public class DrawTests
         r.Main.ChainCard("interloper");
         Assert.Equal("election", r.Draw());
         Assert.Equal("interloper", r.Draw());
-        Assert.Equal((1, ""), (r.Main.halfTerm, r.Main.electionPhase));
+        Assert.Equal((1, GamePhase.None), (r.Main.halfTerm, r.Main.electionPhase));
         Assert.Equal("music2", G.music!.Clip?.Name);
         // The displaced result card is not dealt later.
         r.Main.PermanentlyDiscard(r.Main.currentCard!);

@@ -147,7 +147,7 @@ public class EffectLanguageTests
         {
             Assert.Empty(log);
             Assert.False(r.Main.gameEnded);
-            Assert.Equal("", r.Main.electionPhase);
+            Assert.Equal(GamePhase.None, r.Main.electionPhase);
             Assert.Null(G.music!.Clip);
         }),
         ["music keywords"] = new(["music_2"], null, (_, _) =>
@@ -167,7 +167,7 @@ public class EffectLanguageTests
             Assert.True(r.Main.gameEnded);
             Assert.True(r.Main.IsInvoking("Title"));
         }),
-        ["end starts the evaluation"] = new(["end"], null, (r, _) => Assert.Equal("evaluation", r.Main.electionPhase)),
+        ["end starts the evaluation"] = new(["end"], null, (r, _) => Assert.Equal(GamePhase.Evaluation, r.Main.electionPhase)),
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);

@@ -23,7 +23,7 @@ public class ElectionTests
     public void The_vote_gives_seats_by_the_share_rounded_half_to_even(int n, int yes, float seats, string sound)
     {
         using var r = Voters(n, yes);
-        r.Main.electionPhase = "preElection";
+        r.Main.electionPhase = GamePhase.PreElection;
         r.Main.cardNumber = 41;
         var from = r.LogIndex;
         Assert.Equal("election", r.Draw());
@@ -34,15 +34,15 @@ public class ElectionTests
         Assert.Equal(["Votes " + yes + "/" + n, "Congress 4 -> " + seats, "-----------------------------------"], log.Skip(at + 1).Take(3));
         Assert.Contains(r.Host.Plays, p => p.Clip == sound);
         Assert.DoesNotContain(r.Host.Plays, p => p.Clip == (sound == "electionWinFX" ? "electionLoseFX" : "electionWinFX"));
-        // The election card view answers with its template's record.
-        Assert.Same(r.ElectionRecord, r.View!.data);
+        // The election card view answers with the record dealt.
+        Assert.Same(r.Main.GetCard("election", r.Main.cards), r.View!.data);
     }
 
     [Fact]
     public void Without_voters_the_seats_stay_and_the_tally_is_logged()
     {
         using var r = Voters(0, 0);
-        r.Main.electionPhase = "preElection";
+        r.Main.electionPhase = GamePhase.PreElection;
         r.Main.cardNumber = 41;
         Assert.Equal("election", r.Draw());
         Assert.Equal(4f, r.Main.vars["congress"]);
@@ -65,7 +65,7 @@ public class ElectionTests
         foreach (var c in (string[])["first_midterm_same", "first_midterm_loss", "second_term_gameover", "second_term_same",
                      "second_term_gain", "second_term_loss", "second_midterm_gain"])
             r.Add(Card(c, active: false));
-        r.Main.electionPhase = "electionCard";
+        r.Main.electionPhase = GamePhase.ElectionCard;
         r.Main.halfTerm = newHalfTerm - 1;
         r.Main.cardNumber = newHalfTerm * 40 + 1;
         r.Main.vars["congress"] = seats;
@@ -83,7 +83,7 @@ public class ElectionTests
         r.Main.halfTerm = 3;
         r.Main.cardNumber = 160;
         Assert.Equal("final_election", r.Draw());
-        Assert.Equal(("", 161), (r.Main.electionPhase, r.Main.cardNumber));
+        Assert.Equal((GamePhase.None, 161), (r.Main.electionPhase, r.Main.cardNumber));
         Assert.Equal("final_election", r.Draw());
         r.Main.PermanentlyDiscard(r.Main.currentCard!);
         Assert.Equal("f1", r.Draw());
@@ -116,7 +116,7 @@ public class ElectionTests
         r.Main.ParseEffect("end");
         Assert.Equal(["Final Yes Approval " + yes], r.LogSince(from));
         Assert.Equal([eq, em, bu, ap, "end"], r.Main.priority.Select(c => c.id));
-        Assert.Equal("evaluation", r.Main.electionPhase);
+        Assert.Equal(GamePhase.Evaluation, r.Main.electionPhase);
     }
 
     [Fact]

@@ -4,8 +4,8 @@ using Mandate.Engine.Headless;
 namespace Mandate.Game.Tests.Flow;
 
 /// <summary>
-/// A play controller in a headless engine with the two card templates it instantiates, a card
-/// container and the two audio sources. By default the controller's own start-up does not run
+/// The rules host with the two card templates the controller instantiates, a card container and
+/// answer labels added. By default the controller's own start-up does not run
 /// (it is disabled), and <see cref="Seed"/> puts it in the state start-up leaves, with the cards
 /// and voters a test hands it; delayed calls still run while the clock is advanced.
 /// </summary>
@@ -16,43 +16,28 @@ public sealed class FlowRig : IDisposable
 
     public FlowRig(int seed = 1, string? contentRoot = null, bool runStartUp = false, float dt = 0.05f)
     {
-        Host = new HeadlessHost(contentRoot ?? EmptyContent, seed, dt: dt) { RenderFrames = false };
-        Host.LoadScene(scene => Build(scene, runStartUp));
-        Main = Host.Scene.Find("Main")!.GetComponent<Main>()!;
+        Rules = new RulesHost(contentRoot ?? EmptyContent, seed, dt, Build) { RunStartUp = runStartUp };
+        Main = Rules.NewGame(seed);
         if (!runStartUp) Seed();
     }
 
-    public HeadlessHost Host { get; }
+    public RulesHost Rules { get; }
+    public HeadlessHost Host => Rules.Host;
     public Main Main { get; }
     public IReadOnlyList<string> Log => Host.LogLines;
     public SceneObject Container => Main.cardContainer!;
-
-    /// <summary>The record the election card template answers with: persistent, so "election" comes back.</summary>
-    public CardData ElectionRecord { get; } = new()
-    {
-        id = "election",
-        text = "The votes are in.",
-        yesText = "On we go",
-        noText = "On we go",
-        tags = ["persistent"],
-    };
 
     public static readonly string EmptyContent = Directory.CreateTempSubdirectory("mandate-flow-empty").FullName;
 
     public static AudioClip Clip(string name) => new(name, 0.1f, 1, null);
 
-    private void Build(Scene scene, bool runStartUp)
+    private static void Build(Scene scene, Main main)
     {
-        var controller = scene.CreateObject("Main");
-        controller.AddComponent<AudioSource>();
-        var main = controller.AddComponent<Main>();
-        main.Enabled = runStartUp;
-        scene.CreateObject("Music").AddComponent<AudioSource>();
         main.cardContainer = scene.CreateObject("Cards");
         main.cardSpawnPoint = new System.Numerics.Vector2(0f, 1500f);
         main.cardRestPoint = new System.Numerics.Vector2(0f, 0f);
         scene.RegisterTemplate(CardTemplate, parent => CardView(scene, parent, "Card", null));
-        scene.RegisterTemplate(ElectionTemplate, parent => CardView(scene, parent, "ElectionCard", ElectionRecord));
+        scene.RegisterTemplate(ElectionTemplate, parent => CardView(scene, parent, "ElectionCard", null));
 
         main.newCard = Clip("newCard");
         main.cardFall = Clip("cardFall");
@@ -112,7 +97,7 @@ public sealed class FlowRig : IDisposable
         m.deck.Clear();
         m.voters.Clear();
         m.prevCongress = 4f;
-        m.electionPhase = "";
+        m.electionPhase = GamePhase.None;
         m.halfTerm = 0;
         m.cardNumber = 0;
         m.chained = false;
@@ -194,5 +179,5 @@ public sealed class FlowRig : IDisposable
 
     public List<string> LogSince(int index) => Log.Skip(index).ToList();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Rules.Dispose();
 }

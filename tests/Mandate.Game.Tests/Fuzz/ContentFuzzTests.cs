@@ -109,7 +109,7 @@ public sealed class ContentFuzzTests : IDisposable
             Assert.InRange(rig.Main.vars["congress"], 0f, rig.Main.CONGRESS_MAX);
             Assert.InRange(rig.Main.vars["emissions"], rig.Main.EMISSIONS_MIN, rig.Main.EMISSIONS_MAX);
             Assert.InRange(rig.Main.vars["equality"], rig.Main.EQUALITY_MIN, rig.Main.EQUALITY_MAX);
-            Assert.All(rig.Main.deck.Concat(rig.Main.priority).Concat(rig.Main.delayed), c => Assert.Contains(c, rig.Main.cards.Append(rig.ElectionRecord)));
+            Assert.All(rig.Main.deck.Concat(rig.Main.priority).Concat(rig.Main.delayed), c => Assert.Contains(c, rig.Main.cards));
         });
 
     private static readonly Gen<(string Characters, string Voters, string Cards, string Misc)> FourTables =

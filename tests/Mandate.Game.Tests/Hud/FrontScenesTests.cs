@@ -47,7 +47,7 @@ public sealed class FrontScenesTests : IDisposable
         host.Advance(0.1);
         Assert.True(title.clickable);
         Assert.True(title.message.Shown);
-        Assert.Equal("CLICK TO START", title.message.Text);
+        Assert.Equal(MainTitle.ClickText, title.message.Text);
     }
 
     [Fact]
@@ -86,13 +86,105 @@ public sealed class FrontScenesTests : IDisposable
         Assert.Equal(loadsBefore + 1, host.Engine.LoadedScenes.Count);
     }
 
-    [Fact]
-    public void Escape_on_the_title_quits_the_application()
+    // How each second answer to Escape's question is given on the headless host.
+    public static TheoryData<string, bool> SecondAnswers() => new()
+    {
+        { "escape", true }, { "enter", true }, { "pad start", true }, { "pad a", true },
+        { "space", false }, { "left", false }, { "click", false }, { "pad b", false }, { "wait", false },
+    };
+
+    private static void Answer(HeadlessHost host, string how)
+    {
+        switch (how)
+        {
+            case "escape": host.TapKey(Key.Escape); break;
+            case "enter": host.TapKey(Key.Enter); break;
+            case "space": host.TapKey(Key.Space); break;
+            case "left": host.TapKey(Key.Left); break;
+            case "click": host.Click(Vector2.Zero); break;
+            case "pad start": host.TapPad(PadButton.Start); break;
+            case "pad a": host.TapPad(PadButton.A); break;
+            case "pad b": host.TapPad(PadButton.B); break;
+            case "wait": host.Advance(4.5); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SecondAnswers))]
+    public void Escape_on_the_title_asks_and_only_a_second_escape_or_enter_closes(string second, bool closes)
     {
         using var host = Host();
         host.LoadScene(GameScenes.Title);
+        host.Advance(5);
+        var title = Title(host);
+        if (second.StartsWith("pad", StringComparison.Ordinal)) host.TapPad(PadButton.Start);
+        else host.TapKey(Key.Escape);
+        Assert.False(host.Engine.QuitRequested);
+        Assert.True(title.Asking);
+        Assert.Equal(1f, title.closeQuestion!.Alpha);
+        Assert.False(title.message!.Shown);
+        Assert.Equal(second.StartsWith("pad", StringComparison.Ordinal) ? MainTitle.PadCloseHint : MainTitle.KeysCloseHint, title.closeHint!.Text);
+
+        Answer(host, second);
+        Assert.Equal(closes, host.Engine.QuitRequested);
+        if (closes) return;
+        Assert.False(title.Asking);
+        Assert.Equal(0f, title.closeQuestion.Alpha);
+        Assert.True(title.message.Shown);
+        // The answer that kept the game open did nothing else: no start, and Escape asks again.
+        Assert.False(title.starting);
         host.TapKey(Key.Escape);
-        Assert.True(host.Engine.QuitRequested);
+        Assert.True(title.Asking);
+    }
+
+    [Fact]
+    public void The_question_stays_for_a_while_and_goes_by_itself()
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Title);
+        host.RunFrames(1);
+        var title = Title(host);
+        host.TapKey(Key.Escape); // before the start message too
+        host.Advance(3.5);
+        Assert.True(title.Asking);
+        host.Advance(0.6);
+        Assert.False(title.Asking);
+        Assert.False(title.message!.Shown);
+        Assert.False(host.Engine.QuitRequested);
+    }
+
+    public static TheoryData<string> StartPresses() => new() { "enter", "space", "pad a" };
+
+    [Theory]
+    [MemberData(nameof(StartPresses))]
+    public void Enter_space_or_the_pads_a_start_once_the_message_is_shown(string how)
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Title);
+        host.Advance(2);
+        Answer(host, how);
+        var title = Title(host);
+        Assert.False(title.starting);
+        host.Advance(3);
+        Answer(host, how);
+        Assert.True(title.starting);
+        Assert.Equal(title.rightDoor!.closedPosition, title.rightDoor.targetPosition);
+        host.Advance(1.1);
+        Assert.Equal(GameScenes.Game, host.Scene.Name);
+    }
+
+    [Fact]
+    public void With_a_pad_connected_the_message_names_its_button()
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Title);
+        host.Advance(5);
+        var title = Title(host);
+        Assert.Equal(MainTitle.ClickText, title.message!.Text);
+        host.ConnectPad();
+        Assert.Equal(MainTitle.PadText, title.message.Text);
+        host.ConnectPad(false);
+        Assert.Equal(MainTitle.ClickText, title.message.Text);
     }
 
     [Theory]

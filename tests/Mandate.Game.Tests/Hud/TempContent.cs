@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Mandate.Game.Tests.Hud;
 
 /// <summary>A throwaway content folder with the sounds a scene asks for, as short silent WAV files.</summary>
@@ -28,8 +26,7 @@ public sealed class TempContent : IDisposable
     }
 
     // A valid 1x1 PNG: enough for a picture to exist.
-    private static readonly byte[] Png = Convert.FromBase64String(
-        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+    private static readonly byte[] Png = PngImage.Solid(1, 1, (90, 120, 200, 255));
 
     public void WritePng(string name)
     {
@@ -38,15 +35,7 @@ public sealed class TempContent : IDisposable
         File.WriteAllBytes(path, Png);
     }
 
-    public static void WriteWav(string path, double seconds, int rate = 22050)
-    {
-        var samples = (int)(seconds * rate);
-        using var w = new BinaryWriter(File.Create(path), Encoding.ASCII);
-        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(samples * 2);
-        for (var i = 0; i < samples; i++) w.Write((short)0);
-    }
+    public static void WriteWav(string path, double seconds, int rate = 22050) => WavFixture.Write(path, seconds, rate: rate);
 
     public void Dispose()
     {

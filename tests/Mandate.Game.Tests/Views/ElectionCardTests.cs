@@ -5,8 +5,8 @@ namespace Mandate.Game.Tests.Views;
 public sealed class ElectionCardTests
 {
     [Theory]
-    [InlineData(1f, 1f, 2f, "SECOND TERM", "You lost the elections.")] // below half of Congress loses, even with seats gained
-    [InlineData(1f, 5f, 2f, "SECOND TERM", "You lost the elections.")]
+    [InlineData(1f, 1f, 2f, "NO SECOND TERM", "You lost the elections.")] // below half of Congress loses, even with seats gained
+    [InlineData(1f, 5f, 2f, "NO SECOND TERM", "You lost the elections.")]
     [InlineData(1f, 3f, 3f, "SECOND TERM", "You have been reelected and you kept your hold on Congress.")]
     [InlineData(1f, 4f, 3f, "SECOND TERM", "You have been reelected but you lost seats in Congress.")]
     [InlineData(1f, 3f, 5f, "SECOND TERM", "You have been reelected and you gained seats in Congress.")]
@@ -27,13 +27,11 @@ public sealed class ElectionCardTests
     }
 
     [Fact]
-    public void The_election_card_answers_with_its_own_record_and_a_stray_half_term_keeps_the_title()
+    public void A_stray_half_term_keeps_the_title()
     {
         using var play = new PlayScene();
         var view = play.Scene.Instantiate(play.Main.electionCardTemplate, play.Main.cardContainer)!;
         var card = view.GetComponent<Card>()!;
-        Assert.NotNull(card.data);
-        Assert.Contains(card.data!.tags, t => t.Contains("persistent", StringComparison.Ordinal));
         var title = view.Find("subTitleField")!.GetComponent<TextLabel>()!.Text;
         card.InitElection(3f, 0f, 10f, 3f, 3f);
         Assert.Equal(title, view.Find("subTitleField")!.GetComponent<TextLabel>()!.Text);

@@ -100,4 +100,26 @@ public sealed class LayoutTests
         var root = play.Scene.Root.Children.ToList();
         Assert.True(root.IndexOf(play.Scene.Find("Screens")!) < root.IndexOf(play.Scene.Find("LeftConsole")!));
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_card_held_toward_a_side_draws_over_that_sides_screen_and_console(float side)
+    {
+        using var play = new PlayScene();
+        play.Deal(new CardData { id = "p1", text = "Fund the night shift", character = "treasurer", yesText = "Do it", noText = "Not now", active = true });
+        play.Host.Press(play.CardPoint(0f));
+        play.Host.DragTo(play.CardPoint(side * (GameScene.DeltaConfirm + 300f)), 8);
+        var draws = play.Host.Backend.Draws.Select(d => d.Picture?.Name).ToList();
+        var card = draws.IndexOf("Art/card");
+        var portrait = draws.IndexOf("Characters/treasurer");
+        Assert.True(card >= 0 && portrait > card, "the card and its portrait are drawn");
+        Assert.True(card > draws.LastIndexOf("Art/screen"), "the card is drawn before an answer screen");
+        Assert.True(card > draws.LastIndexOf("Art/panel"), "the card is drawn before a console");
+        // The doors still close over it, and the voter panel opens over it.
+        Assert.True(draws.IndexOf("Art/doorLeft") > card);
+        var root = play.Scene.Root.Children.ToList();
+        Assert.True(root.IndexOf(play.Main.cardContainer!) < root.IndexOf(play.Main.voterInfo!.Object));
+        play.Host.Release();
+    }
 }

@@ -30,7 +30,7 @@ internal sealed class PlayScene : IDisposable
         Main.vars["emissions"] = 40f;
         Main.vars["equality"] = 0f;
         Main.vars["congress"] = 4f;
-        Main.electionPhase = "";
+        Main.electionPhase = GamePhase.None;
         Main.changedVoter = null;
         SetVoters(Enumerable.Range(0, voterCount).Select(i => 0f).ToArray());
         Main.UnPreview(); // draws the panel from the store

@@ -206,7 +206,7 @@ public sealed class PreviewTests
         using var play = new PlayScene();
         var main = play.Main;
         play.SetVoters([1f, 5f, -3f]);
-        main.electionPhase = "electionCard";
+        main.electionPhase = GamePhase.ElectionCard;
         main.voters[0].viz!.VoteYes();
         main.voters[0].approval = 9f;
         main.ResetVoterIcons();
@@ -215,7 +215,7 @@ public sealed class PreviewTests
         Assert.Same(main.voters[0].viz!.Object, main.voterContainer!.Children[^1]);
 
         // Otherwise every figure but the one a voter card just changed is redrawn.
-        main.electionPhase = "";
+        main.electionPhase = GamePhase.None;
         main.changedVoter = main.voters[1];
         main.voters[1].viz!.PriorityChange("jobs");
         main.ResetVoterIcons();

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Mandate.Engine;
+
 namespace Mandate.Game.Tests.Views;
 
 public sealed class VoterPanelTests
@@ -81,5 +84,44 @@ public sealed class VoterPanelTests
         var lines = play.Host.LogLines.Count;
         play.Host.Click(info.Transform.WorldPosition);
         Assert.DoesNotContain(play.Host.LogLines.Skip(lines), l => l.StartsWith("VoterInfo", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_press_outside_closes_the_panel_and_a_press_on_another_voter_opens_that_one()
+    {
+        using var play = new PlayScene();
+        play.SetVoters([10f, 10f, 10f]);
+        play.Main.VotersOn();
+        play.Host.Advance(4);
+        var info = play.Main.voterInfo!;
+        var first = play.Main.voters[0].viz!;
+        var second = play.Main.voters[2].viz!;
+        play.Host.Click(first.Transform.WorldPosition + new Vector2(0f, 100f));
+        Assert.True(info.IsOpen);
+
+        // On another figure: still open, now that voter's sentence.
+        play.Host.Click(second.Transform.WorldPosition + new Vector2(0f, 100f));
+        Assert.True(info.IsOpen);
+        Assert.Contains("voter2Game Object Click in Progress", play.Host.LogLines);
+        Assert.Equal(G.voter_intro + G.voter_approve[2] + G.voter_concerns, info.VoterTextField!.Text);
+
+        // On nothing at all (the night sky over the card): closed, and the press went nowhere else.
+        play.Host.Click(new Vector2(0f, 1000f));
+        Assert.False(info.IsOpen);
+        Assert.False(info.canvasGroup!.BlocksInput);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_the_pads_b_close_the_panel_without_asking_to_leave(bool pad)
+    {
+        using var play = new PlayScene();
+        var info = play.Main.voterInfo!;
+        play.Main.OpenVoter(play.Main.voters[0]);
+        if (pad) play.Host.TapPad(PadButton.B);
+        else play.Host.TapKey(Key.Escape);
+        Assert.False(info.IsOpen);
+        Assert.False(play.Main.quitStop);
     }
 }

@@ -18,6 +18,7 @@ public static class HudArt
         yield return new ArtEntry("Art/panel", 360, 980, Panel);
         yield return new ArtEntry("Art/barFrame", 464, 104, BarFrame);
         yield return new ArtEntry("Art/barFill", 440, 80, BarFill);
+        yield return new ArtEntry("Art/barHalf", 220, 80, BarHalf);
         yield return new ArtEntry("Art/termClock", 180, 180, TermClock);
         yield return new ArtEntry("Art/congressCounter", 420, 255, CongressCounter);
         yield return new ArtEntry("Art/lamp", 96, 96, Lamp);
@@ -105,6 +106,16 @@ public static class HudArt
             Rect(3, 3, 434, 74, 34, "#ffffff", K, 5),
             Rect(22, 12, 396, 14, 7, "#ffffff", extra: "opacity=\"0.9\""),
             Rect(22, 52, 396, 14, 7, "#000000", extra: "opacity=\"0.1\""));
+
+    /// <summary>
+    /// Half a two-sided bar, white for the game to colour: square where it starts at the zero mark
+    /// (left), round at the far end; the game mirrors it for the other side.
+    /// </summary>
+    public static string BarHalf() =>
+        Doc(220, 80, "",
+            Path("M0 3H183A34 34 0 0 1 217 37V43A34 34 0 0 1 183 77H0Z", "#ffffff", K, 5),
+            Path("M0 12H198A7 7 0 0 1 198 26H0Z", "#ffffff", extra: "opacity=\"0.9\""),
+            Path("M0 52H198A7 7 0 0 1 198 66H0Z", "#000000", extra: "opacity=\"0.1\""));
 
     /// <summary>The term clock's face, split into the four half-terms; the game reveals it clockwise from the top.</summary>
     public static string TermClock()

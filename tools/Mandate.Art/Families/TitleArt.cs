@@ -14,7 +14,14 @@ public static class TitleArt
         yield return new ArtEntry("Art/titleLogo", 1560, 540, () => TitleLogo(fonts));
         yield return new ArtEntry("Art/titleBackground", 1920, 1080, TitleBackground);
         yield return new ArtEntry("Art/windowIcon", 256, 256, () => WindowIcon(fonts));
+        yield return new ArtEntry("Art/promptPlate", 1000, 150, PromptPlate);
     }
+
+    /// <summary>The plate under the title's start message and its questions: dark glass with a thin rim, nothing across the letters.</summary>
+    public static string PromptPlate() =>
+        Doc(1000, 150, ShadowFilter("s", 5, 5, 0.45),
+            G(Rect(6, 6, 984, 134, 67, Palette.NightDeep, K, 8), filter: "s"),
+            Rect(20, 20, 956, 106, 53, "none", Palette.Acqua, 4, "opacity=\"0.8\""));
 
     /// <summary>The studio's mark: a desk lamp throwing its light over a crescent moon, in a round badge.</summary>
     public static string Logo()

@@ -1,3 +1,5 @@
+using Mandate.Game;
+
 namespace Mandate.Tools.Lint;
 
 /// <summary>A cards-table row as the linter sees it: the cleaned cells it checks, with where they stand.</summary>
@@ -10,4 +12,8 @@ public sealed record CardRow(
     IReadOnlyList<string> YesEffects,
     IReadOnlyList<string> NoEffects,
     IReadOnlyList<string> Tags,
-    IReadOnlyList<(string Column, string Value)>? BadNumbers = null);
+    IReadOnlyList<(string Column, string Value)>? BadNumbers = null)
+{
+    /// <summary>The yes effects then the no effects, read as the game reads them.</summary>
+    public IReadOnlyList<Effect> Effects { get; } = [.. Effect.ParseAll([.. YesEffects]), .. Effect.ParseAll([.. NoEffects])];
+}

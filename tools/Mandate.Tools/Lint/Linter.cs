@@ -5,32 +5,9 @@ namespace Mandate.Tools.Lint;
 /// <summary>Checks a content folder before anyone plays it: every id, key, form and picture it relies on.</summary>
 public static class Linter
 {
-    public static readonly string[] CardTables =
-    [
-        "healthcare-cards", "immigration-cards", "green-new-deal-cards", "military-cards",
-        "labor-cards", "social-justice-cards", "revenues-cards", "misc-cards",
-    ];
-
-    public static readonly string[] FixedCards =
-    [
-        "tut1", "quit", "begin", "election",
-        "first_midterm", "second_term", "second_midterm", "final_election",
-        "first_midterm_same", "first_midterm_gain", "first_midterm_loss",
-        "second_term_gameover", "second_term_same", "second_term_gain", "second_term_loss",
-        "second_midterm_same", "second_midterm_gain", "second_midterm_loss",
-        "budget_worst", "budget_bad", "budget_good",
-        "emissions_bad", "emissions_good", "emissions_best",
-        "equality_bad", "equality_good", "equality_best",
-        "approval_best", "approval_good", "approval_worst",
-        "end",
-    ];
-
-    // Store keys that start-up writes, whatever the content.
-    public static readonly string[] StartKeys =
-        ["budget", "emissions", "equality", "budgetTotal", "emissionsTotal", "equalityTotal", "inflation", "swf", "congress"];
-
-    private static readonly string[] PlacementTags = ["early_game", "mid_game", "late_game"];
-    private static readonly string[] DealtByRuleTags = ["inflationCrisis", "revenues"];
+    public static IReadOnlyList<string> CardTables => Rules.CardTables;
+    public static IReadOnlyList<string> FixedCards => Rules.FixedCards;
+    public static IReadOnlyList<string> StartKeys => Rules.StartKeys;
 
     public static IReadOnlyList<Finding> Run(string folder)
     {
@@ -45,18 +22,32 @@ public static class Linter
         var main = session.Main;
         var engine = session.Host.Engine;
 
+        // A table that is there but cannot be read is reported once and left to no reader: a named
+        // pipe would keep the reader waiting for ever.
+        var unreadable = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var table in ContentFolder.Tables)
+            if (TableRows.Problem(root, table) is { } why)
+            {
+                findings.Add(new Finding(table + ".csv", 0, Severity.Error, why));
+                unreadable.Add(table);
+            }
+        void Read(string table, Action read, IReadOnlyList<CardRow>? rows)
+        {
+            if (!unreadable.Contains(table)) ReaderMessages(session, table + ".csv", read, findings, rows);
+        }
+
         // The real readers, table by table, so their messages land on the right file.
-        ReaderMessages(session, "characters.csv", () => main.ReadCharacters("characters"), findings, null);
-        ReaderMessages(session, "voters.csv", () => main.ReadConcerns("voters"), findings, null);
+        Read(Rules.CharactersTable, () => main.ReadCharacters(Rules.CharactersTable), null);
+        Read(Rules.VotersTable, () => main.ReadConcerns(Rules.VotersTable), null);
         var cards = new List<CardData>();
         var rows = new List<CardRow>();
         foreach (var table in CardTables)
         {
             var tableRows = TableRows.ReadCards(root, table);
             rows.AddRange(tableRows);
-            ReaderMessages(session, table + ".csv", () => main.ReadCardsTable(table, cards), findings, tableRows);
+            Read(table, () => main.ReadCardsTable(table, cards), tableRows);
         }
-        ReaderMessages(session, "voters.csv", () => main.ReadVotersTable("voters"), findings, null);
+        Read(Rules.VotersTable, () => main.ReadVotersTable(Rules.VotersTable), null);
 
         var concerns = new HashSet<string>(main.concerns ?? [], StringComparer.Ordinal);
         var characters = G.characterImages ?? new Dictionary<string, Engine.Picture?>();
@@ -72,51 +63,49 @@ public static class Linter
 
         // Keys that some effect or rule writes, for the condition check.
         var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
-        foreach (var c in concerns) written.Add(c + "Average");
-        var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { "resignation" };
+        foreach (var c in concerns) written.Add(Rules.AverageKey(c));
+        var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { Rules.Resignation };
         foreach (var row in rows)
         {
-            foreach (var e in row.YesEffects.Concat(row.NoEffects))
+            foreach (var e in row.Effects)
             {
-                var form = Effect.Classify(e);
-                if (form is EffectForm.Add or EffectForm.Subtract)
+                if (e.IsArithmetic)
                 {
-                    var (target, _) = Effect.Arithmetic(e, form);
-                    if (concerns.Contains(target)) written.Add(target + "Total");
-                    else if (target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(target);
+                    if (concerns.Contains(e.Target)) written.Add(Rules.TotalKey(e.Target));
+                    else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
                 }
-                else if (form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
-                    reachable.Add(Effect.Operand(e, form));
-                else if (form is EffectForm.Delay or EffectForm.Insert)
-                    reachable.Add(Effect.Operand(e, form).Split(' ')[0]);
+                else if (e.Form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
+                    reachable.Add(e.Operand);
+                else if (e.Form is EffectForm.Delay or EffectForm.Insert)
+                    reachable.Add(e.Operand.Split(' ')[0]);
             }
-            if (row.Active || row.Tags.Any(t => PlacementTags.Contains(t) || DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
+            if (row.Active || row.Tags.Any(t => Rules.PlacementTags.Contains(t) || Rules.DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
                 reachable.Add(row.Id);
         }
         // "everyone" reaches every concern total through the voters it moves.
-        if (rows.SelectMany(r => r.YesEffects.Concat(r.NoEffects)).Any(e => Effect.Classify(e) is EffectForm.Add or EffectForm.Subtract && Effect.Arithmetic(e, Effect.Classify(e)).Target == "everyone"))
-            foreach (var c in concerns) written.Add(c + "Total");
+        if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
+            foreach (var c in concerns) written.Add(Rules.TotalKey(c));
 
         foreach (var row in rows)
         {
-            foreach (var e in row.YesEffects) CheckEffect(row, e, ids, concerns, characters, findings);
-            foreach (var e in row.NoEffects) CheckEffect(row, e, ids, concerns, characters, findings);
+            foreach (var e in row.Effects) CheckEffect(row, e, ids, concerns, characters, findings);
             foreach (var tag in row.Tags) Conditions.Check(row, tag, written, findings);
+            foreach (var tag in row.Tags) Conditions.CheckClauses(row, tag, findings);
             foreach (var (column, value) in row.BadNumbers ?? [])
                 findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {column} \"{value}\" is not a number; the game reads 0"));
             if (!reachable.Contains(row.Id))
                 findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\" can never be dealt: it is not active and nothing chains, delays, inserts, reshuffles, activates or conditions it"));
         }
 
-        var firstTable = CardTables.Select(t => t + ".csv").FirstOrDefault(f => File.Exists(Path.Combine(root, f))) ?? CardTables[0] + ".csv";
+        var firstTable = FixedCardsHome(rows);
         foreach (var id in FixedCards.Where(id => !ids.Contains(id)))
             findings.Add(new Finding(firstTable, 0, Severity.Error, $"fixed card \"{id}\" is missing"));
-        foreach (var election in rows.Where(r => r.Id == "election" && !r.Tags.Contains("persistent")))
+        foreach (var election in rows.Where(r => r.Id == Rules.ElectionCard && !r.Tags.Any(t => t.Contains(Rules.Persistent, StringComparison.Ordinal))))
             findings.Add(new Finding(election.File, election.Line, Severity.Error, "card \"election\" is not tagged persistent: the answer discards it and the next election finds no card"));
-        if (!ids.Contains("resignation") && !rows.Any(r => r.Tags.Contains("inflationCrisis")))
+        if (!ids.Contains(Rules.Resignation) && !rows.Any(r => r.Tags.Contains(Rules.InflationCrisis)))
             findings.Add(new Finding(firstTable, 0, Severity.Warning, "no card \"resignation\" and no card tagged inflationCrisis: an inflation crisis deals nothing"));
 
-        var voterLines = TableRows.Lines(root, "voters");
+        var voterLines = TableRows.Lines(root, Rules.VotersTable);
         for (var l = 2; l < voterLines.Length; l++)
             if (voterLines[l].Trim().Length == 0)
                 findings.Add(new Finding("voters.csv", l + 1, Severity.Warning, "a blank line here is read as a voter with no concerns"));
@@ -124,11 +113,11 @@ public static class Linter
         foreach (var (line, value) in TableRows.BadApprovals(root))
             findings.Add(new Finding("voters.csv", line, Severity.Error, $"approval \"{value}\" is not a number; the game reads 0"));
 
-        var concernLines = TableRows.HeaderLine(root, "voters");
+        var concernLines = TableRows.HeaderLine(root, Rules.VotersTable);
         foreach (var c in main.concerns ?? [])
             if (engine.Resources.LoadPicture("Icons/" + c) is null)
                 findings.Add(new Finding("voters.csv", concernLines, Severity.Error, $"concern \"{c}\" has no icon Icons/{c}.png"));
-        var characterLines = TableRows.KeyLines(root, "characters");
+        var characterLines = TableRows.KeyLines(root, Rules.CharactersTable);
         foreach (var (key, picture) in characters)
             if (picture is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Error, $"character \"{key}\" has no portrait Characters/{key}.png"));
@@ -136,39 +125,49 @@ public static class Linter
             if (voice is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Warning, $"character \"{key}\" has no voice Sounds/{key}.ogg or .wav; the card is dealt in silence"));
 
+        PictureCheck.Run(root, findings);
+
         return findings
             .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)
             .ToList();
     }
 
-    private static void CheckEffect(CardRow row, string e, HashSet<string> ids, HashSet<string> concerns,
+    /// <summary>
+    /// The table a missing fixed card belongs in: the one that holds most of the others (no table
+    /// is ever searched first, so the first table is no place for it), misc-cards.csv when none does.
+    /// </summary>
+    private static string FixedCardsHome(IReadOnlyList<CardRow> rows)
+    {
+        var fixedIds = FixedCards.ToHashSet(StringComparer.Ordinal);
+        return rows.Where(r => fixedIds.Contains(r.Id)).GroupBy(r => r.File, StringComparer.Ordinal)
+            .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key)
+            .FirstOrDefault() ?? "misc-cards.csv";
+    }
+
+    private static void CheckEffect(CardRow row, Effect e, HashSet<string> ids, HashSet<string> concerns,
         IReadOnlyDictionary<string, Engine.Picture?> characters, List<Finding> findings)
     {
         void Error(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {m}"));
         void Warn(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\": {m}"));
 
-        var form = Effect.Classify(e);
-        switch (form)
+        switch (e.Form)
         {
             case EffectForm.Empty:
                 return;
             case EffectForm.Add or EffectForm.Subtract:
             {
-                var (target, number) = Effect.Arithmetic(e, form);
-                var readable = Effect.TryNumber(number, out _);
-                var keyword = Effect.Keywords.FirstOrDefault(k => e.Contains(k, StringComparison.Ordinal));
+                var keyword = Effect.Keywords.FirstOrDefault(k => e.Text.Contains(k, StringComparison.Ordinal));
                 if (keyword is not null)
-                    Warn($"\"{e}\" is read as arithmetic on \"{target}\" because of its sign, not as {keyword.Trim()}" +
-                         (readable ? "" : " (the game logs \"parsing error\")"));
-                else if (!readable)
+                    Warn($"\"{e}\" is read as arithmetic on \"{e.Target}\" because of its sign, not as {keyword.Trim()}" +
+                         (e.Readable ? "" : " (the game logs \"parsing error\")"));
+                else if (!e.Readable)
                     Error($"\"{e}\" has no readable number (the game logs \"parsing error\")");
                 return;
             }
             case EffectForm.ConcernChange:
             {
-                var pieces = e.Split(" to ");
-                var from = pieces[0].Replace(" ", "");
-                var to = pieces.Length > 1 ? pieces[1].Replace(" ", "") : "";
+                var from = e.ChangeFrom ?? "";
+                var to = e.ChangeTo ?? "";
                 if (from.Length == 0 || to.Length == 0) Error($"\"{e}\" is a malformed concern change");
                 else
                 {
@@ -179,38 +178,34 @@ public static class Linter
             }
             case EffectForm.Deactivate or EffectForm.Activate or EffectForm.Chain or EffectForm.Reshuffle:
             {
-                var id = Effect.Operand(e, form);
-                if (!ids.Contains(id)) Error($"\"{e}\" names card \"{id}\", which no table holds");
+                if (!ids.Contains(e.Operand)) Error($"\"{e}\" names card \"{e.Operand}\", which no table holds");
                 return;
             }
             case EffectForm.Fire:
             {
-                var key = Effect.Operand(e, form);
-                if (!characters.ContainsKey(key)) Error($"\"{e}\" names character \"{key}\", who has no row in characters.csv");
+                if (!characters.ContainsKey(e.Operand)) Error($"\"{e}\" names character \"{e.Operand}\", who has no row in characters.csv");
                 return;
             }
             case EffectForm.Delay:
             {
-                var pieces = Effect.Operand(e, form).Split(' ');
-                if (pieces.Length != 2 || !(pieces[1] is "soon" or "short" or "mid" or "long" || Effect.TryInteger(pieces[1], out _)))
+                if (e.Timing is DelayTiming.Malformed or DelayTiming.Unreadable)
                 {
                     Error($"\"{e}\" is a malformed delay (the game logs \"Warning: delay expression malformed\")");
                     return;
                 }
-                if (!ids.Contains(pieces[0])) Error($"\"{e}\" names card \"{pieces[0]}\", which no table holds");
+                if (!ids.Contains(e.CardId)) Error($"\"{e}\" names card \"{e.CardId}\", which no table holds");
                 return;
             }
             case EffectForm.Insert:
             {
-                var pieces = Effect.Operand(e, form).Split(' ');
-                if (pieces.Length < 2) { Error($"\"{e}\" is missing its position"); return; }
-                if (!Effect.TryInteger(pieces[1], out _)) Error($"\"{e}\" has no readable position; the game ignores it");
-                if (!ids.Contains(pieces[0])) Error($"\"{e}\" names card \"{pieces[0]}\", which no table holds");
+                if (!e.HasPosition) { Error($"\"{e}\" is missing its position"); return; }
+                if (!e.PositionRead) Error($"\"{e}\" has no readable position; the game ignores it");
+                if (!ids.Contains(e.CardId)) Error($"\"{e}\" names card \"{e.CardId}\", which no table holds");
                 return;
             }
             case EffectForm.None:
             {
-                var trimmed = e.Trim();
+                var trimmed = e.Text.Trim();
                 if (Effect.ExactWords.Contains(trimmed))
                     Warn($"\"{e}\" has spaces around {trimmed}; the game ignores it");
                 else
@@ -233,10 +228,14 @@ public static class Linter
     {
         var before = session.Log.Count;
         read();
+        var missing = false;
         for (var i = before; i < session.Log.Count; i++)
         {
             var line = session.Log[i];
             if (!IsProblem(line)) continue;
+            // A missing table is named once; the reader's general "error in ... CSV file" after it says nothing more.
+            if (line.StartsWith("Error: table ", StringComparison.Ordinal) && line.EndsWith(" not found", StringComparison.Ordinal)) missing = true;
+            else if (missing && line.StartsWith("error in ", StringComparison.Ordinal)) continue;
             // Attribute a row's message to the row whose id ends it.
             var at = rows?.LastOrDefault(r => r.Id.Length > 0 && line.EndsWith(" " + r.Id, StringComparison.Ordinal))?.Line ?? 0;
             if (line.StartsWith("Error: property ", StringComparison.Ordinal)) at = 1; // a column of the header

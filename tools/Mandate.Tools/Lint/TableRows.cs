@@ -5,10 +5,38 @@ namespace Mandate.Tools.Lint;
 /// <summary>Reads the rows of a table with the game's own line and cell rules, keeping their line numbers.</summary>
 public static class TableRows
 {
+    /// <summary>The most a table may weigh for the tools to read it.</summary>
+    public const long SizeLimit = 64L * 1024 * 1024;
+
+    /// <summary>The lines of a table; none when it is missing or cannot be read (see <see cref="Problem"/>).</summary>
     public static string[] Lines(string root, string table)
     {
+        try { return Require(root, table); }
+        catch (UnreadableFileException) { return []; }
+    }
+
+    /// <summary>The lines of a table, none when it is missing; throws when it is there but cannot be read.</summary>
+    public static string[] Require(string root, string table)
+    {
         var path = Path.Combine(root, table + ".csv");
-        return File.Exists(path) ? Main.SplitLines(File.ReadAllText(path)) : [];
+        if (!File.Exists(path)) return [];
+        // Decoded as File.ReadAllText does: the byte order mark decides, UTF-8 otherwise.
+        using var reader = new StreamReader(new MemoryStream(RegularFile.Read(path, SizeLimit)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Main.SplitLines(reader.ReadToEnd());
+    }
+
+    /// <summary>Why a table that is there cannot be read, or null.</summary>
+    public static string? Problem(string root, string table)
+    {
+        try
+        {
+            Require(root, table);
+            return null;
+        }
+        catch (UnreadableFileException e)
+        {
+            return e.Reason;
+        }
     }
 
     public static IReadOnlyList<CardRow> ReadCards(string root, string table)
@@ -51,7 +79,7 @@ public static class TableRows
     public static List<(int Line, string Value)> BadApprovals(string root)
     {
         var result = new List<(int, string)>();
-        var lines = Lines(root, "voters");
+        var lines = Lines(root, Rules.VotersTable);
         if (lines.Length == 0) return result;
         var column = Array.IndexOf(Main.SplitCells(lines[0]).Select(Main.ColumnName).ToArray(), "approval");
         if (column < 0) return result;

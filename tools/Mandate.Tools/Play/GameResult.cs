@@ -16,13 +16,10 @@ public sealed record GameResult(
     IReadOnlyList<string> Dealt,
     IReadOnlyList<IndicatorSample> Track,
     IReadOnlyCollection<string> ConditionsMet,
-    string? Error = null)
+    string? Error = null,
+    int YesesRefused = 0)
 {
-    public static readonly string[] VerdictIds =
-    [
-        "equality_bad", "equality_good", "equality_best", "emissions_bad", "emissions_good", "emissions_best",
-        "budget_worst", "budget_bad", "budget_good", "approval_best", "approval_good", "approval_worst",
-    ];
+    public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
 
     public int ExitCode => End switch
     {

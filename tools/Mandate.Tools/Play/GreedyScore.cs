@@ -1,5 +1,4 @@
 using Mandate.Game;
-using Mandate.Tools.Lint;
 
 namespace Mandate.Tools.Play;
 
@@ -18,8 +17,7 @@ public static class GreedyScore
     public static float Score(Main main, CardData card, bool yes)
     {
         var budget = main.vars.GetValueOrDefault("budget");
-        var seats = main.vars.GetValueOrDefault("congress");
-        if (yes && !card.isEvent && (card.congress > seats || main.BUDGET_MIN > budget + card.yesBudget)) return -1000f;
+        if (yes && main.RefusalOf(card) != YesRefusal.None) return -1000f;
 
         var delta = yes ? card.yesBudget : card.noBudget;
         var score = 0.2f * delta;
@@ -29,13 +27,11 @@ public static class GreedyScore
         var approvals = new float[main.voters.Count];
         for (var i = 0; i < approvals.Length; i++) approvals[i] = main.voters[i].approval;
 
-        foreach (var e in (yes ? card.yesEffects : card.noEffects) ?? [])
+        foreach (var e in card.Effects(yes))
         {
-            var form = Effect.Classify(e);
-            if (form is not (EffectForm.Add or EffectForm.Subtract)) continue;
-            var (target, number) = Effect.Arithmetic(e, form);
-            if (!Effect.TryNumber(number, out var v)) continue;
-            if (form == EffectForm.Subtract) v = -v;
+            if (!e.IsArithmetic || !e.Readable) continue;
+            var v = e.Value;
+            var target = e.Target;
             switch (target)
             {
                 case "equality": score += v; break;
@@ -48,13 +44,14 @@ public static class GreedyScore
                     break;
             }
         }
-        var line = main.APPROVAL_TO_VOTE;
         for (var i = 0; i < approvals.Length; i++)
         {
             var before = main.voters[i].approval;
             score += 0.25f * (approvals[i] - before);
-            if (before <= line && approvals[i] > line) score += 4f;
-            if (before > line && approvals[i] <= line) score -= 4f;
+            var was = main.VotesYes(before);
+            var will = main.VotesYes(approvals[i]);
+            if (!was && will) score += 4f;
+            if (was && !will) score -= 4f;
         }
         return score;
     }

@@ -1,34 +1,34 @@
-using Mandate.Engine;
-using Mandate.Engine.Headless;
 using Mandate.Game;
 
 namespace Mandate.Tools.Play;
 
 /// <summary>
-/// Plays whole games with the real controller on the headless backend, answering as a strategy
-/// says. One engine serves many games: each game loads the scene afresh (as a trip to the title
-/// and back would) and reseeds the random source, so game k is the same whichever engine plays it.
+/// Plays whole games on the rules host, answering as a strategy says, and gathers what happened
+/// from the game's events. One host serves many games; game k is the same whichever host plays it.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    // Long frames: nothing is drawn, and the controller's timings are delayed calls.
-    private const float Frame = FrameTime.MaxDelta;
-    private const double WaitLimitSeconds = 30;
+    private readonly RulesHost _host;
 
-    private readonly HeadlessHost _host;
-    private readonly GameWatch _watch = new();
-    private bool _loaded;
+    // What the current game did, gathered from its events.
+    private List<string> _dealt = [];
+    private HashSet<string> _conditionsMet = new(StringComparer.Ordinal);
+    private int _refused;
 
     public HeadlessGame(string contentRoot)
     {
-        _host = new HeadlessHost(Path.GetFullPath(contentRoot), 0, dt: Frame) { RenderFrames = false };
-        _host.Engine.Log = _watch;
-        _host.AddScene(ContentSession.SceneName, scene => BuildScene(scene));
+        _host = new RulesHost(contentRoot);
+        _host.Created += main =>
+        {
+            main.Dealt += e => _dealt.Add(e.Card.id);
+            main.ConditionHeld += e => _conditionsMet.Add(e.Card.id);
+            main.Refused += _ => _refused++;
+        };
     }
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>One game on a fresh engine.</summary>
+    /// <summary>One game on a fresh host.</summary>
     public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output)
     {
         using var game = new HeadlessGame(contentRoot);
@@ -38,14 +38,15 @@ public sealed class HeadlessGame : IDisposable
     public GameResult Play(int seed, Strategy strategy, int maxDraws, TextWriter? output)
     {
         var host = _host;
-        var watch = _watch;
-        watch.Reset(null);
-        if (_loaded) host.LoadScene(ContentSession.SceneName);
-        else { host.LoadScene(ContentSession.SceneName); _loaded = true; }
-        // Nothing of the new scene has run yet: its start-up comes with the next frame.
-        host.Engine.Random.Seed(seed);
-        watch.Reset(output);
-        var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
+        // Each game gets lists of its own: a result keeps them after the next game has begun.
+        _dealt = [];
+        _conditionsMet = new HashSet<string>(StringComparer.Ordinal);
+        _refused = 0;
+        host.Log = null;
+        // The headless audio keeps every sound it played; over millions of games that would be all the memory.
+        host.Host.Audio.ClearPlays();
+        var main = host.NewGame(seed);
+        host.Log = output is null ? null : new WriterLogSink(output);
 
         var track = new List<IndicatorSample>();
         var answers = 0;
@@ -55,20 +56,16 @@ public sealed class HeadlessGame : IDisposable
         {
             while (true)
             {
-                var dealt = watch.Dealt.Count;
-                var waited = 0.0;
-                while (watch.Dealt.Count == dealt && !watch.OutOfCards && !main.gameEnded && waited < WaitLimitSeconds)
+                if (!host.NextCard())
                 {
-                    host.RunFrames(1);
-                    waited += Frame;
+                    end = main.gameEnded ? GameEnd.Quit : GameEnd.OutOfCards;
+                    break;
                 }
-                if (main.gameEnded) { end = GameEnd.Quit; break; }
-                if (watch.OutOfCards || watch.Dealt.Count == dealt) { end = GameEnd.OutOfCards; break; }
-                var card = main.currentCard!;
+                var card = host.Answering!;
                 track.Add(new IndicatorSample(main.cardNumber, Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress")));
-                if (watch.Dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
+                if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
-                main.CardLanded();
+                host.Land();
                 var yes = strategy switch
                 {
                     Strategy.Yes => true,
@@ -78,12 +75,8 @@ public sealed class HeadlessGame : IDisposable
                     _ => GreedyScore.Score(main, card, true) >= GreedyScore.Score(main, card, false),
                 };
                 answers++;
-                var view = main.currentCardObject?.GetComponent<Card>();
-                if (yes) main.YesAction(card, view);
-                else main.NoAction(card, view);
-                // Without a card view nothing sends the answered card away; do it here.
-                if (view is null) main.currentCardObject?.Destroy();
-                if (card.id == "end") { end = GameEnd.End; break; }
+                host.Answer(yes);
+                if (card.id == Rules.EndCard) { end = GameEnd.End; break; }
             }
         }
         catch (Exception ex)
@@ -92,35 +85,19 @@ public sealed class HeadlessGame : IDisposable
             error = ex.GetType().Name + ": " + ex.Message;
             output?.WriteLine("tool: the game threw " + error);
         }
-        if (watch.Dealt.Contains("end") && end == GameEnd.Quit) end = GameEnd.End;
+        if (end == GameEnd.Quit && _dealt.Contains(Rules.EndCard)) end = GameEnd.End;
+        host.Log = null;
 
         return new GameResult(
-            seed, end, watch.Dealt.Count,
+            seed, end, _dealt.Count,
             Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress"),
-            watch.Dealt.Where(GameResult.VerdictIds.Contains).ToList(),
-            watch.Dealt.Where(IsElectionResult).ToList(),
-            watch.Dealt, track, watch.ConditionsMet, error);
+            _dealt.Where(Rules.IsVerdict).ToList(),
+            _dealt.Where(Rules.IsElectionResult).ToList(),
+            _dealt, track, _conditionsMet, error, _refused);
     }
 
-    private static bool IsElectionResult(string id) =>
-        id.StartsWith("first_midterm_", StringComparison.Ordinal) ||
-        id.StartsWith("second_term_", StringComparison.Ordinal) ||
-        id.StartsWith("second_midterm_", StringComparison.Ordinal);
+    /// <summary>The controller and its sources, no views: the scene the rules host plays.</summary>
+    public static Main BuildScene(Mandate.Engine.Scene scene) => RulesHost.BuildController(scene);
 
     private static float Var(Main main, string key) => main.vars.GetValueOrDefault(key);
-
-    /// <summary>The controller with its two sources and plain card templates: no views, nothing drawn.</summary>
-    public static Main BuildScene(Scene scene)
-    {
-        var obj = scene.CreateObject("Main");
-        obj.AddComponent<AudioSource>();
-        scene.CreateObject("Music").AddComponent<AudioSource>();
-        var main = obj.AddComponent<Main>();
-        main.cardContainer = scene.CreateObject("Cards");
-        scene.RegisterTemplate(main.cardTemplate, parent => scene.CreateObject("Card", parent));
-        scene.RegisterTemplate(main.electionCardTemplate, parent => scene.CreateObject("ElectionCard", parent));
-        scene.RegisterTemplate(main.voterTemplate, parent => scene.CreateObject("Voter", parent));
-        main.voterContainer = scene.CreateObject("Voters");
-        return main;
-    }
 }

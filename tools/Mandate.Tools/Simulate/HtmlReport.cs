@@ -12,22 +12,21 @@ public static class HtmlReport
     private const int Width = 900;
     private const int Height = 380;
 
-    public static string Build(SimulationSummary s, string contentRoot, Strategy strategy)
+    // Dark enough to read on the plots' white ground, in the order of the strategies.
+    internal static readonly string[] StrategyColours = ["#01a396", "#e0454f", "#d08a10", "#1f5fa8", "#8e3d82"];
+
+    public static string Build(SimulationSummary s, string contentRoot)
     {
-        var html = new StringBuilder();
-        html.Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Mandate balance report</title><style>")
-            .Append("body{font-family:system-ui,sans-serif;background:#101a33;color:#fbfddd;max-width:960px;margin:2em auto;padding:0 1em}")
-            .Append("h1,h2{color:#fdd787}table{border-collapse:collapse;margin:1em 0}td,th{padding:.3em .8em;border-bottom:1px solid #2a3a5e;text-align:left}")
-            .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}</style></head><body>");
-        html.Append("<h1>Mandate balance report</h1>");
-        html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">{s.Games.Count} games of <code>{Enc(contentRoot)}</code>, strategy <b>{strategy.ToString().ToLowerInvariant()}</b>, {s.GamesPerSecond:0} games/s on {s.Threads} threads.</p>");
+        var html = Head();
+        html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">{s.Games} games of <code>{Enc(contentRoot)}</code>, strategy <b>{Figures.Name(s.Strategy)}</b>, {s.GamesPerSecond:0} games/s on {s.Threads} threads.{Stopped(s)}</p>");
 
         html.Append("<h2>How games ended</h2>").Append(Table(["ending", "games", "share"],
-            s.Ends.Select(kv => new[] { kv.Key.ToString(), kv.Value.ToString(CultureInfo.InvariantCulture), Share(kv.Value, s.Games.Count) })));
+            s.Ends.Select(kv => new[] { kv.Key.ToString(), Figures.Count(kv.Value), Figures.Share(s, kv.Value) })));
         if (s.Crashes > 0) html.Append(CultureInfo.InvariantCulture, $"<p><b>{s.Crashes} games threw an exception.</b></p>");
+        html.Append(CultureInfo.InvariantCulture, $"<p>Re-elected in {Figures.Share(s, s.Reelected)} of games; {Figures.Value(s.YesesRefusedPerGame)} yeses refused a game on average.</p>");
 
         html.Append("<h2>Elections</h2>").Append(Table(["result card", "games", "share"],
-            s.ElectionResults.Select(kv => new[] { kv.Key, kv.Value.ToString(CultureInfo.InvariantCulture), Share(kv.Value, s.Games.Count) })));
+            s.ElectionResults.Select(kv => new[] { kv.Key, Figures.Count(kv.Value), Figures.Share(s, kv.Value) })));
         html.Append(Svg(SeatsPlot(s)));
 
         html.Append("<h2>Verdicts</h2>").Append(Svg(VerdictPlot(s)));
@@ -35,21 +34,54 @@ public static class HtmlReport
         html.Append("<h2>Final indicators</h2>").Append(Table(["indicator", "Q1", "median", "Q3"], Indicators(s)));
         html.Append(Svg(TrackPlot(s)));
 
-        html.Append("<h2>How often each card is dealt</h2>").Append(Svg(DealPlot(s)));
+        html.Append("<h2>How often each card is dealt</h2>").Append(Svg(DealPlot([s])));
+        AppendLists(html, s);
+        return html.Append("</body></html>").ToString();
+    }
+
+    /// <summary>The strategies side by side: the comparison table and one plot per indicator with a line per strategy.</summary>
+    public static string Build(IReadOnlyList<SimulationSummary> all, string contentRoot)
+    {
+        var html = Head();
+        var first = all[0];
+        html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">{first.GamesAsked} games per strategy of <code>{Enc(contentRoot)}</code> (the same seeds for each), on {first.Threads} threads.{string.Concat(all.Select(Stopped).Distinct())}</p>");
+        html.Append("<h2>Strategies side by side</h2>").Append(Table(ComparisonTable.Header(all), ComparisonTable.Rows(all)));
+        foreach (var indicator in Enum.GetValues<Indicator>())
+        {
+            html.Append(CultureInfo.InvariantCulture, $"<h2>{Figures.Name(indicator)} over the card number</h2>");
+            html.Append(Svg(StrategyTrackPlot(all, indicator)));
+        }
+        html.Append("<h2>How often each card is dealt</h2>").Append(Svg(DealPlot(all)));
+        foreach (var s in all)
+        {
+            html.Append(CultureInfo.InvariantCulture, $"<h2>{Figures.Name(s.Strategy)}</h2>");
+            AppendLists(html, s);
+        }
+        return html.Append("</body></html>").ToString();
+    }
+
+    private static StringBuilder Head() => new StringBuilder()
+        .Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Mandate balance report</title><style>")
+        .Append("body{font-family:system-ui,sans-serif;background:#101a33;color:#fbfddd;max-width:960px;margin:2em auto;padding:0 1em}")
+        .Append("h1,h2{color:#fdd787}table{border-collapse:collapse;margin:1em 0}td,th{padding:.3em .8em;border-bottom:1px solid #2a3a5e;text-align:left}")
+        .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}</style></head><body>")
+        .Append("<h1>Mandate balance report</h1>");
+
+    private static string Stopped(SimulationSummary s) =>
+        s.Games < s.GamesAsked ? $" Stopped after {s.Games} of {s.GamesAsked} games." : "";
+
+    private static void AppendLists(StringBuilder html, SimulationSummary s)
+    {
         html.Append(CultureInfo.InvariantCulture, $"<p>Never dealt ({s.NeverDealt.Count}): {Enc(string.Join(", ", s.NeverDealt))}</p>");
         html.Append(CultureInfo.InvariantCulture, $"<p>Conditions never met ({s.ConditionsNeverMet.Count}): {Enc(string.Join(", ", s.ConditionsNeverMet))}</p>");
-        html.Append("</body></html>");
-        return html.ToString();
     }
 
     internal static IEnumerable<string[]> Indicators(SimulationSummary s)
     {
-        (string Name, Func<GameResult, float> Pick)[] all =
-            [("budget", g => g.Budget), ("emissions", g => g.Emissions), ("equality", g => g.Equality), ("seats", g => g.Seats)];
-        foreach (var (name, pick) in all)
+        foreach (var indicator in Enum.GetValues<Indicator>())
         {
-            var (q1, m, q3) = s.Quartiles(pick);
-            yield return [name, q1.ToString("0.#", CultureInfo.InvariantCulture), m.ToString("0.#", CultureInfo.InvariantCulture), q3.ToString("0.#", CultureInfo.InvariantCulture)];
+            var (q1, m, q3, exact) = s.Quartiles(indicator);
+            yield return [Figures.Name(indicator), Figures.Value(q1, exact), Figures.Value(m, exact), Figures.Value(q3, exact)];
         }
     }
 
@@ -58,20 +90,36 @@ public static class HtmlReport
         var plot = new Plot();
         plot.Title("Median indicators over the card number");
         plot.XLabel("card number");
-        (string Name, Func<IndicatorSample, float> Pick, string Colour)[] lines =
-            [("budget", t => t.Budget, "#008ca5"), ("emissions", t => t.Emissions, "#a85c9a"), ("equality", t => t.Equality, "#fc656e"), ("seats x10", t => t.Seats * 10f, "#01c0b1")];
-        var byCard = s.Games.SelectMany(g => g.Track).GroupBy(t => t.CardNumber).OrderBy(g => g.Key).ToList();
-        var xs = byCard.Select(g => (double)g.Key).ToArray();
-        foreach (var (name, pick, colour) in lines)
+        (Indicator Indicator, string Name, double Scale, string Colour)[] lines =
+            [(Indicator.Budget, "budget", 1, "#008ca5"), (Indicator.Emissions, "emissions", 1, "#a85c9a"), (Indicator.Equality, "equality", 1, "#fc656e"), (Indicator.Seats, "seats x10", 10, "#01c0b1")];
+        foreach (var (indicator, name, scale, colour) in lines)
         {
-            var ys = byCard.Select(g => Median(g.Select(pick))).ToArray();
-            if (xs.Length == 0) continue;
-            var line = plot.Add.ScatterLine(xs, ys);
+            var track = s.MedianTrack(indicator);
+            if (track.Count == 0) continue;
+            var line = plot.Add.ScatterLine(track.Select(t => (double)t.CardNumber).ToArray(), track.Select(t => t.Median * scale).ToArray());
             line.LegendText = name;
             line.Color = Color.FromHex(colour);
             line.LineWidth = 2;
         }
         plot.ShowLegend();
+        return plot;
+    }
+
+    private static Plot StrategyTrackPlot(IReadOnlyList<SimulationSummary> all, Indicator indicator)
+    {
+        var plot = new Plot();
+        plot.Title($"Median {Figures.Name(indicator)} over the card number");
+        plot.XLabel("card number");
+        for (var i = 0; i < all.Count; i++)
+        {
+            var track = all[i].MedianTrack(indicator);
+            if (track.Count == 0) continue;
+            var line = plot.Add.ScatterLine(track.Select(t => (double)t.CardNumber).ToArray(), track.Select(t => t.Median).ToArray());
+            line.LegendText = Figures.Name(all[i].Strategy);
+            line.Color = Color.FromHex(StrategyColours[i % StrategyColours.Length]);
+            line.LineWidth = 2;
+        }
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -88,7 +136,7 @@ public static class HtmlReport
             foreach (var outcome in new[] { "gain", "same", "loss", "gameover" })
             {
                 if (!s.ElectionResults.TryGetValue(prefix + outcome, out var n)) continue;
-                var bar = plot.Add.Bar(x, n / (double)Math.Max(1, s.Games.Count));
+                var bar = plot.Add.Bar(x, s.Share(n) / 100);
                 bar.Color = Color.FromHex(outcome switch { "gain" => "#01c0b1", "same" => "#fdd787", "loss" => "#fc656e", _ => "#a85c9a" });
                 positions.Add(x);
                 labels.Add(label + "\n" + outcome);
@@ -107,7 +155,7 @@ public static class HtmlReport
         var ids = GameResult.VerdictIds;
         for (var i = 0; i < ids.Length; i++)
         {
-            var bar = plot.Add.Bar(i, s.Verdicts.GetValueOrDefault(ids[i]) / (double)Math.Max(1, s.Games.Count));
+            var bar = plot.Add.Bar(i, s.Share(s.Verdicts.GetValueOrDefault(ids[i])) / 100);
             bar.Color = Color.FromHex(ids[i].StartsWith("equality", StringComparison.Ordinal) ? "#fc656e"
                 : ids[i].StartsWith("emissions", StringComparison.Ordinal) ? "#a85c9a"
                 : ids[i].StartsWith("budget", StringComparison.Ordinal) ? "#008ca5" : "#01c0b1");
@@ -116,31 +164,26 @@ public static class HtmlReport
         return plot;
     }
 
-    private static Plot DealPlot(SimulationSummary s)
+    private static Plot DealPlot(IReadOnlyList<SimulationSummary> all)
     {
         var plot = new Plot();
         plot.Title("Share of games in which each card is dealt (cards sorted)");
-        var shares = s.DealCounts.Values.Select(v => v / (double)Math.Max(1, s.Games.Count)).OrderDescending().ToArray();
-        if (shares.Length > 0)
+        for (var i = 0; i < all.Count; i++)
         {
-            var line = plot.Add.ScatterLine(Enumerable.Range(0, shares.Length).Select(i => (double)i).ToArray(), shares);
-            line.Color = Color.FromHex("#008ca5");
+            var s = all[i];
+            var shares = s.DealCounts.Values.Select(v => s.Share(v) / 100).OrderDescending().ToArray();
+            if (shares.Length == 0) continue;
+            var line = plot.Add.ScatterLine(Enumerable.Range(0, shares.Length).Select(x => (double)x).ToArray(), shares);
+            line.Color = Color.FromHex(all.Count == 1 ? "#008ca5" : StrategyColours[i % StrategyColours.Length]);
             line.LineWidth = 2;
+            if (all.Count > 1) line.LegendText = Figures.Name(s.Strategy);
         }
+        if (all.Count > 1) plot.ShowLegend(Edge.Right);
         plot.XLabel("cards, most dealt first");
         return plot;
     }
 
-    private static double Median(IEnumerable<float> values)
-    {
-        var sorted = values.Order().ToArray();
-        if (sorted.Length == 0) return double.NaN;
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2.0;
-    }
-
     private static string Svg(Plot plot) => "<div class=\"plot\">" + plot.GetSvgXml(Width, Height) + "</div>";
-
-    private static string Share(int n, int total) => (total == 0 ? 0 : n * 100.0 / total).ToString("0.0", CultureInfo.InvariantCulture) + " %";
 
     private static string Table(string[] header, IEnumerable<string[]> rows)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mandate.Tools.Play;
 using Spectre.Console;
 
@@ -6,64 +5,116 @@ namespace Mandate.Tools.Simulate;
 
 public static class SimulateRunner
 {
-    public static int Run(string folder, int games, Strategy strategy, int seed, int threads, string? report, int maxDraws)
+    public static int Run(string folder, int games, IReadOnlyList<Strategy> strategies, int seed, int threads, string? report, int maxDraws)
     {
-        if (!Directory.Exists(folder))
+        // Everything that can be known wrong is checked before the first game, so no run is lost.
+        var fault = ContentFolder.Check(folder)
+            ?? (games < 1 ? "--games must be at least 1" : null)
+            ?? (maxDraws < 1 ? "--max-draws must be at least 1" : null)
+            ?? (report is null ? null : ReportTarget.Check(report));
+        if (fault is not null) return ToolError.Fail(fault);
+
+        // Ctrl+C stops the run: the games played so far are summarised and reported.
+        using var cancel = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancel.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        IReadOnlyList<SimulationSummary> summaries;
+        try
         {
-            AnsiConsole.MarkupLine($"[red]content folder not found:[/] {Markup.Escape(folder)}");
-            return 2;
+            summaries = Play(folder, games, strategies, seed, threads, maxDraws, cancel.Token);
         }
-        if (games < 1)
+        finally
         {
-            AnsiConsole.MarkupLine("[red]--games must be at least 1[/]");
-            return 2;
+            Console.CancelKeyPress -= onCancel;
         }
-        SimulationSummary? summary = null;
+
+        if (summaries.Count == 1) Print(summaries[0]);
+        else PrintComparison(summaries);
+        if (summaries.Any(s => s.Games < s.GamesAsked))
+            AnsiConsole.MarkupLine($"[yellow]stopped after {string.Join(", ", summaries.Select(s => $"{s.Games} ({Figures.Name(s.Strategy)})"))} of {games} games[/]");
+        if (report is not null)
+        {
+            var html = summaries.Count == 1 ? HtmlReport.Build(summaries[0], folder) : HtmlReport.Build(summaries, folder);
+            var written = ReportTarget.Write(report, html);
+            if (written is not null) return ToolError.Fail(written);
+            AnsiConsole.MarkupLine($"report written to [link]{Markup.Escape(report)}[/]");
+        }
+        return summaries.Any(s => s.Crashes > 0) ? 1 : 0;
+    }
+
+    private static IReadOnlyList<SimulationSummary> Play(string folder, int games, IReadOnlyList<Strategy> strategies, int seed, int threads, int maxDraws, CancellationToken cancel)
+    {
+        // Without a terminal to redraw, progress would be a stream of lines in the middle of the output.
+        if (!AnsiConsole.Profile.Capabilities.Interactive)
+            return Simulator.Run(folder, games, strategies, seed, threads, maxDraws, null, cancel);
+        IReadOnlyList<SimulationSummary>? summaries = null;
         AnsiConsole.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
             .Start(ctx =>
             {
-                var task = ctx.AddTask($"{games} games", maxValue: games);
-                // The workers only bump a counter; the bar reads it a few times a second, so the
+                var tasks = strategies.Distinct().ToDictionary(s => s, s => ctx.AddTask($"{games} games, {Figures.Name(s)}", maxValue: games));
+                // The workers only bump counters; the bars read them a few times a second, so the
                 // display never holds a lock the games wait on.
-                var done = 0;
-                var run = Task.Run(() => Simulator.Run(folder, games, strategy, seed, threads, maxDraws, () => Interlocked.Increment(ref done)));
-                while (!run.Wait(100)) task.Value = Volatile.Read(ref done);
-                task.Value = games;
-                summary = run.Result;
+                var done = new long[Enum.GetValues<Strategy>().Length];
+                var run = Task.Run(() => Simulator.Run(folder, games, strategies, seed, threads, maxDraws, s => Interlocked.Increment(ref done[(int)s]), cancel));
+                while (!run.Wait(100))
+                    foreach (var (s, task) in tasks) task.Value = Volatile.Read(ref done[(int)s]);
+                foreach (var (s, task) in tasks) task.Value = Volatile.Read(ref done[(int)s]);
+                summaries = run.GetAwaiter().GetResult();
             });
-        Print(summary!);
-        if (report is not null)
-        {
-            File.WriteAllText(report, HtmlReport.Build(summary!, folder, strategy));
-            AnsiConsole.MarkupLine($"report written to [link]{Markup.Escape(report)}[/]");
-        }
-        return summary!.Crashes > 0 ? 1 : 0;
+        return summaries!;
     }
 
     private static void Print(SimulationSummary s)
     {
-        string Pct(int n) => (n * 100.0 / Math.Max(1, s.Games.Count)).ToString("0.0", CultureInfo.InvariantCulture) + " %";
-        AnsiConsole.MarkupLine($"[bold]{s.Games.Count}[/] games in {s.Elapsed.TotalSeconds:0.00} s: [bold]{s.GamesPerSecond:0}[/] games/s on {s.Threads} threads");
+        AnsiConsole.MarkupLine($"[bold]{s.Games}[/] games in {s.Elapsed.TotalSeconds:0.00} s: [bold]{s.GamesPerSecond:0}[/] games/s on {s.Threads} threads");
 
         var ends = new Table().AddColumns("ending", "games", "share");
-        foreach (var (end, n) in s.Ends) ends.AddRow(end.ToString(), n.ToString(CultureInfo.InvariantCulture), Pct(n));
+        foreach (var (end, n) in s.Ends) ends.AddRow(end.ToString(), Figures.Count(n), Figures.Share(s, n));
         AnsiConsole.Write(ends);
 
         var elections = new Table().AddColumns("election result", "games", "share");
-        foreach (var (id, n) in s.ElectionResults) elections.AddRow(id, n.ToString(CultureInfo.InvariantCulture), Pct(n));
+        foreach (var (id, n) in s.ElectionResults) elections.AddRow(Markup.Escape(id), Figures.Count(n), Figures.Share(s, n));
         AnsiConsole.Write(elections);
 
         var verdicts = new Table().AddColumns("verdict", "games", "share");
-        foreach (var id in GameResult.VerdictIds) verdicts.AddRow(id, s.Verdicts.GetValueOrDefault(id).ToString(CultureInfo.InvariantCulture), Pct(s.Verdicts.GetValueOrDefault(id)));
+        foreach (var id in GameResult.VerdictIds) verdicts.AddRow(id, Figures.Count(s.Verdicts.GetValueOrDefault(id)), Figures.Share(s, s.Verdicts.GetValueOrDefault(id)));
         AnsiConsole.Write(verdicts);
 
         var finals = new Table().AddColumns("final", "Q1", "median", "Q3");
         foreach (var row in HtmlReport.Indicators(s)) finals.AddRow(row);
         AnsiConsole.Write(finals);
 
-        AnsiConsole.MarkupLine($"never dealt ({s.NeverDealt.Count}): {Markup.Escape(string.Join(", ", s.NeverDealt))}");
-        AnsiConsole.MarkupLine($"conditions never met ({s.ConditionsNeverMet.Count}): {Markup.Escape(string.Join(", ", s.ConditionsNeverMet))}");
-        if (s.Crashes > 0) AnsiConsole.MarkupLine($"[red]{s.Crashes} games threw an exception[/]");
+        AnsiConsole.MarkupLine($"re-elected in {Figures.Share(s, s.Reelected)} of games; yeses refused: {Figures.Value(s.YesesRefusedPerGame)} a game");
+        PrintLists(s);
+        if (s.Crashes > 0) PrintCrash(s);
+    }
+
+    private static void PrintComparison(IReadOnlyList<SimulationSummary> all)
+    {
+        foreach (var s in all)
+            AnsiConsole.MarkupLine($"{Figures.Name(s.Strategy)}: [bold]{s.Games}[/] games in {s.Elapsed.TotalSeconds:0.00} s: {s.GamesPerSecond:0} games/s on {s.Threads} threads");
+        var table = new Table().AddColumns(ComparisonTable.Header(all));
+        foreach (var row in ComparisonTable.Rows(all)) table.AddRow(row.Select(Markup.Escape).ToArray());
+        for (var i = 1; i < table.Columns.Count; i++) table.Columns[i].RightAligned();
+        AnsiConsole.Write(table);
+        foreach (var s in all)
+        {
+            AnsiConsole.MarkupLine($"[bold]{Figures.Name(s.Strategy)}[/]");
+            PrintLists(s);
+            if (s.Crashes > 0) PrintCrash(s);
+        }
+    }
+
+    private static void PrintLists(SimulationSummary s)
+    {
+        AnsiConsole.MarkupLine($"never dealt ({s.NeverDealt.Count}): {Markup.Escape(ToolError.OneLine(string.Join(", ", s.NeverDealt)))}");
+        AnsiConsole.MarkupLine($"conditions never met ({s.ConditionsNeverMet.Count}): {Markup.Escape(ToolError.OneLine(string.Join(", ", s.ConditionsNeverMet)))}");
+    }
+
+    private static void PrintCrash(SimulationSummary s)
+    {
+        var first = s.Tally.FirstCrash!.Value;
+        AnsiConsole.MarkupLine($"[red]{s.Crashes} games threw an exception[/]; the first, seed {first.Seed}: {Markup.Escape(ToolError.OneLine(first.Error))}");
     }
 }

@@ -2,62 +2,70 @@ using Mandate.Tools.Play;
 
 namespace Mandate.Tools.Simulate;
 
-/// <summary>What many games add up to; every count is over the same N games.</summary>
+/// <summary>What many games of one strategy add up to; every count is over the same games.</summary>
 public sealed class SimulationSummary
 {
-    public SimulationSummary(IReadOnlyList<GameResult> games, IReadOnlyCollection<string> allCardIds, IReadOnlyCollection<string> conditionalCardIds, TimeSpan elapsed, int threads)
+    public SimulationSummary(Strategy strategy, GameTally tally, IReadOnlyCollection<string> allCardIds, IReadOnlyCollection<string> conditionalCardIds,
+        TimeSpan elapsed, int threads, long gamesAsked)
     {
-        Games = games;
+        Strategy = strategy;
+        Tally = tally;
         Elapsed = elapsed;
         Threads = threads;
-        Ends = Enum.GetValues<GameEnd>().ToDictionary(e => e, e => games.Count(g => g.End == e));
-        Crashes = games.Count(g => g.Error is not null);
+        GamesAsked = gamesAsked;
+        Ends = Enum.GetValues<GameEnd>().ToDictionary(e => e, e => tally.Ends[(int)e]);
         // In the order the elections come, each with its outcomes from best to worst.
-        ElectionResults = games.SelectMany(g => g.ElectionResults).GroupBy(r => r)
-            .OrderBy(g => ElectionOrder(g.Key)).ThenBy(g => g.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count());
-        Verdicts = games.SelectMany(g => g.Verdicts).GroupBy(v => v).OrderBy(g => g.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count());
-        DealCounts = allCardIds.ToDictionary(id => id, _ => 0, StringComparer.Ordinal);
-        foreach (var g in games)
-            foreach (var id in g.Dealt.Distinct())
-                if (DealCounts.ContainsKey(id)) DealCounts[id]++;
+        ElectionResults = tally.ElectionResults.OrderBy(kv => ElectionOrder(kv.Key)).ThenBy(kv => kv.Key, StringComparer.Ordinal)
+            .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+        Verdicts = tally.Verdicts.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+        DealCounts = allCardIds.Distinct(StringComparer.Ordinal).ToDictionary(id => id, id => tally.DealCounts.GetValueOrDefault(id), StringComparer.Ordinal);
         NeverDealt = DealCounts.Where(kv => kv.Value == 0).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
-        var met = games.SelectMany(g => g.ConditionsMet).ToHashSet(StringComparer.Ordinal);
-        ConditionsNeverMet = conditionalCardIds.Where(id => !met.Contains(id)).Order(StringComparer.Ordinal).ToList();
+        ConditionsNeverMet = conditionalCardIds.Where(id => !tally.ConditionsMet.Contains(id)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
     }
 
-    private static int ElectionOrder(string id)
+    public Strategy Strategy { get; }
+    public GameTally Tally { get; }
+    public long Games => Tally.Games;
+
+    /// <summary>Games asked for; more than <see cref="Games"/> when the run was stopped early.</summary>
+    public long GamesAsked { get; }
+
+    public TimeSpan Elapsed { get; }
+    public int Threads { get; }
+    public IReadOnlyDictionary<GameEnd, long> Ends { get; }
+    public long Crashes => Tally.Crashes;
+    public IReadOnlyDictionary<string, long> ElectionResults { get; }
+    public IReadOnlyDictionary<string, long> Verdicts { get; }
+
+    /// <summary>In how many games each card of the tables was dealt at least once.</summary>
+    public IReadOnlyDictionary<string, long> DealCounts { get; }
+
+    public IReadOnlyList<string> NeverDealt { get; }
+    public IReadOnlyList<string> ConditionsNeverMet { get; }
+    public double GamesPerSecond => Games / Math.Max(1e-9, Elapsed.TotalSeconds);
+
+    /// <summary>Games that won the re-election (any second-term result but the game over).</summary>
+    public long Reelected => ElectionResults.Where(kv => kv.Key.StartsWith("second_term_", StringComparison.Ordinal) && kv.Key != "second_term_gameover").Sum(kv => kv.Value);
+
+    public double YesesRefusedPerGame => Games == 0 ? double.NaN : Tally.YesesRefused / (double)Games;
+
+    /// <summary>Quartiles and median of a final indicator; Exact is false when values shared buckets.</summary>
+    public (double Q1, double Median, double Q3, bool Exact) Quartiles(Indicator indicator)
+    {
+        var d = Tally.Finals[(int)indicator];
+        return (d.Quantile(0.25), d.Quantile(0.5), d.Quantile(0.75), d.Exact);
+    }
+
+    /// <summary>The median of an indicator at each card number, over the games that got that far.</summary>
+    public IReadOnlyList<(int CardNumber, double Median)> MedianTrack(Indicator indicator) =>
+        Tally.Track.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value[(int)indicator].Quantile(0.5))).ToList();
+
+    public double Share(long n) => Games == 0 ? 0 : n * 100.0 / Games;
+
+    internal static int ElectionOrder(string id)
     {
         var election = id.StartsWith("first_midterm_", StringComparison.Ordinal) ? 0 : id.StartsWith("second_term_", StringComparison.Ordinal) ? 1 : 2;
         var outcome = id[(id.LastIndexOf('_') + 1)..] switch { "gain" => 0, "same" => 1, "loss" => 2, _ => 3 };
         return election * 10 + outcome;
-    }
-
-    public IReadOnlyList<GameResult> Games { get; }
-    public TimeSpan Elapsed { get; }
-    public int Threads { get; }
-    public IReadOnlyDictionary<GameEnd, int> Ends { get; }
-    public int Crashes { get; }
-    public IReadOnlyDictionary<string, int> ElectionResults { get; }
-    public IReadOnlyDictionary<string, int> Verdicts { get; }
-    /// <summary>In how many games each card was dealt at least once.</summary>
-    public Dictionary<string, int> DealCounts { get; }
-    public IReadOnlyList<string> NeverDealt { get; }
-    public IReadOnlyList<string> ConditionsNeverMet { get; }
-    public double GamesPerSecond => Games.Count / Math.Max(1e-9, Elapsed.TotalSeconds);
-
-    /// <summary>Median and quartiles of a final indicator.</summary>
-    public (double Q1, double Median, double Q3) Quartiles(Func<GameResult, float> pick)
-    {
-        var values = Games.Select(g => (double)pick(g)).Order().ToArray();
-        if (values.Length == 0) return (double.NaN, double.NaN, double.NaN);
-        return (Quantile(values, 0.25), Quantile(values, 0.5), Quantile(values, 0.75));
-    }
-
-    private static double Quantile(double[] sorted, double q)
-    {
-        var pos = (sorted.Length - 1) * q;
-        var lo = (int)Math.Floor(pos);
-        var hi = Math.Min(sorted.Length - 1, lo + 1);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
     }
 }

@@ -12,27 +12,23 @@ public sealed partial class Card
         textField = Label("textField");
         var subTitle = Label("subTitleField");
         if (Picture("pieDem") is { } pie) pie.FillAmount = map(votes, 0f, maxVoters, 0f, 1f);
+        // Any half-term that is no midterm is told as the presidential election.
+        var midterm = halfTerm == 0f || halfTerm == 2f;
+        var result = Rules.Outcome(midterm ? 0 : 1, newCongress, prevCongress, G.main?.CONGRESS_MAX ?? 6f);
         if (subTitle is not null)
         {
             if (halfTerm == 0f) subTitle.Text = G.first_midterm;
-            else if (halfTerm == 1f) subTitle.Text = G.second_term;
+            else if (halfTerm == 1f) subTitle.Text = result == ElectionOutcome.Lost ? G.second_term_lost : G.second_term;
             else if (halfTerm == 2f) subTitle.Text = G.second_midterm;
         }
-        string outcome;
-        if (halfTerm == 0f || halfTerm == 2f)
+        answerWait = Rules.AnswerWait;
+        var outcome = result switch
         {
-            outcome = prevCongress > newCongress ? G.midterm_loss
-                : prevCongress == newCongress ? G.midterm_same
-                : G.midterm_gain;
-        }
-        else
-        {
-            var max = G.main?.CONGRESS_MAX ?? 6f;
-            outcome = newCongress < max * 0.5f ? G.term_lost
-                : prevCongress > newCongress ? G.term_loss
-                : prevCongress == newCongress ? G.term_same
-                : G.term_gain;
-        }
+            ElectionOutcome.Lost => G.term_lost,
+            ElectionOutcome.Loss => midterm ? G.midterm_loss : G.term_loss,
+            ElectionOutcome.Same => midterm ? G.midterm_same : G.term_same,
+            _ => midterm ? G.midterm_gain : G.term_gain,
+        };
         if (textField is not null) textField.Text = outcome;
         if (Picture("controlBefore") is { } before) before.Picture = Icon("congressIcon" + prevCongress.ToString(CultureInfo.InvariantCulture));
         if (Picture("controlAfter") is { } after) after.Picture = Icon("congressIcon" + newCongress.ToString(CultureInfo.InvariantCulture));

@@ -8,7 +8,9 @@ namespace Mandate.Game;
 /// The swipeable card in the middle of the play screen (also the election result card). It enters
 /// from the spawn point, follows drags and the arrow keys while tilting and sinking along an arc,
 /// previews the answer on the side it is on, answers beyond its confirmation band, springs back
-/// inside it, and falls or flies away before destroying itself.
+/// inside it, and falls or flies away before destroying itself. The keys and the gamepad move it
+/// alike; a direction already held when the card could not take it waits to be let go and pressed
+/// again, and an election result or verdict takes no answer in its first moments.
 /// </summary>
 public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -36,8 +38,16 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     public float MAX_SPEED = 500f;
     public float confirmCounter;
     private float CONFIRM_TIME = 0.1f;
+    /// <summary>Seconds after landing in which the card takes no answer, drag or key.</summary>
+    public float answerWait;
+    private float waitLeft;
+    // Held while the card could not take them (entering, waiting): ignored until let go.
+    private bool staleRight;
+    private bool staleLeft;
 
     public float TweenTime => tweenTime;
+    /// <summary>The card has landed but still waits before it takes an answer.</summary>
+    public bool AnswerLocked => waitLeft > 0f;
     public float StartRotation => startRotation;
     public float EndRotation => endRotation;
 
@@ -48,7 +58,11 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         textField = Label("textField");
         characterField = Label("characterField");
         character = Picture("character");
-        if (textField is not null) textField.Text = cd.text ?? "";
+        if (textField is not null)
+        {
+            textField.Text = cd.text ?? "";
+            if (G.main?.settings?.LargeText == true) Enlarge(textField);
+        }
         // A character without a label shows none, never its key.
         var label = cd.character is not null && G.characterLabels is { } labels && labels.TryGetValue(cd.character, out var l) ? l : "";
         if (characterField is not null) characterField.Text = label.ToUpperInvariant();
@@ -72,19 +86,49 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         }
         if (character is not null)
             character.Picture = cd.character is not null && G.characterImages is { } pics && pics.TryGetValue(cd.character, out var p) ? p : null;
+        answerWait = Rules.WaitsBeforeAnswer(cd.id) ? Rules.AnswerWait : 0f;
+    }
+
+    /// <summary>How much larger card texts are drawn with the large text setting, at most.</summary>
+    public const float LARGE_TEXT = 1.25f;
+
+    private bool shortened;
+
+    // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box.
+    private static void Enlarge(TextLabel label)
+    {
+        var normal = label.FontSize;
+        var height = label.Transform.Size.Y;
+        for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
+        {
+            label.FontSize = size;
+            if (size + size * label.LineSpacing * (label.Lines.Count - 1) <= height) return;
+        }
+        label.FontSize = normal;
+    }
+
+    // Reduced motion: cards come and go in half the time.
+    private void Shorten()
+    {
+        if (shortened || G.main?.settings?.ReducedMotion != true) return;
+        shortened = true;
+        ENTER_TIME *= 0.5f;
+        FALL_TIME *= 0.5f;
     }
 
     public void Enter()
     {
+        Shorten();
         tweenTime = ENTER_TIME;
         state = "entering";
         startPoint = Transform.LocalPosition;
-        startRotation = Engine.Random.Range(-30, 30);
+        startRotation = Engine.Looks.Range(-30, 30);
         endRotation = 0f;
     }
 
     public void Fall()
     {
+        Shorten();
         state = "falling";
         tweenTime = FALL_TIME;
         startPoint = Transform.LocalPosition;
@@ -94,6 +138,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     public void Ascend()
     {
+        Shorten();
         state = "ascending";
         tweenTime = FALL_TIME;
         startPoint = Transform.LocalPosition;
@@ -109,12 +154,20 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     private bool InFlight => state is "falling" or "entering" or "ascending";
 
+    /// <summary>Answers at once as if let go beyond the band on that side; false when the card cannot take an answer now.</summary>
+    public bool AnswerNow(bool yes)
+    {
+        if (InFlight || state == "dragging" || AnswerLocked) return false;
+        Answer(yes);
+        return true;
+    }
+
     public void OnBeginDrag(PointerEvent e) => G.cursorState = "dragging";
 
     public void OnDrag(PointerEvent e)
     {
         G.main?.CursorEnd();
-        if (InFlight) return;
+        if (InFlight || AnswerLocked) return;
         side = Transform.LocalPosition.X > 0f ? 1f : -1f;
         var screen = Transform.ScreenPosition;
         Transform.ScreenPosition = screen with { X = screen.X + e.Delta.X };
@@ -127,7 +180,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     public void OnEndDrag(PointerEvent e)
     {
         G.cursorState = "";
-        if (InFlight) return;
+        if (InFlight || AnswerLocked) return;
         var x = Transform.LocalPosition.X;
         if (x < -DELTA_CONFIRM) Answer(yes: false);
         else if (x > DELTA_CONFIRM) Answer(yes: true);
@@ -136,6 +189,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     protected override void Update(float dt)
     {
+        if (waitLeft > 0f) waitLeft -= dt;
         Keys(dt);
         var t = Transform;
         var width = Engine.Canvas.WindowWidth;
@@ -162,10 +216,20 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     private void Keys(float dt)
     {
-        if (state is "dragging" or "falling" or "entering" or "ascending") return;
         var input = Engine.Input;
-        var right = input.GetKey(Key.Right);
-        var left = input.GetKey(Key.Left);
+        var rightHeld = Controls.RightHeld(input);
+        var leftHeld = Controls.LeftHeld(input);
+        if (!rightHeld) staleRight = false;
+        if (!leftHeld) staleLeft = false;
+        if (state == "entering" || AnswerLocked)
+        {
+            staleRight |= rightHeld;
+            staleLeft |= leftHeld;
+            return;
+        }
+        if (state is "dragging" or "falling" or "ascending") return;
+        var right = rightHeld && !staleRight;
+        var left = leftHeld && !staleLeft;
         if (right)
         {
             if (prevDir == -1f) { speed = 0f; confirmCounter = 0f; }
@@ -249,6 +313,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
                 t.Rotation = startRotation + (endRotation - startRotation) * a;
                 if (tweenTime <= 0f)
                 {
+                    waitLeft = answerWait;
                     state = "waiting";
                     G.main?.CardLanded();
                 }

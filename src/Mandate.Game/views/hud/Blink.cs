@@ -26,8 +26,8 @@ public sealed class Blink : Component
     {
         counter -= dt;
         if (counter >= 0f) return;
-        counter = Engine.Random.Range(MIN_TIME, MAX_TIME);
-        var n = Engine.Random.Range(0, 100);
+        counter = Engine.Looks.Range(MIN_TIME, MAX_TIME);
+        var n = Engine.Looks.Range(0, 100);
         if (n < 60 || !off)
         {
             if (img is not null) img.Color = c0;

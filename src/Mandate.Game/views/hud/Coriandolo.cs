@@ -21,10 +21,10 @@ public sealed class Coriandolo : Component
         rb = Object.GetComponent<RigidBody2D>();
         img = Object.GetComponent<Image>();
         var palette = G.colors ?? [Color.White];
-        if (img is not null) img.Color = palette[Engine.Random.Range(0, palette.Length)];
-        rb?.AddTorque(Engine.Random.Range(-300, 300));
-        osc = Engine.Random.Range(0f, MathF.PI);
-        delay = Engine.Random.Range(0f, 4f);
+        if (img is not null) img.Color = palette[Engine.Looks.Range(0, palette.Length)];
+        rb?.AddTorque(Engine.Looks.Range(-300, 300));
+        osc = Engine.Looks.Range(0f, MathF.PI);
+        delay = Engine.Looks.Range(0f, 4f);
         if (img is not null) img.Shown = false;
     }
 

@@ -5,7 +5,7 @@ namespace Mandate.Game;
 
 public sealed partial class Main
 {
-    /// <summary>Pulses the previewed indicators, sways the tutorial cursor and watches Escape.</summary>
+    /// <summary>Pulses the previewed indicators, sways the tutorial cursor and watches Escape and the pad.</summary>
     protected override void Update(float dt)
     {
         pulse += dt * pulseSpeed;
@@ -35,7 +35,8 @@ public sealed partial class Main
         if (G.tutorial == "drag")
         {
             tutCounter += 2f * dt;
-            var x = 300f * MathF.Sin(tutCounter);
+            // Reduced motion: the hand rests on the card instead of swaying it.
+            var x = settings?.ReducedMotion == true ? 0f : 300f * MathF.Sin(tutCounter);
             var y = cursorRt?.LocalPosition.Y ?? 0f;
             if (currentCardObject is { IsDestroyed: false } card)
             {
@@ -45,8 +46,31 @@ public sealed partial class Main
             }
         }
 
-        if (Engine.Input.GetKeyDown(Key.Escape)) QuitCard();
+        Answers(Engine.Input);
 
+    }
+
+    // Escape closes the open voter panel first, answers the quit card "stay", and otherwise asks to
+    // leave; the pad's Start does the same, its B only closes and says no, its A (or Enter) says yes
+    // to the quit card.
+    private void Answers(InputSystem input)
+    {
+        var leave = Controls.Leave(input);
+        var cancel = Controls.Cancel(input);
+        if (!leave && !cancel && !Controls.Confirm(input)) return;
+        if ((leave || cancel) && voterInfo is { IsOpen: true })
+        {
+            voterInfo.Hide();
+            return;
+        }
+        if (currentCard?.id == Rules.QuitCard && cardOnScreen)
+        {
+            var view = currentCardObject is { IsDestroyed: false } o ? o.GetComponent<Card>() : null;
+            if (leave || cancel) view?.AnswerNow(yes: false);
+            else view?.AnswerNow(yes: true);
+            return;
+        }
+        if (leave) QuitCard();
     }
 
     public void CursorEnters()

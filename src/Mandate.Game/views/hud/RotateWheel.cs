@@ -13,7 +13,7 @@ public sealed class RotateWheel : Component
     protected override void Start()
     {
         rt = Transform;
-        rt.Rotation += Engine.Random.Range(0f, 360f);
+        rt.Rotation += Engine.Looks.Range(0f, 360f);
     }
 
     protected override void Update(float dt)

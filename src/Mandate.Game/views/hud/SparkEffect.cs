@@ -80,7 +80,7 @@ public sealed class SparkEffect : Component
         t = 0f;
         counter = 0f;
         state = kind;
-        Transform.Rotation += Engine.Random.Range(0, 360);
+        Transform.Rotation += Engine.Looks.Range(0, 360);
     }
 
     public static float map(float OldValue, float OldMin, float OldMax, float NewMin, float NewMax) =>

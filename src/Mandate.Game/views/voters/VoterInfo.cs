@@ -2,7 +2,10 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The panel in which one voter speaks: a sentence for its approval band, then its two top concerns.</summary>
+/// <summary>
+/// The panel in which one voter speaks: a sentence for its approval band, then its two top concerns.
+/// A press anywhere closes it (on another voter it opens that one instead), and so does Escape.
+/// </summary>
 public sealed class VoterInfo : Component, IPointerDownHandler
 {
     public RectTransform? rectTransform;
@@ -12,6 +15,10 @@ public sealed class VoterInfo : Component, IPointerDownHandler
     public TextLabel? concernBTextField;
     public Image? concernAIcon;
     public Image? concernBIcon;
+    private long openedFrame = -1;
+
+    /// <summary>The panel is shown.</summary>
+    public bool IsOpen => canvasGroup is { Alpha: > 0f };
 
     public void Open(VoterData data)
     {
@@ -37,7 +44,15 @@ public sealed class VoterInfo : Component, IPointerDownHandler
             if (concernATextField is not null) concernATextField.Text = Text(c0);
             if (concernBTextField is not null) concernBTextField.Text = Text(c1);
         }
+        openedFrame = Engine.Time.FrameCount;
         Show();
+    }
+
+    protected override void Update(float dt)
+    {
+        // A press on the panel itself hides it through its own handler; one elsewhere hides it here,
+        // unless that press opened the panel for a voter in this frame.
+        if (IsOpen && Engine.Input.PrimaryPressedThisFrame && openedFrame != Engine.Time.FrameCount) Hide();
     }
 
     public void Show()

@@ -1,19 +1,21 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Mandate.Audio.Tests;
+namespace Mandate.TestSupport;
 
-/// <summary>Reads a WAV file's format and length from its chunks, independently of the tool's decoder.</summary>
-internal sealed record WavHeader(int Format, int Channels, int SampleRate, int Bits, int DataBytes)
+/// <summary>A WAV file's format and length read from its chunks, independently of any decoder under test.</summary>
+public sealed record WavHeader(int Format, int Channels, int SampleRate, int Bits, int DataBytes)
 {
     public double Seconds => (double)DataBytes / (Channels * Bits / 8) / SampleRate;
 
     public static WavHeader Read(byte[] bytes)
     {
-        Assert.True(bytes.Length >= 12, "file shorter than a RIFF header");
-        Assert.Equal("RIFF", Encoding.ASCII.GetString(bytes, 0, 4));
-        Assert.Equal("WAVE", Encoding.ASCII.GetString(bytes, 8, 4));
-        Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
+        if (bytes.Length < 12) throw new InvalidDataException("file shorter than a RIFF header");
+        if (Encoding.ASCII.GetString(bytes, 0, 4) != "RIFF" || Encoding.ASCII.GetString(bytes, 8, 4) != "WAVE")
+            throw new InvalidDataException("not a RIFF WAVE file");
+        var riffSize = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+        if (riffSize != bytes.Length - 8)
+            throw new InvalidDataException($"RIFF size {riffSize} does not match the file ({bytes.Length - 8} bytes after it)");
         int format = 0, channels = 0, rate = 0, bits = 0;
         for (var pos = 12; pos + 8 <= bytes.Length;)
         {
@@ -29,13 +31,11 @@ internal sealed record WavHeader(int Format, int Channels, int SampleRate, int B
             }
             else if (id == "data")
             {
-                Assert.True(pos + 8 + size <= bytes.Length, "data chunk runs past the end of the file");
+                if (pos + 8L + size > bytes.Length) throw new InvalidDataException("data chunk runs past the end of the file");
                 return new WavHeader(format, channels, rate, bits, size);
             }
-
             pos += 8 + size + (size & 1);
         }
-
-        throw new Xunit.Sdk.XunitException("no data chunk");
+        throw new InvalidDataException("no data chunk");
     }
 }

@@ -1,0 +1,64 @@
+namespace Mandate.Game;
+
+/// <summary>Follows one game's events into a <see cref="GameSummary"/> and notes the endings it deals in the player's record.</summary>
+public sealed class GameRecorder(EndingsRecord? endings)
+{
+    private Main? _game;
+
+    public GameSummary Summary { get; } = new();
+
+    /// <summary>Subscribes to the game's events; call before the game's first frame.</summary>
+    public void Follow(Main game)
+    {
+        _game = game;
+        game.Dealt += OnDealt;
+        game.Answered += OnAnswered;
+        game.Refused += _ => Summary.YesesRefused++;
+        game.ElectionDone += e => Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter));
+        game.Verdict += _ => OnJudged();
+    }
+
+    private void OnDealt(CardDealt e)
+    {
+        var game = _game!;
+        var s = Summary;
+        if (s.Indicators.Count == 0)
+        {
+            s.Term = game.TERM;
+            s.BudgetMin = game.BUDGET_MIN;
+            s.BudgetMax = game.BUDGET_MAX;
+            s.EmissionsMax = game.EMISSIONS_MAX;
+            s.EqualityMax = game.EQUALITY_MAX;
+            s.SeatsMax = game.CONGRESS_MAX;
+            Sample(Math.Max(0, e.CardNumber - 1));
+        }
+        var id = e.Card.id ?? "";
+        if (Endings.Find(id) is not { } ending) return;
+        endings?.MarkSeen(id);
+        if (Array.IndexOf(Endings.Verdicts, ending) >= 0) s.Verdicts.Add(id);
+        else if (s.Elections.Count > 0 && s.Elections[^1].ResultId is null) s.Elections[^1].ResultId = id;
+    }
+
+    private void OnAnswered(CardAnswered e)
+    {
+        Summary.CardsAnswered++;
+        Sample(_game!.cardNumber);
+    }
+
+    private void OnJudged()
+    {
+        if (Summary.Judged) return;
+        Summary.Judged = true;
+        endings?.GameFinished();
+    }
+
+    // One point per card number: answers of uncounted cards (chained, elections) replace the last.
+    private void Sample(int card)
+    {
+        var v = _game!.vars;
+        var p = new IndicatorPoint(card, v.GetValueOrDefault("budget"), v.GetValueOrDefault("emissions"), v.GetValueOrDefault("equality"), v.GetValueOrDefault("congress"));
+        var list = Summary.Indicators;
+        if (list.Count > 0 && list[^1].Card == card) list[^1] = p;
+        else list.Add(p);
+    }
+}

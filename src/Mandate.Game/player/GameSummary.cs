@@ -1,0 +1,24 @@
+namespace Mandate.Game;
+
+/// <summary>How one game went, as the summary scene shows it.</summary>
+public sealed class GameSummary
+{
+    public List<ElectionRecord> Elections { get; } = [];
+    /// <summary>The indicators at the start (card 0) and after each card number, in order.</summary>
+    public List<IndicatorPoint> Indicators { get; } = [];
+    public int CardsAnswered { get; set; }
+    public int YesesRefused { get; set; }
+    /// <summary>The verdict cards, in the order they were dealt.</summary>
+    public List<string> Verdicts { get; } = [];
+    /// <summary>The game reached its final evaluation.</summary>
+    public bool Judged { get; set; }
+    /// <summary>Cards a game counts (the chart's width).</summary>
+    public int Term { get; set; } = 80;
+
+    // The indicators' ranges, for drawing them on one chart.
+    public float BudgetMin { get; set; } = -80f;
+    public float BudgetMax { get; set; } = 80f;
+    public float EmissionsMax { get; set; } = 40f;
+    public float EqualityMax { get; set; } = 60f;
+    public float SeatsMax { get; set; } = 6f;
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+public static partial class GameScene
+{
+    // Beside the music switch; the tutorial skip across the top, right of the card.
+    public static readonly Vector2 SettingsButtonPosition = new(-960f, 975f);
+    public static readonly Vector2 SkipButtonPosition = new(900f, 975f);
+
+    private static void BuildPlayerMenu(Scene scene, Main main, Player player)
+    {
+        var root = scene.Root;
+        var menu = root.CreateChild("PlayMenu").AddComponent<PlayMenu>();
+        menu.main = main;
+        menu.player = player;
+        var hud = scene.Find("Hud") ?? root;
+        menu.settingsButton = MenuKit.AddButton(hud, "SettingsButton", SettingsButtonPosition, new Vector2(360f, 120f), "SETTINGS", 56f, menu.OpenSettings);
+        var skip = MenuKit.AddButton(hud, "SkipButton", SkipButtonPosition, new Vector2(760f, 120f), "SKIP TUTORIAL  (K)", 56f, main.SkipTutorial);
+        skip.Object.Active = false;
+        menu.skipButton = skip;
+        // The doors close over the buttons, so they go under the doors.
+        if (main.leftDoor is { } door)
+        {
+            menu.settingsButton.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
+            skip.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
+        }
+        menu.settings = SettingsPanel.Build(root, player.Settings);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Mandate.Engine;
+using static Mandate.Game.SceneKit;
+
+namespace Mandate.Game;
+
+/// <summary>How the game went: the elections, the four indicators over the card number, the answers and the verdicts.</summary>
+public static class SummaryScene
+{
+    public static readonly Color BudgetColor = G.HexToColor("ffd988");
+    public static readonly Color EmissionsColor = G.HexToColor("b7b8a7");
+    public static readonly Color EqualityColor = G.HexToColor("fe666e");
+    public static readonly Color SeatsColor = G.HexToColor("d294c7");
+
+    public static readonly Vector2 ChartPosition = new(880f, 200f);
+    public static readonly Vector2 ChartSize = new(1800f, 1060f);
+
+    public static void Build(Scene scene, GameSummary? summary)
+    {
+        summary ??= new GameSummary();
+        var root = scene.Root;
+        var heading = HeadingFont(scene);
+        var body = BodyFont(scene);
+        AddImage(root, "Background", Vector2.Zero, new Vector2(G.WIDTH, G.HEIGHT), "Art/titleBackground", Night);
+        AddImage(root, "Shade", Vector2.Zero, new Vector2(G.WIDTH, G.HEIGHT), null, Ink with { A = 0.82f });
+        AddLabel(root, "Heading", new Vector2(0f, 930f), new Vector2(3400f, 170f), "HOW IT WENT", 140f, MenuKit.Yellow, heading);
+
+        var left = root.CreateChild("Facts");
+        left.Transform.LocalPosition = new Vector2(-1020f, 0f);
+        TextLabel Line(string name, float y, string text, float size, Color color, FontFace? font) =>
+            AddLabel(left, name, new Vector2(0f, y), new Vector2(1500f, size * 1.3f), text, size, color, font, HorizontalAlign.Left);
+
+        Line("ElectionsTitle", 740f, "ELECTIONS", 72f, MenuKit.Acqua, heading);
+        var y = 630f;
+        if (summary.Elections.Count == 0) Line("NoElection", y, "No election was held.", 60f, MenuKit.Dim, body);
+        for (var i = 0; i < summary.Elections.Count; i++)
+        {
+            var e = summary.Elections[i];
+            Line("Election" + i, y, ElectionName(e.HalfTerm), 62f, MenuKit.Cream, heading);
+            Line("Election" + i + "Votes", y - 80f, VotesLine(e), 58f, MenuKit.Cream, body);
+            Line("Election" + i + "Result", y - 155f, ResultLine(e), 54f, MenuKit.Dim, body);
+            y -= 250f;
+        }
+
+        Line("Answered", -140f, "Cards answered  " + summary.CardsAnswered, 64f, MenuKit.Cream, body);
+        Line("Refused", -225f, "Yeses refused  " + summary.YesesRefused, 64f, MenuKit.Cream, body);
+
+        Line("VerdictsTitle", -360f, "VERDICTS", 72f, MenuKit.Acqua, heading);
+        for (var i = 0; i < summary.Verdicts.Count; i++)
+            Line("Verdict" + i, -455f - i * 85f, VerdictLine(summary.Verdicts[i]), 58f, MenuKit.Cream, body);
+
+        BuildChart(root, summary, body);
+
+        AddLabel(root, "Return", new Vector2(0f, -985f), new Vector2(3400f, 90f), "Enter, Space or a click returns to the title", 58f, MenuKit.Dim, body);
+        var controller = root.CreateChild("SummaryScreen").AddComponent<SummaryScreen>();
+        controller.summary = summary;
+    }
+
+    public static string ElectionName(int halfTerm) => halfTerm switch
+    {
+        0 => "FIRST MIDTERM",
+        1 => "RE-ELECTION",
+        2 => "SECOND MIDTERM",
+        _ => "ELECTION",
+    };
+
+    public static string VotesLine(ElectionRecord e) =>
+        "Votes " + e.Votes + " of " + e.Voters + "    Seats " + Main.FloatText(e.SeatsBefore) + " to " + Main.FloatText(e.SeatsAfter);
+
+    public static string ResultLine(ElectionRecord e) =>
+        e.ResultId is { } id && Endings.Find(id) is { } ending ? Capital(ending.Outcome) : "";
+
+    public static string VerdictLine(string id) => Endings.Find(id) is { } e ? e.Topic + ": " + e.Outcome : id;
+
+    private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+
+    /// <summary>Where each indicator stands on the chart, 0 at its minimum and 1 at its maximum.</summary>
+    public static Vector2[] Series(GameSummary s, Func<IndicatorPoint, float> value, float min, float max)
+    {
+        var last = s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card;
+        var width = (float)Math.Max(Math.Max(s.Term, last), 1);
+        var points = new Vector2[s.Indicators.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = s.Indicators[i];
+            var v = max > min ? (value(p) - min) / (max - min) : 0f;
+            points[i] = new Vector2(p.Card / width, Math.Clamp(v, 0f, 1f));
+        }
+        return points;
+    }
+
+    private static void BuildChart(SceneObject root, GameSummary s, FontFace? body)
+    {
+        var chart = root.CreateChild("Chart");
+        chart.Transform.LocalPosition = ChartPosition;
+        chart.Transform.Size = ChartSize;
+        AddImage(chart, "Field", Vector2.Zero, ChartSize, null, G.HexToColor("141f3d"));
+        var half = ChartSize * 0.5f;
+
+        // The half-terms, faintly, then the axes.
+        var width = Math.Max(s.Term, s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card);
+        for (var k = 1; k < 4 && width > 0; k++)
+        {
+            var x = k * (s.Term / 4f) / width;
+            if (x >= 1f) break;
+            Line(chart, "HalfTerm" + k, [new(x, 0f), new(x, 1f)], G.HexToColor("2c3b66"), 6f);
+        }
+        Line(chart, "Axes", [new(0f, 1f), new(0f, 0f), new(1f, 0f)], MenuKit.Dim, 8f);
+
+        Line(chart, "Budget", Series(s, p => p.Budget, s.BudgetMin, s.BudgetMax), BudgetColor, 12f);
+        Line(chart, "Emissions", Series(s, p => p.Emissions, 0f, s.EmissionsMax), EmissionsColor, 12f);
+        Line(chart, "Equality", Series(s, p => p.Equality, 0f, s.EqualityMax), EqualityColor, 12f);
+        Line(chart, "Seats", Series(s, p => p.Seats, 0f, s.SeatsMax), SeatsColor, 12f);
+
+        AddLabel(chart, "FirstCard", new Vector2(-half.X, -half.Y - 60f), new Vector2(400f, 70f), "card 0", 50f, MenuKit.Dim, body, HorizontalAlign.Left);
+        AddLabel(chart, "LastCard", new Vector2(half.X - 400f, -half.Y - 60f), new Vector2(400f, 70f), "card " + width, 50f, MenuKit.Dim, body, HorizontalAlign.Right);
+
+        (string Name, string Text, Color Color)[] legend =
+        [
+            ("BudgetKey", "Budget " + Main.FloatText(s.BudgetMin) + " to " + Main.FloatText(s.BudgetMax), BudgetColor),
+            ("EmissionsKey", "Emissions 0 to " + Main.FloatText(s.EmissionsMax), EmissionsColor),
+            ("EqualityKey", "Equality 0 to " + Main.FloatText(s.EqualityMax), EqualityColor),
+            ("SeatsKey", "Seats 0 to " + Main.FloatText(s.SeatsMax), SeatsColor),
+        ];
+        for (var i = 0; i < legend.Length; i++)
+        {
+            var (name, text, color) = legend[i];
+            var pos = new Vector2(-half.X + (i % 2) * 950f, -half.Y - 170f - (i / 2) * 90f);
+            AddImage(chart, name + "Swatch", pos + new Vector2(40f, 0f), new Vector2(70f, 18f), null, color);
+            AddLabel(chart, name, pos + new Vector2(480f, 0f), new Vector2(760f, 80f), text, 54f, MenuKit.Cream, body, HorizontalAlign.Left);
+        }
+    }
+
+    private static Polyline Line(SceneObject chart, string name, Vector2[] points, Color color, float thickness)
+    {
+        var obj = chart.CreateChild(name);
+        obj.Transform.Size = ChartSize;
+        var line = obj.AddComponent<Polyline>();
+        line.Points.AddRange(points);
+        line.Color = color;
+        line.Thickness = thickness;
+        return line;
+    }
+}

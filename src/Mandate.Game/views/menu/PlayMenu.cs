@@ -1,0 +1,31 @@
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>The play scene's settings (button, S or the pad's Back) and, after a first finished game, the tutorial skip (button, K or X) on the first card.</summary>
+public sealed class PlayMenu : Component
+{
+    public Main? main;
+    public Player? player;
+    public SettingsPanel? settings;
+    public MenuButton? settingsButton;
+    public MenuButton? skipButton;
+
+    public bool SkipOffered => player?.MaySkipTutorial == true && main?.TutorialSkippable == true && settings?.IsOpen != true;
+
+    protected override void Update(float dt)
+    {
+        var offered = SkipOffered;
+        if (skipButton is not null && skipButton.Object.Active != offered) skipButton.Object.Active = offered;
+        if (settings?.IsOpen == true || main is null || main.gameEnded) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) OpenSettings();
+        else if (offered && (input.GetKeyDown(Key.K) || input.GetPadButtonDown(PadButton.X))) main.SkipTutorial();
+    }
+
+    public void OpenSettings()
+    {
+        if (main?.gameEnded == true) return;
+        settings?.Open();
+    }
+}

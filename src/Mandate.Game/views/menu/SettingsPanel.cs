@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Mandate.Engine;
+using static Mandate.Game.SceneKit;
+
+namespace Mandate.Game;
+
+/// <summary>
+/// The settings, over whatever scene opened them: two volumes and three switches. While open it
+/// holds the keyboard: Up and Down choose a row, Left and Right change it, Enter or Space switches
+/// (or closes, on the last row), Escape closes; on a gamepad the d-pad, A and B (or Back) do the
+/// same. A press outside the panel closes it too.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public const int MusicRow = 0, EffectsRow = 1, FullscreenRow = 2, MotionRow = 3, TextRow = 4, CloseRow = 5;
+    public const int Rows = 6;
+
+    public PlayerSettings? settings;
+    public SceneObject? layer;
+    public AudioSource? audioSource;
+    public AudioClip? click;
+    public readonly MenuButton?[] buttons = new MenuButton?[Rows];
+    public readonly TextLabel?[] labels = new TextLabel?[Rows];
+    public readonly Image?[] bars = new Image?[2];
+    public readonly TextLabel?[] percents = new TextLabel?[2];
+
+    public int Focus { get; private set; }
+    private long _openedAt = -1;
+
+    public bool IsOpen => layer?.Active == true;
+
+    public void Open()
+    {
+        if (IsOpen || layer is null) return;
+        layer.Active = true;
+        Engine.Input.TakeKeys(this);
+        _openedAt = Engine.Time.FrameCount;
+        SetFocus(MusicRow);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        layer!.Active = false;
+        Engine.Input.ReturnKeys(this);
+    }
+
+    protected override void Update(float dt)
+    {
+        // The press that opened the panel (Back, X) is not also the one that closes it.
+        if (!IsOpen || Engine.Time.FrameCount == _openedAt) return;
+        if (Pressed(Key.Escape, PadButton.B) || Pressed(Key.None, PadButton.Back))
+        {
+            Close();
+            return;
+        }
+        if (Pressed(Key.Down, PadButton.DpadDown)) SetFocus((Focus + 1) % Rows);
+        if (Pressed(Key.Up, PadButton.DpadUp)) SetFocus((Focus + Rows - 1) % Rows);
+        if (Pressed(Key.Right, PadButton.DpadRight)) Change(Focus, +1);
+        if (Pressed(Key.Left, PadButton.DpadLeft)) Change(Focus, -1);
+        if (Pressed(Key.Enter, PadButton.A) || Pressed(Key.Space, PadButton.None)) Activate(Focus);
+        Refresh();
+    }
+
+    private bool Pressed(Key key, PadButton button)
+    {
+        var input = Engine.Input;
+        return (key != Key.None && input.GetKeyDown(key, this)) || (button != PadButton.None && input.GetPadButtonDown(button, this));
+    }
+
+    /// <summary>Enter on a row: a switch flips, the last row closes; a volume is left as it is.</summary>
+    public void Activate(int row)
+    {
+        SetFocus(row);
+        if (row == CloseRow) Close();
+        else if (row >= FullscreenRow) Change(row, 0);
+    }
+
+    /// <summary>A step of a volume up or down (+1 or -1), or a switch flipped (any direction).</summary>
+    public void Change(int row, int direction)
+    {
+        var s = settings;
+        if (s is null) return;
+        SetFocus(row);
+        switch (row)
+        {
+            case MusicRow: s.MusicVolume += direction * PlayerSettings.VolumeStep; break;
+            case EffectsRow:
+                s.EffectsVolume += direction * PlayerSettings.VolumeStep;
+                // The new level, heard at once.
+                if (direction != 0) audioSource?.PlayOneShot(click, 1f);
+                break;
+            case FullscreenRow: s.Fullscreen = !s.Fullscreen; break;
+            case MotionRow: s.ReducedMotion = !s.ReducedMotion; break;
+            case TextRow: s.LargeText = !s.LargeText; break;
+            default: return;
+        }
+        Refresh();
+    }
+
+    private void SetFocus(int row)
+    {
+        Focus = row;
+        for (var i = 0; i < Rows; i++)
+        {
+            if (buttons[i] is { } b) b.Focused = i == row;
+            if (labels[i] is { } l) l.Color = i == row ? MenuKit.Yellow : MenuKit.Cream;
+        }
+    }
+
+    /// <summary>Shows the values as they are now (F11 may change the window while the panel is open).</summary>
+    public void Refresh()
+    {
+        var s = settings;
+        if (s is null) return;
+        Volume(0, s.MusicVolume);
+        Volume(1, s.EffectsVolume);
+        Switch(FullscreenRow, s.Fullscreen);
+        Switch(MotionRow, s.ReducedMotion);
+        Switch(TextRow, s.LargeText);
+    }
+
+    private void Volume(int k, float v)
+    {
+        if (bars[k] is not { } bar || (bar.FillAmount == v && percents[k]?.Text.Length > 0)) return;
+        bar.FillAmount = v;
+        if (percents[k] is { } p) p.Text = Percent(v);
+    }
+
+    private void Switch(int row, bool on)
+    {
+        if (buttons[row] is { } b) b.Text = on ? "ON" : "OFF";
+    }
+
+    public static string Percent(float v) => MathF.Round(v * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+
+    public static readonly string[] RowNames = ["Music volume", "Effects and voices", "Fullscreen", "Reduced motion", "Larger card text"];
+
+    /// <summary>Builds the panel, closed, as the last child of the parent (drawn over its siblings).</summary>
+    public static SettingsPanel Build(SceneObject parent, PlayerSettings settings)
+    {
+        var scene = parent.Scene;
+        var holder = parent.CreateChild("Settings");
+        var panel = holder.AddComponent<SettingsPanel>();
+        panel.settings = settings;
+        panel.audioSource = holder.AddComponent<AudioSource>();
+        panel.click = Clip(scene, "switchClick");
+        var (layer, face) = MenuKit.AddModal(holder, "SettingsLayer", new Vector2(2000f, 1640f), panel.Close);
+        panel.layer = layer;
+        AddLabel(face, "SettingsHeading", new Vector2(0f, 680f), new Vector2(1800f, 150f), "SETTINGS", 120f, MenuKit.Yellow, HeadingFont(scene));
+
+        const float top = 440f, step = 200f;
+        var body = BodyFont(scene);
+        for (var row = 0; row < CloseRow; row++)
+        {
+            var y = top - row * step;
+            var r = row;
+            panel.labels[row] = AddLabel(face, "Label" + row, new Vector2(-440f, y), new Vector2(980f, 120f), RowNames[row], 76f, MenuKit.Cream, body, HorizontalAlign.Left);
+            if (row <= EffectsRow)
+            {
+                MenuKit.AddButton(face, "Less" + row, new Vector2(140f, y), new Vector2(130f, 130f), "-", 96f, () => panel.Change(r, -1));
+                AddImage(face, "Track" + row, new Vector2(480f, y), new Vector2(460f, 70f), null, G.HexToColor("26355c"));
+                var bar = AddImage(face, "Bar" + row, new Vector2(480f, y), new Vector2(460f, 70f), null, MenuKit.Acqua);
+                bar.FillMethod = FillMethod.Horizontal;
+                panel.bars[row] = bar;
+                panel.percents[row] = AddLabel(face, "Percent" + row, new Vector2(480f, y), new Vector2(460f, 70f), "", 56f, MenuKit.Cream, HeadingFont(scene));
+                panel.buttons[row] = MenuKit.AddButton(face, "More" + row, new Vector2(820f, y), new Vector2(130f, 130f), "+", 96f, () => panel.Change(r, +1));
+            }
+            else
+            {
+                panel.buttons[row] = MenuKit.AddButton(face, "Switch" + row, new Vector2(480f, y), new Vector2(500f, 130f), "OFF", 76f, () => panel.Change(r, 0));
+            }
+        }
+        panel.buttons[CloseRow] = MenuKit.AddButton(face, "Close", new Vector2(0f, -580f), new Vector2(560f, 140f), "CLOSE", 80f, panel.Close);
+        AddLabel(face, "Keys", new Vector2(0f, -720f), new Vector2(1900f, 80f), "Up and Down choose, Left and Right change, Enter switches, Escape closes", 50f, MenuKit.Dim, body);
+        return panel;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Mandate.Engine;
+using static Mandate.Game.SceneKit;
+
+namespace Mandate.Game;
+
+/// <summary>The title's settings and endings: two buttons (keys S and E, the pad's Back and X) and the count of endings seen.</summary>
+public sealed class TitleMenu : Component
+{
+    public SettingsPanel? settings;
+    public EndingsPanel? endings;
+    public MainTitle? title;
+
+    public bool PanelOpen => settings?.IsOpen == true || endings?.IsOpen == true;
+
+    protected override void Update(float dt)
+    {
+        if (PanelOpen || title is null || title.starting || title.Asking) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) settings?.Open();
+        else if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.X)) endings?.Open();
+    }
+
+    public static TitleMenu Build(SceneObject root, Player player, MainTitle title)
+    {
+        var scene = root.Scene;
+        var menu = root.CreateChild("TitleMenu").AddComponent<TitleMenu>();
+        menu.title = title;
+        var bar = menu.Object;
+        var settingsButton = MenuKit.AddButton(bar, "SettingsButton", new Vector2(-1480f, -975f), new Vector2(640f, 130f), "SETTINGS  (S)", 64f, () => menu.Open(menu.settings));
+        var endingsButton = MenuKit.AddButton(bar, "EndingsButton", new Vector2(-800f, -975f), new Vector2(640f, 130f), "ENDINGS  (E)", 64f, () => menu.Open(menu.endings));
+        _ = settingsButton;
+        _ = endingsButton;
+        AddLabel(bar, "EndingsSeen", new Vector2(1300f, -975f), new Vector2(1000f, 100f), EndingsPanel.SeenLine(player.Endings), 64f, MenuKit.Cream, BodyFont(scene), HorizontalAlign.Right);
+        return menu;
+    }
+
+    private void Open(SettingsPanel? panel)
+    {
+        if (!PanelOpen && title?.starting != true) panel?.Open();
+    }
+
+    private void Open(EndingsPanel? panel)
+    {
+        if (!PanelOpen && title?.starting != true) panel?.Open();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Mandate.Engine;
+
+namespace Mandate.Game.Tests.Player;
+
+/// <summary>A whole game to its summary, the endings it leaves in the record, and what the next game offers.</summary>
+public sealed partial class SummaryAndEndingsTests : IDisposable
+{
+    private readonly PlayerRig _rig = new(seed: 11);
+
+    public void Dispose() => _rig.Dispose();
+
+    [GeneratedRegex(@"^Votes (\d+)/(\d+)$")]
+    private static partial Regex VotesLine();
+
+    [GeneratedRegex(@"^Congress (\S+) -> (\S+)$")]
+    private static partial Regex CongressLine();
+
+    [Fact]
+    public void The_summary_shows_the_games_own_elections_answers_refusals_verdicts_and_indicators()
+    {
+        var main = _rig.Play();
+        var (ids, answers) = _rig.PlayToTheEnd();
+        var log = _rig.Host.LogLines.ToList();
+        var end = new Dictionary<string, float>(main.vars);
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
+
+        // Elections, as the game logged them.
+        var votes = log.Select(l => VotesLine().Match(l)).Where(m => m.Success).ToList();
+        var seats = log.Select(l => CongressLine().Match(l)).Where(m => m.Success).ToList();
+        Assert.NotEmpty(votes);
+        Assert.Equal(votes.Count, seats.Count);
+        for (var i = 0; i < votes.Count; i++)
+        {
+            Assert.Equal($"Votes {votes[i].Groups[1].Value} of {votes[i].Groups[2].Value}    Seats {seats[i].Groups[1].Value} to {seats[i].Groups[2].Value}",
+                _rig.Text("Election" + i + "Votes"));
+        }
+        Assert.Null(_rig.Scene.Find("Election" + votes.Count));
+        var firstResult = ids.First(id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
+        Assert.Equal(SummaryScene.ResultLine(new ElectionRecord(0, 0, 0, 0, 0) { ResultId = firstResult }), _rig.Text("Election0Result"));
+        Assert.Equal("FIRST MIDTERM", _rig.Text("Election0"));
+
+        var refused = log.Count(l => l.StartsWith("Postpone ", StringComparison.Ordinal));
+        Assert.True(refused > 0, "the game refused no yes");
+        Assert.Equal("Cards answered  " + (answers - refused), _rig.Text("Answered"));
+        Assert.Equal("Yeses refused  " + refused, _rig.Text("Refused"));
+
+        var verdicts = ids.SkipWhile(id => id != "final_election").Skip(1).Where(id => id != "end").ToList();
+        Assert.Equal(4, verdicts.Count);
+        for (var i = 0; i < verdicts.Count; i++) Assert.Equal(SummaryScene.VerdictLine(verdicts[i]), _rig.Text("Verdict" + i));
+
+        // The chart ends where the game ended, each indicator on its own range.
+        var summary = _rig.Find<SummaryScreen>("SummaryScreen").summary!;
+        var last = summary.Indicators[^1];
+        Assert.Equal((end["budget"], end["emissions"], end["equality"], end["congress"]), (last.Budget, last.Emissions, last.Equality, last.Seats));
+        Assert.Equal(main.cardNumber, last.Card);
+        Assert.Equal(0, summary.Indicators[0].Card);
+        var budget = _rig.Find<Polyline>("Budget").Points;
+        Assert.Equal(summary.Indicators.Count, budget.Count);
+        Assert.Equal((end["budget"] - main.BUDGET_MIN) / (main.BUDGET_MAX - main.BUDGET_MIN), budget[^1].Y, 5);
+        Assert.Equal(end["congress"] / main.CONGRESS_MAX, _rig.Find<Polyline>("Seats").Points[^1].Y, 5);
+        Assert.All(budget.Zip(budget.Skip(1)), p => Assert.True(p.Second.X > p.First.X, "one point per card number, in order"));
+    }
+
+    [Fact]
+    public void The_endings_seen_are_recorded_counted_on_the_title_and_listed_with_the_rest_hidden()
+    {
+        _rig.Play();
+        var (ids, _) = _rig.PlayToTheEnd();
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
+        var seen = ids.Where(id => Endings.Find(id) is not null).Distinct().ToList();
+        Assert.Equal(4, seen.Count(id => Endings.Verdicts.Any(v => v.Id == id)));
+        Assert.Contains(seen, id => Endings.Elections.Any(v => v.Id == id));
+        Assert.Equal(1, _rig.Player.Endings.GamesFinished);
+
+        // A fresh run reads the same record.
+        var again = EndingsRecord.Load(_rig.Folder.Path, new MemoryLogSink());
+        Assert.Equal(seen.Order(), again.Seen.Order());
+        Assert.Equal(1, again.GamesFinished);
+
+        _rig.Host.RunFrames(30);
+        _rig.Host.TapKey(Key.Enter);
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Title, maxSeconds: 1);
+        Assert.Equal($"Endings seen {seen.Count} of {Endings.Count}", _rig.Text("EndingsSeen"));
+
+        _rig.Title();
+        _rig.Host.TapKey(Key.E);
+        var list = _rig.Find<EndingsPanel>("EndingsList");
+        Assert.True(list.IsOpen);
+        for (var i = 0; i < Endings.All.Length; i++)
+        {
+            var e = Endings.All[i];
+            var text = _rig.Text("Ending" + i);
+            Assert.Equal(seen.Contains(e.Id) ? e.Topic + ": " + e.Outcome : e.Topic + ": ???", text);
+        }
+        Assert.Equal($"ENDINGS SEEN {seen.Count} OF {Endings.Count}", _rig.Text("EndingsHeading"));
+        _rig.Host.TapKey(Key.Escape);
+        _rig.Host.RunFrames(1);
+        Assert.False(list.IsOpen);
+        Assert.False(_rig.Host.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("click")]
+    public void The_summary_returns_to_the_title_on_Enter_Space_or_a_click_but_not_at_once(string how)
+    {
+        _rig.Play();
+        _rig.PlayToTheEnd();
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
+        // A key still down from the last card does not skip it.
+        _rig.Host.TapKey(Key.Enter);
+        Assert.Equal(GameScenes.Summary, _rig.Scene.Name);
+        _rig.Host.Advance(1);
+        switch (how)
+        {
+            case "enter": _rig.Host.TapKey(Key.Enter); break;
+            case "space": _rig.Host.TapKey(Key.Space); break;
+            default: _rig.Host.Click(System.Numerics.Vector2.Zero); break;
+        }
+        _rig.Host.RunFrames(1);
+        Assert.Equal(GameScenes.Title, _rig.Scene.Name);
+    }
+
+    [Fact]
+    public void A_game_left_before_its_verdicts_goes_straight_back_to_the_title()
+    {
+        var main = _rig.Play();
+        main.Quit();
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Title, maxSeconds: 3);
+        Assert.DoesNotContain(GameScenes.Summary, _rig.Host.Engine.LoadedScenes);
+        Assert.Equal(0, _rig.Player.Endings.GamesFinished);
+    }
+
+    [Fact]
+    public void The_tutorial_skip_is_offered_only_after_a_finished_game_and_deals_the_inauguration_with_the_crowd()
+    {
+        var main = _rig.Play();
+        var skip = _rig.Scene.Find("SkipButton")!;
+        Assert.False(skip.Active);
+        _rig.Host.TapKey(Key.K);
+        Assert.Equal("tut1", main.currentCard!.id);
+        Assert.DoesNotContain("Tutorial skipped", _rig.Host.LogLines);
+
+        _rig.PlayToTheEnd();
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
+
+        foreach (var how in (string[])["key", "click"])
+        {
+            main = _rig.Play();
+            Assert.Equal("tut1", main.currentCard!.id);
+            Assert.True(_rig.Scene.Find("SkipButton")!.Active);
+            var cardBefore = main.cardNumber;
+            if (how == "key") _rig.Host.TapKey(Key.K);
+            else _rig.Click("SkipButton");
+            Assert.Contains("Tutorial skipped", _rig.Host.LogLines);
+            var dealt = _rig.Dealt;
+            _rig.Host.RunUntil(() => _rig.Dealt > dealt, maxSeconds: 2);
+            Assert.Equal("begin", main.currentCard!.id);
+            Assert.Equal(cardBefore, main.cardNumber);
+            Assert.True(main.votersGrid!.Shown);
+            Assert.Equal("end", G.tutorial);
+            Assert.False(_rig.Scene.Find("SkipButton")!.Active);
+            Assert.Equal(main.BUDGET_START, main.vars["budget"]);
+        }
+    }
+}

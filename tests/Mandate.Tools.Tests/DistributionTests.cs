@@ -1,0 +1,76 @@
+using FsCheck;
+using FsCheck.Fluent;
+using Mandate.Tools.Simulate;
+
+namespace Mandate.Tools.Tests;
+
+public sealed class DistributionTests
+{
+    private static double SortedQuantile(IEnumerable<float> values, double q)
+    {
+        var sorted = values.Select(v => (double)v).Order().ToArray();
+        var pos = (sorted.Length - 1) * q;
+        var lo = (int)Math.Floor(pos);
+        return sorted[lo] + (sorted[Math.Min(sorted.Length - 1, lo + 1)] - sorted[lo]) * (pos - lo);
+    }
+
+    private static Distribution Of(int capacity, IEnumerable<float> values)
+    {
+        var d = new Distribution(capacity);
+        foreach (var v in values) d.Add(v);
+        return d;
+    }
+
+    [Theory]
+    [InlineData(new float[] { 1, 2, 3, 4 }, 0.5, 2.5)]
+    [InlineData(new float[] { 5 }, 0.25, 5)]
+    [InlineData(new float[] { -0f, 0f, 0f, 7 }, 0.5, 0)]
+    [InlineData(new float[] { 3, 1, 2, 2, 2, 9 }, 0.75, 2.75)]
+    public void Quantiles_are_those_of_the_sorted_values(float[] values, double q, double expected)
+    {
+        var d = Of(64, values);
+        Assert.Equal(expected, d.Quantile(q), 9);
+        Assert.True(d.Exact);
+        Assert.Equal(values.Length, d.Count);
+    }
+
+    [Fact]
+    public void Nothing_added_has_no_quantile()
+    {
+        Assert.True(double.IsNaN(new Distribution(8).Quantile(0.5)));
+    }
+
+    private static readonly Gen<(float[] Values, int Workers, int Capacity)> Runs =
+        from values in Gen.Choose(-5000, 5000).Select(i => i / 8f).ArrayOf()
+        from workers in Gen.Choose(1, 6)
+        from capacity in Gen.Elements(8, 16, 64, 100000)
+        select (values, workers, capacity);
+
+    [FsCheck.Xunit.Property(MaxTest = 200)]
+    public Property Any_split_over_workers_gives_the_same_figures_and_within_capacity_the_exact_ones() =>
+        Prop.ForAll(Runs.ToArbitrary(), run =>
+        {
+            var whole = Of(run.Capacity, run.Values);
+            // Dealt round-robin in reverse: another order and another split of the same values.
+            var parts = Enumerable.Range(0, run.Workers)
+                .Select(w => Of(run.Capacity, run.Values.Reverse().Where((_, i) => i % run.Workers == w))).ToList();
+            var merged = new Distribution(run.Capacity);
+            foreach (var p in parts) merged.Merge(p);
+            var qs = new[] { 0, 0.25, 0.5, 0.75, 1 };
+            Assert.Equal(qs.Select(whole.Quantile), qs.Select(merged.Quantile));
+            Assert.Equal(whole.Exact, merged.Exact);
+            if (run.Values.Length == 0) return;
+            if (run.Values.Distinct().Count() <= run.Capacity)
+            {
+                Assert.True(whole.Exact);
+                Assert.Equal(qs.Select(q => SortedQuantile(run.Values, q)), qs.Select(whole.Quantile));
+            }
+            else
+            {
+                // Shared buckets round toward zero: the figures stay between zero and the true extremes.
+                Assert.False(whole.Exact);
+                var (lo, hi) = (Math.Min(0, run.Values.Min()), Math.Max(0, run.Values.Max()));
+                Assert.All(qs, q => Assert.InRange(whole.Quantile(q), lo, hi));
+            }
+        });
+}

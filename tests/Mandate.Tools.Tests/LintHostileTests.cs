@@ -1,0 +1,106 @@
+using Mandate.Tools.Lint;
+
+namespace Mandate.Tools.Tests;
+
+/// <summary>lint on files that are missing, junk, huge or not files at all.</summary>
+public sealed class LintHostileTests : IDisposable
+{
+    private readonly FixtureFolder _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void A_missing_characters_table_is_one_error_that_names_it()
+    {
+        File.Delete(Path.Combine(_fx.Write(), "characters.csv"));
+        var findings = Linter.Run(_fx.Root).Where(f => f.File == "characters.csv").ToList();
+        var finding = Assert.Single(findings);
+        Assert.Equal((0, Severity.Error, "Error: table characters not found"), (finding.Line, finding.Severity, finding.Message));
+    }
+
+    public static TheoryData<int, int, bool> Sizes => new()
+    {
+        { 1, 1, false },
+        { 4096, 4096, false }, // 64 MB decoded: the most there may be
+        { 4097, 4096, true },
+        { 8193, 1, true },
+        { 1, 8193, true },
+        { 30000, 30000, true },
+        { int.MaxValue, int.MaxValue, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_picture_too_large_to_hold_is_an_error_that_names_it(int width, int height, bool refused)
+    {
+        _fx.Write();
+        File.WriteAllBytes(Path.Combine(_fx.Root, "Characters", "chief.png"), PngImage.HeaderOnly(width, height));
+        var findings = Linter.Run(_fx.Root).Where(f => f.File == "Characters/chief.png").ToList();
+        if (!refused)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+        var finding = Assert.Single(findings);
+        Assert.Equal(Severity.Error, finding.Severity);
+        Assert.Equal($"picture is {(uint)width}x{(uint)height} pixels; the game takes at most 8192 pixels a side and 64 MB decoded (width x height x 4 bytes)", finding.Message);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_for_a_picture_is_refused_without_opening_it()
+    {
+        _fx.Write();
+        var pipe = Path.Combine(_fx.Root, "Icons", "jobs.png");
+        File.Delete(pipe);
+        Assert.Equal(0, ChildProcess.Run("mkfifo", [pipe], TimeSpan.FromSeconds(30)).ExitCode);
+        // Opening a pipe waits for a writer: a check that opened it would never come back.
+        var check = Task.Run(() => PictureCheck.Problem(pipe));
+        Assert.Same(check, await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(30))));
+        Assert.Equal("picture is not a regular file (a named pipe or a device); it is not read", await check);
+        Assert.Null(PictureCheck.Problem(Path.Combine(_fx.Root, "Icons", "climate.png")));
+    }
+
+    [Fact]
+    public void A_table_of_binary_junk_prints_escaped_lines_and_counts_what_it_leaves_out()
+    {
+        _fx.Write();
+        var junk = new byte[20000];
+        new Random(7).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(_fx.Root, "labor-cards.csv"), junk);
+        var output = new StringWriter();
+        Assert.Equal(1, LintRunner.Run(_fx.Root, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.InRange(lines.Length, 2, 100);
+        Assert.All(lines, l =>
+        {
+            Assert.InRange(l.Length, 1, Finding.MaxMessageLength + 120);
+            Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\uFFFD' || char.IsSurrogate(c));
+        });
+        var left = lines.Where(l => l.Contains(" more like ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(left);
+        // What is counted is what was left out: the findings of the table are all accounted for.
+        var findings = Linter.Run(_fx.Root).Count(f => f.File == "labor-cards.csv");
+        var shown = lines.Count(l => l.StartsWith("labor-cards.csv:", StringComparison.Ordinal) && !l.Contains(" more like ", StringComparison.Ordinal));
+        var counted = left.Sum(l => int.Parse(l.Split(": ")[2].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(findings, shown + counted);
+    }
+
+    [Theory]
+    [InlineData("a\u0000b\u001b[31mred\r\nnext", "a\\u0000b\\u001b[31mred\\r\\nnext")]
+    [InlineData("bad \uFFFD byte", "bad \\ufffd byte")]
+    [InlineData("emoji \uD83D\uDE00 stays", "emoji \uD83D\uDE00 stays")]
+    [InlineData("right-to-left \u202E trick", "right-to-left \\u202e trick")]
+    [InlineData("plain/path with spaces.csv", "plain/path with spaces.csv")]
+    public void Text_from_the_content_is_escaped_into_one_safe_line(string text, string expected)
+    {
+        Assert.Equal(expected, ToolError.OneLine(text));
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_is_escaped()
+    {
+        // Not in the table above: a lone half does not survive the test runner's own encoding.
+        Assert.Equal("lone \\ud800 half \\udc00", ToolError.OneLine("lone " + (char)0xD800 + " half " + (char)0xDC00));
+    }
+}

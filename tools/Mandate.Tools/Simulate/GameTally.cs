@@ -1,0 +1,123 @@
+using Mandate.Tools.Play;
+
+namespace Mandate.Tools.Simulate;
+
+/// <summary>
+/// Running totals of many games of one strategy. A game is added and forgotten, so memory does not
+/// grow with the number of games; tallies of the same strategy merge in any order to the same totals.
+/// </summary>
+public sealed class GameTally
+{
+    // Final indicators: exact for up to this many distinct values each (a few MB at most).
+    internal const int FinalCapacity = 1 << 16;
+    // The plot's medians per card number: exact up to this many distinct values, then within about 1 %.
+    internal const int TrackCapacity = 256;
+
+    public long Games { get; private set; }
+    public long[] Ends { get; } = new long[Enum.GetValues<GameEnd>().Length];
+    public long Crashes { get; private set; }
+
+    /// <summary>The crash of the earliest game that threw, by its number in the run.</summary>
+    public (long Game, int Seed, string Error)? FirstCrash { get; private set; }
+
+    public Dictionary<string, long> ElectionResults { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, long> Verdicts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>In how many games each card was dealt at least once.</summary>
+    public Dictionary<string, long> DealCounts { get; } = new(StringComparer.Ordinal);
+
+    public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
+    public Distribution[] Finals { get; } = NewSet(FinalCapacity);
+
+    /// <summary>The indicators as each card number was dealt, over the games that got that far.</summary>
+    public Dictionary<int, Distribution[]> Track { get; } = [];
+
+    public long YesesRefused { get; private set; }
+    public Distribution YesesRefusedPerGame { get; } = new(FinalCapacity);
+
+    private readonly HashSet<string> _dealtThisGame = new(StringComparer.Ordinal);
+
+    public static float Pick(GameResult g, Indicator i) => i switch
+    {
+        Indicator.Budget => g.Budget,
+        Indicator.Emissions => g.Emissions,
+        Indicator.Equality => g.Equality,
+        _ => g.Seats,
+    };
+
+    public static float Pick(IndicatorSample s, Indicator i) => i switch
+    {
+        Indicator.Budget => s.Budget,
+        Indicator.Emissions => s.Emissions,
+        Indicator.Equality => s.Equality,
+        _ => s.Seats,
+    };
+
+    /// <summary>Adds game number <paramref name="game"/> of the run.</summary>
+    public void Add(long game, GameResult g)
+    {
+        Games++;
+        Ends[(int)g.End]++;
+        if (g.Error is not null)
+        {
+            Crashes++;
+            if (FirstCrash is null || game < FirstCrash.Value.Game) FirstCrash = (game, g.Seed, g.Error);
+        }
+        foreach (var id in g.ElectionResults) Bump(ElectionResults, id, 1);
+        foreach (var id in g.Verdicts) Bump(Verdicts, id, 1);
+        _dealtThisGame.Clear();
+        foreach (var id in g.Dealt)
+            if (_dealtThisGame.Add(id)) Bump(DealCounts, id, 1);
+        ConditionsMet.UnionWith(g.ConditionsMet);
+        for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
+        foreach (var sample in g.Track)
+        {
+            if (!Track.TryGetValue(sample.CardNumber, out var set)) Track[sample.CardNumber] = set = NewSet(TrackCapacity);
+            for (var i = 0; i < set.Length; i++) set[i].Add(Pick(sample, (Indicator)i));
+        }
+        YesesRefused += g.YesesRefused;
+        YesesRefusedPerGame.Add(g.YesesRefused);
+    }
+
+    public void Merge(GameTally other)
+    {
+        Games += other.Games;
+        for (var i = 0; i < Ends.Length; i++) Ends[i] += other.Ends[i];
+        Crashes += other.Crashes;
+        if (other.FirstCrash is { } c && (FirstCrash is null || c.Game < FirstCrash.Value.Game)) FirstCrash = c;
+        foreach (var (id, n) in other.ElectionResults) Bump(ElectionResults, id, n);
+        foreach (var (id, n) in other.Verdicts) Bump(Verdicts, id, n);
+        foreach (var (id, n) in other.DealCounts) Bump(DealCounts, id, n);
+        ConditionsMet.UnionWith(other.ConditionsMet);
+        for (var i = 0; i < Finals.Length; i++) Finals[i].Merge(other.Finals[i]);
+        foreach (var (card, theirs) in other.Track)
+        {
+            if (!Track.TryGetValue(card, out var set)) Track[card] = set = NewSet(TrackCapacity);
+            for (var i = 0; i < set.Length; i++) set[i].Merge(theirs[i]);
+        }
+        YesesRefused += other.YesesRefused;
+        YesesRefusedPerGame.Merge(other.YesesRefusedPerGame);
+    }
+
+    /// <summary>Forgets everything, keeping the room already taken for the next batch.</summary>
+    public void Clear()
+    {
+        Games = 0;
+        Array.Clear(Ends);
+        Crashes = 0;
+        FirstCrash = null;
+        ElectionResults.Clear();
+        Verdicts.Clear();
+        DealCounts.Clear();
+        ConditionsMet.Clear();
+        foreach (var d in Finals) d.Clear();
+        Track.Clear();
+        YesesRefused = 0;
+        YesesRefusedPerGame.Clear();
+    }
+
+    private static void Bump(Dictionary<string, long> counts, string id, long n) => counts[id] = counts.GetValueOrDefault(id) + n;
+
+    private static Distribution[] NewSet(int capacity) =>
+        [.. Enumerable.Range(0, Enum.GetValues<Indicator>().Length).Select(_ => new Distribution(capacity))];
+}

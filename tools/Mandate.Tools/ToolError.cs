@@ -1,0 +1,48 @@
+using System.Text;
+
+namespace Mandate.Tools;
+
+/// <summary>How every tool reports a failure: one line on the error stream and exit code 2.</summary>
+public static class ToolError
+{
+    public const int ExitCode = 2;
+
+    public static int Fail(string message, TextWriter? error = null)
+    {
+        (error ?? Console.Error).WriteLine("error: " + OneLine(message));
+        return ExitCode;
+    }
+
+    /// <summary>
+    /// Text safe for one console line: line breaks, control characters, lone surrogates, the
+    /// replacement character of undecodable bytes and direction overrides are written as \uXXXX
+    /// escapes, so a path or a cell of binary junk can neither break the line nor drive the terminal.
+    /// </summary>
+    public static string OneLine(string text)
+    {
+        StringBuilder? sb = null;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            var pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            if (pair)
+            {
+                sb?.Append(c).Append(text[i + 1]);
+                i++;
+                continue;
+            }
+            if (!Unsafe(c))
+            {
+                sb?.Append(c);
+                continue;
+            }
+            sb ??= new StringBuilder(text.Length + 16).Append(text, 0, i);
+            sb.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
+        }
+        return sb?.ToString() ?? text;
+    }
+
+    private static bool Unsafe(char c) =>
+        char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || c is '\u2028' or '\u2029' or '\u200E' or '\u200F'
+        || c is >= '\u202A' and <= '\u202E' || c is >= '\u2066' and <= '\u2069';
+}
