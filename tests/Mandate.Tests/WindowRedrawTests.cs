@@ -30,8 +30,8 @@ public sealed class WindowRedrawTests : IDisposable
         Assert.True(partials.Length >= 10, $"only {partials.Length} frames captured:\n{output}");
         foreach (var partial in partials)
         {
-            var shown = PngPixels.Read(partial);
-            var whole = PngPixels.Read(partial.Replace("partial-", "whole-"));
+            var shown = PngImage.Read(partial);
+            var whole = PngImage.Read(partial.Replace("partial-", "whole-"));
             Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
             var differ = 0;
             (int X, int Y) first = (-1, -1);
