@@ -22,7 +22,7 @@ public sealed partial class RaylibBackend : IBackend
     {
         _log = log;
         settings ??= new WindowSettings();
-        if (X11Display.Problem() is { } problem)
+        if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
@@ -30,8 +30,15 @@ public sealed partial class RaylibBackend : IBackend
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         var fixedSize = settings.Width is > 0 && settings.Height is > 0;
-        RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
-            fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+        try
+        {
+            RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
+                fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+        }
+        finally
+        {
+            checkConnection?.Dispose();
+        }
         // Raylib carries on without a window, and the first GL call then crashes the process.
         if (!RL.IsWindowReady())
             throw new WindowOpenException("Window: could not open a window (no display, or no OpenGL 3.3)");
@@ -42,10 +49,12 @@ public sealed partial class RaylibBackend : IBackend
         _audio = new RaylibAudio(log, settings.Audio);
     }
 
-    /// <summary>Gives the window the picture in this PNG as its icon; a missing or unreadable file changes nothing.</summary>
+    /// <summary>
+    /// Gives the window the picture in this PNG as its icon (a path the content root has vetted); an
+    /// unreadable file changes nothing.
+    /// </summary>
     public bool SetWindowIcon(string pngPath)
     {
-        if (!File.Exists(pngPath)) return false;
         var image = RL.LoadImage(pngPath);
         if (!RL.IsImageValid(image)) return false;
         try

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Mandate.Engine;
 using Mandate.Engine.Headless;
 using Mandate.Engine.Raylib;
@@ -32,8 +33,8 @@ public sealed class App : IDisposable
     public Player Player { get; }
     public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
 
-    /// <summary>The window's icon, under the content root.</summary>
-    public const string WindowIconFile = "Art/windowIcon.png";
+    /// <summary>The window's icon: a picture under the content root, by the content root's rules.</summary>
+    public const string WindowIcon = "Art/windowIcon";
 
     /// <summary>Opens the window and loads the first scene (or the named one).</summary>
     /// <param name="configFolder">Where the player's settings and records live; null takes the platform's per-user folder.</param>
@@ -48,9 +49,9 @@ public sealed class App : IDisposable
         // Opening the window takes most of start-up; meanwhile the engine's code gets compiled.
         var warmUp = Task.Run(() => WarmUp(root));
         var backend = new RaylibBackend(log, window);
-        backend.SetWindowIcon(Path.Combine(root, WindowIconFile));
         warmUp.Wait();
         var engine = new GameEngine(backend, root, log);
+        if (engine.Resources.PicturePath(WindowIcon) is { } icon) backend.SetWindowIcon(icon);
         engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
         if (engine.DefaultFont is null)
             log.Write("Missing file: " + Path.Combine(root, DefaultFontName + ".otf"));
@@ -92,6 +93,33 @@ public sealed class App : IDisposable
     public void Frame(float dt) => Engine.Frame(ClampFrameTime(dt));
 
     public static float ClampFrameTime(float dt) => float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
+
+    /// <summary>How long a request to stop may take before the process is ended anyway.</summary>
+    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>
+    /// The game's life after its start: frames until the window is closed, the game quits, or the
+    /// process is asked to stop (Ctrl+C, SIGTERM: like the close button), then the window and the
+    /// sound are closed. A frame or a close that hangs does not keep the process alive: it ends
+    /// <see cref="QuitGrace"/> after the request (exit 128 + the signal while a frame hangs).
+    /// </summary>
+    public int RunUntilStopped()
+    {
+        using var watchdog = new QuitWatchdog(QuitGrace, Engine.Log.Write);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, 128 + 2));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, 128 + 15));
+        Run();
+        watchdog.Arm(0, "the window was closing");
+        Dispose();
+        return 0;
+
+        void Stop(PosixSignalContext context, int code)
+        {
+            context.Cancel = true;
+            Backend.RequestClose();
+            watchdog.Arm(code, "asked to stop by " + context.Signal);
+        }
+    }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Mandate.Engine;
 using Mandate.Engine.Raylib;
 
@@ -19,17 +18,6 @@ public static class Program
             log.Write(e.Message);
             return 1;
         }
-        using var running = app;
-        // Ctrl+C or a polite kill closes the window and the audio like the close button does.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
-        app.Run();
-        return 0;
-
-        void Close(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            app.Backend.RequestClose();
-        }
+        return app.RunUntilStopped();
     }
 }

@@ -130,4 +130,69 @@ public sealed class ResourceTests : IDisposable
         Assert.Null(host.Engine.Resources.LoadText("../secret"));
         Assert.Null(host.Engine.Resources.LoadText("notes"));
     }
+
+    // Loads on another thread, so a reader stuck on a pipe fails the test instead of hanging the run.
+    private static T? Within<T>(Func<T?> load, string fifo)
+    {
+        var task = Task.Run(load);
+        if (task.Wait(TimeSpan.FromSeconds(20))) return task.Result;
+        UnixFiles.Release(fifo);
+        throw new Xunit.Sdk.XunitException("reading through a named pipe waited for a writer: " + fifo);
+    }
+
+    [UnixTheory]
+    [InlineData("table.csv")]
+    [InlineData("Icons/pipe.png")]
+    [InlineData("Sounds/pipe.wav")]
+    [InlineData("fonts/pipe.ttf")]
+    public void A_named_pipe_in_place_of_a_file_counts_as_missing_and_is_never_opened(string file)
+    {
+        var fifo = Path.Combine(_folder.Root, file);
+        UnixFiles.MakeFifo(fifo);
+        var name = Path.ChangeExtension(file, null);
+        Assert.Null(Within(() => Store.LoadText(name), fifo));
+        Assert.Null(Within(() => Store.OpenText(name), fifo));
+        Assert.Null(Within(() => Store.LoadPicture(name), fifo));
+        Assert.Null(Within(() => Store.LoadClip(name), fifo));
+        Assert.Null(Within(() => Store.LoadFont(name), fifo));
+        // Also through a link that stays inside the root.
+        File.CreateSymbolicLink(Path.Combine(_folder.Root, "link" + Path.GetExtension(file)), fifo);
+        Assert.Null(Within(() => Store.LoadText("link"), fifo));
+        Assert.Null(Within(() => Store.LoadPicture("link"), fifo));
+    }
+
+    [Fact]
+    public void A_folder_named_like_a_file_is_no_picture_or_sound()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder.Root, "Icons", "dir.png"));
+        Directory.CreateDirectory(Path.Combine(_folder.Root, "Sounds", "dir.wav"));
+        Assert.Null(Store.LoadPicture("Icons/dir"));
+        Assert.Null(Store.LoadClip("Sounds/dir"));
+    }
+
+    [Theory]
+    [InlineData(4096, 4096, true)]
+    [InlineData(16384, 1, true)]
+    [InlineData(4097, 4096, false)]
+    [InlineData(16385, 1, false)]
+    [InlineData(1, 16385, false)]
+    [InlineData(30000, 30000, false)]
+    public void A_picture_larger_than_the_limit_is_refused_by_its_header_with_a_message_naming_it(int width, int height, bool loads)
+    {
+        var file = Path.Combine(_folder.Root, "Icons", "big.png");
+        File.WriteAllBytes(file, PngImage.HeaderOnly(width, height));
+        var pic = Store.LoadPicture("Icons/big");
+        Assert.Equal(loads, pic is not null);
+        if (loads)
+        {
+            Assert.Equal((width, height), (pic!.Width, pic.Height));
+            Assert.Empty(_host.LogLines);
+        }
+        else
+        {
+            var line = Assert.Single(_host.LogLines);
+            Assert.StartsWith("Picture too large: " + file + " (" + width + "x" + height + " pixels", line);
+            Assert.Null(Store.PicturePath("Icons/big"));
+        }
+    }
 }

@@ -41,9 +41,15 @@ public sealed class Display : IDisposable
     /// another test's window may lie over this one or hold the focus. The shared display only where
     /// there is no Xvfb to start.
     /// </summary>
-    public static Display OpenPrivate() => XvfbPath is null ? Open() : StartXvfb();
+    public static Display OpenPrivate() => XvfbPath is null ? Open() : StartXvfb(tcp: false);
 
-    private static Display StartXvfb()
+    /// <summary>A private Xvfb that also listens on TCP (port 6000 + its number), for remote display names.</summary>
+    public static Display OpenOnTcp() => StartXvfb(tcp: true);
+
+    /// <summary>Its display number (":7" is 7).</summary>
+    public int Number => int.Parse(Name.TrimStart(':').Split('.')[0], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Display StartXvfb(bool tcp = false)
     {
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb not found");
         var psi = new ProcessStartInfo(xvfb)
@@ -52,7 +58,7 @@ public sealed class Display : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", tcp ? "-listen" : "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
         var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         p.ErrorDataReceived += (_, _) => { };

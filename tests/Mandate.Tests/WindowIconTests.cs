@@ -7,8 +7,9 @@ public sealed class WindowIconTests
     {
         var root = ContentRoot.Find(AppContext.BaseDirectory);
         Assert.NotNull(root);
-        var icon = Path.Combine(root, App.WindowIconFile);
-        Assert.True(File.Exists(icon), "missing " + icon);
+        var store = new Mandate.Engine.ResourceStore(root, new Mandate.Engine.Headless.HeadlessBackend());
+        var icon = store.PicturePath(App.WindowIcon);
+        Assert.True(icon is not null, "no icon " + App.WindowIcon + " under " + root);
         // a PNG, as LoadImage reads it by its extension and signature
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(icon)[..4]);
     }

@@ -42,25 +42,54 @@ public sealed class WindowStateTests : IDisposable
     public void WithoutItsContentTheAppNamesWhatIsMissingAndRuns()
     {
         // The probe and the app without the assets folder beside them (and no repository above).
-        var from = AppContext.BaseDirectory;
-        foreach (var f in Directory.GetFiles(from))
-        {
-            var name = Path.GetFileName(f);
-            if (name.StartsWith("Mandate.", StringComparison.Ordinal) || name == "Raylib-cs.dll")
-                File.Copy(f, Path.Combine(_dir, name));
-        }
-        var natives = Path.Combine(from, "runtimes", "linux-x64", "native");
-        var to = Directory.CreateDirectory(Path.Combine(_dir, "runtimes", "linux-x64", "native")).FullName;
-        foreach (var f in Directory.GetFiles(natives)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        using var app = new AppCopy();
         var shot = Path.Combine(_dir, "shot.png");
 
         using var display = Display.Open();
         // The app's own first scene, for two seconds.
-        var (code, output) = ProbeProcess.Run(display.Name, null, Path.Combine(_dir, "Mandate.WindowProbe.dll"), shot, "1280", "720", "120");
+        var (code, output) = ProbeProcess.Run(display.Name, null, app.Probe, shot, "1280", "720", "120");
         Assert.True(code == 0, $"probe exited with {code}:\n{output}");
         var lines = Lines(output);
-        Assert.Contains("Content folder not found: " + Path.Combine(_dir, "assets"), lines);
-        Assert.Contains("Missing file: " + Path.Combine(_dir, "assets", "fonts", "Inter-Regular.otf"), lines);
+        Assert.Contains("Content folder not found: " + app.Assets, lines);
+        Assert.Contains("Missing file: " + Path.Combine(app.Assets, "fonts", "Inter-Regular.otf"), lines);
         Assert.Equal((1280, 720), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
+    }
+
+    [WindowFact]
+    public void TheWindowIconIsOpenedByTheContentRootsRules()
+    {
+        // The icon links to a named pipe outside the content: a start that opened it would wait for a writer forever.
+        using var app = new AppCopy();
+        app.CopyShippedContent();
+        var icon = Path.Combine(app.Assets, App.WindowIcon + ".png");
+        File.Delete(icon);
+        var pipe = Path.Combine(app.Folder, "outside.png");
+        UnixFiles.MakeFifo(pipe);
+        File.CreateSymbolicLink(icon, pipe);
+        var shot = Path.Combine(_dir, "shot.png");
+        using var display = Display.Open();
+        var result = ChildProcess.RunDotnet(app.Probe, [shot, "640", "360", "5"], TimeSpan.FromSeconds(60), ProbeProcess.Environment(display.Name));
+        UnixFiles.Release(pipe);
+        Assert.False(result.TimedOut, "the start waited on the icon's pipe:\n" + result.Output);
+        Assert.True(result.ExitCode == 0, $"probe exited with {result.ExitCode}:\n{result.Output}");
+        Assert.True(File.Exists(shot));
+    }
+
+    [WindowFact]
+    public void SigtermEndsTheGameCleanlyAndEvenWhenAFrameNeverEnds()
+    {
+        using var display = Display.Open();
+        foreach (var (mode, said, code) in new[] { ("run", "running", 0), ("hang", "hanging", 128 + 15) })
+        {
+            using var probe = ChildProcess.StartDotnet(ProbeProcess.Dll, ["signal", mode], ProbeProcess.Environment(display.Name));
+            Assert.True(probe.WaitForLine(l => l == said, ProbeProcess.Limit) is not null, $"{mode}: the probe never said {said}:\n" + string.Join("\n", probe.OutputLines));
+            probe.Signal(ChildProcess.SIGTERM);
+            // Without the grace timer a hung frame keeps the process alive until this limit kills it.
+            var result = probe.Wait(TimeSpan.FromSeconds(30));
+            Assert.False(result.TimedOut, $"{mode}: SIGTERM did not end the game:\n{result.Output}");
+            Assert.True(result.ExitCode == code, $"{mode}: exit {result.ExitCode}, wanted {code}:\n{result.Output}");
+            if (mode == "run") Assert.Contains("closed 0", result.OutputLines);
+            else Assert.Contains(result.OutputLines, l => l.StartsWith("Quit: asked to stop by SIGTERM and the game had not stopped 1.5 s later", StringComparison.Ordinal));
+        }
     }
 }

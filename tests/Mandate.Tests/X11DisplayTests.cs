@@ -1,23 +1,178 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Mandate.Engine.Raylib;
+
 namespace Mandate.Tests;
 
 public class X11DisplayTests
 {
     [Theory]
-    [InlineData(null, null, "DISPLAY is not set")]
-    [InlineData("", null, "DISPLAY is not set")]
-    [InlineData(":0", "/tmp/.X11-unix/X0", null)]
-    [InlineData(":12.0", "/tmp/.X11-unix/X12", null)]
-    [InlineData(":12", "/tmp/.X11-unix/X0", "DISPLAY is \":12\", which has no server")]
-    // Remote and unusual names are left to the window library to try.
-    [InlineData("otherhost:0", null, null)]
-    [InlineData(":x", null, null)]
-    public void ALocalDisplayNeedsItsServersSocket(string? display, string? socket, string? problem) =>
-        Assert.Equal(problem, Mandate.Engine.Raylib.X11Display.Problem(display, p => p == socket));
+    [InlineData(":0", null, 0, 0)]
+    [InlineData(":12.3", null, 12, 3)]
+    [InlineData("unix:4", null, 4, 0)]
+    [InlineData("unix/:4.1", null, 4, 1)]
+    [InlineData("localhost:0", "localhost", 0, 0)]
+    [InlineData("127.0.0.1:10.0", "127.0.0.1", 10, 0)]
+    [InlineData("tcp/:2", "localhost", 2, 0)]
+    [InlineData("tcp/desk-7.example.org:1", "desk-7.example.org", 1, 0)]
+    [InlineData("[::1]:3", "::1", 3, 0)]
+    public void DisplayNamesAreReadAsXlibReadsThem(string display, string? host, int number, int screen) =>
+        Assert.Equal(new X11DisplayName(host, number, screen), X11DisplayName.Parse(display));
 
-    [WindowFact]
-    public void ARealServerSocketCountsAsThere()
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData(":")]
+    [InlineData(":93x")]
+    [InlineData(":x")]
+    [InlineData(":1.")]
+    [InlineData(":1.2.3")]
+    [InlineData("host:")]
+    [InlineData("host::0")]
+    [InlineData("::1:0")]
+    [InlineData("[::1:0")]
+    [InlineData("[nothost]:0")]
+    [InlineData("ho st:0")]
+    [InlineData("unix/otherhost:0")]
+    [InlineData("decnet/host:0")]
+    [InlineData(":99999999999")]
+    public void NamesXlibCannotReadAreNoDisplayNames(string display) =>
+        Assert.Null(X11DisplayName.Parse(display));
+
+    public static TheoryData<string?, X11Answer?, string?> Problems => new()
     {
-        using var display = Display.OpenPrivate();
-        Assert.Null(Mandate.Engine.Raylib.X11Display.Problem(display.Name, File.Exists));
+        { null, null, "DISPLAY is not set" },
+        { "", null, "DISPLAY is not set" },
+        { "garbage", null, "DISPLAY is \"garbage\", which is not a display name" },
+        { ":93x", null, "DISPLAY is \":93x\", which is not a display name" },
+        { ":0", X11Answer.Accepted(1), null },
+        { ":0.0", X11Answer.Accepted(1), null },
+        { ":93.7", X11Answer.Accepted(1), "DISPLAY is \":93.7\", whose server has no screen 7" },
+        { ":1.1", X11Answer.Accepted(2), null },
+        { ":12", X11Answer.NoServer, "DISPLAY is \":12\", which has no server" },
+        { "localhost:0", X11Answer.NoServer, "DISPLAY is \"localhost:0\", which has no server" },
+        { ":0", X11Answer.Refused("Authorization required"), "DISPLAY is \":0\", whose server refused the connection: Authorization required" },
+        { ":0", X11Answer.Refused(""), "DISPLAY is \":0\", whose server refused the connection" },
+        // Xlib holds credentials this check does not send: the window library may still get in.
+        { ":0", X11Answer.RefusedUnsure("no"), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Problems))]
+    public void WhatTheServerAnswersDecidesWhetherAWindowIsTried(string? display, X11Answer? answer, string? problem) =>
+        Assert.Equal(problem, X11Display.Problem(display, _ => answer ?? throw new InvalidOperationException("the server was asked")));
+
+    [XvfbFact]
+    public void ARealServerAcceptsOnItsSocketAndOverTcpAndHasOneScreen()
+    {
+        using var display = Display.OpenOnTcp();
+        var n = display.Number;
+        var limit = TimeSpan.FromSeconds(30);
+        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName(null, n, 0), limit, null));
+        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName("127.0.0.1", n, 0), limit, null));
+        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName("localhost", n, 0), limit, null));
+        Assert.Null(X11Display.Problem(display.Name, name => X11Handshake.Ask(name, limit, null)));
+        Assert.Equal($"DISPLAY is \"{display.Name}.7\", whose server has no screen 7",
+            X11Display.Problem(display.Name + ".7", name => X11Handshake.Ask(name, limit, null)));
+        Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(new X11DisplayName(null, n + 3000, 0), limit, null));
+    }
+
+    [Fact]
+    public void TheCookieOfTheAuthorityFileIsSentAndARefusalCarriesTheServersReason()
+    {
+        using var server = new FakeXServer(reply: Refusal("Invalid MIT-MAGIC-COOKIE-1 key"));
+        var file = Path.GetTempFileName();
+        try
+        {
+            byte[] cookie = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
+            // Another display's cookie first: it must not be the one sent.
+            File.WriteAllBytes(file, [.. Entry(XAuthority.FamilyLocal, Dns.GetHostName(), "1", new byte[16]),
+                .. Entry(XAuthority.FamilyLocal, Dns.GetHostName(), server.Number.ToString(), cookie)]);
+            var answer = X11Handshake.Ask(new X11DisplayName("127.0.0.1", server.Number, 0), TimeSpan.FromSeconds(30), file);
+            Assert.Equal(X11Answer.Refused("Invalid MIT-MAGIC-COOKIE-1 key"), answer);
+            var request = server.Request();
+            Assert.Equal((byte)'l', request[0]);
+            Assert.Equal(11, BinaryPrimitives.ReadUInt16LittleEndian(request.AsSpan(2)));
+            var nameLength = BinaryPrimitives.ReadUInt16LittleEndian(request.AsSpan(6));
+            var dataLength = BinaryPrimitives.ReadUInt16LittleEndian(request.AsSpan(8));
+            Assert.Equal(XAuthority.MitCookie, Encoding.ASCII.GetString(request, 12, nameLength));
+            Assert.Equal(cookie, request[(12 + ((nameLength + 3) & ~3))..][..dataLength]);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersCountsAsNone()
+    {
+        using var server = new FakeXServer(reply: null);
+        Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(new X11DisplayName("127.0.0.1", server.Number, 0), TimeSpan.FromSeconds(1), null));
+    }
+
+    private static byte[] Refusal(string reason)
+    {
+        var padded = (reason.Length + 3) & ~3;
+        var reply = new byte[8 + padded];
+        reply[0] = 0;
+        reply[1] = (byte)reason.Length;
+        BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(2), 11);
+        BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(6), (ushort)(padded / 4));
+        Encoding.ASCII.GetBytes(reason).CopyTo(reply, 8);
+        return reply;
+    }
+
+    private static byte[] Entry(ushort family, string address, string number, byte[] cookie)
+    {
+        var m = new MemoryStream();
+        void U16(int v) { m.WriteByte((byte)(v >> 8)); m.WriteByte((byte)v); }
+        void Field(byte[] b) { U16(b.Length); m.Write(b); }
+        U16(family);
+        Field(Encoding.ASCII.GetBytes(address));
+        Field(Encoding.ASCII.GetBytes(number));
+        Field(Encoding.ASCII.GetBytes(XAuthority.MitCookie));
+        Field(cookie);
+        return m.ToArray();
+    }
+
+    /// <summary>A listener on the first free X port above 6200 that records the client's first bytes and answers them, or never does.</summary>
+    private sealed class FakeXServer : IDisposable
+    {
+        private readonly TcpListener _listener;
+        private readonly Task<byte[]> _served;
+
+        public FakeXServer(byte[]? reply)
+        {
+            for (Number = 200; ; Number++)
+            {
+                try
+                {
+                    _listener = new TcpListener(IPAddress.Loopback, 6000 + Number);
+                    _listener.Start();
+                    break;
+                }
+                catch (SocketException) when (Number < 400) { }
+            }
+            _served = Task.Run(async () =>
+            {
+                using var client = await _listener.AcceptTcpClientAsync();
+                var stream = client.GetStream();
+                var head = new byte[12];
+                await stream.ReadExactlyAsync(head);
+                var rest = new byte[((BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)) + 3) & ~3) + ((BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(8)) + 3) & ~3)];
+                await stream.ReadExactlyAsync(rest);
+                if (reply is null) await Task.Delay(TimeSpan.FromSeconds(5));
+                else await stream.WriteAsync(reply);
+                return (byte[])[.. head, .. rest];
+            });
+        }
+
+        public int Number { get; }
+
+        public byte[] Request() => _served.Wait(TimeSpan.FromSeconds(30)) ? _served.Result : throw new TimeoutException("no request came");
+
+        public void Dispose() => _listener.Stop();
     }
 }

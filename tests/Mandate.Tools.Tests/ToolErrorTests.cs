@@ -44,6 +44,9 @@ public sealed class ToolErrorTests : IDisposable
                 File.Delete(labor);
                 Assert.Equal(0, ChildProcess.Run("mkfifo", [labor], Limit).ExitCode);
                 break;
+            case "huge table":
+                using (var f = File.OpenWrite(labor)) f.SetLength(TableRows.SizeLimit + 1);
+                break;
             case "unreadable table":
                 File.SetUnixFileMode(labor, UnixFileMode.None);
                 break;
@@ -72,6 +75,8 @@ public sealed class ToolErrorTests : IDisposable
         { "pipe for a table", "lint with a named pipe for a table", ["lint", "{root}"], 1, "labor-cards.csv:0: error: not a regular file" },
         { "pipe for a table", "simulate with a named pipe for a table", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: not a regular file" },
         { "pipe for a table", "play with a named pipe for a table", ["play", "{root}", "--strategy", "yes"], 2, "labor-cards.csv: not a regular file" },
+        { "huge table", "lint with a table over the size limit", ["lint", "{root}"], 1, "labor-cards.csv:0: error: larger than 64 MB; it is not read" },
+        { "huge table", "simulate with a table over the size limit", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: larger than 64 MB; it is not read" },
         { "unreadable table", "lint with an unreadable table", ["lint", "{root}"], 1, "labor-cards.csv:0: error: cannot be read: permission denied" },
         { "unreadable table", "simulate with an unreadable table", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: cannot be read: permission denied" },
     };
@@ -82,7 +87,7 @@ public sealed class ToolErrorTests : IDisposable
     {
         Prepare(setup);
         var filled = args.Select(a => a.Replace("{root}", _fx.Root, StringComparison.Ordinal).Replace("{scratch}", _scratch, StringComparison.Ordinal)).ToArray();
-        var result = RunUnprivileged(filled);
+        var result = RunTool(setup, filled);
 
         Assert.False(result.TimedOut, what + ": " + result.Output);
         Assert.True(exit == result.ExitCode, $"{what}: exit {result.ExitCode}\n{result.Output}");
@@ -95,22 +100,46 @@ public sealed class ToolErrorTests : IDisposable
         Assert.DoesNotContain('\r', line);
     }
 
-    /// <summary>
-    /// The tool with the rights of an ordinary user: file modes bind no one running as root, so
-    /// there it runs as nobody.
-    /// </summary>
-    private static ChildResult RunUnprivileged(string[] args)
+    // Faults that only an ordinary user meets: file modes bind no one running as root.
+    private static readonly string[] NeedsOrdinaryUser = ["unreadable table", "read-only folder"];
+
+    /// <summary>The tool, run as nobody when these tests run as root and the fault needs an ordinary user.</summary>
+    private static ChildResult RunTool(string setup, string[] args)
     {
-        if (Environment.UserName != "root") return ChildProcess.RunDotnet(Tool, args, Limit);
-        return ChildProcess.Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", ChildProcess.DotnetHost, Tool, .. args], Limit,
+        if (Environment.UserName != "root" || !NeedsOrdinaryUser.Contains(setup)) return ChildProcess.RunDotnet(Tool, args, Limit);
+        return ChildProcess.Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", ChildProcess.DotnetHost, NobodysTool.Value, .. args], Limit,
             new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath(), ["DOTNET_CLI_HOME"] = Path.GetTempPath() });
     }
+
+    /// <summary>
+    /// The tool where nobody can run it: here when every folder above it lets others in, otherwise
+    /// a copy of the build under the temp folder (a checkout in root's home is closed to others).
+    /// </summary>
+    private static readonly Lazy<string> NobodysTool = new(() =>
+    {
+        static bool OpenToOthers(string dir)
+        {
+            for (var d = new DirectoryInfo(dir); d is not null; d = d.Parent)
+                if ((d.UnixFileMode & UnixFileMode.OtherExecute) == 0) return false;
+            return true;
+        }
+        var bin = AppContext.BaseDirectory;
+        if (OpenToOthers(bin)) return Tool;
+        var copy = Path.Combine(Path.GetTempPath(), "mandate-tools-bin-" + Environment.ProcessId);
+        foreach (var file in Directory.EnumerateFiles(bin, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(bin, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        return Path.Combine(copy, "Mandate.Tools.dll");
+    });
 
     [Fact]
     public void The_unprivileged_runner_lints_a_readable_folder_clean()
     {
-        // The runner used above changes nothing for a folder everyone can read.
-        var result = RunUnprivileged(["lint", _fx.Root]);
+        // The ordinary user's runner reaches the tool and the fixture: its faults above are the folder's.
+        var result = RunTool(NeedsOrdinaryUser[0], ["lint", _fx.Root]);
         Assert.Equal(0, result.ExitCode);
         Assert.Equal("0 errors, 0 warnings", result.OutputLines[^1]);
         Assert.Equal(0, LintRunner.Run(_fx.Root, new StringWriter()));

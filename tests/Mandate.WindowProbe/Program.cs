@@ -20,6 +20,10 @@ if (args is ["fullscreen"])
     return FullscreenProbe.Run();
 if (args is ["quit"])
     return QuitProbe.Run();
+//   Mandate.WindowProbe signal hang|run
+//     the game's own life on a scene whose frame never ends after 0.3 s ("hanging"), or that runs on ("running").
+if (args is ["signal", var mode] && mode is "hang" or "run")
+    return SignalProbe.Run(mode == "hang");
 if (args is ["edge", var edgeRoot, var edgeOut])
     return EdgeProbe.Run(edgeRoot, edgeOut);
 if (args is ["textwidth", var widthRoot, var widthOut])

@@ -41,13 +41,14 @@ public static partial class RegularFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > limit) throw TooLarge(path, limit);
             // The length may lie (files under /proc say 0), so the limit is kept while reading.
             using var memory = new MemoryStream();
             var chunk = new byte[81920];
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
-                if (memory.Length + n > limit) throw new UnreadableFileException(path, $"larger than {limit / (1024 * 1024)} MB; it is not read");
+                if (memory.Length + n > limit) throw TooLarge(path, limit);
                 memory.Write(chunk, 0, n);
             }
             return memory.ToArray();
@@ -61,6 +62,8 @@ public static partial class RegularFile
             throw new UnreadableFileException(path, "cannot be read: " + e.Message);
         }
     }
+
+    private static UnreadableFileException TooLarge(string path, long limit) => new(path, $"larger than {limit / (1024 * 1024)} MB; it is not read");
 
     [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Stat(string path, [Out] byte[] buffer);

@@ -1,10 +1,14 @@
+using Mandate.Engine.Headless;
+
 namespace Mandate.Engine;
 
 /// <summary>
 /// Text, pictures, sounds and fonts by path without extension under one content root. A name that
-/// would leave the root (an absolute path, a ".." segment, a drive or device name) is treated exactly
-/// like a missing file. Pictures, sounds and fonts are cached for the life of the engine, so scene
-/// loads reuse them.
+/// would leave the root (an absolute path, a ".." segment, a drive or device name, a link pointing
+/// out), or that is not a plain file (a named pipe, a device, a folder), is treated exactly like a
+/// missing file. A picture larger than <see cref="Picture.MaxPixels"/> is refused before it is
+/// decoded, with a log line naming it. Pictures, sounds and fonts are cached for the life of the
+/// engine, so scene loads reuse them.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -15,14 +19,16 @@ public sealed class ResourceStore
 
     private readonly string _root;
     private readonly IBackend _backend;
+    private readonly Action<string>? _log;
     private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontFace?> _fonts = new(StringComparer.Ordinal);
 
-    public ResourceStore(string contentRoot, IBackend backend)
+    public ResourceStore(string contentRoot, IBackend backend, Action<string>? log = null)
     {
         _root = Path.GetFullPath(contentRoot);
         _backend = backend;
+        _log = log;
     }
 
     public string Root => _root;
@@ -43,7 +49,7 @@ public sealed class ResourceStore
                 return null;
             }
             if (!IsUnderRoot(full)) return null;
-            if (File.Exists(full)) return LinksStayInside(full) ? full : null;
+            if (File.Exists(full)) return LinksStayInside(full) && RegularFile.Is(full) ? full : null;
         }
         return null;
     }
@@ -97,10 +103,27 @@ public sealed class ResourceStore
     {
         if (name is null) return null;
         if (_pictures.TryGetValue(name, out var cached)) return cached;
-        var path = Resolve(name, PictureExtensions);
+        var path = PicturePath(name);
         var pic = path is null ? null : _backend.LoadPicture(name, path);
         _pictures[name] = pic;
         return pic;
+    }
+
+    /// <summary>
+    /// The full path of the PNG for the name, or null when there is none, when it is not a PNG at
+    /// all (whatever else the window library could decode), or when its header says it is too large
+    /// to decode (logged, naming the file).
+    /// </summary>
+    public string? PicturePath(string? name)
+    {
+        var path = Resolve(name, PictureExtensions);
+        if (path is null || PngHeader.Read(path) is not { } size) return null;
+        if (Picture.TooLarge(size.Width, size.Height) is { } why)
+        {
+            _log?.Invoke("Picture too large: " + path + " (" + why + ")");
+            return null;
+        }
+        return path;
     }
 
     public AudioClip? LoadClip(string? name)

@@ -22,7 +22,7 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld();
         Canvas = new Canvas();
         Canvas.Resize(backend.WindowWidth, backend.WindowHeight);
-        Resources = new ResourceStore(contentRoot, backend);
+        Resources = new ResourceStore(contentRoot, backend, line => Log.Write(line));
         Renderer = new SceneRenderer();
     }
 
