@@ -13,11 +13,12 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
     private static readonly (int W, int H)[] Sizes = [(1280, 720), (1920, 1080)];
 
     // frames of 1/60 s before the shot: the logo mid-fade, the title after its drop-in, play once the
-    // doors are open, then play with the crowd revealed (it takes 2.5 s to appear, from frame 10) and one voter's panel open
+    // doors are open, then play with the crowd revealed (it takes 2.5 s to appear, from frame 10) and one voter's panel open;
+    // the gauges with their values shown, and with the signed changes of a card dragged toward yes
     private static readonly (string Name, string Scene, string? Stage, int Frames)[] Scenes =
         [("logo", "logo", null, 70), ("title", "title", null, 140), ("game", "game", null, 150),
          ("crowd", "game", "crowd", 180), ("panel", "game", "panel", 180),
-         ("election", "game", "election", 180)];
+         ("election", "game", "election", 180), ("values", "game", "values", 150), ("changes", "game", "changes", 170)];
 
     public static string Folder
     {

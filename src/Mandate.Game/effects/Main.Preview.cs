@@ -11,8 +11,15 @@ public sealed partial class Main
 {
     private static readonly string[] CounterKeys = MakeKeys("congress", 16);
 
+    /// <summary>True while a card's answer is previewed.</summary>
+    public bool previewing;
+    /// <summary>The previewed answer's whole changes, zero when nothing is previewed.</summary>
+    public IndicatorChanges previewChanges;
+
     public void Preview(CardData data, float d)
     {
+        previewing = true;
+        previewChanges = default;
         var deltaPreview = Math.Clamp(MathF.Abs(d), 0f, 1f);
         if (d > 0f)
         {
@@ -45,6 +52,8 @@ public sealed partial class Main
 
     public void UnPreview()
     {
+        previewing = false;
+        previewChanges = default;
         ChangeBudget(0f);
         UnPreviewCongress();
         ChangeEmissions(0f);
@@ -113,6 +122,7 @@ public sealed partial class Main
     public void PreviewBudget(float v, float d)
     {
         var previewed = Math.Clamp(Stored("budget") + v * d, BUDGET_MIN, BUDGET_MAX);
+        previewChanges.budget = Math.Clamp(Stored("budget") + v, BUDGET_MIN, BUDGET_MAX) - Stored("budget");
         budgetViz = previewed;
         DrawBudget(previewed);
         if (v != 0f) budgetPulse = true;
@@ -121,6 +131,8 @@ public sealed partial class Main
     public void PreviewEquality(float v, float d)
     {
         var previewed = Math.Clamp(Stored("equality") + v * d, EQUALITY_MIN, EQUALITY_MAX);
+        // The answer applies its effects one after another, each within the bounds.
+        previewChanges.equality = Math.Clamp(Stored("equality") + previewChanges.equality + v, EQUALITY_MIN, EQUALITY_MAX) - Stored("equality");
         equalityViz = previewed;
         if (equalityBar is not null) equalityBar.FillAmount = (previewed - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
         equalityPulse = true;
@@ -129,6 +141,7 @@ public sealed partial class Main
     public void PreviewEmissions(float v, float d)
     {
         var previewed = Math.Clamp(Stored("emissions") + v * d, EMISSIONS_MIN, EMISSIONS_MAX);
+        previewChanges.emissions = Math.Clamp(Stored("emissions") + previewChanges.emissions + v, EMISSIONS_MIN, EMISSIONS_MAX) - Stored("emissions");
         emissionsViz = previewed;
         if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
         emissionsPulse = true;
@@ -137,6 +150,7 @@ public sealed partial class Main
     public void PreviewCongress(float n, float d)
     {
         var a = Stored("congress");
+        previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, CONGRESS_MAX) - a;
         if (n > a)
         {
             for (var i = MathF.Round(a); i < n; i++) VizSeat(i, 1f - d);

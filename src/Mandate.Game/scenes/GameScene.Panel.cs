@@ -69,41 +69,104 @@ public static partial class GameScene
             AddImage(console.Object, "Edge", new Vector2(side * (ConsoleInnerX - ConsoleX) + side * 8f, 0f), new Vector2(16f, ConsoleSize.Y), null, Purple);
     }
 
-    private static (Image Icon, Image Bar) MakeGauge(Scene scene, string name, Vector2 at, string title, string icon, Color color, out Image bar, out Image frameImage)
+    // Inside a gauge (640 x 330, origin at its centre): the title row, then the icon and the bar,
+    // then a row of small words under the bar.
+    private static readonly Vector2 BarAt = new(80f, -40f);
+    private const float TitleY = 110f;
+    private const float UnderY = -122f;
+    private static readonly Color Hint = G.HexToColor("fbfddd") with { A = 0.75f };
+    // The value shows under the bar, over the row of small words, and leaves the bar in sight.
+    private static readonly Vector2 ValueAt = new(BarAt.X, UnderY - 6f);
+    private static readonly Vector2 ValueSize = new(380f, 84f);
+
+    private static Image MakeGauge(Scene scene, string name, Vector2 at, string title, string icon, Color color, GaugeKind kind, out GaugeReadout readout)
     {
         var gauge = scene.Root.Find("LeftConsole")!.CreateChild(name);
         gauge.Transform.LocalPosition = at - new Vector2(-ConsoleX, -80f);
         gauge.Transform.Size = GaugeSize;
-        AddLabel(gauge, "Title", new Vector2(0f, 110f), new Vector2(GaugeSize.X, 70f), title, 56f, Cream, HeadingFont(scene));
+        // The whole gauge answers the pointer: resting on it shows its value.
+        var hit = gauge.AddComponent<Image>();
+        hit.Color = new Color(0f, 0f, 0f, 0f);
+        hit.AcceptsInput = true;
+        var titleLabel = AddLabel(gauge, "Title", new Vector2(-40f, TitleY), new Vector2(GaugeSize.X - 80f, 70f), title, 56f, Cream, HeadingFont(scene));
         var iconImage = AddImage(gauge, "Icon", new Vector2(-240f, -40f), new Vector2(150f, 150f), "Icons/" + icon, color);
         iconImage.Color = color;
-        frameImage = AddImage(gauge, "BarFrame", new Vector2(80f, -40f), BarSize + new Vector2(24f, 24f), "Art/barFrame", DeepNavy);
-        bar = AddImage(gauge, "Bar", new Vector2(80f, -40f), BarSize, "Art/barFill", Color.White);
+        AddImage(gauge, "BarFrame", BarAt, BarSize + new Vector2(24f, 24f), "Art/barFrame", DeepNavy);
+        readout = gauge.AddComponent<GaugeReadout>();
+        readout.kind = kind;
+        readout.changeLabel = AddLabel(gauge, "Change", new Vector2(BarAt.X + BarSize.X / 2f - 120f, TitleY), new Vector2(240f, 70f), "", 60f, Cream, HeadingFont(scene), HorizontalAlign.Right);
+        readout.changeLabel.Shown = false;
+        readout.betterMark = AddBetterMark(gauge, kind);
+        if (kind == GaugeKind.Budget)
+        {
+            readout.titleLabel = titleLabel;
+            readout.title = title;
+            return iconImage;
+        }
+        var bar = AddImage(gauge, "Bar", BarAt, BarSize, "Art/barFill", Color.White);
         bar.Color = color;
         bar.FillMethod = FillMethod.Horizontal;
-        return (iconImage, bar);
+        return iconImage;
+    }
+
+    // An arrow under the bar's better end with the word for it: emissions point to the empty end.
+    private static SceneObject AddBetterMark(SceneObject gauge, GaugeKind kind)
+    {
+        var scene = gauge.Scene;
+        var lower = GaugeReadout.LowerIsBetter(kind);
+        var end = BarAt.X + (lower ? -1f : 1f) * (BarSize.X / 2f - 22f);
+        var mark = gauge.CreateChild("Better");
+        var arrow = AddImage(mark, "Arrow", new Vector2(end, UnderY), new Vector2(66f, 44f), "Art/arrow", Hint);
+        arrow.Color = Hint;
+        if (lower) arrow.Transform.Rotation = 180f;
+        var word = lower ? new Vector2(end + 40f + 90f, UnderY) : new Vector2(end - 40f - 90f, UnderY);
+        AddLabel(mark, "Word", word, new Vector2(180f, 56f), "BETTER", 48f, Hint, HeadingFont(scene), lower ? HorizontalAlign.Left : HorizontalAlign.Right);
+        return mark;
+    }
+
+    // The value on a dark plate over the gauge's middle, shown while asked for.
+    private static void AddValueBox(SceneObject gauge, GaugeReadout readout, Vector2 at, Vector2 size)
+    {
+        var box = gauge.CreateChild("Value");
+        box.Transform.LocalPosition = at;
+        var fader = box.AddComponent<GroupFader>();
+        fader.Alpha = 0f;
+        fader.BlocksInput = false;
+        AddImage(box, "Plate", Vector2.Zero, size, "Art/promptPlate", DeepNavy).AcceptsInput = false;
+        readout.valueBox = fader;
+        readout.valueLabel = AddLabel(box, "Text", Vector2.Zero, size - new Vector2(40f, 10f), "", 54f, Cream, HeadingFont(gauge.Scene));
+        readout.valueLabel.ShrinkToFit = true;
+        readout.valueLabel.WordWrap = false;
     }
 
     private static void BuildGauges(Scene scene, Main main)
     {
-        var (budgetIcon, budgetBar) = MakeGauge(scene, "BudgetGauge", BudgetGauge, "BUDGET", "budget", main.budgetColor, out _, out var budgetFrame);
-        main.budgetIcon = budgetIcon;
-        main.budgetBar = budgetBar;
-        // The deficit shares the budget's slot and grows from the other end.
-        var deficit = AddImage(budgetFrame.Object.Parent!, "Deficit", budgetBar.Transform.LocalPosition, BarSize, "Art/barFill", Color.White);
+        main.budgetIcon = MakeGauge(scene, "BudgetGauge", BudgetGauge, "BUDGET", "budget", main.budgetColor, GaugeKind.Budget, out var budget);
+        var gauge = budget.Object;
+        // Two halves from the zero mark in the middle: a surplus grows right, a deficit left.
+        var half = new Vector2(BarSize.X / 2f, BarSize.Y);
+        var surplus = AddImage(gauge, "Bar", BarAt + new Vector2(half.X / 2f, 0f), half, "Art/barHalf", Color.White);
+        surplus.Color = main.budgetColor;
+        surplus.FillMethod = FillMethod.Horizontal;
+        main.budgetBar = surplus;
+        var deficit = AddImage(gauge, "Deficit", BarAt - new Vector2(half.X / 2f, 0f), half, "Art/barHalf", Color.White);
+        // Mirrored, so its square end and its start are at the zero mark.
+        deficit.Transform.Scale = new Vector2(-1f, 1f);
         deficit.Color = main.deficitColor;
         deficit.FillMethod = FillMethod.Horizontal;
-        deficit.FillOrigin = FillOrigin.Right;
+        deficit.FillOrigin = FillOrigin.Left;
         deficit.FillAmount = 0f;
         deficit.Shown = false;
         main.deficitBar = deficit;
+        AddImage(gauge, "Zero", BarAt, new Vector2(8f, BarSize.Y + 28f), null, Cream).AcceptsInput = false;
+        AddValueBox(gauge, budget, ValueAt, ValueSize);
 
-        var (emissionsIcon, emissionsBar) = MakeGauge(scene, "EmissionsGauge", EmissionsGauge, "EMISSIONS", "emissions", main.emissionsColor, out _, out _);
-        main.emissionsIcon = emissionsIcon;
-        main.emissionsBar = emissionsBar;
-        var (equalityIcon, equalityBar) = MakeGauge(scene, "EqualityGauge", EqualityGauge, "EQUALITY", "equality", main.equalityColor, out _, out _);
-        main.equalityIcon = equalityIcon;
-        main.equalityBar = equalityBar;
+        main.emissionsIcon = MakeGauge(scene, "EmissionsGauge", EmissionsGauge, "EMISSIONS", "emissions", main.emissionsColor, GaugeKind.Emissions, out var emissions);
+        main.emissionsBar = emissions.Object.Find("Bar")!.GetComponent<Image>();
+        AddValueBox(emissions.Object, emissions, ValueAt, ValueSize);
+        main.equalityIcon = MakeGauge(scene, "EqualityGauge", EqualityGauge, "EQUALITY", "equality", main.equalityColor, GaugeKind.Equality, out var equality);
+        main.equalityBar = equality.Object.Find("Bar")!.GetComponent<Image>();
+        AddValueBox(equality.Object, equality, ValueAt, ValueSize);
     }
 
     private static void BuildCongress(Scene scene, Main main)
@@ -118,6 +181,13 @@ public static partial class GameScene
         AddImage(gauge, "CounterStand", new Vector2(0f, -30f), new Vector2(CounterSize.X * 560f / 480f, CounterSize.Y * 340f / 260f), "Art/congressCounter", Steel);
         var counter = AddImage(gauge, "CongressCounter", new Vector2(0f, -20f), CounterSize, "Icons/congress4", Purple);
         main.congressCounter = counter;
+        var hit = gauge.AddComponent<Image>();
+        hit.Color = new Color(0f, 0f, 0f, 0f);
+        hit.AcceptsInput = true;
+        var readout = gauge.AddComponent<GaugeReadout>();
+        readout.kind = GaugeKind.Congress;
+        readout.changeLabel = AddLabel(gauge, "Change", new Vector2(0f, -300f), new Vector2(GaugeSize.X, 80f), "", 60f, Cream, HeadingFont(scene));
+        readout.changeLabel.Shown = false;
 
         RegisterSparkTemplate(scene);
         var scale = CounterSize.X / 480f;
@@ -134,6 +204,8 @@ public static partial class GameScene
             rings[i] = spark;
         }
         main.congressEffects = rings;
+        // Over the sparks, so the number is not lost among them.
+        AddValueBox(gauge, readout, new Vector2(0f, -120f), new Vector2(400f, 90f));
 
         var clock = console.CreateChild("TermGauge");
         clock.Transform.LocalPosition = TermClockPosition + offset;

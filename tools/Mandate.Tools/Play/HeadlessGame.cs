@@ -43,6 +43,8 @@ public sealed class HeadlessGame : IDisposable
         _conditionsMet = new HashSet<string>(StringComparer.Ordinal);
         _refused = 0;
         host.Log = null;
+        // The headless audio keeps every sound it played; over millions of games that would be all the memory.
+        host.Host.Audio.ClearPlays();
         var main = host.NewGame(seed);
         host.Log = output is null ? null : new WriterLogSink(output);
 

@@ -44,6 +44,9 @@ public static class SimulateRunner
 
     private static IReadOnlyList<SimulationSummary> Play(string folder, int games, IReadOnlyList<Strategy> strategies, int seed, int threads, int maxDraws, CancellationToken cancel)
     {
+        // Without a terminal to redraw, progress would be a stream of lines in the middle of the output.
+        if (!AnsiConsole.Profile.Capabilities.Interactive)
+            return Simulator.Run(folder, games, strategies, seed, threads, maxDraws, null, cancel);
         IReadOnlyList<SimulationSummary>? summaries = null;
         AnsiConsole.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
