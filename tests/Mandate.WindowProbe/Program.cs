@@ -16,6 +16,11 @@ using Mandate.WindowProbe;
 //     draws that folder's picture "edge" shrunk over white, and white text in its font "font".
 //   Mandate.WindowProbe textwidth <content folder> <out.png>
 //     draws a line in the folder's font "font" in boxes as wide as it measures, prints the boxes.
+//   Mandate.WindowProbe redraw <folder> <width> <height> <frames> <scene> [crowd]
+//     writes frames as shown and drawn whole, in pairs (see RedrawProbe).
+if (args is ["redraw", var redrawFolder, var rw, var rh, var rf, var redrawScene, ..])
+    return RedrawProbe.Run(redrawFolder, int.Parse(rw, CultureInfo.InvariantCulture), int.Parse(rh, CultureInfo.InvariantCulture),
+        int.Parse(rf, CultureInfo.InvariantCulture), redrawScene, args.Length > 6 ? args[6] : null);
 if (args is ["fullscreen"])
     return FullscreenProbe.Run();
 if (args is ["quit"])
