@@ -44,6 +44,12 @@ if (args.Length == 3 && args[0] == "walk"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var limit))
     return WalkProbe.Run(args[1], limit);
 
+//   Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>
+//     the player's settings and records in the real app (see PlayerProbe).
+if (args.Length == 6 && args[0] == "player"
+    && int.TryParse(args[4], CultureInfo.InvariantCulture, out var pw) && int.TryParse(args[5], CultureInfo.InvariantCulture, out var ph))
+    return PlayerProbe.Run(args[1], args[2], args[3], pw, ph);
+
 if (args.Length < 4
     || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var width)
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var height)
