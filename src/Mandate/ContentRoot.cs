@@ -1,6 +1,9 @@
 namespace Mandate;
 
-/// <summary>Where the game's assets/ folder is: beside the program, or in the repository it was built from.</summary>
+/// <summary>
+/// Where the game's assets/ folder is: beside the program, in the resources of the macOS app bundle
+/// the program is in, or in the repository it was built from.
+/// </summary>
 public static class ContentRoot
 {
     public const string FolderName = "assets";
@@ -10,7 +13,14 @@ public static class ContentRoot
     {
         var beside = Path.Combine(baseDirectory, FolderName);
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(baseDirectory); dir is not null; dir = dir.Parent)
+        // Mandate.app/Contents/MacOS/Mandate reads Mandate.app/Contents/Resources/assets.
+        var program = new DirectoryInfo(baseDirectory);
+        if (program is { Name: "MacOS", Parent: { Name: "Contents" } contents })
+        {
+            var resources = Path.Combine(contents.FullName, "Resources", FolderName);
+            if (Directory.Exists(resources)) return resources;
+        }
+        for (var dir = program; dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) continue;
             var assets = Path.Combine(dir.FullName, FolderName);

@@ -172,10 +172,10 @@ public sealed class ResourceTests : IDisposable
 
     [Theory]
     [InlineData(4096, 4096, true)]
-    [InlineData(16384, 1, true)]
+    [InlineData(8192, 2048, true)]
     [InlineData(4097, 4096, false)]
-    [InlineData(16385, 1, false)]
-    [InlineData(1, 16385, false)]
+    [InlineData(8193, 1, false)]
+    [InlineData(1, 8193, false)]
     [InlineData(30000, 30000, false)]
     public void A_picture_larger_than_the_limit_is_refused_by_its_header_with_a_message_naming_it(int width, int height, bool loads)
     {

@@ -1,91 +1,301 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Linq;
 
 namespace Mandate.Tests;
 
 /// <summary>
-/// The release script builds the Linux package, and the packaged program starts from its own
-/// folder, away from the repository, draws its first scene and closes cleanly when asked.
-/// Only the Linux package is built here; the others cost the same and cannot be started.
+/// The release script's packages, as players unpack them: every asset in each, a plain folder
+/// that starts without unpacking anything, the Linux one from a read-only folder with a read-only
+/// home, the Windows one under Wine, and the macOS one as an app bundle.
 /// </summary>
-public sealed class PackageScriptTests : IDisposable
+[Collection(PackagesCollection.Name)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class PackageScriptTests(Packages packages) : IDisposable
 {
-    private readonly string _out = Path.Combine(Path.GetTempPath(), "mandate-package-" + Guid.NewGuid().ToString("N"));
+    private const string FirstCard = "New Card tut1";
+    private readonly string _scratch = Directory.CreateTempSubdirectory("mandate-package-test-").FullName;
 
-    public void Dispose()
+    // Wine's prefix links its drive Z: to /, so nothing here walks into links: chmod and rm never do.
+    public void Dispose() => Packages.DeleteTree(_scratch);
+
+    private static string RepositoryAssets => Repository.Assets;
+
+    [PackageFact]
+    public void Every_package_holds_exactly_the_repositorys_assets_byte_for_byte()
     {
-        try { Directory.Delete(_out, recursive: true); } catch (IOException) { }
+        var expected = Files(RepositoryAssets);
+        Assert.NotEmpty(expected);
+        var faults = new List<string>();
+        foreach (var platform in Packages.Platforms)
+        {
+            var folder = packages.AssetsFolder(platform);
+            if (!Directory.Exists(folder)) { faults.Add($"{platform}: no assets folder at {folder}"); continue; }
+            var got = Files(folder);
+            faults.AddRange(expected.Except(got).Select(f => $"{platform}: missing {f}"));
+            faults.AddRange(got.Except(expected).Select(f => $"{platform}: extra {f}"));
+            faults.AddRange(expected.Intersect(got)
+                .Where(f => !File.ReadAllBytes(Path.Combine(RepositoryAssets, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(folder, f))))
+                .Select(f => $"{platform}: differs {f}"));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? display = null, int timeoutMs = 600_000)
+    // A single-file program unpacks its libraries into HOME when it starts; a plain folder has them beside it.
+    [PackageFact]
+    public void Every_package_is_a_plain_folder_with_its_runtime_and_window_library_beside_the_program()
     {
-        var r = ChildProcess.Run(program, args, TimeSpan.FromMilliseconds(timeoutMs),
-            display is null ? null : new Dictionary<string, string?> { ["DISPLAY"] = display });
-        return (r.ExitCode, r.Output);
+        var cases = new (string Platform, string Program, string WindowLibrary)[]
+        {
+            ("linux-x64", "Mandate", "libraylib.so"),
+            ("win-x64", "Mandate.exe", "raylib.dll"),
+            ("osx-arm64", "Mandate", "libraylib.dylib"),
+        };
+        Assert.Equal(Packages.Platforms.Order(), cases.Select(c => c.Platform).Order());
+        foreach (var (platform, program, library) in cases)
+        {
+            var folder = packages.ProgramFolder(platform);
+            foreach (var file in new[] { program, library, "Mandate.dll", "System.Private.CoreLib.dll" })
+                Assert.True(File.Exists(Path.Combine(folder, file)), $"{platform}: no {file} in {folder}");
+            if (!platform.StartsWith("win-", StringComparison.Ordinal))
+                Assert.True(File.GetUnixFileMode(Path.Combine(folder, program)).HasFlag(UnixFileMode.UserExecute), $"{platform}: {program} is not executable once unpacked");
+            Assert.Empty(Directory.GetFiles(folder, "*.pdb"));
+        }
     }
 
     [PackageFact]
-    public void The_linux_package_builds_and_starts_on_its_own_assets()
+    public void The_script_reports_each_archive_with_its_largest_parts_and_each_stays_under_the_single_file_size()
     {
-        var (code, output) = Run("bash", [Path.Combine(Repository.Root, "scripts", "package.sh"), "--out", _out, "linux-x64"]);
-        Assert.True(code == 0, "package.sh failed:\n" + output);
-        var dir = Path.Combine(_out, "linux-x64");
-        var exe = Path.Combine(dir, "Mandate");
-        Assert.True(File.Exists(exe), "no program in " + dir);
-        if (OperatingSystem.IsLinux()) Assert.True(File.GetUnixFileMode(exe).HasFlag(UnixFileMode.UserExecute));
-        Assert.True(File.Exists(Path.Combine(dir, "assets", "misc-cards.csv")), "no assets beside the program");
-        Assert.True(File.Exists(Path.Combine(_out, "Mandate-linux-x64.tar.gz")));
-        // One file: no managed assemblies or native libraries left beside it.
-        Assert.Equal([exe], Directory.GetFiles(dir));
+        var output = packages.Get().Output;
+        foreach (var platform in Packages.Platforms)
+        {
+            var archive = Packages.Archive(platform);
+            var bytes = new FileInfo(Path.Combine(packages.Get().ArchiveFolder, archive)).Length;
+            var line = Regex.Match(output, $@"^package: {Regex.Escape(archive)} (\d+\.\d) MB; unpacked .*\n  largest: (.+)$", RegexOptions.Multiline);
+            Assert.True(line.Success, $"no size lines for {archive} in:\n{output}");
+            Assert.Equal(bytes / 1e6, double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), 0.051);
+            Assert.Equal(6, line.Groups[2].Value.Split(", ").Length);
+            // The single-file archives were 39 to 41 MB.
+            Assert.True(bytes < 39_000_000, $"{archive} is {bytes / 1e6:0.0} MB");
+        }
+    }
 
-        // A display of its own: the check looks at the whole screen, where other tests' windows would count.
+    [PackageFact]
+    public void The_script_refuses_what_it_cannot_build_before_building_anything()
+    {
+        var cases = new (string[] Args, string Message)[]
+        {
+            (["--fast"], "unknown option --fast"),
+            (["linux-x64", "beos-x86"], "unsupported runtime beos-x86"),
+            (["--out"], "--out needs a folder"),
+        };
+        foreach (var (args, message) in cases)
+        {
+            var outFolder = Path.Combine(_scratch, "refused");
+            var run = ChildProcess.Run("bash", [Path.Combine(Repository.Root, "scripts", "package.sh"), "--out", outFolder, .. args], TimeSpan.FromMinutes(2));
+            Assert.True(run.ExitCode == 2, $"{string.Join(' ', args)}: exit {run.ExitCode}\n{run.Output}");
+            Assert.Contains(message, run.Stderr, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(outFolder) && Directory.EnumerateFileSystemEntries(outFolder).Any(), $"{string.Join(' ', args)} left files behind");
+        }
+    }
+
+    [PackageFact(Plays = true)]
+    public void The_linux_package_plays_from_a_read_only_folder_with_a_read_only_home()
+    {
+        // A fresh copy from the archive, where nobody may write: the folder, the program and HOME.
+        var root = Path.Combine(_scratch, "read-only");
+        packages.Unpack("linux-x64", root);
+        var folder = Path.Combine(root, "Mandate-linux-x64");
+        var home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
+        foreach (var dir in new[] { _scratch, root })
+            File.SetUnixFileMode(dir, (UnixFileMode)Convert.ToInt32("755", 8));
+        Assert.Equal(0, ChildProcess.Run("chmod", ["-R", "a-w", root], TimeSpan.FromMinutes(1)).ExitCode);
+
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["PATH"] = "/usr/bin:/bin" };
+        var (shell, probe) = AsPlayer("sh", "-c", "touch \"$HOME/w\" 2>/dev/null || touch \"$0/w\" 2>/dev/null", folder);
+        var written = ChildProcess.Run(shell, probe, TimeSpan.FromSeconds(30), environment);
+        Assert.True(written.ExitCode != 0, "the package folder or HOME can be written to:\n" + written.Output);
+
         using var display = Display.OpenPrivate();
-        using var game = ChildProcess.Start(exe, [], new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, _out);
+        var (program, args) = AsPlayer(Path.Combine(folder, "Mandate"));
+        // A player's environment, not the test host's: no runtime or config variables pointing elsewhere.
+        using var game = new PackagedGame(program, args, display.Name, environment, onlyEnvironment: true, workingDirectory: "/");
+        if (!game.ClickUntil(FirstCard, TimeSpan.FromMinutes(2)))
+            Assert.Fail($"no \"{FirstCard}\" (exited by itself: {game.HasExited}):\n{game.Terminate(TimeSpan.FromSeconds(10)).Output}");
+        var ended = game.Terminate(TimeSpan.FromSeconds(30));
+        Assert.True(ended.ExitCode == 0, $"exit code {ended.ExitCode} when asked to close:\n{ended.Output}");
+        AssertCleanLog(ended.Output);
+    }
+
+    [PackageFact(UnderWine = true)]
+    public void The_windows_package_plays_under_wine()
+    {
+        var folder = packages.ProgramFolder("win-x64");
+        // Wine's own state lives in a prefix of this test's; its first start fills it, which takes a while.
+        var prefix = Directory.CreateDirectory(Path.Combine(_scratch, "wine")).FullName;
+        var wine = new Dictionary<string, string?>
+        {
+            ["WINEPREFIX"] = prefix,
+            ["WINEDEBUG"] = "-all",
+            // No Gecko installer (Wine's mscoree stays: Windows' loader asks it about every .NET library).
+            ["WINEDLLOVERRIDES"] = "mshtml=d",
+        };
+        using var display = Display.OpenPrivate();
+        string log;
         try
         {
-            // The first scene is on screen when the middle of the window is no longer one colour.
-            var shot = Path.Combine(_out, "shot.png");
-            var drawn = false;
-            for (var attempt = 0; attempt < 120 && !drawn && !game.HasExited; attempt++)
-            {
-                game.WaitForExit(TimeSpan.FromMilliseconds(500));
-                if (Run("import", ["-display", display.Name, "-window", "root", "PNG24:" + shot], timeoutMs: 30_000).Code != 0) continue;
-                drawn = Colours(PngImage.Read(shot)) > 20;
-            }
-            if (game.HasExited) Assert.Fail("the game exited by itself:\n" + game.Wait(TimeSpan.FromSeconds(5)).Output);
-            Assert.True(drawn, "nothing drawn in the window");
+            using var game = new PackagedGame("wine", [Path.Combine(folder, "Mandate.exe")], display.Name, wine, workingDirectory: folder);
+            if (!game.ClickUntil(FirstCard, TimeSpan.FromMinutes(5)))
+                Assert.Fail($"no \"{FirstCard}\" under Wine (exited by itself: {game.HasExited}):\n{game.Terminate(TimeSpan.FromSeconds(10)).Output}");
+            log = game.Log;
         }
         finally
         {
-            // A polite kill closes the window like its close button.
-            game.Signal(ChildProcess.SIGTERM);
+            ChildProcess.Run("wineserver", ["-k"], TimeSpan.FromSeconds(60), wine);
+            ChildProcess.Run("wineserver", ["-w"], TimeSpan.FromSeconds(60), wine);
         }
-        var ended = game.Wait(TimeSpan.FromSeconds(30));
-        var log = ended.Output;
-        Assert.True(ended.ExitCode == 0, $"exit code {ended.ExitCode}:\n{log}");
-        Assert.DoesNotContain("Content folder not found", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("Missing file", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("Unhandled exception", log, StringComparison.Ordinal);
+        AssertCleanLog(log);
     }
 
-    // Distinct colours along the middle row of the screen.
-    private static int Colours(PngImage png)
+    [PackageFact]
+    public void The_macos_package_is_an_app_bundle_whose_program_finds_its_assets_inside()
     {
-        var seen = new HashSet<(byte, byte, byte)>();
-        for (var x = 0; x < png.Width; x += 4) seen.Add(png[x, png.Height / 2]);
-        return seen.Count;
-    }
-}
+        var macos = packages.ProgramFolder("osx-arm64");
+        var contents = Path.GetDirectoryName(macos)!;
+        Assert.Equal(["Mandate.app"], Directory.GetFileSystemEntries(packages.UnpackedFolder("osx-arm64")).Select(Path.GetFileName));
 
-/// <summary>Runs where a Linux x64 package can be built and started: bash, ImageMagick, and a display or Xvfb.</summary>
-public sealed class PackageFactAttribute : FactAttribute
-{
-    public PackageFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.OSArchitecture != Architecture.X64)
-            Skip = "the package test builds and starts the linux-x64 package";
-        else if (Display.Current is null && Display.XvfbPath is null)
-            Skip = "no display and no Xvfb on this machine";
-        else if (Display.FindOnPath("import") is null || Display.FindOnPath("bash") is null)
-            Skip = "needs bash and ImageMagick's import";
+        var plist = ReadPlist(Path.Combine(contents, "Info.plist"));
+        var version = XDocument.Load(Path.Combine(Repository.Root, "src", "Mandate", "Mandate.csproj")).Descendants("Version").Single().Value;
+        var cases = new (string Key, string Expected)[]
+        {
+            ("CFBundleName", "Mandate"),
+            ("CFBundleDisplayName", "Mandate"),
+            ("CFBundleExecutable", "Mandate"),
+            ("CFBundlePackageType", "APPL"),
+            ("CFBundleInfoDictionaryVersion", "6.0"),
+            ("CFBundleVersion", version),
+            ("CFBundleShortVersionString", version),
+        };
+        foreach (var (key, expected) in cases)
+            Assert.True(plist.TryGetValue(key, out var got) && got == expected, $"{key}: expected {expected}, got {got ?? "nothing"}");
+        Assert.Matches(@"^[A-Za-z][A-Za-z0-9-]*(\.[A-Za-z0-9-]+)+$", plist.GetValueOrDefault("CFBundleIdentifier") ?? "");
+
+        var program = Path.Combine(macos, plist["CFBundleExecutable"]);
+        Assert.True(File.GetUnixFileMode(program).HasFlag(UnixFileMode.UserExecute), program + " is not executable");
+        Assert.Equal("APPL????", File.ReadAllText(Path.Combine(contents, "PkgInfo")));
+
+        // The icon is the window icon, at its own size and smaller ones.
+        var iconName = plist.GetValueOrDefault("CFBundleIconFile") ?? "";
+        var icon = Path.Combine(contents, "Resources", iconName.EndsWith(".icns", StringComparison.Ordinal) ? iconName : iconName + ".icns");
+        var chunks = IcnsChunks(File.ReadAllBytes(icon));
+        var windowIcon = File.ReadAllBytes(Path.Combine(RepositoryAssets, "Art", "windowIcon.png"));
+        var (iconWidth, _) = PngSize(windowIcon);
+        Assert.Contains(chunks, c => c.Data.AsSpan().SequenceEqual(windowIcon));
+        Assert.Contains(chunks, c => PngSize(c.Data).Width == 16);
+        foreach (var (type, data) in chunks)
+        {
+            var (w, h) = PngSize(data);
+            Assert.True(w == h && w <= iconWidth, $"{type}: {w}x{h} from a {iconWidth} icon");
+        }
+
+        // macOS refuses a library newer than the system: the bundle must not claim an older one.
+        var stated = Version.Parse(plist.GetValueOrDefault("LSMinimumSystemVersion") ?? "0.0");
+        var minimum = new Version(stated.Major, stated.Minor, Math.Max(stated.Build, 0));
+        var needs = Directory.GetFiles(macos).Select(f => (File: Path.GetFileName(f), Needs: MachO.MinimumMacOS(f))).Where(f => f.Needs is not null).ToList();
+        Assert.Contains(needs, f => f.File == "libraylib.dylib");
+        Assert.All(needs, f => Assert.True(f.Needs <= minimum, $"{f.File} needs macOS {f.Needs}; the bundle says {minimum}"));
+
+        Assert.Equal(packages.AssetsFolder("osx-arm64"), ContentRoot.Find(macos + "/"));
     }
+
+    [PackageFact]
+    public void The_linux_package_carries_a_desktop_entry_that_installs_pointing_at_its_folder()
+    {
+        var root = Path.Combine(_scratch, "desktop");
+        packages.Unpack("linux-x64", root);
+        var folder = Path.Combine(root, "Mandate-linux-x64");
+        Assert.Equal(File.ReadAllBytes(Path.Combine(RepositoryAssets, "Art", "windowIcon.png")), File.ReadAllBytes(Path.Combine(folder, "mandate.png")));
+
+        var data = Path.Combine(_scratch, "share");
+        var install = ChildProcess.Run(Path.Combine(folder, "install-desktop-entry.sh"), [], TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
+        Assert.True(install.ExitCode == 0, install.Output);
+        var entryFile = Path.Combine(data, "applications", "mandate.desktop");
+        var entry = File.ReadAllLines(entryFile);
+        Assert.Equal("[Desktop Entry]", entry[0]);
+        var keys = entry.Skip(1).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        Assert.Equal("Application", keys["Type"]);
+        Assert.Equal("Mandate", keys["Name"]);
+        Assert.Contains("Game;", keys["Categories"], StringComparison.Ordinal);
+        Assert.Equal($"\"{folder}/Mandate\"", keys["Exec"]);
+        Assert.Equal($"{folder}/mandate.png", keys["Icon"]);
+        Assert.Equal(folder, keys["Path"]);
+        if (Display.FindOnPath("desktop-file-validate") is not null)
+        {
+            var validate = ChildProcess.Run("desktop-file-validate", [entryFile, Path.Combine(folder, "Mandate.desktop")], TimeSpan.FromSeconds(30));
+            Assert.True(validate.ExitCode == 0, validate.Output);
+        }
+    }
+
+    // An administrator writes anywhere, so then the game runs as nobody, whom the read-only modes do bind.
+    private static (string Program, string[] Args) AsPlayer(string program, params string[] args)
+    {
+        if (!Environment.IsPrivilegedProcess) return (program, args);
+        Assert.True(Display.FindOnPath("setpriv") is not null, "running as root, with no setpriv to run the game as nobody");
+        return ("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", program, .. args]);
+    }
+
+    private static void AssertCleanLog(string log)
+    {
+        foreach (var fault in new[] { "Content folder not found", "Missing file", "Unhandled exception", "Failure processing application bundle" })
+            Assert.DoesNotContain(fault, log, StringComparison.Ordinal);
+    }
+
+    private static SortedSet<string> Files(string folder) =>
+        new(Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)), StringComparer.Ordinal);
+
+    // A property list of one dictionary of strings and booleans, keys and values alternating.
+    private static Dictionary<string, string> ReadPlist(string file)
+    {
+        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore });
+        var root = XDocument.Load(reader).Root!;
+        Assert.Equal("plist", root.Name.LocalName);
+        var dict = Assert.Single(root.Elements());
+        Assert.Equal("dict", dict.Name.LocalName);
+        var items = dict.Elements().ToList();
+        Assert.True(items.Count % 2 == 0, "a key without a value");
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < items.Count; i += 2)
+        {
+            Assert.Equal("key", items[i].Name.LocalName);
+            var value = items[i + 1];
+            Assert.True(value.Name.LocalName is "string" or "true" or "false", $"{items[i].Value}: unexpected <{value.Name.LocalName}>");
+            Assert.True(values.TryAdd(items[i].Value, value.Name.LocalName == "string" ? value.Value : value.Name.LocalName), "key twice: " + items[i].Value);
+        }
+        return values;
+    }
+
+    // Read here on their own terms rather than with the art tool that wrote them.
+    private static List<(string Type, byte[] Data)> IcnsChunks(byte[] icns)
+    {
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, BigEndian(icns, 4));
+        var chunks = new List<(string, byte[])>();
+        for (var at = 8; at < icns.Length;)
+        {
+            var length = BigEndian(icns, at + 4);
+            Assert.InRange(length, 9, icns.Length - at);
+            chunks.Add((System.Text.Encoding.ASCII.GetString(icns, at, 4), icns[(at + 8)..(at + length)]));
+            at += length;
+        }
+        return chunks;
+    }
+
+    private static (int Width, int Height) PngSize(byte[] png)
+    {
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }, png[..8]);
+        return (BigEndian(png, 16), BigEndian(png, 20));
+    }
+
+    private static int BigEndian(byte[] bytes, int at) => System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
 }

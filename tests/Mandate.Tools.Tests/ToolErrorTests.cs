@@ -136,6 +136,20 @@ public sealed class ToolErrorTests : IDisposable
     });
 
     [Fact]
+    public void Ctrl_c_stops_a_run_of_more_games_than_anyone_waits_for_and_summarises_it()
+    {
+        using var child = ChildProcess.StartDotnet(Tool, ["simulate", _fx.Root, "--games", "2147483647", "--strategy", "random", "--threads", "2"]);
+        Assert.NotNull(child.WaitForLine(l => l.StartsWith("playing 2147483647 games of random", StringComparison.Ordinal), Limit));
+        child.Signal(ChildProcess.SIGINT);
+        var result = child.Wait(Limit);
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Contains(result.OutputLines, l => l.StartsWith("stopped after ", StringComparison.Ordinal) && l.EndsWith(" of 2147483647 games", StringComparison.Ordinal));
+        Assert.Contains(result.OutputLines, l => l.Contains("budget", StringComparison.Ordinal)); // the summary's tables
+        Assert.Equal("", result.Stderr.Trim());
+    }
+
+    [Fact]
     public void The_unprivileged_runner_lints_a_readable_folder_clean()
     {
         // The ordinary user's runner reaches the tool and the fixture: its faults above are the folder's.

@@ -63,7 +63,24 @@ sheet.SetAction(parse => Run(() =>
     return 0;
 }));
 
-var app = new RootCommand("Mandate art: renders the game's pictures from their sources") { render, sheet };
+var iconInOption = new Option<FileInfo>("--icon") { Description = "Square PNG to make the icon from", Required = true };
+var icnsOutOption = new Option<FileInfo>("--out") { Description = "icns file to write", Required = true };
+var icns = new Command("icns", "Write a macOS icon (.icns) holding the picture at every size it covers")
+{
+    iconInOption, icnsOutOption,
+};
+icns.SetAction(parse => Run(() =>
+{
+    var from = parse.GetValue(iconInOption)!;
+    if (!from.Exists) throw new UsageException($"--icon {from.FullName} does not exist");
+    var bytes = Icns.FromPng(File.ReadAllBytes(from.FullName));
+    var to = parse.GetValue(icnsOutOption)!.FullName;
+    File.WriteAllBytes(to, bytes);
+    Console.WriteLine($"wrote {Icns.Read(bytes).Count} sizes to {to}");
+    return 0;
+}));
+
+var app = new RootCommand("Mandate art: renders the game's pictures from their sources") { render, sheet, icns };
 return app.Parse(args).Invoke();
 
 static (string Root, IReadOnlyList<ArtEntry> Entries) Select(DirectoryInfo? rootDir, string[]? prefixes)

@@ -2,7 +2,6 @@ using Mandate.Engine;
 using Mandate.Engine.Headless;
 using Mandate.Game;
 using Mandate.Tools;
-using Mandate.Tools.Play;
 
 namespace Mandate.Fuzz;
 
@@ -11,26 +10,25 @@ namespace Mandate.Fuzz;
 /// one scratch content folder and one engine for all its inputs, so an input costs a file write and
 /// the work itself.
 /// </summary>
-public sealed class FuzzTarget : IDisposable
+public sealed class FuzzTarget : IFuzzTarget
 {
     public static readonly string[] Names = ["tables", "effects", "game"];
 
     private readonly string _name;
     private readonly string _root;
     private readonly ContentSession? _session;
-    private readonly HeadlessGame? _game;
+    private readonly ScenePlayer? _game;
     private readonly HeadlessHost? _play;
     private Main? _main;
     private int _games;
     private int _answers;
     private int _answered;
-    private long _draws;
 
     /// <summary>How deep the inputs went: cards answered with fuzzed effects, or draws of the fuzzed games.</summary>
     public string Depth => _name switch
     {
         "effects" => _answered + " cards answered with the input's effects",
-        "game" => _draws + " cards dealt in " + _games + " games",
+        "game" => _game!.Cards + " cards dealt in " + _games + " games, " + _game.Moves + " drags, holds and keys",
         _ => "",
     };
     private const string Scene = "fuzz";
@@ -39,15 +37,17 @@ public sealed class FuzzTarget : IDisposable
     {
         if (!Names.Contains(name)) throw new ArgumentException("unknown target " + name + "; known: " + string.Join(", ", Names));
         _name = name;
-        _root = Path.Combine(Path.GetTempPath(), "mandate-fuzz-" + Environment.ProcessId + "-" + name);
+        // Every input is a file write and read: in memory where the system has a memory file system.
+        var scratch = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        _root = Path.Combine(scratch, "mandate-fuzz-" + Environment.ProcessId + "-" + name);
         Directory.CreateDirectory(_root);
         // The shipped tables beside the fuzzed one, so a game has every fixed card to reach.
         foreach (var file in Directory.GetFiles(assets, "*.csv")) File.Copy(file, Path.Combine(_root, Path.GetFileName(file)), true);
-        if (name == "game") _game = new HeadlessGame(_root);
+        if (name == "game") _game = new ScenePlayer(_root);
         else if (name == "effects")
         {
             _play = new HeadlessHost(_root, 1, dt: FrameTime.MaxDelta) { RenderFrames = false };
-            _play.AddScene(Scene, scene => HeadlessGame.BuildScene(scene));
+            _play.AddScene(Scene, scene => RulesHost.BuildController(scene));
         }
         else
         {
@@ -121,13 +121,11 @@ public sealed class FuzzTarget : IDisposable
         main.currentCardObject?.Destroy();
     }
 
-    // The text as the first cards table of a whole game.
+    // The text as the first cards table of a whole game in the play scene, answered with drags and keys.
     private void Game(string input)
     {
         File.WriteAllText(Path.Combine(_root, "healthcare-cards.csv"), input, Lenient);
-        var result = _game!.Play(++_games, Strategy.Random, maxDraws: 300, output: null);
-        _draws += result.Draws;
-        if (result.Error is not null) throw new GameCrash(result.Error);
+        _game!.Play(++_games);
     }
 
     private static readonly System.Text.Encoding Lenient = new System.Text.UTF8Encoding(false, false);

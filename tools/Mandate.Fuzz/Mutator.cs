@@ -15,7 +15,7 @@ public sealed class Mutator(IReadOnlyList<string> corpus, int seed)
         "id", "character", "text", "yesText", "noText", "active", "yesBudget", "noBudget", "congress", "yesEffects",
         "noEffects", "tags", "approval", "tut1", "election", "quit", "end", "persistent", "voter", "gameover",
         "early_game", "inflationCrisis", "revenues", "resignation", "0", "-3", "2.5", "1e60", "3e38", "NaN", "-Infinity",
-        "99999999999", "2147483648", "false", "+", "-", " to ", "chain ", "delay ", "insert ", "activate ",
+        "99999999999", "2147483648", "20000000", "16777217", "false", "+", "-", "congress+", "congress-", " to ", "chain ", "delay ", "insert ", "activate ",
         "deactivate ", "fire ", "reshuffle ", "confetti", "music_1", "music_stop", "voters_on", "soon", "long", "&&", ">", "<",
     ];
 

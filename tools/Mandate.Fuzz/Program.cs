@@ -1,107 +1,124 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Text;
+using System.CommandLine;
 using Mandate.Engine.Headless;
-
+using Mandate.Tools;
 
 namespace Mandate.Fuzz;
 
 /// <summary>
-/// Fuzzes the table readers, the effect language with the condition tags, and whole games.
-///   run [--target T] [--inputs N] [--seed S] [--crashes DIR]   our own mutation loop over the shipped tables
-///   afl T                                                      one process under afl-fuzz through SharpFuzz
+/// Fuzzes the table readers, the effect language with the condition tags, and whole games played
+/// in the play scene:
+///   run [--target T] [--inputs N] [--seed S] [--crashes DIR] [--time-limit SECONDS]   our own mutation loop over the shipped tables
+///   afl T                                                                          one process under afl-fuzz through SharpFuzz
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var assets = HeadlessHost.FindRepositoryAssets()
-            ?? (Directory.Exists("assets") ? Path.GetFullPath("assets") : null);
-        if (assets is null)
+        var root = new RootCommand("Mandate fuzzer: mutated tables fed to the readers, the effect language and whole games.");
+        root.Subcommands.Add(RunCommand());
+        root.Subcommands.Add(ReplayCommand());
+        root.Subcommands.Add(AflCommand());
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0 && parse.Action is System.CommandLine.Invocation.ParseErrorAction)
         {
-            Console.Error.WriteLine("fuzz: the repository's assets folder was not found; run from inside the repository");
-            return 2;
+            foreach (var e in parse.Errors) ToolError.Fail(e.Message);
+            return ToolError.ExitCode;
         }
-        if (args.Length == 2 && args[0] == "afl") return Afl(args[1], assets);
-        if (args.Length >= 1 && args[0] == "run") return Run(args[1..], assets);
-        Console.Error.WriteLine("usage: run [--target tables|effects|game|all] [--inputs N] [--seed S] [--crashes DIR] | afl TARGET");
-        return 2;
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return ToolError.Fail(e.Message);
+        }
     }
 
-    private static int Afl(string target, string assets)
+    private static string? Assets() =>
+        HeadlessHost.FindRepositoryAssets() ?? (Directory.Exists("assets") ? Path.GetFullPath("assets") : null);
+
+    private const string NoAssets = "the repository's assets folder was not found; run from inside the repository";
+
+    private static Option<string> TargetOption(bool withAll)
     {
-        if (!FuzzTarget.Names.Contains(target))
-        {
-            Console.Error.WriteLine("fuzz: unknown target " + target + "; known: " + string.Join(", ", FuzzTarget.Names));
-            return 2;
-        }
-        // Instrumented code may run only once SharpFuzz has set up its coverage map, in the action.
-        FuzzTarget? t = null;
-        SharpFuzz.Fuzzer.OutOfProcess.Run(text => (t ??= new FuzzTarget(target, assets)).Run(text));
-        t?.Dispose();
-        return 0;
+        var names = withAll ? [.. FuzzTarget.Names, "all"] : FuzzTarget.Names;
+        var option = new Option<string>("--target") { Description = "What is fed: " + string.Join(", ", names) + ".", DefaultValueFactory = _ => names[^1] };
+        option.AcceptOnlyFromAmong(names);
+        return option;
     }
 
-    private static int Run(string[] args, string assets)
+    private static Command RunCommand()
     {
-        string target = "all", crashes = Path.Combine(Path.GetTempPath(), "mandate-fuzz-crashes");
-        int inputs = 10000, seed = 1;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var target = TargetOption(withAll: true);
+        var inputs = new Option<long>("--inputs") { Description = "Inputs per target (with --target all, a hundredth of them as games).", DefaultValueFactory = _ => 10000 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the mutator: a run is repeated input for input.", DefaultValueFactory = _ => 1 };
+        var crashes = new Option<string>("--crashes") { Description = "Folder for the inputs that fail.", DefaultValueFactory = _ => Path.Combine(Path.GetTempPath(), "mandate-fuzz-crashes") };
+        var timeLimit = new Option<double>("--time-limit") { Description = "Seconds one input may take before it counts as a hang (default 10; 60 for a game).", };
+        var command = new Command("run", "Mutate the shipped tables and feed them to a target; exit 1 when any input threw or hung.") { target, inputs, seed, crashes, timeLimit };
+        command.SetAction(parse =>
         {
-            switch (args[i])
+            if (Assets() is not { } assets) return ToolError.Fail(NoAssets);
+            var name = parse.GetValue(target)!;
+            var count = parse.GetValue(inputs);
+            if (count < 1) return ToolError.Fail("--inputs must be at least 1");
+            var limit = parse.GetResult(timeLimit) is { Implicit: false } ? parse.GetValue(timeLimit) : (double?)null;
+            if (limit is { } l && !(l > 0 && double.IsFinite(l))) return ToolError.Fail("--time-limit must be a positive number of seconds");
+            var corpus = Corpus(assets);
+            var failed = 0;
+            foreach (var t in name == "all" ? FuzzTarget.Names : [name])
             {
-                case "--target": target = args[i + 1]; break;
-                case "--inputs": inputs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--crashes": crashes = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine("fuzz: unknown option " + args[i]);
-                    return 2;
+                // Whole games cost a thousand times a table read: fewer of them.
+                var n = t == "game" && name == "all" ? Math.Max(1, count / 100) : count;
+                var seconds = limit ?? (t == "game" ? 60 : 10);
+                var entries = t == "effects" ? EffectCorpus(corpus) : corpus;
+                failed += FuzzRun.Mutating(t, () => new FuzzTarget(t, assets), entries, n, parse.GetValue(seed), parse.GetValue(crashes)!, TimeSpan.FromSeconds(seconds), Console.Out).Run();
             }
-        }
-        var targets = target == "all" ? FuzzTarget.Names : [target];
-        var corpus = Corpus(assets);
-        var failed = 0;
-        foreach (var name in targets)
-        {
-            // Whole games cost a thousand times a table read: fewer of them.
-            var count = name == "game" && target == "all" ? Math.Max(1, inputs / 100) : inputs;
-            failed += RunTarget(name, assets, corpus, count, seed, crashes);
-        }
-        return failed == 0 ? 0 : 1;
+            return failed == 0 ? 0 : 1;
+        });
+        return command;
     }
 
-    private static int RunTarget(string name, string assets, List<string> corpus, int count, int seed, string crashes)
+    private static Command ReplayCommand()
     {
-        using var target = new FuzzTarget(name, assets);
-        var entries = name == "effects" ? EffectCorpus(corpus) : corpus;
-        var mutator = new Mutator(entries, seed);
-        var found = new Dictionary<string, int>(StringComparer.Ordinal);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < count; i++)
+        var target = TargetOption(withAll: false);
+        var files = new Argument<FileInfo[]>("FILE") { Description = "Saved inputs (from --crashes) to feed again, one after another.", Arity = ArgumentArity.OneOrMore };
+        var timeLimit = new Option<double>("--time-limit") { Description = "Seconds one input may take before it counts as a hang.", DefaultValueFactory = _ => 60 };
+        var command = new Command("replay", "Feed saved inputs to a target as they are; exit 1 when any threw or hung.") { target, files, timeLimit };
+        command.SetAction(parse =>
         {
-            var input = mutator.Next();
-            try
+            if (Assets() is not { } assets) return ToolError.Fail(NoAssets);
+            var name = parse.GetValue(target)!;
+            var limit = parse.GetValue(timeLimit);
+            if (!(limit > 0 && double.IsFinite(limit))) return ToolError.Fail("--time-limit must be a positive number of seconds");
+            var texts = new List<string>();
+            foreach (var f in parse.GetValue(files)!)
             {
-                target.Run(input);
+                if (!RegularFile.Is(f.FullName)) return ToolError.Fail(f.FullName + ": not found, or not a regular file");
+                texts.Add(File.ReadAllText(f.FullName));
             }
-            catch (Exception ex)
-            {
-                var key = ex.GetType().Name + " at " + (ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? ex.Message);
-                if (found.TryAdd(key, 1))
-                {
-                    Directory.CreateDirectory(crashes);
-                    var file = Path.Combine(crashes, name + "-" + found.Count + ".txt");
-                    File.WriteAllText(file, input, new UTF8Encoding(false, false));
-                    Console.WriteLine($"{name}: input {i}: {key}\n  {ex.Message}\n  saved {file}");
-                }
-                else found[key]++;
-            }
-        }
-        var depth = target.Depth.Length > 0 ? "; " + target.Depth : "";
-        Console.WriteLine(FormattableString.Invariant(
-            $"{name}: {count} inputs in {clock.Elapsed.TotalSeconds:F1} s, {found.Count} distinct faults, {found.Values.Sum()} failing inputs{depth}"));
-        return found.Count;
+            var crashes = Path.Combine(Path.GetTempPath(), "mandate-fuzz-replayed");
+            var run = new FuzzRun(name, () => new FuzzTarget(name, assets), i => texts[(int)i], texts.Count, 0, crashes, TimeSpan.FromSeconds(limit), Console.Out);
+            return run.Run() == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command AflCommand()
+    {
+        var target = new Argument<string>("TARGET") { Description = "tables, effects or game." };
+        target.AcceptOnlyFromAmong(FuzzTarget.Names);
+        var command = new Command("afl", "Run one target under afl-fuzz through SharpFuzz (inputs on standard input).") { target };
+        command.SetAction(parse =>
+        {
+            if (Assets() is not { } assets) return ToolError.Fail(NoAssets);
+            var name = parse.GetValue(target)!;
+            // Instrumented code may run only once SharpFuzz has set up its coverage map, in the action.
+            FuzzTarget? t = null;
+            SharpFuzz.Fuzzer.OutOfProcess.Run(text => (t ??= new FuzzTarget(name, assets)).Run(text));
+            t?.Dispose();
+            return 0;
+        });
+        return command;
     }
 
     private static List<string> Corpus(string assets) =>

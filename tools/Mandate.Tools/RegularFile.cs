@@ -1,10 +1,8 @@
-using System.Runtime.InteropServices;
-
 namespace Mandate.Tools;
 
 /// <summary>
 /// The tools open only regular files: opening a named pipe waits for a writer that never comes, and
-/// a device can be endless. Linux tells the kind of file by stat; elsewhere every file counts as regular.
+/// a device can be endless.
 /// </summary>
 public static partial class RegularFile
 {
@@ -13,23 +11,8 @@ public static partial class RegularFile
 
     public const string NotRegular = "not a regular file (a named pipe or a device); it is not read";
 
-    /// <summary>True for an existing regular file, or a link to one.</summary>
-    public static bool Is(string path)
-    {
-        if (!File.Exists(path)) return false;
-        if (!OperatingSystem.IsLinux()) return true;
-        // Where st_mode lies in struct stat on the 64-bit Linux ABIs.
-        var offset = RuntimeInformation.ProcessArchitecture switch
-        {
-            Architecture.X64 => 24,
-            Architecture.Arm64 or Architecture.LoongArch64 or Architecture.RiscV64 => 16,
-            _ => -1,
-        };
-        if (offset < 0) return true;
-        var buffer = new byte[256];
-        if (Stat(path, buffer) != 0) return false;
-        return (BitConverter.ToUInt32(buffer, offset) & TypeMask) == Regular;
-    }
+    /// <summary>True for an existing regular file, or a link to one (the engine's rule, which the game keeps too).</summary>
+    public static bool Is(string path) => Mandate.Engine.RegularFile.Is(path);
 
     /// <summary>
     /// The bytes of a regular file of at most <paramref name="limit"/> bytes; throws
@@ -64,7 +47,4 @@ public static partial class RegularFile
     }
 
     private static UnreadableFileException TooLarge(string path, long limit) => new(path, $"larger than {limit / (1024 * 1024)} MB; it is not read");
-
-    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, [Out] byte[] buffer);
 }

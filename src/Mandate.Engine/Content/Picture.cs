@@ -11,8 +11,8 @@ public sealed class Picture(string name, int width, int height, object? handle)
     /// <summary>Most pixels a picture may have: 4096x4096, 64 MB once decoded (a third more with its mipmaps).</summary>
     public const long MaxPixels = 4096L * 4096;
 
-    /// <summary>Longest side a picture may have, in pixels (what graphics cards take as one texture).</summary>
-    public const int MaxSide = 16384;
+    /// <summary>Longest side a picture may have, in pixels (what every graphics card takes as one texture).</summary>
+    public const int MaxSide = 8192;
 
     /// <summary>Why a picture of this size is refused, or null when it is not.</summary>
     public static string? TooLarge(int width, int height)

@@ -39,9 +39,11 @@ public sealed partial class Main
             return;
         }
         if (Logging) Log("Affect concern " + concern + " by " + FloatText(v));
-        foreach (var voter in voters)
+        for (var i = 0; i < voters.Count; i++)
         {
-            if (!CheckConcern(voter, concern)) continue;
+            var voter = voters[i];
+            // The concern was checked above; only holding it is left to ask.
+            if (!Holds(voter, concern)) continue;
             voter.approval = Math.Clamp(voter.approval + v, G.MIN_APPROVAL, G.MAX_APPROVAL);
             voter.viz?.UpdatePosition();
         }

@@ -152,7 +152,8 @@ public sealed class EndingsRecord
     {
         if (!_writable) return false;
         var list = new JsonArray();
-        foreach (var id in _seen) list.Add(id);
+        // As a JsonNode: Add<T> needs reflection that the trimmed packages do not keep.
+        foreach (var id in _seen) list.Add((JsonNode?)JsonValue.Create(id));
         _document[SeenKey] = list;
         _document[FinishedKey] = GamesFinished;
         try

@@ -8,6 +8,12 @@ public sealed partial class Main
     /// <summary>The eight cards tables, read in this order into <see cref="cards"/>.</summary>
     public static readonly string[] CardTables = [.. Rules.CardTables];
 
+    /// <summary>
+    /// The tables this game starts from. Null reads them at start-up (and keeps what was read here);
+    /// a host that plays many games hands every game the same snapshot.
+    /// </summary>
+    public ContentSnapshot? Content { get; set; }
+
     protected override void Start()
     {
         G.Init();
@@ -15,9 +21,10 @@ public sealed partial class Main
         G.audioSource = Object.GetComponent<AudioSource>();
         G.music = Scene.Find("Music")?.GetComponent<AudioSource>();
 
-        ReadConcerns(Rules.VotersTable);
+        var content = Content ??= ContentSnapshot.Read(this);
+        content.ApplyConcerns(this);
         G.LoadIcons(concerns);
-        ReadCharacters(Rules.CharactersTable);
+        content.ApplyCharacters(this);
 
         vars = new Dictionary<string, float>(StringComparer.Ordinal)
         {
@@ -33,8 +40,7 @@ public sealed partial class Main
         };
         foreach (var c in concerns) vars[c + "Average"] = 0f;
 
-        cards = [];
-        foreach (var table in CardTables) ReadCardsTable(table, cards);
+        cards = content.NewCards(this);
 
         END_TERM = TERM;
         var q = END_TERM / 4;
@@ -45,7 +51,7 @@ public sealed partial class Main
         priority = [];
         delayed = [];
 
-        voters = ReadVotersTable(Rules.VotersTable);
+        voters = content.NewVoters(this);
         for (var i = 0; i < voters.Count; i++)
         {
             var j = Engine.Random.Range(i, voters.Count);

@@ -58,7 +58,7 @@ public static partial class GameScenes
         if (logo.Picture is null)
             AddLabel(title, "TitleText", Vector2.Zero, new Vector2(3200f, 520f), "MANDATE", 420f, G.HexToColor("fdd787"), heading);
         AddLabel(title, "Tagline", new Vector2(0f, -520f), new Vector2(3200f, 120f),
-            "Two terms. Eighty decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
+            "Two terms. 160 decisions. One crowd to keep.", 88f, G.HexToColor("fbfddd"), BodyFont(scene));
 
         // A dark plate keeps the invitation readable over the busy stage art; the letters are light on it.
         var plate = AddImage(root, "MessagePlate", MessageAt, MessagePlateSize, "Art/promptPlate", G.HexToColor("0a1024") with { A = 0.9f });

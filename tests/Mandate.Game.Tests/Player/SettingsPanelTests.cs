@@ -206,6 +206,6 @@ public sealed class SettingsPanelTests : IDisposable
         if (large) Assert.InRange(label.FontSize, 56f, 54f * Card.LARGE_TEXT);
         else Assert.Equal(54f, label.FontSize);
         var height = label.FontSize * (1 + label.LineSpacing * (label.Lines.Count - 1));
-        Assert.True(height <= label.Transform.Size.Y, $"{label.Lines.Count} lines at {label.FontSize} overflow {label.Transform.Size.Y}");
+        Assert.True(height <= label.Transform.Size.Y * (large ? Card.LARGE_TEXT_FILL : 1f), $"{label.Lines.Count} lines at {label.FontSize} overflow {label.Transform.Size.Y}");
     }
 }

@@ -61,6 +61,9 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         Assert.Equal((end["budget"] - main.BUDGET_MIN) / (main.BUDGET_MAX - main.BUDGET_MIN), budget[^1].Y, 5);
         Assert.Equal(end["congress"] / main.CONGRESS_MAX, _rig.Find<Polyline>("Seats").Points[^1].Y, 5);
         Assert.All(budget.Zip(budget.Skip(1)), p => Assert.True(p.Second.X > p.First.X, "one point per card number, in order"));
+        // Across the game's two terms.
+        Assert.Equal(Math.Max(2 * main.TERM, main.cardNumber), SummaryScene.Width(summary));
+        Assert.Equal(main.cardNumber / (float)SummaryScene.Width(summary), budget[^1].X, 5);
     }
 
     [Fact]

@@ -8,8 +8,9 @@ namespace Mandate.Tools.Lint;
 /// </summary>
 public static class PictureCheck
 {
-    public const int MaxSide = 8192;
-    public const long MaxDecodedBytes = 64L * 1024 * 1024;
+    // The game's own limits, which it keeps when it loads a picture.
+    public const int MaxSide = Mandate.Engine.Picture.MaxSide;
+    public const long MaxDecodedBytes = Mandate.Engine.Picture.MaxPixels * 4;
 
     /// <summary>The folders under the content root from which the game loads pictures.</summary>
     public static readonly string[] Folders = ["Icons", "Characters", "Art"];

@@ -12,7 +12,8 @@ public static class HtmlReport
     private const int Width = 900;
     private const int Height = 380;
 
-    internal static readonly string[] StrategyColours = ["#01c0b1", "#fc656e", "#fdd787", "#008ca5", "#a85c9a"];
+    // Dark enough to read on the plots' white ground, in the order of the strategies.
+    internal static readonly string[] StrategyColours = ["#01a396", "#e0454f", "#d08a10", "#1f5fa8", "#8e3d82"];
 
     public static string Build(SimulationSummary s, string contentRoot)
     {
@@ -118,7 +119,7 @@ public static class HtmlReport
             line.Color = Color.FromHex(StrategyColours[i % StrategyColours.Length]);
             line.LineWidth = 2;
         }
-        plot.ShowLegend();
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -177,7 +178,7 @@ public static class HtmlReport
             line.LineWidth = 2;
             if (all.Count > 1) line.LegendText = Figures.Name(s.Strategy);
         }
-        if (all.Count > 1) plot.ShowLegend();
+        if (all.Count > 1) plot.ShowLegend(Edge.Right);
         plot.XLabel("cards, most dealt first");
         return plot;
     }
