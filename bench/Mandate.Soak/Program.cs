@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Mandate;
 using Mandate.Engine;
+using Mandate.Engine.Raylib;
 using Mandate.Game;
 using Mandate.Soak;
 
@@ -11,12 +12,18 @@ using Mandate.Soak;
 // cards dealt and games finished. Run under Xvfb with xdotool: scripts/soak.sh.
 //   --minutes M   how long (default 10)
 //   --term N      cards in a term (default 16 instead of the game's 80), so that many whole games fit
+//   --size WxH    the window's size (default: fitted to the screen, as the game opens it)
+// At the end: peak resident memory and where the window's memory goes (textures by picture, font
+// atlases, the managed heap).
 double minutes = 10.0;
 var term = 16;
+WindowSettings? window = null;
 for (var a = 0; a + 1 < args.Length; a += 2)
 {
     if (args[a] == "--minutes") minutes = double.Parse(args[a + 1], CultureInfo.InvariantCulture);
     else if (args[a] == "--term") term = int.Parse(args[a + 1], CultureInfo.InvariantCulture);
+    else if (args[a] == "--size" && args[a + 1].Split('x') is [var w, var h])
+        window = new WindowSettings { Width = int.Parse(w, CultureInfo.InvariantCulture), Height = int.Parse(h, CultureInfo.InvariantCulture) };
     else { Console.Error.WriteLine("soak: unknown option " + args[a]); return 2; }
 }
 Scene? shortened = null;
@@ -25,7 +32,7 @@ var log = new SoakLog();
 // A config folder of its own: the bot's games do not count as the user's.
 var config = Directory.CreateTempSubdirectory("mandate-soak-config-").FullName;
 AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(config, recursive: true);
-using var app = App.Start(log, configFolder: config);
+using var app = App.Start(log, window, configFolder: config);
 var published = new Targets();
 var gate = new object();
 var bot = new InputBot(() => { lock (gate) return published.Copy(); }, seed: 7);
@@ -33,6 +40,7 @@ var botThread = new Thread(bot.Run) { IsBackground = true, Name = "input bot" };
 botThread.Start();
 
 var frames = new List<double>(4096);
+var work = new List<double>(4096);
 var clock = Stopwatch.StartNew();
 var last = 0.0;
 var nextReport = 60.0;
@@ -43,10 +51,11 @@ var gameEndRss = new List<long>();
 var sceneLoads = new Dictionary<string, int>(StringComparer.Ordinal);
 Scene? lastScene = null;
 var rows = new List<string>();
-Console.WriteLine("| minute | frames | p50 ms | p99 ms | max ms | RSS MB | managed MB | cards | games | scene |");
-Console.WriteLine("|-------:|-------:|-------:|-------:|-------:|-------:|-----------:|------:|------:|-------|");
+Console.WriteLine("| minute | frames | p50 ms | p99 ms | max ms | work p50 ms | work p99 ms | RSS MB | managed MB | cards | games | scene |");
+Console.WriteLine("|-------:|-------:|-------:|-------:|-------:|------------:|------------:|-------:|-----------:|------:|------:|-------|");
 while (app.Running && clock.Elapsed.TotalMinutes < minutes)
 {
+    var frameStart = clock.Elapsed.TotalSeconds;
     try
     {
         app.Frame();
@@ -57,6 +66,10 @@ while (app.Running && clock.Elapsed.TotalMinutes < minutes)
         Console.WriteLine("soak: the frame threw " + e);
         break;
     }
+    work.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+    // Paced as the game's own loop is: a frame that drew nothing new would otherwise spin.
+    var wait = App.PaceWait(clock.Elapsed.TotalSeconds - frameStart, 1.0 / 60.0);
+    if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     var now = clock.Elapsed.TotalSeconds;
     frames.Add((now - last) * 1000.0);
     last = now;
@@ -83,17 +96,41 @@ Console.WriteLine();
 Console.WriteLine($"soak: {clock.Elapsed.TotalMinutes:F1} min, {log.Cards} cards, {log.Games} games finished, {bot.Actions} bot actions ({string.Join(", ", bot.Counts.OrderBy(k => k.Key).Select(k => k.Key + " " + k.Value))}), {exceptions} exceptions, {log.Problems} problem lines");
 Console.WriteLine("soak: scene loads: " + string.Join(", ", sceneLoads.Select(k => k.Key + " " + k.Value)));
 Console.WriteLine("soak: resident MB as each game ended: " + string.Join(" ", gameEndRss.Select(b => (b / 1048576.0).ToString("F0", CultureInfo.InvariantCulture))));
+ReportMemory();
 return exceptions == 0 && log.Problems == 0 ? 0 : 1;
+
+void ReportMemory()
+{
+    process.Refresh();
+    var rows = app.Backend.MemoryReport();
+    Console.WriteLine();
+    Console.WriteLine($"soak: peak resident {PeakResident() / 1048576.0:F0} MiB, resident now {process.WorkingSet64 / 1048576.0:F0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB)");
+    foreach (var kind in rows.GroupBy(r => r.Kind))
+        Console.WriteLine($"soak: {kind.Key}: {kind.Count()} items, {kind.Sum(r => r.Bytes) / 1048576.0:F1} MiB");
+    foreach (var r in rows.OrderByDescending(r => r.Bytes))
+        Console.WriteLine($"soak:   {r.Kind} {r.Name}: {r.Bytes / 1048576.0:F2} MiB ({r.Note})");
+}
+
+static long PeakResident()
+{
+    foreach (var line in File.ReadLines("/proc/self/status"))
+        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+    return 0;
+}
 
 void Report()
 {
     minute++;
     frames.Sort();
+    work.Sort();
     double P(double q) => frames[Math.Min(frames.Count - 1, (int)(q * frames.Count))];
+    double W(double q) => work[Math.Min(work.Count - 1, (int)(q * work.Count))];
     process.Refresh();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"| {minute} | {frames.Count} | {P(0.5):F1} | {P(0.99):F1} | {frames[^1]:F1} | {process.WorkingSet64 / 1048576.0:F0} | {GC.GetTotalMemory(false) / 1048576.0:F1} | {log.Cards} | {log.Games} | {app.Engine.CurrentScene?.Name} |"));
+        $"| {minute} | {frames.Count} | {P(0.5):F1} | {P(0.99):F1} | {frames[^1]:F1} | {W(0.5):F1} | {W(0.99):F1} | {process.WorkingSet64 / 1048576.0:F0} | {GC.GetTotalMemory(false) / 1048576.0:F1} | {log.Cards} | {log.Games} | {app.Engine.CurrentScene?.Name} |"));
     frames.Clear();
+    work.Clear();
 }
 
 void Publish()

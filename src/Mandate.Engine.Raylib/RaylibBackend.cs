@@ -16,6 +16,8 @@ public sealed partial class RaylibBackend : IBackend
     private readonly List<RaylibPicture> _pictures = [];
     private readonly List<RaylibFont> _fonts = [];
     private volatile bool _closeRequested;
+    private bool _loadedSinceTrim;
+    private int _framesSinceLoad;
     private bool _disposed;
 
     public RaylibBackend(ILogSink log, WindowSettings? settings = null)
@@ -24,6 +26,7 @@ public sealed partial class RaylibBackend : IBackend
         settings ??= new WindowSettings();
         if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
+        NativeHeap.MapLargeBlocks();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -80,21 +83,12 @@ public sealed partial class RaylibBackend : IBackend
 
     public Picture? LoadPicture(string name, string path)
     {
-        var image = RL.LoadImage(path);
-        if (!RL.IsImageValid(image)) return null;
-        // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
-        // most PNGs), which would ring every soft edge with a dark fringe.
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        // Art is drawn well below its size on small windows: mipmaps keep it smooth. They are
-        // made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
-        RL.ImageMipmaps(ref image);
-        var tex = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        if (!RL.IsTextureValid(tex)) return null;
-        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        var pic = new RaylibPicture(tex);
+        // A window at least nine tenths of the reference size draws most art near its own size:
+        // mipmaps (a third more memory) are then made only for pictures seen drawn smaller.
+        var (_, _, cw, _) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
+        var mipmaps = cw < Canvas.ReferenceWidth / 2 * 0.9f;
+        if (Upload(path, mipmaps) is not { } tex) return null;
+        var pic = new RaylibPicture(name, path, tex);
         _pictures.Add(pic);
         return new Picture(name, tex.Width, tex.Height, pic);
     }
@@ -105,6 +99,35 @@ public sealed partial class RaylibBackend : IBackend
         if (font is null) return null;
         _fonts.Add(font);
         return new FontFace(name, font);
+    }
+
+    internal static long TextureBytes(int width, int height, int bytesPerTexel, int levels)
+    {
+        long total = 0;
+        for (var i = 0; i < Math.Max(1, levels); i++)
+        {
+            total += (long)Math.Max(1, width >> i) * Math.Max(1, height >> i) * bytesPerTexel;
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// Where the window's memory goes, by item: each picture's texture (with the most screen pixels
+    /// one of its texels was drawn over), each font atlas, the kept window picture.
+    /// </summary>
+    public IReadOnlyList<(string Kind, string Name, long Bytes, string Note)> MemoryReport()
+    {
+        var rows = new List<(string, string, long, string)>();
+        foreach (var p in _pictures)
+            rows.Add(("picture", p.Name, p.Bytes, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{p.Texture.Width}x{p.Texture.Height}, drawn at most {p.MaxScale.X:F2}x{p.MaxScale.Y:F2}")));
+        foreach (var f in _fonts)
+            foreach (var a in f.AtlasMemory())
+                rows.Add(("font atlas", f.Name + " " + a.Size, a.TextureBytes + a.GlyphBytes,
+                    $"{a.Width}x{a.Height} texture {a.TextureBytes / 1024} KiB, glyph images {a.GlyphBytes / 1024} KiB"));
+        if (_retainedValid)
+            rows.Add(("window", "kept picture", (long)_retained.Texture.Width * _retained.Texture.Height * 4, ""));
+        return rows;
     }
 
     private void FitToMonitor()
@@ -147,10 +170,13 @@ public sealed partial class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
-        foreach (var p in _pictures) RL.UnloadTexture(p.Texture);
+        foreach (var p in _pictures)
+            if (p.Loaded) RL.UnloadTexture(p.Texture);
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();
+        if (_retainedValid) RL.UnloadRenderTexture(_retained);
+        _retainedValid = false;
         RL.CloseWindow();
     }
 }

@@ -91,6 +91,36 @@ internal sealed class RaylibFont
         return true;
     }
 
+    public string Name => Path.GetFileNameWithoutExtension(_path);
+
+    /// <summary>Every atlas made so far: its texture's bytes and the glyph images Raylib keeps beside it.</summary>
+    public IEnumerable<(int Size, int Width, int Height, long TextureBytes, long GlyphBytes)> AtlasMemory()
+    {
+        var seen = new HashSet<uint>();
+        for (var i = 0; i < _atlases.Length; i++)
+        {
+            if (_atlases[i] is not { } f || !seen.Add(f.Texture.Id) || f.Texture.Id == RL.GetFontDefault().Texture.Id) continue;
+            long glyphs = 0;
+            unsafe
+            {
+                for (var g = 0; g < f.GlyphCount; g++)
+                {
+                    var img = f.Glyphs[g].Image;
+                    glyphs += (long)img.Width * img.Height * BytesPerPixel(img.Format);
+                }
+            }
+            yield return (AtlasSizes[i], f.Texture.Width, f.Texture.Height, (long)f.Texture.Width * f.Texture.Height * BytesPerPixel(f.Texture.Format), glyphs);
+        }
+    }
+
+    private static int BytesPerPixel(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        _ => 4,
+    };
+
     public void Unload()
     {
         var defaultId = RL.GetFontDefault().Texture.Id;
@@ -121,6 +151,15 @@ internal sealed class RaylibFont
             RL.UnloadImage(atlas);
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Raylib keeps each glyph's bitmap beside the atlas; drawing and measuring use only the atlas.
+        unsafe
+        {
+            for (var g = 0; g < font.GlyphCount; g++)
+            {
+                RL.UnloadImage(font.Glyphs[g].Image);
+                font.Glyphs[g].Image = default;
+            }
+        }
         return font;
     }
 

@@ -21,21 +21,21 @@ public class ShippedPicturesTests
         data.Add("Icons/no", 160, 200);
         for (var n = 0; n <= 6; n++)
         {
-            data.Add("Icons/congress" + n, 480, 260);
+            data.Add("Icons/congress" + n, 360, 195);
             data.Add("Icons/congressIcon" + n, 160, 160);
         }
         foreach (var g in new[] { "budget", "equality", "emissions" }) data.Add("Icons/" + g, 160, 160);
-        for (var v = 0; v <= 13; v++) data.Add("Icons/voter" + v, 600, 900);
-        foreach (var k in CharacterKeys) data.Add("Characters/" + k, 512, 512);
+        for (var v = 0; v <= 13; v++) data.Add("Icons/voter" + v, 200, 300);
+        foreach (var k in CharacterKeys) data.Add("Characters/" + k, 256, 256);
         (string, int, int)[] art =
         [
             ("background", 1920, 1080), ("card", 600, 766), ("cardBack", 600, 766), ("electionCard", 600, 766),
-            ("portraitFrame", 340, 340), ("labelPlate", 480, 96), ("seatBadge", 180, 180), ("pie", 300, 300), ("arrow", 120, 80), ("screen", 720, 566),
-            ("screenGlow", 640, 486), ("static", 256, 256), ("panel", 360, 980), ("barFrame", 464, 104), ("barFill", 440, 80), ("barHalf", 220, 80),
-            ("termClock", 360, 360), ("congressCounter", 560, 340), ("bleachers", 1200, 315), ("grid", 1200, 400),
+            ("portraitFrame", 340, 340), ("labelPlate", 480, 96), ("seatBadge", 180, 180), ("pie", 300, 300), ("arrow", 120, 80), ("screen", 360, 283),
+            ("screenGlow", 320, 243), ("static", 256, 256), ("panel", 360, 980), ("barFrame", 464, 104), ("barFill", 440, 80), ("barHalf", 220, 80),
+            ("termClock", 180, 180), ("congressCounter", 420, 255), ("bleachers", 1200, 315), ("grid", 1200, 400),
             ("doorLeft", 964, 1080), ("doorRight", 964, 1080), ("lamp", 96, 96), ("wheel", 256, 256), ("wave", 512, 128),
             ("switchBase", 312, 120), ("switchKnob", 120, 120), ("quit", 180, 180), ("quitPressed", 180, 180),
-            ("cursor", 182, 210), ("confetti", 40, 56), ("spark", 96, 96), ("voterInfo", 1360, 512), ("sign", 160, 200),
+            ("cursor", 182, 210), ("confetti", 40, 56), ("spark", 96, 96), ("voterInfo", 850, 320), ("sign", 160, 200),
             ("logo", 800, 800), ("titleLogo", 1560, 540), ("titleBackground", 1920, 1080), ("windowIcon", 256, 256), ("promptPlate", 1000, 150),
         ];
         foreach (var (name, w, h) in art) data.Add("Art/" + name, w, h);

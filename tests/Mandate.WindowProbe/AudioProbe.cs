@@ -6,6 +6,8 @@ namespace Mandate.WindowProbe;
 
 public static class AudioProbe
 {
+    private const double OnceBound = 30;
+
     public static int Run(string clipName, double seconds)
     {
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360 }, DemoScene.Name, ProbeConfig.Folder);
@@ -25,14 +27,13 @@ public static class AudioProbe
         var once = audio.StartVoice(clip, loop: false, 0.8f);
         var clock = Stopwatch.StartNew();
         var onceEndedAt = -1.0;
-        // At least the seconds asked for, and on until the one-off voice has ended: on a busy machine
-        // the sound card's clock (and the frame clock) may lag the wall clock a long way.
-        while ((clock.Elapsed.TotalSeconds < seconds || onceEndedAt < 0) && clock.Elapsed.TotalSeconds < seconds + 60 && app.Running)
+        // The loop must outlive the clip for the whole run; the one-off voice may end late when a
+        // busy machine starves the device, so the run waits for it up to a generous bound.
+        while (app.Running && (clock.Elapsed.TotalSeconds < seconds || (onceEndedAt < 0 && clock.Elapsed.TotalSeconds < OnceBound)))
         {
             app.Frame();
             if (onceEndedAt < 0 && !audio.IsVoicePlaying(once)) onceEndedAt = clock.Elapsed.TotalSeconds;
         }
-        Console.WriteLine($"ran {clock.Elapsed.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}");
         Console.WriteLine($"loop playing {audio.IsVoicePlaying(loop)}");
         Console.WriteLine($"once ended {(onceEndedAt < 0 ? "never" : onceEndedAt.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))}");
         audio.StopVoice(loop);

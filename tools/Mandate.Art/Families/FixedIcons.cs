@@ -17,7 +17,8 @@ public static class FixedIcons
         for (var n = 0; n <= Seats; n++)
         {
             var held = n;
-            yield return new ArtEntry("Icons/congress" + n, 480, 260, () => Hemicycle(held));
+            // a 480x260 page, rendered at the size the Congress counter shows it
+            yield return new ArtEntry("Icons/congress" + n, 360, 195, () => Hemicycle(held));
         }
         for (var n = 0; n <= Seats; n++)
         {

@@ -8,17 +8,19 @@ public static class HudArt
 {
     private const string K = Palette.Ink;
 
+    // Pictures drawn smaller than their page are rendered at the largest size a 1920x1080 window
+    // shows them (the page's coordinates below stay those of the full page).
     public static IEnumerable<ArtEntry> Entries()
     {
-        yield return new ArtEntry("Art/screen", 720, 566, Screen);
-        yield return new ArtEntry("Art/screenGlow", 640, 486, ScreenGlow);
+        yield return new ArtEntry("Art/screen", 360, 283, Screen);
+        yield return new ArtEntry("Art/screenGlow", 320, 243, ScreenGlow);
         yield return new ArtEntry("Art/static", 256, 256, Static);
         yield return new ArtEntry("Art/panel", 360, 980, Panel);
         yield return new ArtEntry("Art/barFrame", 464, 104, BarFrame);
         yield return new ArtEntry("Art/barFill", 440, 80, BarFill);
         yield return new ArtEntry("Art/barHalf", 220, 80, BarHalf);
-        yield return new ArtEntry("Art/termClock", 360, 360, TermClock);
-        yield return new ArtEntry("Art/congressCounter", 560, 340, CongressCounter);
+        yield return new ArtEntry("Art/termClock", 180, 180, TermClock);
+        yield return new ArtEntry("Art/congressCounter", 420, 255, CongressCounter);
         yield return new ArtEntry("Art/lamp", 96, 96, Lamp);
         yield return new ArtEntry("Art/wheel", 256, 256, Wheel);
         yield return new ArtEntry("Art/wave", 512, 128, Wave);
@@ -29,7 +31,7 @@ public static class HudArt
         yield return new ArtEntry("Art/cursor", 182, 210, Cursor);
         yield return new ArtEntry("Art/confetti", 40, 56, Confetti);
         yield return new ArtEntry("Art/spark", 96, 96, Spark);
-        yield return new ArtEntry("Art/voterInfo", 1360, 512, VoterInfo);
+        yield return new ArtEntry("Art/voterInfo", 850, 320, VoterInfo);
         yield return new ArtEntry("Art/sign", 160, 200, Sign);
     }
 

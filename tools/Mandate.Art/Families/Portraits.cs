@@ -50,6 +50,9 @@ public static class Portraits
             Outfit.Vest, Palette.White, Neckwear.Tie, Palette.Acqua, Extras.RoundGlasses | Extras.Pen, -0.8)),
     ];
 
+    // Drawn on a 512 page, rendered at half: the card shows a portrait at most about 236 pixels square.
+    public const int RenderSize = Portrait.Size / 2;
+
     public static IEnumerable<ArtEntry> Entries() =>
-        Cast.Select(c => new ArtEntry("Characters/" + c.Key, Portrait.Size, Portrait.Size, () => Portrait.Draw(c.Look)));
+        Cast.Select(c => new ArtEntry("Characters/" + c.Key, RenderSize, RenderSize, () => Portrait.Draw(c.Look)));
 }

@@ -24,6 +24,11 @@ public static class Voters
         new(1.02, 1.18, HairStyle.Short, Mid, TopStyle.Jacket, Mid, BottomStyle.Trousers, Light, Pose.Backpack, Glasses: true),
     ];
 
+    // Drawn on a 600x900 page but rendered at a third: a figure is at most about 100x150 pixels on a
+    // 1920x1080 window, and each of the fourteen cost 2.75 MiB of texture at full size.
+    public const int RenderWidth = Width / 3;
+    public const int RenderHeight = Height / 3;
+
     public static IEnumerable<ArtEntry> Entries() =>
-        Looks.Select((look, i) => new ArtEntry("Icons/voter" + i, Width, Height, () => Draw(look)));
+        Looks.Select((look, i) => new ArtEntry("Icons/voter" + i, RenderWidth, RenderHeight, () => Draw(look)));
 }

@@ -1,0 +1,82 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Mandate.Engine.Raylib;
+
+// Textures live in ordinary memory on software GL, so the backend keeps only what is drawn: a
+// large picture not drawn for a while is let go and loaded again when next drawn, and mipmaps are
+// made for a picture once it is seen drawn well below its size.
+public sealed partial class RaylibBackend
+{
+    /// <summary>Below this many screen pixels per texel, a picture without mipmaps gets them.</summary>
+    public const float MipmapBelowScale = 0.7f;
+    /// <summary>Pictures of at least this many bytes are let go when not drawn for <see cref="ReleaseAfterSeconds"/>.</summary>
+    public const long ReleaseFromBytes = 2L * 1024 * 1024;
+    public const double ReleaseAfterSeconds = 10.0;
+
+    private readonly System.Diagnostics.Stopwatch _pictureClock = System.Diagnostics.Stopwatch.StartNew();
+    private double _nextReleaseCheck;
+    private bool _texturesReplaced;
+
+    /// <summary>Decodes, premultiplies and uploads a PNG; null when it cannot be read.</summary>
+    private Texture2D? Upload(string path, bool mipmaps)
+    {
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image)) return null;
+        // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
+        // most PNGs), which would ring every soft edge with a dark fringe.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(ref image);
+        // Mipmaps are made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
+        if (mipmaps) RL.ImageMipmaps(ref image);
+        var tex = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        _loadedSinceTrim = true;
+        _framesSinceLoad = 0;
+        if (!RL.IsTextureValid(tex)) return null;
+        // Sampling between mipmap levels needs the levels; without them, plain bilinear.
+        RL.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>
+    /// Makes the picture ready for a draw at this scale: loaded again if it was let go, with
+    /// mipmaps if drawn well below its size. False when its file can no longer be read.
+    /// </summary>
+    private bool Ready(RaylibPicture p, float scale)
+    {
+        p.LastDrawn = _pictureClock.Elapsed.TotalSeconds;
+        var wantMipmaps = scale < MipmapBelowScale;
+        if (p.Loaded && (p.HasMipmaps || !wantMipmaps)) return true;
+        if (p.Failed) return false;
+        if (p.Loaded) RL.UnloadTexture(p.Texture);
+        var tex = Upload(p.Path, wantMipmaps || p.HasMipmaps || p.WantedMipmaps);
+        if (tex is null)
+        {
+            p.Failed = true;
+            p.Unloaded();
+            _log.Write("Picture unreadable: " + p.Path);
+            return false;
+        }
+        p.Replace(tex.Value);
+        // The driver may give the new texture the old one's id: the last frame's list cannot tell.
+        _texturesReplaced = true;
+        return true;
+    }
+
+    // Once a second: let go of large pictures not drawn for a while.
+    private void ReleaseIdlePictures()
+    {
+        var now = _pictureClock.Elapsed.TotalSeconds;
+        if (now < _nextReleaseCheck) return;
+        _nextReleaseCheck = now + 1.0;
+        foreach (var p in _pictures)
+        {
+            // A picture loaded ahead and never drawn yet is kept for the scene it was loaded for.
+            if (!p.Loaded || p.Bytes < ReleaseFromBytes || p.LastDrawn < 0 || now - p.LastDrawn < ReleaseAfterSeconds) continue;
+            RL.UnloadTexture(p.Texture);
+            p.Unloaded();
+        }
+    }
+}

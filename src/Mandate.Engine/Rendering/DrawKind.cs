@@ -1,0 +1,7 @@
+namespace Mandate.Engine;
+
+public enum DrawKind : byte
+{
+    Triangles,
+    Text,
+}
