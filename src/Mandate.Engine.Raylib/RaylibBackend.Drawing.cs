@@ -96,6 +96,7 @@ public sealed partial class RaylibBackend
     public void EndFrame()
     {
         Counters.Frames++;
+        UploadDecoded();
         ReleaseIdlePictures();
         TrimAfterLoading();
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
