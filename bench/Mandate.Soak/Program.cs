@@ -15,6 +15,20 @@ using Mandate.Soak;
 //   --size WxH    the window's size (default: fitted to the screen, as the game opens it)
 // At the end: peak resident memory and where the window's memory goes (textures by picture, font
 // atlases, the managed heap).
+//   drag [--seconds S] [--size WxH] [--whole]   instead: frame times while a card is dragged with the crowd shown (see DragBench)
+if (args is ["drag", ..])
+{
+    var dragSeconds = 20.0;
+    var (dragW, dragH) = (1920, 1080);
+    var whole = args.Contains("--whole");
+    for (var a = 1; a + 1 < args.Length; a += 2)
+    {
+        if (args[a] == "--seconds") dragSeconds = double.Parse(args[a + 1], CultureInfo.InvariantCulture);
+        else if (args[a] == "--size" && args[a + 1].Split('x') is [var dw, var dh])
+            (dragW, dragH) = (int.Parse(dw, CultureInfo.InvariantCulture), int.Parse(dh, CultureInfo.InvariantCulture));
+    }
+    return DragBench.Run(dragSeconds, dragW, dragH, whole);
+}
 double minutes = 10.0;
 var term = 16;
 WindowSettings? window = null;
