@@ -33,6 +33,7 @@ public sealed class InputBot(Func<Targets> targets, int seed)
             switch (t.Scene)
             {
                 case "title":
+                case "summary":
                     Act("title click", ["mousemove", "--window", _window!, I(t.Width / 2), I(t.Height / 2), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
                     Pause(1.5);
                     break;
