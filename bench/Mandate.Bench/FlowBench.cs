@@ -1,33 +1,32 @@
 using System.Diagnostics;
-using Mandate.Engine;
 using Mandate.Engine.Headless;
 using Mandate.Game;
 
 namespace Mandate.Bench;
 
 /// <summary>
-/// Turn flow: whole headless games per second on one thread, and the cost of one draw as the
-/// number of cards grows. The log goes to a sink that discards it.
+/// Turn flow on the rules host, log discarded: whole games per CPU second on one thread, managed
+/// bytes allocated per card between a game's first card and its last, the cost of one draw as the
+/// number of cards grows, and games as the number of voters grows.
 /// </summary>
 public static class FlowBench
 {
-    private const float Dt = 0.1f;
-
-    public static int Run()
+    public static int Run(string[] args)
     {
         var shipped = HeadlessHost.FindRepositoryAssets();
         var generated = FlowContent.Write(200);
         try
         {
-            Console.WriteLine("Turn flow, one thread, log discarded, frames of 0.1 s, random answers (seeded)");
-            if (shipped is not null)
-            {
-                Games("shipped content, controller scene", shipped, ControllerScene, 300);
-                Games("shipped content, the play scene", shipped, GameScene.Build, 40);
-            }
-            Games("generated 200 cards, controller scene", generated, ControllerScene, 300);
+            Console.WriteLine("Turn flow on the rules host, one thread, log discarded, random answers (seeded)");
+            if (shipped is not null) Games("shipped content", shipped, 2000);
+            Games("generated 200 cards", generated, 1000);
             Console.WriteLine("One draw (NewCard) in regular play, every card's conditions checked:");
             foreach (var n in (int[])[200, 2000, 20000]) Draws(n);
+            if (shipped is not null)
+            {
+                Console.WriteLine("Shipped cards with a crowd of n voters (copies of the shipped ones):");
+                foreach (var n in (int[])[140, 1400, 7000, 28000]) Crowd(shipped, n);
+            }
         }
         finally
         {
@@ -39,69 +38,63 @@ public static class FlowBench
     // Processor time of the process: on a shared machine it counts the work, not the waiting.
     private static TimeSpan CpuTime() => Process.GetCurrentProcess().TotalProcessorTime;
 
-    /// <summary>The controller and the two card templates it instantiates: the rules without the views around them.</summary>
-    private static void ControllerScene(Scene scene)
+    private static void Games(string label, string content, int games)
     {
-        var controller = scene.CreateObject("Main");
-        controller.AddComponent<AudioSource>();
-        var main = controller.AddComponent<Main>();
-        scene.CreateObject("Music").AddComponent<AudioSource>();
-        main.cardContainer = scene.CreateObject("Cards");
-        scene.RegisterTemplate(main.cardTemplate, p => CardView(scene, p));
-        scene.RegisterTemplate(main.electionCardTemplate, p => CardView(scene, p));
-    }
-
-    private static readonly CardData ElectionRecord = new() { id = "election", tags = ["persistent"], yesText = "", noText = "", isEvent = true };
-
-    private static SceneObject CardView(Scene scene, SceneObject parent)
-    {
-        var o = scene.CreateObject("Card", parent);
-        o.AddComponent<Card>().data = ElectionRecord;
-        return o;
-    }
-
-    private static void Games(string label, string content, Action<Scene> build, int games)
-    {
-        var audio = new HeadlessAudio();
-        var backend = new HeadlessBackend(1920, 1080, RuntimePlatform.Other, audio);
-        using var engine = new GameEngine(backend, content, NullLogSink.Instance, seed: 1);
-        engine.RegisterScene("game", build);
-        engine.RegisterScene("title", _ => { });
-        var rng = new Random(1);
+        using var host = new RulesHost(content) { Log = null };
+        var meter = new CardMeter(host);
+        for (var i = 0; i < Math.Max(3, games / 10); i++) Play(host, i, meter);
+        meter.Reset();
         long draws = 0;
-        for (var i = 0; i < Math.Max(3, games / 10); i++) draws += Play(engine, rng, 0);
-        draws = 0;
         var cpu = CpuTime();
         var sw = Stopwatch.StartNew();
-        for (var i = 0; i < games; i++) draws = Play(engine, rng, draws);
+        for (var i = 0; i < games; i++) draws += Play(host, 1000 + i, meter);
         sw.Stop();
         var cpuSeconds = (CpuTime() - cpu).TotalSeconds;
-        Console.WriteLine($"  {label}: {games / sw.Elapsed.TotalSeconds,8:0.0} games/s ({games / cpuSeconds:0.0} per CPU second), " +
-                          $"{draws / (double)games,5:0} cards a game, {sw.Elapsed.TotalMicroseconds / draws,7:0.0} us a card");
+        Console.WriteLine($"  {label}: {games / cpuSeconds,7:0} games per CPU second ({games / sw.Elapsed.TotalSeconds:0} per second), " +
+                          $"{draws / (double)games,4:0} cards a game, {cpuSeconds * 1e6 / draws,6:0.0} us of CPU a card, " +
+                          $"{meter.BytesPerCard,6:0.##} bytes a card between a game's first card and its last");
     }
 
-    /// <summary>One game from the scene's load to its end (quit, out of cards, or a cap of 400 cards).</summary>
-    private static long Play(GameEngine engine, Random rng, long draws)
+    /// <summary>Bytes the thread allocated from each game's first card to its last, over the cards between.</summary>
+    private sealed class CardMeter
     {
-        engine.LoadScene("game");
-        engine.Step(Dt);
-        engine.Step(Dt);
-        var main = engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
-        for (var cards = 0; cards < 400; cards++)
+        private long _bytes;
+        private long _cards;
+
+        public CardMeter(RulesHost host) => Host = host;
+
+        public RulesHost Host { get; }
+
+        public double BytesPerCard => _cards == 0 ? 0 : _bytes / (double)_cards;
+
+        public void Add(long bytes, long cards)
         {
-            var frames = 0;
-            while (!main.CardOnScreen && !main.gameEnded && frames++ < 20) engine.Step(Dt);
-            if (!main.CardOnScreen) break;
-            draws++;
-            var view = main.currentCardObject?.GetComponent<Card>();
-            var data = view?.data ?? main.currentCard!;
-            // The quit card sends the game on only through its no; leave through it rarely.
-            var yes = main.currentCard!.id == "quit" ? rng.Next(10) == 0 : rng.Next(2) == 0;
-            if (yes) main.YesAction(data, view);
-            else main.NoAction(data, view);
-            view?.Object.Destroy();
+            _bytes += bytes;
+            _cards += cards;
         }
-        return draws;
+
+        public void Reset() => _bytes = _cards = 0;
+    }
+
+    /// <summary>One game from the scene's load to its end card (or quit, out of cards, a cap of 400 cards).</summary>
+    private static long Play(RulesHost host, int seed, CardMeter meter)
+    {
+        var main = host.NewGame(seed);
+        long cards = 0;
+        long first = 0;
+        while (cards < 400 && host.NextCard())
+        {
+            if (cards == 0) first = GC.GetAllocatedBytesForCurrentThread();
+            cards++;
+            host.Land();
+            var card = host.Answering!;
+            var yes = host.Engine.Random.Range(0, 2) == 0;
+            host.Answer(yes);
+            if (card.id == Rules.EndCard) break;
+        }
+        if (cards > 1) meter.Add(GC.GetAllocatedBytesForCurrentThread() - first, cards - 1);
+        _ = main;
+        return cards;
     }
 
     private static void Draws(int cards)
@@ -109,13 +102,9 @@ public static class FlowBench
         var content = FlowContent.Write(cards);
         try
         {
-            var audio = new HeadlessAudio();
-            var backend = new HeadlessBackend(1920, 1080, RuntimePlatform.Other, audio);
-            using var engine = new GameEngine(backend, content, NullLogSink.Instance, seed: 1);
-            engine.RegisterScene("game", ControllerScene);
-            engine.LoadScene("game");
-            engine.Step(Dt);
-            var main = engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
+            using var host = new RulesHost(content) { Log = null };
+            var main = host.NewGame(1);
+            host.NextCard();
             main.priority.Clear();
 
             const int warmup = 200;
@@ -125,23 +114,36 @@ public static class FlowBench
                 // Stay in the first half-term so every draw is a regular one.
                 main.cardNumber = 5;
                 main.NewCard();
-                main.currentCardObject?.Destroy();
             }
             for (var i = 0; i < warmup; i++) Draw();
-            engine.Step(0f);
             GC.Collect();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var cpu = CpuTime();
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < measured; i++)
-            {
-                Draw();
-                if (i % 64 == 63) engine.Step(0f); // clears the destroyed views
-            }
-            sw.Stop();
+            for (var i = 0; i < measured; i++) Draw();
             var cpuUs = (CpuTime() - cpu).TotalMicroseconds / measured;
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
-            Console.WriteLine($"  {main.cards.Count,6} cards: {sw.Elapsed.TotalMicroseconds / measured,9:0.0} us a draw ({cpuUs:0.0} us of CPU), {bytes,8:0} bytes a draw");
+            Console.WriteLine($"  {main.cards.Count,6} cards: {cpuUs,8:0.0} us of CPU a draw, {bytes,6:0} bytes a draw");
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void Crowd(string shipped, int voters)
+    {
+        var content = FlowContent.WithVoters(shipped, voters);
+        try
+        {
+            using var host = new RulesHost(content) { Log = null };
+            var meter = new CardMeter(host);
+            Play(host, 1, meter);
+            const int games = 5;
+            long draws = 0;
+            var cpu = CpuTime();
+            for (var i = 0; i < games; i++) draws += Play(host, 2 + i, meter);
+            var cpuSeconds = (CpuTime() - cpu).TotalSeconds;
+            Console.WriteLine($"  {voters,6} voters: {cpuSeconds * 1e3 / games,8:0.0} ms of CPU a game, {cpuSeconds * 1e6 / draws,8:0.0} us a card");
         }
         finally
         {

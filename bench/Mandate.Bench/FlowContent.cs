@@ -65,4 +65,18 @@ public static class FlowContent
         File.WriteAllText(Path.Combine(dir, "misc-cards.csv"), misc.ToString());
         return dir;
     }
+
+    /// <summary>A copy of a content folder whose voters table holds n voters, the shipped ones repeated in order.</summary>
+    public static string WithVoters(string source, int voters)
+    {
+        var dir = Directory.CreateTempSubdirectory("mandate-crowd-bench-").FullName;
+        foreach (var file in Directory.GetFiles(source, "*.csv")) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+        var lines = File.ReadAllLines(Path.Combine(source, "voters.csv")).ToList();
+        var crowd = lines.Skip(2).Where(l => l.Trim().Length > 0).ToArray();
+        var text = new StringBuilder();
+        text.Append(lines[0]).Append('\n').Append(lines[1]).Append('\n');
+        for (var i = 0; i < voters; i++) text.Append(crowd[i % crowd.Length]).Append('\n');
+        File.WriteAllText(Path.Combine(dir, "voters.csv"), text.ToString().TrimEnd('\n'));
+        return dir;
+    }
 }

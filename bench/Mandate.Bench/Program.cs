@@ -19,7 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args is ["flow", ..]) return FlowBench.Run();
+        if (args is ["flow", ..]) return FlowBench.Run(args);
         if (args is ["scenes", ..]) return SceneLoadBench.Run();
         if (args is ["drag", ..]) return DragBench.Run();
 

@@ -230,6 +230,8 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         Assert.Equal($"\"{folder}/Mandate\"", keys["Exec"]);
         Assert.Equal($"{folder}/mandate.png", keys["Icon"]);
         Assert.Equal(folder, keys["Path"]);
+        // Desktops match the running window to its entry (and its icon) by the window's class, its title.
+        Assert.Equal(new Mandate.Engine.Raylib.WindowSettings().Title, keys["StartupWMClass"]);
         if (Display.FindOnPath("desktop-file-validate") is not null)
         {
             var validate = ChildProcess.Run("desktop-file-validate", [entryFile, Path.Combine(folder, "Mandate.desktop")], TimeSpan.FromSeconds(30));

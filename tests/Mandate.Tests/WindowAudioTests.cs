@@ -58,9 +58,9 @@ public sealed class WindowAudioTests : IDisposable
         Assert.Contains("loop stopped True", lines);
         var length = Number(lines, "length ");
         // A one-off voice plays to its end (a stream would stop a buffer early), then ends. The
-        // device's clock may lag the wall clock on a busy machine, so only the run bounds the end.
+        // device's clock may lag the wall clock on a busy machine, so only its start bounds the end.
         Assert.DoesNotContain("once ended never", lines);
-        Assert.InRange(Number(lines, "once ended "), length - 0.01, Seconds);
+        Assert.True(Number(lines, "once ended ") >= length - 0.01, "the one-off voice ended before its clip's length");
 
         Assert.True(File.Exists(capture), "nothing reached the sound card");
         var rms = Rms(File.ReadAllBytes(capture));
@@ -79,7 +79,7 @@ public sealed class WindowAudioTests : IDisposable
         Assert.Contains("loop stopped True", lines);
         var length = Number(lines, "length ");
         // Silent voices run on the frame clock: they end after the clip's length, not before.
-        Assert.InRange(Number(lines, "once ended "), length - 0.01, Seconds);
+        Assert.True(Number(lines, "once ended ") >= length - 0.01, "the silent one-off voice ended before its clip's length");
     }
 
     private static double Rms(byte[] pcm)

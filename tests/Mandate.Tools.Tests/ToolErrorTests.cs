@@ -44,6 +44,11 @@ public sealed class ToolErrorTests : IDisposable
                 File.Delete(labor);
                 Assert.Equal(0, ChildProcess.Run("mkfifo", [labor], Limit).ExitCode);
                 break;
+            case "pipe for a picture":
+                var icon = Path.Combine(_fx.Root, "Characters", "chief.png");
+                File.Delete(icon);
+                Assert.Equal(0, ChildProcess.Run("mkfifo", [icon], Limit).ExitCode);
+                break;
             case "huge table":
                 using (var f = File.OpenWrite(labor)) f.SetLength(TableRows.SizeLimit + 1);
                 break;
@@ -75,6 +80,7 @@ public sealed class ToolErrorTests : IDisposable
         { "pipe for a table", "lint with a named pipe for a table", ["lint", "{root}"], 1, "labor-cards.csv:0: error: not a regular file" },
         { "pipe for a table", "simulate with a named pipe for a table", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: not a regular file" },
         { "pipe for a table", "play with a named pipe for a table", ["play", "{root}", "--strategy", "yes"], 2, "labor-cards.csv: not a regular file" },
+        { "pipe for a picture", "lint with a named pipe for a portrait", ["lint", "{root}"], 1, "Characters/chief.png:0: error: picture is not a regular file" },
         { "huge table", "lint with a table over the size limit", ["lint", "{root}"], 1, "labor-cards.csv:0: error: larger than 64 MB; it is not read" },
         { "huge table", "simulate with a table over the size limit", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: larger than 64 MB; it is not read" },
         { "unreadable table", "lint with an unreadable table", ["lint", "{root}"], 1, "labor-cards.csv:0: error: cannot be read: permission denied" },
@@ -134,6 +140,31 @@ public sealed class ToolErrorTests : IDisposable
         }
         return Path.Combine(copy, "Mandate.Tools.dll");
     });
+
+    [Theory]
+    [InlineData("play", "--seed", "3")]
+    [InlineData("simulate", "--games", "3")]
+    public void A_named_pipe_for_a_portrait_is_a_missing_picture_to_the_game(string command, string option, string value)
+    {
+        Prepare("pipe for a picture");
+        var result = ChildProcess.RunDotnet(Tool, [command, _fx.Root, "--strategy", "alternate", option, value], Limit);
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, result.Output);
+    }
+
+    [Fact]
+    public void Ctrl_c_stops_a_run_of_more_games_than_anyone_waits_for_and_summarises_it()
+    {
+        using var child = ChildProcess.StartDotnet(Tool, ["simulate", _fx.Root, "--games", "2147483647", "--strategy", "random", "--threads", "2"]);
+        Assert.NotNull(child.WaitForLine(l => l.StartsWith("playing 2147483647 games of random", StringComparison.Ordinal), Limit));
+        child.Signal(ChildProcess.SIGINT);
+        var result = child.Wait(Limit);
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Contains(result.OutputLines, l => l.StartsWith("stopped after ", StringComparison.Ordinal) && l.EndsWith(" of 2147483647 games", StringComparison.Ordinal));
+        Assert.Contains(result.OutputLines, l => l.Contains("budget", StringComparison.Ordinal)); // the summary's tables
+        Assert.Equal("", result.Stderr.Trim());
+    }
 
     [Fact]
     public void The_unprivileged_runner_lints_a_readable_folder_clean()

@@ -6,6 +6,8 @@ namespace Mandate.WindowProbe;
 
 public static class AudioProbe
 {
+    private const double OnceBound = 30;
+
     public static int Run(string clipName, double seconds)
     {
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360 }, DemoScene.Name, ProbeConfig.Folder);
@@ -25,7 +27,9 @@ public static class AudioProbe
         var once = audio.StartVoice(clip, loop: false, 0.8f);
         var clock = Stopwatch.StartNew();
         var onceEndedAt = -1.0;
-        while (clock.Elapsed.TotalSeconds < seconds && app.Running)
+        // The loop must outlive the clip for the whole run; the one-off voice may end late when a
+        // busy machine starves the device, so the run waits for it up to a generous bound.
+        while (app.Running && (clock.Elapsed.TotalSeconds < seconds || (onceEndedAt < 0 && clock.Elapsed.TotalSeconds < OnceBound)))
         {
             app.Frame();
             if (onceEndedAt < 0 && !audio.IsVoicePlaying(once)) onceEndedAt = clock.Elapsed.TotalSeconds;

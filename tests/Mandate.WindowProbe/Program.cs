@@ -16,6 +16,11 @@ using Mandate.WindowProbe;
 //     draws that folder's picture "edge" shrunk over white, and white text in its font "font".
 //   Mandate.WindowProbe textwidth <content folder> <out.png>
 //     draws a line in the folder's font "font" in boxes as wide as it measures, prints the boxes.
+//   Mandate.WindowProbe cardtext
+//     lays out every card text and answer label of the shipped content in the play scene and
+//     prints each line that touches the card's text border and each label that does not fit.
+if (args is ["cardtext"])
+    return CardTextProbe.Run();
 //   Mandate.WindowProbe redraw <folder> <width> <height> <frames> <scene> [crowd]
 //     writes frames as shown and drawn whole, in pairs (see RedrawProbe).
 if (args is ["redraw", var redrawFolder, var rw, var rh, var rf, var redrawScene, ..])
@@ -43,6 +48,12 @@ if (args.Length == 3 && args[0] == "audio"
 if (args.Length == 3 && args[0] == "walk"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var limit))
     return WalkProbe.Run(args[1], limit);
+
+//   Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>
+//     the player's settings and records in the real app (see PlayerProbe).
+if (args.Length == 6 && args[0] == "player"
+    && int.TryParse(args[4], CultureInfo.InvariantCulture, out var pw) && int.TryParse(args[5], CultureInfo.InvariantCulture, out var ph))
+    return PlayerProbe.Run(args[1], args[2], args[3], pw, ph);
 
 if (args.Length < 4
     || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var width)

@@ -13,7 +13,7 @@ public static class RedrawProbe
     public static int Run(string folder, int width, int height, int frames, string scene, string? stage)
     {
         Directory.CreateDirectory(folder);
-        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height, Audio = false }, scene);
+        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height, Audio = false }, scene, ProbeConfig.Folder);
         var pairs = 0;
         for (var i = 0; i < frames && app.Running; i++)
         {

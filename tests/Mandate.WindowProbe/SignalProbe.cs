@@ -30,7 +30,7 @@ public static class SignalProbe
 
     public static int Run(bool hang)
     {
-        var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360, Audio = false }, DemoScene.Name);
+        var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = 640, Height = 360, Audio = false }, DemoScene.Name, ProbeConfig.Folder);
         app.Engine.RegisterScene("signal-probe", s => s.CreateObject("Hang").AddComponent<Hang>().Forever = hang);
         app.Engine.LoadScene("signal-probe");
         var code = app.RunUntilStopped();

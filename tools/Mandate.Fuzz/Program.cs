@@ -93,7 +93,7 @@ public static class Program
             var texts = new List<string>();
             foreach (var f in parse.GetValue(files)!)
             {
-                if (!RegularFile.Is(f.FullName)) return ToolError.Fail(f.FullName + ": not found, or not a regular file");
+                if (!ContentFile.IsRegular(f.FullName)) return ToolError.Fail(f.FullName + ": not found, or not a regular file");
                 texts.Add(File.ReadAllText(f.FullName));
             }
             var crashes = Path.Combine(Path.GetTempPath(), "mandate-fuzz-replayed");

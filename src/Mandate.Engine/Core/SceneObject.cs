@@ -53,6 +53,34 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Puts the given children first, in the given order, and the other children after them in
+    /// their present order: what setting each one's <see cref="SiblingIndex"/> in turn gives, in one
+    /// pass. Objects that are not children of this one are left out.
+    /// </summary>
+    public void OrderChildren(IReadOnlyList<SceneObject> first)
+    {
+        var stamp = Interlocked.Increment(ref _orderStamp);
+        var scratch = _orderScratch ??= [];
+        scratch.Clear();
+        for (var i = 0; i < first.Count; i++)
+        {
+            var o = first[i];
+            if (o.Parent != this || o._orderMark == stamp) continue;
+            o._orderMark = stamp;
+            scratch.Add(o);
+        }
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i]._orderMark != stamp) scratch.Add(_children[i]);
+        _children.Clear();
+        _children.AddRange(scratch);
+        scratch.Clear();
+    }
+
+    private static int _orderStamp;
+    private int _orderMark;
+    private List<SceneObject>? _orderScratch;
+
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
     public void SetAsFirstSibling() => SiblingIndex = 0;
 

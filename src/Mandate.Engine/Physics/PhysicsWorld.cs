@@ -19,8 +19,16 @@ public sealed class PhysicsWorld
         if (!(step > 0f)) return;
         _accumulator += dt;
         var comps = scene.StartedComponents;
+        var bodies = false;
+        for (var i = 0; i < comps.Count && !bodies; i++) bodies = comps[i] is RigidBody2D;
         while (_accumulator >= step * (1 - 1e-4))
         {
+            if (!bodies)
+            {
+                // Nothing to move: only the clock runs.
+                _accumulator = Math.Max(0, _accumulator - step);
+                continue;
+            }
             _accumulator = Math.Max(0, _accumulator - step);
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RigidBody2D rb && rb.IsActiveAndEnabled) rb.Step(step, Gravity);

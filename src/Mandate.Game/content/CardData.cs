@@ -64,5 +64,8 @@ public sealed class CardData
         }
     }
 
+    /// <summary>A copy for one game: its own place in the lists and its own delay, the same texts and parsed effects.</summary>
+    public CardData Copy() => (CardData)MemberwiseClone();
+
     public override string ToString() => id;
 }

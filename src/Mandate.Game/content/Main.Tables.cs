@@ -138,7 +138,7 @@ public sealed partial class Main
     /// an empty text; a text of at most one line draws the reader's own message; a read that fails
     /// part way keeps what was read and is reported when the table is closed.
     /// </summary>
-    private TableLines OpenTable(string file, string singleLineMessage, out ReadOnlySpan<char> header)
+    private TableLines OpenTable(string file, string singleLineMessage, out ReadOnlySpan<char> header, Action<string>? lateMessage = null)
     {
         var reader = Engine.Resources.OpenText(file);
         if (reader is null)
@@ -146,7 +146,14 @@ public sealed partial class Main
             Log("Error: table " + file + " not found");
             reader = new StringReader("");
         }
-        var lines = new TableLines(reader, onReadFailure: () => Log("Error: table " + file + " could not be read to its end"));
+        else if (reader is StreamReader { BaseStream: FileStream { CanSeek: true } stream } && stream.Length > ContentSnapshot.MaxTableBytes)
+        {
+            // Every game holds the tables it reads: one this large would take the machine's memory.
+            Log("Error: table " + Path.GetFileName(stream.Name) + " is larger than " + ContentSnapshot.MaxTableMegabytes + " MB and is not read");
+            reader.Dispose();
+            reader = new StringReader("");
+        }
+        var lines = new TableLines(reader, onReadFailure: () => (lateMessage ?? Log)("Error: table " + file + " could not be read to its end"));
         lines.Next(out header);
         if (!lines.LastLineEnded) Log(singleLineMessage);
         return lines;
@@ -339,29 +346,49 @@ public sealed partial class Main
     // ---- Characters table -------------------------------------------------------------------
 
     /// <summary>Fills the portrait, label and voice maps; keys and labels are used exactly as cut.</summary>
-    public void ReadCharacters(string file)
-    {
-        using var lines = OpenTable(file, "error in voter CSV file", out _);
-        G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
-        G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
-        G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
-        var resources = Engine.Resources;
-        var cells = new Range[8];
+    public void ReadCharacters(string file) => LoadCharacters(ReadCharacterRows(file));
 
+    /// <summary>
+    /// The rows of the characters table, in order: a character's key and label, or a message (a row
+    /// without a label, a read that failed part way) to be logged in its place when the rows are loaded.
+    /// </summary>
+    internal List<CharacterRow> ReadCharacterRows(string file)
+    {
+        var rows = new List<CharacterRow>();
+        using var lines = OpenTable(file, "error in voter CSV file", out _, m => rows.Add(new CharacterRow(null, "", m)));
+        var cells = new Range[8];
         for (var l = 1; lines.Next(out var line); l++)
         {
             if (CutCells(line, ref cells) < 2)
             {
-                Log("Error: characters line " + l.ToString(CultureInfo.InvariantCulture) + " has no label");
+                rows.Add(new CharacterRow(null, "", "Error: characters line " + l.ToString(CultureInfo.InvariantCulture) + " has no label"));
                 continue;
             }
-            var key = new string(line[cells[0]]);
+            rows.Add(new CharacterRow(new string(line[cells[0]]), new string(line[cells[1]]), null));
+        }
+        return rows;
+    }
+
+    /// <summary>Loads each character's portrait and voice in row order and logs as the table reader does.</summary>
+    internal void LoadCharacters(IReadOnlyList<CharacterRow> rows)
+    {
+        G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
+        G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
+        var resources = Engine.Resources;
+        foreach (var row in rows)
+        {
+            if (row.Key is not { } key)
+            {
+                Log(row.Message!);
+                continue;
+            }
             // The store refuses names that would leave the content root, so a key like "../x" is just missing.
             G.characterImages[key] = resources.LoadPicture("Characters/" + key);
-            G.characterLabels[key] = new string(line[cells[1]]);
+            G.characterLabels[key] = row.Label;
             var clip = resources.LoadClip("Sounds/" + key);
             G.characterSounds[key] = clip;
-            Log("SO " + clip);
+            if (Logging) Log("SO " + clip);
         }
     }
 }

@@ -8,4 +8,50 @@ public sealed class VoterData
     public float approval;
     public int index;
     public List<string> concerns = [];
+
+    // Which entries of the game's concerns this voter holds, kept while neither list changes.
+    private int[] _held = [];
+    private string[]? _heldOf;
+    private string[] _heldFrom = [];
+
+    /// <summary>
+    /// The positions in <paramref name="all"/> of the concerns this voter holds, each once, in
+    /// ascending order. Worked out again only when the voter's concerns or the game's change.
+    /// </summary>
+    internal int[] ConcernIndices(string[] all)
+    {
+        if (!ReferenceEquals(_heldOf, all) || !Same())
+        {
+            var held = new List<int>();
+            for (var i = 0; i < all.Length; i++)
+                if (Holds(all[i])) held.Add(i);
+            _held = [.. held];
+            _heldOf = all;
+            _heldFrom = [.. concerns];
+        }
+        return _held;
+    }
+
+    // The same strings in the same places: an edit of the list shows as a change of one of them.
+    private bool Same()
+    {
+        if (_heldFrom.Length != concerns.Count) return false;
+        for (var i = 0; i < _heldFrom.Length; i++)
+            if (!ReferenceEquals(_heldFrom[i], concerns[i])) return false;
+        return true;
+    }
+
+    /// <summary>A copy for one game: its own approval and concerns, the same worked-out concern positions.</summary>
+    internal VoterData Copy() => new()
+    {
+        id = id, approval = approval, index = index, concerns = [.. concerns],
+        _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom,
+    };
+
+    private bool Holds(string concern)
+    {
+        foreach (var c in concerns)
+            if (string.Equals(c, concern, StringComparison.Ordinal)) return true;
+        return false;
+    }
 }

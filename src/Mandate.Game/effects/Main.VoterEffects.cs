@@ -39,15 +39,34 @@ public sealed partial class Main
             return;
         }
         if (Logging) Log("Affect concern " + concern + " by " + FloatText(v));
-        foreach (var voter in voters)
+        for (var i = 0; i < voters.Count; i++)
         {
-            if (!CheckConcern(voter, concern)) continue;
+            var voter = voters[i];
+            // The concern was checked above; only holding it is left to ask.
+            if (!Holds(voter, concern)) continue;
             voter.approval = Math.Clamp(voter.approval + v, G.MIN_APPROVAL, G.MAX_APPROVAL);
             voter.viz?.UpdatePosition();
         }
         VotersDepth();
-        var key = concern + "Total";
-        vars[key] = vars.GetValueOrDefault(key) + v;
+        var key = TotalKeyOf(concern);
+        vars[key] = Sum(vars.GetValueOrDefault(key), v);
+    }
+
+    private string[] totalKeys = [];
+    private string[]? totalKeysOf;
+
+    // The store key of a concern's total, made once per concern rather than at every effect.
+    private string TotalKeyOf(string concern)
+    {
+        if (!ReferenceEquals(totalKeysOf, concerns))
+        {
+            totalKeys = new string[concerns.Length];
+            for (var i = 0; i < concerns.Length; i++) totalKeys[i] = Rules.TotalKey(concerns[i]);
+            totalKeysOf = concerns;
+        }
+        for (var i = 0; i < concerns.Length; i++)
+            if (string.Equals(concerns[i], concern, StringComparison.Ordinal)) return totalKeys[i];
+        return Rules.TotalKey(concern);
     }
 
     public void AffectEveryone(float v)

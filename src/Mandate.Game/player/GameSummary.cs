@@ -12,7 +12,7 @@ public sealed class GameSummary
     public List<string> Verdicts { get; } = [];
     /// <summary>The game reached its final evaluation.</summary>
     public bool Judged { get; set; }
-    /// <summary>Cards a game counts (the chart's width).</summary>
+    /// <summary>Cards of one term; a game counts two.</summary>
     public int Term { get; set; } = 80;
 
     // The indicators' ranges, for drawing them on one chart.

@@ -21,7 +21,7 @@ public sealed partial class Main
     public int FindCardIndex(string id, List<CardData> d)
     {
         for (var i = 0; i < d.Count; i++)
-            if (string.Equals(d[i].id, id, StringComparison.Ordinal)) return i;
+            if (SameId(d[i].id, id)) return i;
         return -1;
     }
 
@@ -65,6 +65,11 @@ public sealed partial class Main
 
     // ---- Removal ----------------------------------------------------------------------------
 
+    // Ordinal equality, with the cheap tests first: most ids of a list differ in length or last letter.
+    private static bool SameId(string a, string b) =>
+        ReferenceEquals(a, b) || (a is not null && b is not null && a.Length == b.Length
+            && (a.Length == 0 || a[^1] == b[^1]) && string.Equals(a, b, StringComparison.Ordinal));
+
     public void DiscardFromDeck(string id, List<CardData> d)
     {
         // In place, without a predicate: answering a card must not allocate.
@@ -72,7 +77,7 @@ public sealed partial class Main
         for (var i = 0; i < d.Count; i++)
         {
             var c = d[i];
-            if (string.Equals(c.id, id, StringComparison.Ordinal)) continue;
+            if (SameId(c.id, id)) continue;
             if (kept != i) d[kept] = c;
             kept++;
         }

@@ -7,6 +7,8 @@ public sealed partial class Main
     private Action? newCardCall;
     private string[]? averageKeys;
     private string[]? averageKeysOf;
+    private float[] averageSums = [];
+    private int[] averageCounts = [];
 
     /// <summary>Schedules the next draw; one delegate serves every draw of the game.</summary>
     internal void ScheduleNewCard(float delay) => Invoke(nameof(NewCard), newCardCall ??= NewCard, delay);
@@ -72,9 +74,12 @@ public sealed partial class Main
     public void CardConditions()
     {
         // Index loop: the list is not changed here, and this keeps the draw free of enumerators.
+        var logging = Logging;
         for (var i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
+            // Unlogged, a card without conditions has nothing to report or queue.
+            if (!logging && card.Conditions.Length == 0) continue;
             if (CardExists(card.id, priority) || CardExists(card.id, delayed))
             {
                 if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
@@ -125,21 +130,28 @@ public sealed partial class Main
             for (var i = 0; i < concerns.Length; i++) averageKeys[i] = concerns[i] + "Average";
             averageKeysOf = concerns;
         }
-        for (var i = 0; i < concerns.Length; i++)
+        var count = concerns.Length;
+        if (averageSums.Length != count)
         {
-            var n = 0;
-            var s = 0f;
-            // Every entry of concerns is a concern, so holding it is the whole test (ordinal, as everywhere).
-            var concern = concerns[i];
-            foreach (var voter in voters)
-            {
-                if (!voter.concerns.Contains(concern)) continue;
-                n++;
-                s += voter.approval;
-            }
-            // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-            vars[averageKeys![i]] = s / n;
+            averageSums = new float[count];
+            averageCounts = new int[count];
         }
+        Array.Clear(averageSums);
+        Array.Clear(averageCounts);
+        // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
+        // order, so every sum is the one a pass per concern would make.
+        for (var v = 0; v < voters.Count; v++)
+        {
+            var voter = voters[v];
+            var held = voter.ConcernIndices(concerns);
+            for (var k = 0; k < held.Length; k++)
+            {
+                averageCounts[held[k]]++;
+                averageSums[held[k]] += voter.approval;
+            }
+        }
+        // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+        for (var i = 0; i < count; i++) vars[averageKeys![i]] = averageSums[i] / averageCounts[i];
     }
 
     // Lines of the last dump by position in the store: most values do not change from one draw to
@@ -206,7 +218,7 @@ public sealed partial class Main
 
     private void Inflation(float b)
     {
-        var inflation = vars.GetValueOrDefault("inflation") + b / -100f;
+        var inflation = Sum(vars.GetValueOrDefault("inflation"), b / -100f);
         vars["inflation"] = inflation;
         var r = Engine.Random.Range(0, 100);
         if (r <= 7 && b < -10 && inflation > 12)

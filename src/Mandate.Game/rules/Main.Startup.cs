@@ -8,6 +8,15 @@ public sealed partial class Main
     /// <summary>The eight cards tables, read in this order into <see cref="cards"/>.</summary>
     public static readonly string[] CardTables = [.. Rules.CardTables];
 
+    /// <summary>
+    /// The tables this game starts from. Null reads them at start-up (and keeps what was read here);
+    /// a host that plays many games hands every game the same snapshot.
+    /// </summary>
+    public ContentSnapshot? Content { get; set; }
+
+    private const int StoreCapacity = 64;
+    private const int QueueCapacity = 32;
+
     protected override void Start()
     {
         G.Init();
@@ -15,11 +24,13 @@ public sealed partial class Main
         G.audioSource = Object.GetComponent<AudioSource>();
         G.music = Scene.Find("Music")?.GetComponent<AudioSource>();
 
-        ReadConcerns(Rules.VotersTable);
+        var content = Content ??= ContentSnapshot.Read(this);
+        content.ApplyConcerns(this);
         G.LoadIcons(concerns);
-        ReadCharacters(Rules.CharactersTable);
+        content.ApplyCharacters(this);
 
-        vars = new Dictionary<string, float>(StringComparer.Ordinal)
+        // Room for the keys content adds as it plays, so that play does not grow the store.
+        vars = new Dictionary<string, float>(StoreCapacity + concerns.Length, StringComparer.Ordinal)
         {
             ["budget"] = BUDGET_START,
             ["emissions"] = EMISSIONS_MAX,
@@ -33,8 +44,7 @@ public sealed partial class Main
         };
         foreach (var c in concerns) vars[c + "Average"] = 0f;
 
-        cards = [];
-        foreach (var table in CardTables) ReadCardsTable(table, cards);
+        cards = content.NewCards(this);
 
         END_TERM = TERM;
         var q = END_TERM / 4;
@@ -42,10 +52,10 @@ public sealed partial class Main
         MID_TERM = 2 * q;
         LONG_TERM = 3 * q;
 
-        priority = [];
-        delayed = [];
+        priority = new List<CardData>(QueueCapacity);
+        delayed = new List<CardData>(QueueCapacity);
 
-        voters = ReadVotersTable(Rules.VotersTable);
+        voters = content.NewVoters(this);
         for (var i = 0; i < voters.Count; i++)
         {
             var j = Engine.Random.Range(i, voters.Count);
@@ -53,7 +63,7 @@ public sealed partial class Main
         }
         CreateVoters();
 
-        deck = [];
+        deck = new List<CardData>(cards.Count + QueueCapacity);
         foreach (var cd in cards)
             if (cd.active) deck.Add(cd);
 

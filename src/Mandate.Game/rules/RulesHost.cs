@@ -58,11 +58,20 @@ public sealed class RulesHost : IDisposable
         set => Engine.Log = value ?? NullLogSink.Instance;
     }
 
+    /// <summary>
+    /// The tables every game of this host starts from: read by the first game's start-up unless
+    /// handed in (several hosts may share one).
+    /// </summary>
+    public ContentSnapshot? Content { get; set; }
+
     /// <summary>Starts a new game: a fresh scene, the random source seeded; start-up runs with the next frame.</summary>
     public Main NewGame(int seed)
     {
+        Content ??= Main?.Content;
         Host.LoadScene(SceneName);
         _loaded = true;
+        // The headless audio keeps every sound played; a host that plays many games forgets them.
+        Host.Audio.ClearPlays();
         // Nothing of the new scene has run yet: its start-up comes with the next frame.
         Engine.Random.Seed(seed);
         return Main!;
@@ -120,6 +129,7 @@ public sealed class RulesHost : IDisposable
     {
         var main = BuildController(scene);
         main.Enabled = RunStartUp;
+        main.Content = Content;
         _dealt = false;
         _outOfCards = false;
         main.Dealt += _ => _dealt = true;

@@ -51,7 +51,7 @@ public static class SummaryScene
 
         BuildChart(root, summary, body);
 
-        AddLabel(root, "Return", new Vector2(0f, -985f), new Vector2(3400f, 90f), "Enter, Space or a click returns to the title", 58f, MenuKit.Dim, body);
+        AddLabel(root, "Return", new Vector2(0f, -985f), new Vector2(3400f, 90f), "Enter, Space, a click or the pad's A returns to the title", 58f, MenuKit.Dim, body);
         var controller = root.CreateChild("SummaryScreen").AddComponent<SummaryScreen>();
         controller.summary = summary;
     }
@@ -74,11 +74,13 @@ public static class SummaryScene
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 
+    /// <summary>Cards along the chart: the game's two terms, or more when a game ran longer.</summary>
+    public static int Width(GameSummary s) => Math.Max(Math.Max(2 * s.Term, s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card), 1);
+
     /// <summary>Where each indicator stands on the chart, 0 at its minimum and 1 at its maximum.</summary>
     public static Vector2[] Series(GameSummary s, Func<IndicatorPoint, float> value, float min, float max)
     {
-        var last = s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card;
-        var width = (float)Math.Max(Math.Max(s.Term, last), 1);
+        var width = (float)Width(s);
         var points = new Vector2[s.Indicators.Count];
         for (var i = 0; i < points.Length; i++)
         {
@@ -98,10 +100,10 @@ public static class SummaryScene
         var half = ChartSize * 0.5f;
 
         // The half-terms, faintly, then the axes.
-        var width = Math.Max(s.Term, s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card);
-        for (var k = 1; k < 4 && width > 0; k++)
+        var width = Width(s);
+        for (var k = 1; k < 4; k++)
         {
-            var x = k * (s.Term / 4f) / width;
+            var x = k * (s.Term / 2f) / width;
             if (x >= 1f) break;
             Line(chart, "HalfTerm" + k, [new(x, 0f), new(x, 1f)], G.HexToColor("2c3b66"), 6f);
         }
@@ -112,8 +114,8 @@ public static class SummaryScene
         Line(chart, "Equality", Series(s, p => p.Equality, 0f, s.EqualityMax), EqualityColor, 12f);
         Line(chart, "Seats", Series(s, p => p.Seats, 0f, s.SeatsMax), SeatsColor, 12f);
 
-        AddLabel(chart, "FirstCard", new Vector2(-half.X, -half.Y - 60f), new Vector2(400f, 70f), "card 0", 50f, MenuKit.Dim, body, HorizontalAlign.Left);
-        AddLabel(chart, "LastCard", new Vector2(half.X - 400f, -half.Y - 60f), new Vector2(400f, 70f), "card " + width, 50f, MenuKit.Dim, body, HorizontalAlign.Right);
+        AddLabel(chart, "FirstCard", new Vector2(-half.X + 200f, -half.Y - 60f), new Vector2(400f, 70f), "card 0", 50f, MenuKit.Dim, body, HorizontalAlign.Left);
+        AddLabel(chart, "LastCard", new Vector2(half.X - 200f, -half.Y - 60f), new Vector2(400f, 70f), "card " + width, 50f, MenuKit.Dim, body, HorizontalAlign.Right);
 
         (string Name, string Text, Color Color)[] legend =
         [

@@ -24,6 +24,7 @@ public sealed class SettingsPanelTests : IDisposable
         var panel = TitlePanel;
         Assert.True(panel.IsOpen);
         Assert.Equal(SettingsPanel.MusicRow, panel.Focus);
+        Assert.Equal(SettingsPanel.KeysHint, _rig.Text("Keys"));
 
         host.TapKey(Key.Right);                       // music 0.8 -> 0.9
         host.TapKey(Key.Down);
@@ -70,6 +71,7 @@ public sealed class SettingsPanelTests : IDisposable
         host.TapPad(PadButton.Back);
         var panel = TitlePanel;
         Assert.True(panel.IsOpen);
+        Assert.Equal(SettingsPanel.PadHint, _rig.Text("Keys"));
         host.TapPad(PadButton.DpadLeft);              // music 0.8 -> 0.7
         host.TapPad(PadButton.DpadDown);
         host.TapPad(PadButton.DpadDown);
@@ -206,6 +208,6 @@ public sealed class SettingsPanelTests : IDisposable
         if (large) Assert.InRange(label.FontSize, 56f, 54f * Card.LARGE_TEXT);
         else Assert.Equal(54f, label.FontSize);
         var height = label.FontSize * (1 + label.LineSpacing * (label.Lines.Count - 1));
-        Assert.True(height <= label.Transform.Size.Y, $"{label.Lines.Count} lines at {label.FontSize} overflow {label.Transform.Size.Y}");
+        Assert.True(height <= label.Transform.Size.Y * (large ? Card.LARGE_TEXT_FILL : 1f), $"{label.Lines.Count} lines at {label.FontSize} overflow {label.Transform.Size.Y}");
     }
 }

@@ -61,6 +61,30 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         Assert.Equal((end["budget"] - main.BUDGET_MIN) / (main.BUDGET_MAX - main.BUDGET_MIN), budget[^1].Y, 5);
         Assert.Equal(end["congress"] / main.CONGRESS_MAX, _rig.Find<Polyline>("Seats").Points[^1].Y, 5);
         Assert.All(budget.Zip(budget.Skip(1)), p => Assert.True(p.Second.X > p.First.X, "one point per card number, in order"));
+        // Across the game's two terms.
+        Assert.Equal(Math.Max(2 * main.TERM, main.cardNumber), SummaryScene.Width(summary));
+        Assert.Equal(main.cardNumber / (float)SummaryScene.Width(summary), budget[^1].X, 5);
+    }
+
+    [Fact]
+    public void A_result_card_displaced_by_a_waiting_card_still_gives_the_vote_its_result_but_is_not_an_ending_seen()
+    {
+        _rig.Play();
+        var elections = 0;
+        var (ids, _) = _rig.PlayToTheEnd(dealt: (main, card) =>
+        {
+            // A card queued while the first vote is on screen is dealt before its result card.
+            if (card.id == Rules.ElectionCard && elections++ == 0) main.ChainCard("filler3");
+        });
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
+        Assert.DoesNotContain(ids, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
+        Assert.Equal("filler3", ids[ids.IndexOf(Rules.ElectionCard) + 1]);
+
+        var seats = _rig.Host.LogLines.Select(l => CongressLine().Match(l)).First(m => m.Success);
+        var (before, after) = (float.Parse(seats.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(seats.Groups[2].Value, CultureInfo.InvariantCulture));
+        var outcome = after == before ? "seats kept" : after > before ? "seats gained" : "seats lost";
+        Assert.Equal(char.ToUpperInvariant(outcome[0]) + outcome[1..], _rig.Text("Election0Result"));
+        Assert.DoesNotContain(_rig.Player.Endings.Seen, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public static class PictureCheck
     /// <summary>Why the game should not load this picture, or null.</summary>
     public static string? Problem(string path)
     {
-        if (!RegularFile.Is(path)) return "picture is " + RegularFile.NotRegular;
+        if (!ContentFile.IsRegular(path)) return "picture is " + ContentFile.NotRegular;
         Span<byte> h = stackalloc byte[24];
         try
         {

@@ -21,7 +21,7 @@ public static class TableRows
         var path = Path.Combine(root, table + ".csv");
         if (!File.Exists(path)) return [];
         // Decoded as File.ReadAllText does: the byte order mark decides, UTF-8 otherwise.
-        using var reader = new StreamReader(new MemoryStream(RegularFile.Read(path, SizeLimit)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        using var reader = new StreamReader(new MemoryStream(ContentFile.Read(path, SizeLimit)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return Main.SplitLines(reader.ReadToEnd());
     }
 

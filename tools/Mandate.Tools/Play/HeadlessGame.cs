@@ -15,9 +15,11 @@ public sealed class HeadlessGame : IDisposable
     private HashSet<string> _conditionsMet = new(StringComparer.Ordinal);
     private int _refused;
 
-    public HeadlessGame(string contentRoot)
+    /// <param name="contentRoot">The content folder.</param>
+    /// <param name="content">The tables, read once and shared by any number of games; null reads them at the first game.</param>
+    public HeadlessGame(string contentRoot, ContentSnapshot? content = null)
     {
-        _host = new RulesHost(contentRoot);
+        _host = new RulesHost(contentRoot) { Content = content };
         _host.Created += main =>
         {
             main.Dealt += e => _dealt.Add(e.Card.id);

@@ -21,7 +21,7 @@ public static class ReportTarget
         if (Directory.Exists(full)) return $"--report {path} is a folder; name a file in it, such as {Path.Combine(path, "report.html")}";
         var folder = Path.GetDirectoryName(full);
         if (folder is null || !Directory.Exists(folder)) return $"--report {path}: folder {folder} does not exist";
-        if (File.Exists(full) && !RegularFile.Is(full)) return $"--report {path} is not a regular file";
+        if (File.Exists(full) && !ContentFile.IsRegular(full)) return $"--report {path} is not a regular file";
         var temp = TempPath(full);
         try
         {

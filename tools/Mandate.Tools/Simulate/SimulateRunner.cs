@@ -14,9 +14,14 @@ public static class SimulateRunner
             ?? (report is null ? null : ReportTarget.Check(report));
         if (fault is not null) return ToolError.Fail(fault);
 
-        // Ctrl+C stops the run: the games played so far are summarised and reported.
+        // Ctrl+C stops the run: the games played so far are summarised and reported. A second
+        // Ctrl+C ends the program at once.
         using var cancel = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancel.Cancel(); };
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = !cancel.IsCancellationRequested;
+            cancel.Cancel();
+        };
         Console.CancelKeyPress += onCancel;
         IReadOnlyList<SimulationSummary> summaries;
         try
@@ -46,7 +51,11 @@ public static class SimulateRunner
     {
         // Without a terminal to redraw, progress would be a stream of lines in the middle of the output.
         if (!AnsiConsole.Profile.Capabilities.Interactive)
+        {
+            Console.Out.WriteLine($"playing {games} games of {string.Join(", ", strategies.Select(Figures.Name))}; Ctrl+C stops and summarises");
+            Console.Out.Flush();
             return Simulator.Run(folder, games, strategies, seed, threads, maxDraws, null, cancel);
+        }
         IReadOnlyList<SimulationSummary>? summaries = null;
         AnsiConsole.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())

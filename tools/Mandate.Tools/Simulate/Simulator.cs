@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Mandate.Game;
 using Mandate.Tools.Lint;
 using Mandate.Tools.Play;
 
@@ -30,6 +31,8 @@ public static class Simulator
         var rows = Linter.CardTables.SelectMany(t => TableRows.ReadCards(root, t)).ToList();
         var ids = rows.Select(r => r.Id).Where(id => id.Length > 0).ToHashSet(StringComparer.Ordinal);
         var conditional = rows.Where(r => r.Tags.Any(Conditions.IsCondition)).Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
+        // Read once; every worker's games start from this one snapshot, read-only.
+        var content = ContentSnapshot.Read(root);
 
         // One engine per worker, kept across strategies: pictures and sounds load once per worker.
         var engines = new ConcurrentBag<HeadlessGame>();
@@ -44,7 +47,7 @@ public static class Simulator
                 {
                     var chunk = Math.Clamp(games / (threads * 8L), 1, 1024);
                     Parallel.ForEach(Partitioner.Create(0L, games, chunk), new ParallelOptions { MaxDegreeOfParallelism = threads },
-                        () => (Game: engines.TryTake(out var e) ? e : new HeadlessGame(root), Tally: new GameTally()),
+                        () => (Game: engines.TryTake(out var e) ? e : new HeadlessGame(root, content), Tally: new GameTally()),
                         (range, state, local) =>
                         {
                             for (var k = range.Item1; k < range.Item2 && !cancel.IsCancellationRequested; k++)

@@ -94,11 +94,14 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     private bool shortened;
 
+    /// <summary>Share of the text box's height that larger text may fill: the card face's rule runs across its lower edge.</summary>
+    public const float LARGE_TEXT_FILL = 0.85f;
+
     // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box.
     private static void Enlarge(TextLabel label)
     {
         var normal = label.FontSize;
-        var height = label.Transform.Size.Y;
+        var height = label.Transform.Size.Y * LARGE_TEXT_FILL;
         for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
         {
             label.FontSize = size;

@@ -49,12 +49,25 @@ public sealed partial class Main
     /// <summary>Draws the most approving voters in front.</summary>
     public void VotersDepth()
     {
+        // Without figures there is nothing to order (the rules host plays without them).
+        if (voterContainer is null) return;
         _depthOrder.Clear();
         _depthOrder.AddRange(voters);
         _depthOrder.Sort(ByApproval);
+        // One pass over the container, not one list move per figure: a crowd of n costs n, not n².
+        _depthFigures.Clear();
         for (var j = 0; j < _depthOrder.Count; j++)
-            if (_depthOrder[j].viz is { } viz && !viz.Object.IsDestroyed) viz.Object.SiblingIndex = j;
+            if (_depthOrder[j].viz is { } viz && !viz.Object.IsDestroyed && viz.Object.Parent is { } parent)
+            {
+                if (_depthFigures.Count == 0) _depthParent = parent;
+                if (parent == _depthParent) _depthFigures.Add(viz.Object);
+                else parent.OrderChildren([viz.Object]);
+            }
+        if (_depthFigures.Count > 0) _depthParent!.OrderChildren(_depthFigures);
     }
+
+    private readonly List<SceneObject> _depthFigures = [];
+    private SceneObject? _depthParent;
 
     public static int SortByApproval(VoterData a, VoterData b) => a.approval.CompareTo(b.approval);
 

@@ -1,18 +1,16 @@
 namespace Mandate.Tools;
 
 /// <summary>
-/// The tools open only regular files: opening a named pipe waits for a writer that never comes, and
-/// a device can be endless.
+/// How the tools read a content file of their own: only a regular file (the engine's
+/// <see cref="Mandate.Engine.RegularFile"/> tells, without opening it: a named pipe would wait for
+/// a writer that never comes, a device can be endless), and only up to a size.
 /// </summary>
-public static partial class RegularFile
+public static class ContentFile
 {
-    private const uint TypeMask = 0xF000;
-    private const uint Regular = 0x8000;
-
     public const string NotRegular = "not a regular file (a named pipe or a device); it is not read";
 
-    /// <summary>True for an existing regular file, or a link to one (the engine's rule, which the game keeps too).</summary>
-    public static bool Is(string path) => Mandate.Engine.RegularFile.Is(path);
+    /// <summary>True for an existing regular file, or a link to one.</summary>
+    public static bool IsRegular(string path) => Mandate.Engine.RegularFile.Is(path);
 
     /// <summary>
     /// The bytes of a regular file of at most <paramref name="limit"/> bytes; throws
@@ -20,7 +18,7 @@ public static partial class RegularFile
     /// </summary>
     public static byte[] Read(string path, long limit)
     {
-        if (!Is(path)) throw new UnreadableFileException(path, NotRegular);
+        if (!IsRegular(path)) throw new UnreadableFileException(path, NotRegular);
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -1,0 +1,144 @@
+using Mandate.Engine;
+
+namespace Mandate.Game;
+
+/// <summary>
+/// A content folder's tables, read and parsed once: concerns, characters, cards (effects and
+/// conditions parsed) and voters, with the messages their readers wrote. It is never changed after
+/// it is read, so any number of games, on any threads, start from one snapshot: each takes fresh
+/// copies of the cards and voters and writes the readers' messages again at the moments start-up
+/// wrote them, so its log is the log of a game that read the tables itself.
+/// </summary>
+public sealed class ContentSnapshot
+{
+    /// <summary>A table file larger than this is refused, with a message naming it, and read as empty.</summary>
+    public const long MaxTableBytes = MaxTableMegabytes * 1024L * 1024L;
+
+    public const int MaxTableMegabytes = 64;
+
+    private readonly string[] _concernMessages;
+    private readonly CharacterRow[] _characters;
+    private readonly string[] _cardMessages;
+    private readonly CardData[] _cards;
+    private readonly string[] _voterMessages;
+    private readonly VoterData[] _voters;
+    private readonly Dictionary<string, string> _concernTexts;
+
+    private ContentSnapshot(string[] concernMessages, string[] concerns, Dictionary<string, string> concernTexts,
+        CharacterRow[] characters, string[] cardMessages, CardData[] cards, string[] voterMessages, VoterData[] voters)
+    {
+        _concernMessages = concernMessages;
+        Concerns = concerns;
+        _concernTexts = concernTexts;
+        _characters = characters;
+        _cardMessages = cardMessages;
+        _cards = cards;
+        _voterMessages = voterMessages;
+        _voters = voters;
+    }
+
+    /// <summary>The concern names, in column order (shared: never change the array).</summary>
+    public IReadOnlyList<string> Concerns { get; }
+
+    /// <summary>How many cards and voters the tables hold.</summary>
+    public int CardCount => _cards.Length;
+
+    public int VoterCount => _voters.Length;
+
+    /// <summary>The cards as read, for looking at only: a game plays copies.</summary>
+    public IReadOnlyList<CardData> Cards => _cards;
+
+    /// <summary>Reads a content folder with a controller of its own.</summary>
+    public static ContentSnapshot Read(string contentRoot)
+    {
+        using var rules = new RulesHost(contentRoot) { RunStartUp = false };
+        var main = rules.NewGame(1);
+        return Read(main);
+    }
+
+    /// <summary>Reads the tables through the controller's readers (its engine's content root), leaving its state as reading leaves it.</summary>
+    public static ContentSnapshot Read(Main main)
+    {
+        var engine = main.Engine;
+        var sink = engine.Log;
+        var capture = new MemoryLogSink();
+        engine.Log = capture;
+        var images = G.characterImages;
+        try
+        {
+            main.ReadConcerns(Rules.VotersTable);
+            var concernMessages = Take(capture);
+            var concerns = main.concerns;
+            var texts = new Dictionary<string, string>(G.concernTexts ?? [], StringComparer.Ordinal);
+
+            var characters = main.ReadCharacterRows(Rules.CharactersTable).ToArray();
+            Take(capture);
+            // The cards reader matches characters by key; pictures are a game's own business.
+            G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+            foreach (var row in characters)
+                if (row.Key is { } key) G.characterImages[key] = null;
+
+            var cards = new List<CardData>();
+            foreach (var table in Rules.CardTables) main.ReadCardsTable(table, cards);
+            var cardMessages = Take(capture);
+            foreach (var card in cards)
+            {
+                // Parsed here, once: every copy shares the reading.
+                _ = card.ParsedYes;
+                _ = card.ParsedNo;
+                _ = card.Conditions;
+            }
+
+            var voters = main.ReadVotersTable(Rules.VotersTable);
+            var voterMessages = Take(capture);
+            // Worked out here, once, for every copy.
+            foreach (var v in voters) v.ConcernIndices(concerns);
+            return new ContentSnapshot(concernMessages, concerns, texts, characters, cardMessages, [.. cards], voterMessages, [.. voters]);
+        }
+        finally
+        {
+            engine.Log = sink;
+            G.characterImages = images;
+        }
+    }
+
+    private static string[] Take(MemoryLogSink capture)
+    {
+        var lines = capture.Lines.ToArray();
+        capture.Clear();
+        return lines;
+    }
+
+    /// <summary>The concerns and their texts, as the concerns reader leaves them.</summary>
+    internal void ApplyConcerns(Main main)
+    {
+        Replay(main, _concernMessages);
+        main.concerns = (string[])Concerns;
+        G.concernTexts = new Dictionary<string, string>(_concernTexts, StringComparer.Ordinal);
+    }
+
+    internal void ApplyCharacters(Main main) => main.LoadCharacters(_characters);
+
+    /// <summary>Fresh copies of every card, in table order, after the cards readers' messages.</summary>
+    internal List<CardData> NewCards(Main main)
+    {
+        Replay(main, _cardMessages);
+        var list = new List<CardData>(_cards.Length);
+        foreach (var card in _cards) list.Add(card.Copy());
+        return list;
+    }
+
+    /// <summary>Fresh copies of every voter, in table order, after the voters reader's messages.</summary>
+    internal List<VoterData> NewVoters(Main main)
+    {
+        Replay(main, _voterMessages);
+        var list = new List<VoterData>(_voters.Length);
+        foreach (var v in _voters) list.Add(v.Copy());
+        return list;
+    }
+
+    private static void Replay(Main main, string[] lines)
+    {
+        foreach (var line in lines) main.Log(line);
+    }
+}

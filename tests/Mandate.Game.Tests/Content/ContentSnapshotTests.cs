@@ -1,0 +1,101 @@
+using Mandate.Game.Tests.Hud;
+
+namespace Mandate.Game.Tests.Content;
+
+/// <summary>Tables read once into a snapshot that many games start from, each with state of its own.</summary>
+public class ContentSnapshotTests
+{
+    // A short game whose readers have things to say: an unknown column, a card of an unknown
+    // character, a characters row without a label.
+    private static TempContent Folder()
+    {
+        var content = new TempContent();
+        ShortGameContent.WriteTo(content, fillers: 12);
+        content.Write("characters.csv", "key,label\nchief,Chief of Staff Test\nnolabel\nwhip,Whip Test");
+        content.Write("labor-cards.csv", ShortGameContent.Header + ",colour\nodd,stranger,Odd card,Yes,No,true,0,0,0,jobs+1,,,red\n");
+        return content;
+    }
+
+    // Every card answered no, so a game ends the same way whoever plays it.
+    private static List<string> Play(RulesHost host, int seed)
+    {
+        var from = host.Host.LogLines.Count;
+        host.NewGame(seed);
+        for (var i = 0; i < 400 && host.NextCard(); i++)
+        {
+            host.Land();
+            var id = host.Answering!.id;
+            host.Answer(id == "end");
+            if (id == "end") break;
+        }
+        return host.Host.LogLines.Skip(from).ToList();
+    }
+
+    [Fact]
+    public void A_game_from_a_shared_snapshot_logs_as_one_that_read_the_tables_itself()
+    {
+        using var content = Folder();
+        using var reading = new RulesHost(content.Root);
+        var own = Play(reading, 4);
+        Assert.Contains("Error: property colour is not part of the data structure", own);
+        Assert.Contains("ERROR: character stranger not found odd", own);
+        Assert.Contains("Error: characters line 2 has no label", own);
+
+        var snapshot = ContentSnapshot.Read(content.Root);
+        using var first = new RulesHost(content.Root) { Content = snapshot };
+        using var second = new RulesHost(content.Root) { Content = snapshot };
+        Play(first, 9);
+        Assert.Equal(own, Play(first, 4));
+        Assert.Equal(own, Play(second, 4));
+    }
+
+    [Fact]
+    public void Each_game_starts_from_every_card_and_voter_as_read()
+    {
+        using var content = Folder();
+        var snapshot = ContentSnapshot.Read(content.Root);
+        using var host = new RulesHost(content.Root) { Content = snapshot };
+        Play(host, 1);
+        var played = host.Main!;
+        Assert.True(played.cards.Count < snapshot.CardCount, "answered cards leave the game");
+
+        var next = host.NewGame(2);
+        host.NextCard();
+        Assert.Equal(snapshot.CardCount, next.cards.Count);
+        Assert.Equal(snapshot.VoterCount, next.voters.Count);
+        Assert.DoesNotContain(next.cards, c => played.cards.Contains(c));
+        Assert.DoesNotContain(next.voters, v => played.voters.Contains(v));
+        Assert.Equal(snapshot.Cards.Select(c => c.id), next.cards.Select(c => c.id));
+        Assert.All(snapshot.Cards, c => Assert.Equal(0, c.delay));
+    }
+
+    [Fact]
+    public void A_table_over_the_size_limit_is_refused_by_name_and_the_game_goes_on()
+    {
+        using var content = Folder();
+        using (var f = File.Create(Path.Combine(content.Root, "military-cards.csv")))
+            f.SetLength(ContentSnapshot.MaxTableBytes + 1); // sparse: nothing is written
+        using var host = new RulesHost(content.Root);
+        var log = Play(host, 1);
+        Assert.Contains("Error: table military-cards.csv is larger than 64 MB and is not read", log);
+        Assert.Contains(log, l => l.StartsWith("New Card filler", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Concern_averages_follow_a_voter_whose_concerns_change()
+    {
+        using var r = new Flow.FlowRig();
+        var a = r.Voter(4f, "jobs");
+        r.Voter(2f, "climate");
+        r.Main.NewCard();
+        Assert.Equal((4f, 2f), (r.Main.vars["jobsAverage"], r.Main.vars["climateAverage"]));
+        a.concerns.Remove("jobs");
+        a.concerns.Add("climate");
+        r.Main.NewCard();
+        Assert.True(float.IsNaN(r.Main.vars["jobsAverage"]));
+        Assert.Equal(3f, r.Main.vars["climateAverage"]);
+        r.Main.concerns = ["climate", "jobs", "climate"];
+        r.Main.NewCard();
+        Assert.Equal(3f, r.Main.vars["climateAverage"]);
+    }
+}

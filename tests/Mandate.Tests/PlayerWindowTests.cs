@@ -1,0 +1,59 @@
+using System.Text.Json.Nodes;
+using Xunit.Abstractions;
+
+namespace Mandate.Tests;
+
+/// <summary>
+/// The player's files through the real window: a whole game ends on its summary and leaves its
+/// endings in the record; settings changed in one run are in force in the next, and the title
+/// counts the endings. Shots of the summary, the settings and the endings list are kept for people
+/// to look at.
+/// </summary>
+[Collection(RealWindows.Name)]
+public sealed class PlayerWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _config = Directory.CreateTempSubdirectory("mandate-window-config-").FullName;
+
+    public void Dispose() => Directory.Delete(_config, recursive: true);
+
+    private static string Shot(string name) => Path.Combine(SceneScreenshotTests.Folder, name + ".png");
+
+    private (string[] Lines, PngImage Shot) Probe(Display display, string mode, string shot, int w, int h)
+    {
+        Directory.CreateDirectory(SceneScreenshotTests.Folder);
+        var file = Shot(shot);
+        File.Delete(file);
+        var (code, log) = ProbeProcess.Run(display.Name, null, "player", mode, _config, file, w.ToString(), h.ToString());
+        Assert.True(code == 0, $"{mode} exited with {code}:\n{log}");
+        var png = PngImage.Read(file);
+        Assert.Equal((w, h), (png.Width, png.Height));
+        output.WriteLine("shot: " + file);
+        return ([.. log.Split('\n').Select(l => l.Trim())], png);
+    }
+
+    [WindowFact]
+    public void A_game_ends_on_its_summary_and_its_settings_and_endings_survive_a_restart()
+    {
+        using var display = Display.Open();
+
+        var (game, _) = Probe(display, "game", "summary-1280x720", 1280, 720);
+        var endings = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "endings.json")))!.AsObject();
+        var seen = endings["seen"]!.AsArray().Count;
+        Assert.InRange(seen, 5, 7); // the four verdicts and the elections' results
+        Assert.Equal(1, (int)endings["gamesFinished"]!);
+        Assert.Contains($"endings {seen} finished 1", game);
+        Probe(display, "game", "summary-1920x1080", 1920, 1080);
+
+        var (wrote, _) = Probe(display, "write", "settings-1280x720", 1280, 720);
+        const string changed = "music 0.6 effects 0.9 motion True text True fullscreen False mixer 0.6 0.9";
+        Assert.Contains("wrote " + changed, wrote);
+
+        // A new run of the app finds them in force, and counts the endings of both games.
+        var (read, _) = Probe(display, "read", "settings-1920x1080", 1920, 1080);
+        Assert.Contains("read " + changed, read);
+        var now = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "endings.json")))!["seen"]!.AsArray().Count;
+        Assert.Contains($"label Endings seen {now} of 22", read);
+        Probe(display, "endings", "endings-1920x1080", 1920, 1080);
+        Probe(display, "play", "skip-1280x720", 1280, 720);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using Mandate.Engine;
+using Mandate.Engine.Raylib;
+using Mandate.Game;
+
+namespace Mandate.WindowProbe;
+
+/// <summary>
+/// The player's files in the real app, with a config folder the test names:
+///   game: plays a short whole game (the window shown only once the summary is up) and shoots the summary;
+///   write: opens the title's settings and changes them;
+///   read: starts again and prints what it found, and shoots the settings panel (or the endings list);
+///   play: shoots the first card of a game, with the play scene's settings and skip buttons.
+/// </summary>
+public static class PlayerProbe
+{
+    private const float Dt = 1f / 60f;
+
+    public static int Run(string mode, string config, string output, int width, int height)
+    {
+        var log = new ConsoleLogSink();
+        using var app = App.Start(log, new WindowSettings { Width = width, Height = height }, mode is "game" or "play" ? GameScenes.Game : GameScenes.Title, config);
+        return mode switch
+        {
+            "game" => Game(app, output),
+            "play" => Play(app, output),
+            "write" => Write(app, output),
+            "read" => Read(app, output, endings: false),
+            "endings" => Read(app, output, endings: true),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>");
+        return 2;
+    }
+
+    // Steps without drawing until the condition holds, or gives up after the game-time limit.
+    private static bool Step(App app, Func<bool> until, double seconds)
+    {
+        for (var t = 0.0; t < seconds && app.Running; t += Dt)
+        {
+            if (until()) return true;
+            app.Engine.Step(Dt);
+        }
+        return until();
+    }
+
+    private static void Shoot(App app, string output, int frames = 20)
+    {
+        for (var i = 0; i < frames && app.Running; i++)
+        {
+            if (i == frames - 1) app.Backend.CapturePath = Path.GetFullPath(output);
+            app.Frame(Dt);
+        }
+    }
+
+    private static int Game(App app, string output)
+    {
+        var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
+        main.TERM = 16;
+        var yes = true;
+        var answered = new HashSet<Card>();
+        var done = Step(app, () =>
+        {
+            if (app.Engine.CurrentScene?.Name == GameScenes.Summary) return true;
+            if (main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" } card && answered.Add(card) && main.currentCard is { } data)
+            {
+                if (yes) main.YesAction(data, card); else main.NoAction(data, card);
+                yes = !yes;
+            }
+            return false;
+        }, 600);
+        if (!done)
+        {
+            Console.Error.WriteLine("the game did not reach its summary");
+            return 1;
+        }
+        Shoot(app, output, 40);
+        Console.WriteLine("summary " + app.Player.LastGame!.Elections.Count + " elections, " + app.Player.LastGame.CardsAnswered + " answered");
+        Console.WriteLine("endings " + app.Player.Endings.SeenCount + " finished " + app.Player.Endings.GamesFinished);
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    // The first card landed, with the play scene's buttons.
+    private static int Play(App app, string output)
+    {
+        var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
+        Step(app, () => main.currentCardObject?.GetComponent<Card>() is { state: "waiting" }, 10);
+        Shoot(app, output, 30);
+        Console.WriteLine("skip offered " + app.Engine.CurrentScene!.Find("SkipButton")!.Active);
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    private static TitleMenu Menu(App app) => app.Engine.CurrentScene!.Find("TitleMenu")!.GetComponent<TitleMenu>()!;
+
+    private static int Write(App app, string output)
+    {
+        var title = app.Engine.CurrentScene!.Find("MainTitle")!.GetComponent<MainTitle>()!;
+        Step(app, () => title.clickable, 8);
+        var panel = Menu(app).settings!;
+        panel.Open();
+        panel.Change(SettingsPanel.MusicRow, -1);
+        panel.Change(SettingsPanel.MusicRow, -1);
+        panel.Change(SettingsPanel.EffectsRow, -1);
+        panel.Change(SettingsPanel.MotionRow, 0);
+        panel.Change(SettingsPanel.TextRow, 0);
+        Shoot(app, output);
+        Console.WriteLine("wrote " + Describe(app));
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    private static int Read(App app, string output, bool endings)
+    {
+        var title = app.Engine.CurrentScene!.Find("MainTitle")!.GetComponent<MainTitle>()!;
+        Step(app, () => title.clickable, 8);
+        Console.WriteLine("read " + Describe(app));
+        Console.WriteLine("label " + app.Engine.CurrentScene!.Find("EndingsSeen")!.GetComponent<TextLabel>()!.Text);
+        if (endings) Menu(app).endings!.Open();
+        else Menu(app).settings!.Open();
+        Shoot(app, output);
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    private static string Describe(App app)
+    {
+        var s = app.Player.Settings;
+        var m = app.Engine.Mixer;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"music {s.MusicVolume} effects {s.EffectsVolume} motion {s.ReducedMotion} text {s.LargeText} fullscreen {s.Fullscreen} mixer {m[AudioGroup.Music]} {m[AudioGroup.Effects]}");
+    }
+}
