@@ -26,15 +26,51 @@ public sealed partial class RaylibBackend
     /// </summary>
     private static Raylib_cs.Image Decode(string path, bool mipmaps)
     {
-        var image = RL.LoadImage(path);
-        if (!RL.IsImageValid(image)) return image;
-        // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
-        // most PNGs), which would ring every soft edge with a dark fringe.
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        // Mipmaps are made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
-        if (mipmaps) RL.ImageMipmaps(ref image);
-        return image;
+        // Two at a time: each decoding holds a few buffers of its picture's size, and a scene's
+        // worth at once raised the peak of resident memory by some 40 MiB.
+        DecodeSlots.Wait();
+        try
+        {
+            var image = RL.LoadImage(path);
+            if (!RL.IsImageValid(image)) return image;
+            // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
+            // most PNGs), which would ring every soft edge with a dark fringe.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            PremultiplyInPlace(image);
+            // Mipmaps are made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
+            if (mipmaps) RL.ImageMipmaps(ref image);
+            return image;
+        }
+        finally
+        {
+            DecodeSlots.Release();
+        }
+    }
+
+    private static readonly SemaphoreSlim DecodeSlots = new(2);
+
+    /// <summary>
+    /// Raylib's premultiplication, texel for texel (the same float arithmetic and truncation), but
+    /// in place: Raylib's own makes a copy of the whole picture.
+    /// </summary>
+    internal static unsafe void PremultiplyInPlace(Raylib_cs.Image image)
+    {
+        var p = (byte*)image.Data;
+        var n = (long)image.Width * image.Height;
+        for (long i = 0; i < n; i++, p += 4)
+        {
+            var a = p[3];
+            if (a == 255) continue;
+            if (a == 0)
+            {
+                p[0] = p[1] = p[2] = 0;
+                continue;
+            }
+            var alpha = a / 255.0f;
+            p[0] = (byte)(p[0] * alpha);
+            p[1] = (byte)(p[1] * alpha);
+            p[2] = (byte)(p[2] * alpha);
+        }
     }
 
     /// <summary>Decodes and uploads a PNG; null when it cannot be read.</summary>
