@@ -129,4 +129,17 @@ public sealed class LintTests : IDisposable
         var finding = Assert.Single(Linter.Run(Path.Combine(_fx.Root, "nope")));
         Assert.Equal("content folder not found", finding.Message);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_crowd_larger_than_the_screen_shows_is_a_warning_at_its_first_voter_too_many(int over, bool warned)
+    {
+        var voters = _fx.Tables["voters"];
+        voters.RemoveRange(2, voters.Count - 2);
+        for (var i = 0; i < Mandate.Game.Rules.CrowdCapacity + over; i++) voters.Add((i % 7 - 3) + ",,x,");
+        var findings = Lint();
+        Assert.Equal(warned, findings.Any(f => f is { File: "voters.csv", Severity: Severity.Warning } && f.Message.Contains("the crowd shows at most", StringComparison.Ordinal)));
+        if (warned) Assert.Contains(findings, f => f.Line == Mandate.Game.Rules.CrowdCapacity + 3);
+    }
 }

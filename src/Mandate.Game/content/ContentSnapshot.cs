@@ -91,6 +91,8 @@ public sealed class ContentSnapshot
 
             var voters = main.ReadVotersTable(Rules.VotersTable);
             var voterMessages = Take(capture);
+            // Worked out here, once, for every copy.
+            foreach (var v in voters) v.ConcernIndices(concerns);
             return new ContentSnapshot(concernMessages, concerns, texts, characters, cardMessages, [.. cards], voterMessages, [.. voters]);
         }
         finally
@@ -131,7 +133,7 @@ public sealed class ContentSnapshot
     {
         Replay(main, _voterMessages);
         var list = new List<VoterData>(_voters.Length);
-        foreach (var v in _voters) list.Add(new VoterData { id = v.id, approval = v.approval, index = v.index, concerns = [.. v.concerns] });
+        foreach (var v in _voters) list.Add(v.Copy());
         return list;
     }
 

@@ -41,6 +41,13 @@ public sealed class VoterData
         return true;
     }
 
+    /// <summary>A copy for one game: its own approval and concerns, the same worked-out concern positions.</summary>
+    internal VoterData Copy() => new()
+    {
+        id = id, approval = approval, index = index, concerns = [.. concerns],
+        _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom,
+    };
+
     private bool Holds(string concern)
     {
         foreach (var c in concerns)

@@ -11,18 +11,18 @@ public sealed partial class Main
     /// <summary>Changes the budget: floored at the minimum, the excess above the maximum goes to "swf".</summary>
     public void ChangeBudget(float v)
     {
-        var value = Stored("budget") + v;
+        var value = Sum(Stored("budget"), v);
         if (value < BUDGET_MIN) value = BUDGET_MIN;
         if (Logging) Log("budget " + FloatText(v) + " = " + FloatText(value));
         if (value > BUDGET_MAX)
         {
             var excess = value - BUDGET_MAX;
             if (Logging) Log("transfer " + FloatText(excess) + " to sovereign wealth fund");
-            vars["swf"] = Stored("swf") + excess;
+            vars["swf"] = Sum(Stored("swf"), excess);
             value = BUDGET_MAX;
         }
         DrawBudget(value);
-        vars["budgetTotal"] = Stored("budgetTotal") + v;
+        vars["budgetTotal"] = Sum(Stored("budgetTotal"), v);
         vars["budget"] = value;
     }
 
@@ -31,7 +31,7 @@ public sealed partial class Main
         var value = Math.Clamp(Stored("emissions") + v, EMISSIONS_MIN, EMISSIONS_MAX);
         if (emissionsBar is not null) emissionsBar.FillAmount = (value - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
         if (Logging) Log("emissions " + FloatText(v) + " = " + FloatText(value));
-        vars["emissionsTotal"] = Stored("emissionsTotal") + v;
+        vars["emissionsTotal"] = Sum(Stored("emissionsTotal"), v);
         vars["emissions"] = value;
     }
 
@@ -40,7 +40,7 @@ public sealed partial class Main
         var value = Math.Clamp(Stored("equality") + v, EQUALITY_MIN, EQUALITY_MAX);
         if (equalityBar is not null) equalityBar.FillAmount = (value - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
         if (Logging) Log("equality " + FloatText(v) + " = " + FloatText(value));
-        vars["equalityTotal"] = Stored("equalityTotal") + v;
+        vars["equalityTotal"] = Sum(Stored("equalityTotal"), v);
         vars["equality"] = value;
     }
 
@@ -56,7 +56,7 @@ public sealed partial class Main
 
     /// <summary>Adds to a store variable, creating it with the value when it is absent.</summary>
     public void ChangeVariable(string varName, float value) =>
-        vars[varName] = vars.TryGetValue(varName, out var old) ? old + value : value;
+        vars[varName] = vars.TryGetValue(varName, out var old) ? Sum(old, value) : value;
 
     /// <summary>Budget bar for a surplus, deficit bar (filled by the deficit) below zero.</summary>
     internal void DrawBudget(float value)
@@ -79,6 +79,16 @@ public sealed partial class Main
                 deficitBar.FillAmount = 1f - (Math.Clamp(value, BUDGET_MIN, 0f) - BUDGET_MIN) / (0f - BUDGET_MIN);
             }
         }
+    }
+
+    /// <summary>
+    /// A sum of store values that stays a number: content numbers are finite, but two of the largest
+    /// added together are not; the sum stops at the largest float instead of becoming infinite.
+    /// </summary>
+    public static float Sum(float a, float b)
+    {
+        var s = a + b;
+        return float.IsFinite(s) || float.IsNaN(s) ? s : s > 0f ? float.MaxValue : float.MinValue;
     }
 
     // The start-up seeds every indicator key; a missing one reads as 0 rather than failing.

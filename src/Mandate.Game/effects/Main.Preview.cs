@@ -151,15 +151,9 @@ public sealed partial class Main
     {
         var a = Stored("congress");
         previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, CONGRESS_MAX) - a;
-        if (n > a)
-        {
-            for (var i = MathF.Round(a); i < n; i++) VizSeat(i, 1f - d);
-        }
-        else if (n < a)
-        {
-            var end = MathF.Round(a);
-            for (var i = MathF.Round(n); i < end; i++) VizSeat(i, d);
-        }
+        // Whole seats, and only the seats there are: a change of millions of seats walks six.
+        if (n > a) VizSeats(MathF.Round(a), n, 1f - d);
+        else if (n < a) VizSeats(MathF.Round(n), MathF.Round(a), d);
         if (congressCounter is not null) congressCounter.Picture = CongressPicture(d > 0.8f ? n : a);
         congressPulse = true;
     }
@@ -223,10 +217,14 @@ public sealed partial class Main
         G.audioSource?.PlayOneShot(gridFX, 1f);
     }
 
-    private void VizSeat(float i, float t)
+    // The sparks of the whole seats k with from <= k < below, among the sparks there are.
+    private void VizSeats(float from, float below, float t)
     {
-        if (i < 0f || i >= congressEffects.Length) return;
-        congressEffects[(int)i]?.Viz(t);
+        var count = congressEffects.Length;
+        if (!(below > 0f) || !(from < count)) return;
+        var first = from <= 0f ? 0 : (int)MathF.Ceiling(from);
+        var end = below >= count ? count : (int)MathF.Ceiling(below);
+        for (var k = first; k < end; k++) congressEffects[k]?.Viz(t);
     }
 
     private static Picture? CongressPicture(float n)

@@ -48,8 +48,25 @@ public sealed partial class Main
             voter.viz?.UpdatePosition();
         }
         VotersDepth();
-        var key = concern + "Total";
-        vars[key] = vars.GetValueOrDefault(key) + v;
+        var key = TotalKeyOf(concern);
+        vars[key] = Sum(vars.GetValueOrDefault(key), v);
+    }
+
+    private string[] totalKeys = [];
+    private string[]? totalKeysOf;
+
+    // The store key of a concern's total, made once per concern rather than at every effect.
+    private string TotalKeyOf(string concern)
+    {
+        if (!ReferenceEquals(totalKeysOf, concerns))
+        {
+            totalKeys = new string[concerns.Length];
+            for (var i = 0; i < concerns.Length; i++) totalKeys[i] = Rules.TotalKey(concerns[i]);
+            totalKeysOf = concerns;
+        }
+        for (var i = 0; i < concerns.Length; i++)
+            if (string.Equals(concerns[i], concern, StringComparison.Ordinal)) return totalKeys[i];
+        return Rules.TotalKey(concern);
     }
 
     public void AffectEveryone(float v)

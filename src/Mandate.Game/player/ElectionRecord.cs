@@ -9,5 +9,7 @@ public sealed class ElectionRecord(int halfTerm, int votes, int voters, float se
     public int Voters { get; } = voters;
     public float SeatsBefore { get; } = seatsBefore;
     public float SeatsAfter { get; } = seatsAfter;
+    /// <summary>The result the rules gave the vote; the result card, when one was dealt, says the last word.</summary>
     public string? ResultId { get; set; }
+    public bool ResultDealt { get; set; }
 }

@@ -14,7 +14,12 @@ public sealed class GameRecorder(EndingsRecord? endings)
         game.Dealt += OnDealt;
         game.Answered += OnAnswered;
         game.Refused += _ => Summary.YesesRefused++;
-        game.ElectionDone += e => Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter));
+        game.ElectionDone += e =>
+        {
+            // A card waiting in priority can displace the result card; the vote's result still stands.
+            var id = e.Election >= 0 && e.Election < Rules.Elections.Count ? Rules.ResultId(Rules.Elections[e.Election], e.Outcome(game.CONGRESS_MAX)) : null;
+            Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter) { ResultId = id });
+        };
         game.Verdict += _ => OnJudged();
     }
 
@@ -36,7 +41,11 @@ public sealed class GameRecorder(EndingsRecord? endings)
         if (Endings.Find(id) is not { } ending) return;
         endings?.MarkSeen(id);
         if (Array.IndexOf(Endings.Verdicts, ending) >= 0) s.Verdicts.Add(id);
-        else if (s.Elections.Count > 0 && s.Elections[^1].ResultId is null) s.Elections[^1].ResultId = id;
+        else if (s.Elections.Count > 0 && !s.Elections[^1].ResultDealt)
+        {
+            s.Elections[^1].ResultId = id;
+            s.Elections[^1].ResultDealt = true;
+        }
     }
 
     private void OnAnswered(CardAnswered e)

@@ -218,7 +218,7 @@ public sealed partial class Main
 
     private void Inflation(float b)
     {
-        var inflation = vars.GetValueOrDefault("inflation") + b / -100f;
+        var inflation = Sum(vars.GetValueOrDefault("inflation"), b / -100f);
         vars["inflation"] = inflation;
         var r = Engine.Random.Range(0, 100);
         if (r <= 7 && b < -10 && inflation > 12)

@@ -14,6 +14,9 @@ public sealed partial class Main
     /// </summary>
     public ContentSnapshot? Content { get; set; }
 
+    private const int StoreCapacity = 64;
+    private const int QueueCapacity = 32;
+
     protected override void Start()
     {
         G.Init();
@@ -26,7 +29,8 @@ public sealed partial class Main
         G.LoadIcons(concerns);
         content.ApplyCharacters(this);
 
-        vars = new Dictionary<string, float>(StringComparer.Ordinal)
+        // Room for the keys content adds as it plays, so that play does not grow the store.
+        vars = new Dictionary<string, float>(StoreCapacity + concerns.Length, StringComparer.Ordinal)
         {
             ["budget"] = BUDGET_START,
             ["emissions"] = EMISSIONS_MAX,
@@ -48,8 +52,8 @@ public sealed partial class Main
         MID_TERM = 2 * q;
         LONG_TERM = 3 * q;
 
-        priority = [];
-        delayed = [];
+        priority = new List<CardData>(QueueCapacity);
+        delayed = new List<CardData>(QueueCapacity);
 
         voters = content.NewVoters(this);
         for (var i = 0; i < voters.Count; i++)
@@ -59,7 +63,7 @@ public sealed partial class Main
         }
         CreateVoters();
 
-        deck = [];
+        deck = new List<CardData>(cards.Count + QueueCapacity);
         foreach (var cd in cards)
             if (cd.active) deck.Add(cd);
 

@@ -56,6 +56,12 @@ public static class Rules
     public static readonly IReadOnlyList<string> StartKeys =
         ["budget", "emissions", "equality", "budgetTotal", "emissionsTotal", "equalityTotal", "inflation", "swf", "congress"];
 
+    /// <summary>
+    /// The most voters the crowd shows apart: one figure per pixel column of the crowd in a 1920 px
+    /// wide window. More stand on top of one another, and every answer moves them all.
+    /// </summary>
+    public const int CrowdCapacity = GameScene.CrowdWidth * 1920 / 3840;
+
     /// <summary>The store key of a concern's average approval.</summary>
     public static string AverageKey(string concern) => concern + "Average";
 

@@ -2,7 +2,7 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>Shows the studio mark for a while, then moves on; any key or click skips it.</summary>
+/// <summary>Shows the studio mark for a while, then moves on; any key, pad button or click skips it.</summary>
 public sealed class LogoSplash : Component
 {
     public float showSeconds = 2.2f;
@@ -28,7 +28,7 @@ public sealed class LogoSplash : Component
             fader.Alpha = MathF.Min(fadeIn, fadeOut);
         }
         var input = Engine.Input;
-        if (_elapsed >= showSeconds || input.AnyKeyDown || input.PrimaryPressedThisFrame)
+        if (_elapsed >= showSeconds || Controls.Anything(input))
         {
             _done = true;
             Object.GetComponent<MainLogos>()?.NextScene();

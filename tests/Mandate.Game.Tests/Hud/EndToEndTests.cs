@@ -106,4 +106,45 @@ public sealed class EndToEndTests : IDisposable
         }
         Assert.All(counts.Skip(1), c => Assert.Equal(counts[0], c));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_whole_game_is_played_from_the_keyboard_or_the_pad_alone(bool pad)
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.First);
+        // The logo and the title, without a click.
+        if (pad) host.TapPad(PadButton.A);
+        else host.TapKey(Key.Space);
+        host.RunUntil(() => host.Scene.Name == GameScenes.Title, maxSeconds: 3);
+        host.Advance(5);
+        if (pad) host.TapPad(PadButton.A);
+        else host.TapKey(Key.Enter);
+        host.RunUntil(() => host.Scene.Name == GameScenes.Game, maxSeconds: 3);
+        var main = MainOf(host);
+        main.TERM = 8;
+
+        // Each card: wait until it takes an answer, hold a direction until it goes, let go.
+        var answered = new List<string>();
+        var right = true;
+        while (!main.gameEnded && answered.Count < 200)
+        {
+            host.RunUntil(() => main.gameEnded || main.currentCardObject?.GetComponent<Card>() is { state: "waiting", AnswerLocked: false }, maxSeconds: 10);
+            if (main.gameEnded) break;
+            var card = main.currentCardObject!.GetComponent<Card>()!;
+            answered.Add(main.currentCard!.id);
+            if (pad) host.SetStick(new Vector2(right ? 1f : -1f, 0f));
+            else host.HoldKey(right ? Key.Right : Key.Left);
+            host.RunUntil(() => card.state is "falling" or "ascending", maxSeconds: 5);
+            if (pad) host.SetStick(Vector2.Zero);
+            else host.ReleaseKey(right ? Key.Right : Key.Left);
+            right = !right;
+        }
+        Assert.Equal("tut1", answered[0]);
+        Assert.Contains("election", answered);
+        Assert.Equal("end", answered[^1]);
+        Assert.True(main.gameEnded);
+        host.RunUntil(() => host.Scene.Name == GameScenes.Title, maxSeconds: 5);
+    }
 }

@@ -188,17 +188,21 @@ public sealed class FrontScenesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_logo_shows_about_two_seconds_then_the_title_and_a_key_skips_it(bool skip)
+    [InlineData(null)]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("click")]
+    public void The_logo_shows_about_two_seconds_then_the_title_and_a_key_button_or_click_skips_it(string? skip)
     {
         using var host = Host();
         host.LoadScene(GameScenes.Logo);
         host.Advance(0.5);
         Assert.Equal(GameScenes.Logo, host.Scene.Name);
-        if (skip)
+        if (skip is not null)
         {
-            host.TapKey(Key.Space);
+            if (skip == "key") host.TapKey(Key.Space);
+            else if (skip == "pad") host.TapPad(PadButton.A);
+            else host.Click(Vector2.Zero);
             host.RunFrames(1);
             Assert.Equal(GameScenes.Title, host.Scene.Name);
             return;

@@ -65,7 +65,7 @@ public sealed class PlayerRig : IDisposable
     public int Dealt => Host.LogLines.Count(l => l.StartsWith("New Card ", StringComparison.Ordinal));
 
     /// <summary>Answers every card, yes and no in turn, until the game ends; returns the ids dealt and how many answers were given.</summary>
-    public (List<string> Ids, int Answers) PlayToTheEnd(int maxCards = 200)
+    public (List<string> Ids, int Answers) PlayToTheEnd(int maxCards = 200, Action<Main, CardData>? dealt = null)
     {
         var main = Main;
         var ids = new List<string>();
@@ -79,6 +79,7 @@ public sealed class PlayerRig : IDisposable
             if (main.gameEnded) break;
             var card = main.currentCard!;
             ids.Add(card.id);
+            dealt?.Invoke(main, card);
             Host.Advance(0.7);
             var view = main.currentCardObject?.GetComponent<Card>();
             if (yes) main.YesAction(card, view); else main.NoAction(card, view);

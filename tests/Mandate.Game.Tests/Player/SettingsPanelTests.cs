@@ -24,6 +24,7 @@ public sealed class SettingsPanelTests : IDisposable
         var panel = TitlePanel;
         Assert.True(panel.IsOpen);
         Assert.Equal(SettingsPanel.MusicRow, panel.Focus);
+        Assert.Equal(SettingsPanel.KeysHint, _rig.Text("Keys"));
 
         host.TapKey(Key.Right);                       // music 0.8 -> 0.9
         host.TapKey(Key.Down);
@@ -70,6 +71,7 @@ public sealed class SettingsPanelTests : IDisposable
         host.TapPad(PadButton.Back);
         var panel = TitlePanel;
         Assert.True(panel.IsOpen);
+        Assert.Equal(SettingsPanel.PadHint, _rig.Text("Keys"));
         host.TapPad(PadButton.DpadLeft);              // music 0.8 -> 0.7
         host.TapPad(PadButton.DpadDown);
         host.TapPad(PadButton.DpadDown);

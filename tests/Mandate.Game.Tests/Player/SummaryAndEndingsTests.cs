@@ -67,6 +67,27 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
     }
 
     [Fact]
+    public void A_result_card_displaced_by_a_waiting_card_still_gives_the_vote_its_result_but_is_not_an_ending_seen()
+    {
+        _rig.Play();
+        var elections = 0;
+        var (ids, _) = _rig.PlayToTheEnd(dealt: (main, card) =>
+        {
+            // A card queued while the first vote is on screen is dealt before its result card.
+            if (card.id == Rules.ElectionCard && elections++ == 0) main.ChainCard("filler3");
+        });
+        _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
+        Assert.DoesNotContain(ids, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
+        Assert.Equal("filler3", ids[ids.IndexOf(Rules.ElectionCard) + 1]);
+
+        var seats = _rig.Host.LogLines.Select(l => CongressLine().Match(l)).First(m => m.Success);
+        var (before, after) = (float.Parse(seats.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(seats.Groups[2].Value, CultureInfo.InvariantCulture));
+        var outcome = after == before ? "seats kept" : after > before ? "seats gained" : "seats lost";
+        Assert.Equal(char.ToUpperInvariant(outcome[0]) + outcome[1..], _rig.Text("Election0Result"));
+        Assert.DoesNotContain(_rig.Player.Endings.Seen, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_endings_seen_are_recorded_counted_on_the_title_and_listed_with_the_rest_hidden()
     {
         _rig.Play();

@@ -131,6 +131,27 @@ public sealed class PreviewTests
         Assert.Equal("Icons/congress4", main.congressCounter.Picture?.Name);
     }
 
+    [Theory]
+    [InlineData("congress+20000000", 0.5f, "0,0,0,0,1,1")]
+    [InlineData("congress+3.4e38", 1.2f, "0,0,0,0,1,1")]
+    [InlineData("congress-20000000", -0.5f, "1,1,1,1,0,0")]
+    [InlineData("congress-3.4e38", -1.2f, "1,1,1,1,0,0")]
+    public async Task Millions_of_seats_preview_the_seats_there_are_and_the_drag_goes_on(string effect, float drag, string lit)
+    {
+        // On a thread of its own, so that a preview that never ends fails the test instead of hanging it.
+        var run = Task.Run(() =>
+        {
+            using var play = new PlayScene();
+            var main = play.Main;
+            var card = drag > 0f ? Card(yes: [effect]) : Card(no: [effect]);
+            main.Preview(card, drag);
+            main.Preview(card, drag * 1.1f);
+            return string.Join(",", main.congressEffects.Select(s => s.group!.Alpha > 0f ? "1" : "0"));
+        });
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))) == run, "the preview of " + effect + " did not end");
+        Assert.Equal(lit, await run);
+    }
+
     [Fact]
     public void Lost_seats_spark_apart_and_seats_past_the_rings_are_skipped()
     {

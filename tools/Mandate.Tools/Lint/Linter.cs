@@ -106,6 +106,11 @@ public static class Linter
             findings.Add(new Finding(firstTable, 0, Severity.Warning, "no card \"resignation\" and no card tagged inflationCrisis: an inflation crisis deals nothing"));
 
         var voterLines = TableRows.Lines(root, Rules.VotersTable);
+        // Lines after the header and the concern texts are voters, blank ones included.
+        var crowd = Math.Max(0, voterLines.Length - 2);
+        if (crowd > Rules.CrowdCapacity)
+            findings.Add(new Finding("voters.csv", Rules.CrowdCapacity + 3, Severity.Warning,
+                $"{crowd} voters: the crowd shows at most {Rules.CrowdCapacity} apart; the rest stand on top of them, and every answer moves them all"));
         for (var l = 2; l < voterLines.Length; l++)
             if (voterLines[l].Trim().Length == 0)
                 findings.Add(new Finding("voters.csv", l + 1, Severity.Warning, "a blank line here is read as a voter with no concerns"));

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mandate.Tools.Simulate;
 
 /// <summary>
@@ -70,7 +72,7 @@ public sealed class Distribution
 
     private void Add(uint key, long n)
     {
-        _counts[key] = _counts.GetValueOrDefault(key) + n;
+        CollectionsMarshal.GetValueRefOrAddDefault(_counts, key, out _) += n;
         Count += n;
         while (_counts.Count > Capacity) Rebucket(_dropped + 1);
     }

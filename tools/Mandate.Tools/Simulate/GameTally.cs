@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Mandate.Tools.Play;
 
 namespace Mandate.Tools.Simulate;
@@ -45,14 +46,6 @@ public sealed class GameTally
         _ => g.Seats,
     };
 
-    public static float Pick(IndicatorSample s, Indicator i) => i switch
-    {
-        Indicator.Budget => s.Budget,
-        Indicator.Emissions => s.Emissions,
-        Indicator.Equality => s.Equality,
-        _ => s.Seats,
-    };
-
     /// <summary>Adds game number <paramref name="game"/> of the run.</summary>
     public void Add(long game, GameResult g)
     {
@@ -72,8 +65,13 @@ public sealed class GameTally
         for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
         foreach (var sample in g.Track)
         {
-            if (!Track.TryGetValue(sample.CardNumber, out var set)) Track[sample.CardNumber] = set = NewSet(TrackCapacity);
-            for (var i = 0; i < set.Length; i++) set[i].Add(Pick(sample, (Indicator)i));
+            ref var set = ref CollectionsMarshal.GetValueRefOrAddDefault(Track, sample.CardNumber, out _);
+            set ??= NewSet(TrackCapacity);
+            // In the order of Indicator.
+            set[0].Add(sample.Budget);
+            set[1].Add(sample.Emissions);
+            set[2].Add(sample.Equality);
+            set[3].Add(sample.Seats);
         }
         YesesRefused += g.YesesRefused;
         YesesRefusedPerGame.Add(g.YesesRefused);
@@ -116,7 +114,7 @@ public sealed class GameTally
         YesesRefusedPerGame.Clear();
     }
 
-    private static void Bump(Dictionary<string, long> counts, string id, long n) => counts[id] = counts.GetValueOrDefault(id) + n;
+    private static void Bump(Dictionary<string, long> counts, string id, long n) => CollectionsMarshal.GetValueRefOrAddDefault(counts, id, out _) += n;
 
     private static Distribution[] NewSet(int capacity) =>
         [.. Enumerable.Range(0, Enum.GetValues<Indicator>().Length).Select(_ => new Distribution(capacity))];

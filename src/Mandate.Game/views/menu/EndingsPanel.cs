@@ -86,7 +86,7 @@ public sealed class EndingsPanel : Component
             var x = election ? -800f : 800f;
             panel.rows.Add(AddLabel(face, "Ending" + i, new Vector2(x, top - k * step), new Vector2(1400f, 90f), "", 62f, MenuKit.Cream, body, HorizontalAlign.Left));
         }
-        AddLabel(face, "Keys", new Vector2(0f, -860f), new Vector2(3000f, 80f), "Escape, Enter or a click closes the list", 50f, MenuKit.Dim, body);
+        AddLabel(face, "Keys", new Vector2(0f, -860f), new Vector2(3000f, 80f), "Escape, Enter, a click or the pad's A or B closes the list", 50f, MenuKit.Dim, body);
         return panel;
     }
 }

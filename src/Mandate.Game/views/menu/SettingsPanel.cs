@@ -24,6 +24,10 @@ public sealed class SettingsPanel : Component
     public readonly TextLabel?[] labels = new TextLabel?[Rows];
     public readonly Image?[] bars = new Image?[2];
     public readonly TextLabel?[] percents = new TextLabel?[2];
+    public TextLabel? hint;
+
+    public const string KeysHint = "Up and Down choose, Left and Right change, Enter switches, Escape closes";
+    public const string PadHint = "The d-pad chooses and changes, A switches, B closes";
 
     public int Focus { get; private set; }
     private long _openedAt = -1;
@@ -113,6 +117,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Shows the values as they are now (F11 may change the window while the panel is open).</summary>
     public void Refresh()
     {
+        if (hint is not null) hint.Text = Engine.Input.PadConnected ? PadHint : KeysHint;
         var s = settings;
         if (s is null) return;
         Volume(0, s.MusicVolume);
@@ -174,7 +179,7 @@ public sealed class SettingsPanel : Component
             }
         }
         panel.buttons[CloseRow] = MenuKit.AddButton(face, "Close", new Vector2(0f, -580f), new Vector2(560f, 140f), "CLOSE", 80f, panel.Close);
-        AddLabel(face, "Keys", new Vector2(0f, -720f), new Vector2(1900f, 80f), "Up and Down choose, Left and Right change, Enter switches, Escape closes", 50f, MenuKit.Dim, body);
+        panel.hint = AddLabel(face, "Keys", new Vector2(0f, -720f), new Vector2(1900f, 80f), KeysHint, 50f, MenuKit.Dim, body);
         return panel;
     }
 }
