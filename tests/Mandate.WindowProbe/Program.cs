@@ -16,6 +16,11 @@ using Mandate.WindowProbe;
 //     draws that folder's picture "edge" shrunk over white, and white text in its font "font".
 //   Mandate.WindowProbe textwidth <content folder> <out.png>
 //     draws a line in the folder's font "font" in boxes as wide as it measures, prints the boxes.
+//   Mandate.WindowProbe cardtext
+//     lays out every card text and answer label of the shipped content in the play scene and
+//     prints each line that touches the card's text border and each label that does not fit.
+if (args is ["cardtext"])
+    return CardTextProbe.Run();
 //   Mandate.WindowProbe redraw <folder> <width> <height> <frames> <scene> [crowd]
 //     writes frames as shown and drawn whole, in pairs (see RedrawProbe).
 if (args is ["redraw", var redrawFolder, var rw, var rh, var rf, var redrawScene, ..])

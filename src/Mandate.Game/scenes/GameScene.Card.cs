@@ -41,6 +41,18 @@ public static partial class GameScene
     // Card art is 600 x 766 pixels over 940 x 1200 units: a pixel of the art is this many units.
     private const float CardPx = 940f / 600f;
 
+    /// <summary>
+    /// The text area of the card art in its pixels (left, top, width, height, as the art draws it),
+    /// its corner radius and the width of its rounded border.
+    /// </summary>
+    public static readonly (float X, float Y, float Width, float Height, float Radius, float Border) CardTextBox = (40f, 486f, 520f, 240f, 28f, 5f);
+
+    /// <summary>Room the card text keeps from the text area's edges, in art pixels: left, top, right, bottom.</summary>
+    public static readonly Vector4 CardTextInset = new(22f, 12f, 22f, 10f);
+
+    /// <summary>Card-local point of a pixel of the card art (origin top-left, y down).</summary>
+    public static Vector2 OnCardArt(float px, float py) => OnCard(px, py);
+
     /// <summary>Card-local point of a pixel of the card art (origin top-left, y down).</summary>
     private static Vector2 OnCard(float px, float py) => new((px - 300f) * CardPx, (383f - py) * CardPx);
 
@@ -60,7 +72,10 @@ public static partial class GameScene
             name.WordWrap = false;
             name.ShrinkToFit = true;
             name.MinFontSize = 38f;
-            AddLabel(o, "textField", OnCard(300f, 606f), new Vector2(520f, 240f) * CardPx, "", 54f, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
+            var box = CardTextBox;
+            AddLabel(o, "textField", OnCard(box.X + box.Width / 2f, (box.Y + CardTextInset.Y + box.Y + box.Height - CardTextInset.W) / 2f),
+                new Vector2(box.Width - CardTextInset.X - CardTextInset.Z, box.Height - CardTextInset.Y - CardTextInset.W) * CardPx,
+                "", 54f, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
             AddImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
             AddImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
             // The concern change of a voter card, along the bottom of the text area.

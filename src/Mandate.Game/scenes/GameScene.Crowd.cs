@@ -33,9 +33,16 @@ public static partial class GameScene
         fader.Alpha = 0f;
         main.votersGroup = fader;
 
+        // The voting line: voters standing in front of it (approval above the threshold) vote for us.
+        var lineY = VoterViz.StandY(main.APPROVAL_TO_VOTE, CrowdHeight, CrowdMargin);
+        AddImage(group, "VotingLine", new Vector2(0f, lineY), new Vector2(CrowdWidth + 120f, 12f), null, Yellow with { A = 0.85f });
+
         var container = group.CreateChild("VoterContainer");
         container.Transform.Size = new Vector2(CrowdWidth, CrowdHeight);
         main.voterContainer = container;
+        // Under the line and over the figures, so no voter hides what the line means.
+        AddLabel(group, "VotingLineLabel", new Vector2(0f, lineY - 52f), new Vector2(1000f, 70f), "IN FRONT OF THE LINE: VOTES FOR YOU", 48f,
+            Yellow, HeadingFont(scene));
 
         RegisterVoterTemplate(scene, main.voterTemplate);
     }

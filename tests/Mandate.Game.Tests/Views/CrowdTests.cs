@@ -209,4 +209,26 @@ public sealed class CrowdTests
         viz.UpdatePosition();
         Assert.False(viz.icon.Shown);
     }
+
+    [Fact]
+    public void The_voting_line_parts_the_voters_who_would_vote_yes_from_the_others()
+    {
+        // At the threshold a voter votes no; just above it, yes. The line must fall between them.
+        using var play = new PlayScene(voterCount: 6);
+        var threshold = play.Main.APPROVAL_TO_VOTE;
+        float[] approvals = [threshold - 3f, threshold, threshold + 0.5f, threshold + 4f, -10f, 10f];
+        play.SetVoters(approvals);
+        var line = play.Scene.Find("VotingLine")!;
+        var lineY = line.Transform.WorldMatrix.Translation.Y;
+        foreach (var v in play.Main.voters)
+        {
+            v.viz!.UpdatePosition();
+            var feet = v.viz.Transform.WorldMatrix.Translation.Y;
+            var votesYes = v.approval > threshold;
+            Assert.True(votesYes ? feet < lineY : feet >= lineY,
+                $"a voter at {v.approval} stands at {feet}, the line at {lineY}");
+        }
+        // It shows with the crowd: under the crowd's fader, hidden until the reveal.
+        Assert.Equal(play.Scene.Find("VotersGroup"), line.Parent);
+    }
 }

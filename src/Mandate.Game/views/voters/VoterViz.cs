@@ -62,8 +62,6 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     {
         var left = -(CONTAINER_W / 2);
         var right = CONTAINER_W / 2;
-        var top = CONTAINER_H / 2 - MARGIN_TOP;
-        var bottom = -(CONTAINER_H / 2);
         var min = G.MIN_APPROVAL;
         var max = G.MAX_APPROVAL;
         var n = VOTERS;
@@ -72,9 +70,21 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         var x = n > 1
             ? left + (float)(right - left) * index / (n - 1) + lean
             : (left + right) * 0.5f + lean;
-        var y = top + (a - min) * (bottom - top) / (max - min);
+        var y = StandY(a, CONTAINER_H, MARGIN_TOP);
         var s = minScale + (a - min) * (maxScale - minScale) / (max - min);
         return (new Vector2(x, y), lean, s);
+    }
+
+    /// <summary>
+    /// Height in the crowd at which a voter of this approval stands (the feet): the most approving at
+    /// the bottom edge, the least at the margin below the top. The voting line is drawn at the
+    /// voting threshold's height, so the voters in front of it are those who would vote yes.
+    /// </summary>
+    public static float StandY(float approval, int containerH, int marginTop)
+    {
+        var top = containerH / 2 - marginTop;
+        var bottom = -(containerH / 2);
+        return top + (approval - G.MIN_APPROVAL) * (bottom - top) / (G.MAX_APPROVAL - G.MIN_APPROVAL);
     }
 
     public Color ApprovalColor(float a)
@@ -165,7 +175,8 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     private static Picture? IconFor(string? key) =>
         key is not null && G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
 
-    private bool FullyShown => body is { Shown: true, FillAmount: 1f };
+    /// <summary>Entered and whole: only then does the figure answer the pointer or the keys.</summary>
+    public bool FullyShown => body is { Shown: true, FillAmount: 1f };
 
     protected override void Start() => Bind();
 
