@@ -6,7 +6,7 @@ namespace Mandate.Soak;
 /// <summary>
 /// Plays the game through the X server with xdotool, as a person at the window would: drags the
 /// card, holds arrow keys, presses Escape, clicks the quit button, the sound switch and voters,
-/// and clicks through the title. Runs on its own thread; it only reads the targets the frame loop
+/// and clicks through the title and the summary. Runs on its own thread; it only reads the targets the frame loop
 /// publishes.
 /// </summary>
 public sealed class InputBot(Func<Targets> targets, int seed)
@@ -32,9 +32,10 @@ public sealed class InputBot(Func<Targets> targets, int seed)
             var t = targets();
             switch (t.Scene)
             {
+                // The summary after a game's verdicts goes back to the title on a click too.
                 case "title":
                 case "summary":
-                    Act("title click", ["mousemove", "--window", _window!, I(t.Width / 2), I(t.Height / 2), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+                    Act(t.Scene + " click", ["mousemove", "--window", _window!, I(t.Width / 2), I(t.Height / 2), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
                     Pause(1.5);
                     break;
                 case "game" when t.CardOnScreen:

@@ -86,6 +86,28 @@ public sealed class LintHostileTests : IDisposable
         Assert.Equal(findings, shown + counted);
     }
 
+    [Fact]
+    public void A_table_linked_from_outside_the_folder_is_reported_and_not_read()
+    {
+        _fx.Write();
+        var outside = Path.Combine(Path.GetTempPath(), "mandate-outside-" + Guid.NewGuid().ToString("N") + ".csv");
+        File.WriteAllText(outside, FixtureFolder.Header + "\nstray,chief,T,Y,N,true,0,0,0,chain ghost,,\n");
+        try
+        {
+            var labor = Path.Combine(_fx.Root, "labor-cards.csv");
+            File.Delete(labor);
+            File.CreateSymbolicLink(labor, outside);
+            var findings = Linter.Run(_fx.Root);
+            var finding = Assert.Single(findings, f => f.File == "labor-cards.csv");
+            Assert.Equal((0, Severity.Error, Linter.OutsideTheFolder), (finding.Line, finding.Severity, finding.Message));
+            Assert.DoesNotContain(findings, f => f.Message.Contains("stray", StringComparison.Ordinal) || f.Message.Contains("ghost", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
     [Theory]
     [InlineData("a\u0000b\u001b[31mred\r\nnext", "a\\u0000b\\u001b[31mred\\r\\nnext")]
     [InlineData("bad \uFFFD byte", "bad \\ufffd byte")]

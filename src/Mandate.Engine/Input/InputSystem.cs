@@ -78,14 +78,24 @@ public sealed class InputSystem
     /// <summary>The left stick, each axis -1 to 1, x right and y up; zero without a pad.</summary>
     public Vector2 LeftStick => Free && _now.PadConnected ? _now.LeftStick : Vector2.Zero;
     /// <summary>True when any gamepad button went down this frame.</summary>
-    public bool AnyPadButtonDown
+    public bool AnyPadButtonDown => AnyPadButtonDownFor(null);
+
+    /// <summary>Any key went down this frame, as the reader sees it (see <see cref="GetKeyDown(Key, object)"/>).</summary>
+    public bool AnyKeyDownFor(object reader)
     {
-        get
-        {
-            for (var i = 1; i < (int)PadButton.Count; i++)
-                if (GetPadButtonDown((PadButton)i)) return true;
-            return false;
-        }
+        if (!FreeFor(reader)) return false;
+        for (var i = 1; i < (int)Key.Count; i++)
+            if (Down((Key)i)) return true;
+        return false;
+    }
+
+    /// <summary>Any pad button went down this frame, as the reader (or, with null, anyone) sees it.</summary>
+    public bool AnyPadButtonDownFor(object? reader)
+    {
+        if (!(reader is null ? Free : FreeFor(reader))) return false;
+        for (var i = 1; i < (int)PadButton.Count; i++)
+            if (PadDown((PadButton)i)) return true;
+        return false;
     }
 
     private bool PadHeld(PadButton button) => _now.PadConnected && _now.PadButtonsDown[(int)button];

@@ -64,6 +64,25 @@ public sealed class CardData
         }
     }
 
+    private int idHash;
+    private string? idHashOf;
+
+    /// <summary>The hash of <see cref="id"/>, kept with the card so that a search by id rarely reads the id itself.</summary>
+    internal int IdHash
+    {
+        get
+        {
+            if (!ReferenceEquals(idHashOf, id))
+            {
+                idHash = IdHashOf(id);
+                idHashOf = id;
+            }
+            return idHash;
+        }
+    }
+
+    internal static int IdHashOf(string? id) => id is null ? 0 : string.GetHashCode(id, StringComparison.Ordinal);
+
     /// <summary>A copy for one game: its own place in the lists and its own delay, the same texts and parsed effects.</summary>
     public CardData Copy() => (CardData)MemberwiseClone();
 

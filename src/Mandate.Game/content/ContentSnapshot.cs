@@ -87,6 +87,7 @@ public sealed class ContentSnapshot
                 _ = card.ParsedYes;
                 _ = card.ParsedNo;
                 _ = card.Conditions;
+                _ = card.IdHash;
             }
 
             var voters = main.ReadVotersTable(Rules.VotersTable);

@@ -18,10 +18,20 @@ public sealed partial class Main
         return i < 0 ? null : d[i];
     }
 
+    // Whether the list holds a card with the card's id (the card itself or another record).
+    private static bool Holds(List<CardData> d, CardData card)
+    {
+        var hash = card.IdHash;
+        for (var i = 0; i < d.Count; i++)
+            if (d[i].IdHash == hash && SameId(d[i].id, card.id)) return true;
+        return false;
+    }
+
     public int FindCardIndex(string id, List<CardData> d)
     {
+        var hash = CardData.IdHashOf(id);
         for (var i = 0; i < d.Count; i++)
-            if (SameId(d[i].id, id)) return i;
+            if (d[i].IdHash == hash && SameId(d[i].id, id)) return i;
         return -1;
     }
 
@@ -73,15 +83,17 @@ public sealed partial class Main
     public void DiscardFromDeck(string id, List<CardData> d)
     {
         // In place, without a predicate: answering a card must not allocate.
+        var hash = CardData.IdHashOf(id);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d);
         var kept = 0;
-        for (var i = 0; i < d.Count; i++)
+        for (var i = 0; i < span.Length; i++)
         {
-            var c = d[i];
-            if (SameId(c.id, id)) continue;
-            if (kept != i) d[kept] = c;
+            var c = span[i];
+            if (c.IdHash == hash && SameId(c.id, id)) continue;
+            if (kept != i) span[kept] = c;
             kept++;
         }
-        if (kept < d.Count) d.RemoveRange(kept, d.Count - kept);
+        if (kept < span.Length) d.RemoveRange(kept, span.Length - kept);
     }
 
     /// <summary>Takes the card out of the dealing lists; it stays in the game.</summary>

@@ -80,7 +80,7 @@ public sealed partial class Main
             var card = cards[i];
             // Unlogged, a card without conditions has nothing to report or queue.
             if (!logging && card.Conditions.Length == 0) continue;
-            if (CardExists(card.id, priority) || CardExists(card.id, delayed))
+            if (Holds(priority, card) || Holds(delayed, card))
             {
                 if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
                 continue;
@@ -101,8 +101,11 @@ public sealed partial class Main
     {
         var holds = true;
         var clauses = condition.Clauses;
+        var logging = Logging;
         for (var i = 0; i < clauses.Count; i++)
         {
+            // Unlogged, the clauses after a failed one have nothing left to say.
+            if (!holds && !logging) break;
             var clause = clauses[i];
             if (!clause.Readable)
             {

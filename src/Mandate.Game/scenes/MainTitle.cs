@@ -26,6 +26,7 @@ public sealed class MainTitle : Component
     /// <summary>Seconds the question waits for its answer before it goes away.</summary>
     public float CLOSE_ASK_TIME = 4f;
     private float askLeft;
+    private bool holdsKeys;
 
     /// <summary>The question whether to close is on screen.</summary>
     public bool Asking => askLeft > 0f;
@@ -50,14 +51,16 @@ public sealed class MainTitle : Component
         var input = Engine.Input;
         if (Asking)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start) || Controls.Confirm(input))
+            // The question holds the keys and the pad, so what answers it reaches nothing else.
+            if (input.GetKeyDown(Key.Escape, this) || input.GetKeyDown(Key.Enter, this)
+                || input.GetPadButtonDown(PadButton.Start, this) || input.GetPadButtonDown(PadButton.A, this))
             {
                 Engine.Quit();
                 return;
             }
             askLeft -= dt;
-            // Anything else, or waiting, keeps the game open; that press does nothing more.
-            if (Controls.Anything(input) || askLeft <= 0f) EndAsk();
+            // Anything else, or waiting, keeps the game open.
+            if (input.AnyKeyDownFor(this) || input.AnyPadButtonDownFor(this) || input.PrimaryPressedThisFrame || askLeft <= 0f) EndAsk();
             return;
         }
         if (Controls.Leave(input))
@@ -108,6 +111,8 @@ public sealed class MainTitle : Component
     public void Ask()
     {
         askLeft = CLOSE_ASK_TIME;
+        Engine.Input.TakeKeys(this);
+        holdsKeys = true;
         if (closeQuestion is not null)
         {
             closeQuestion.Alpha = 1f;
@@ -119,6 +124,8 @@ public sealed class MainTitle : Component
 
     private void EndAsk()
     {
+        if (holdsKeys) Engine.Input.ReturnKeys(this);
+        holdsKeys = false;
         askLeft = 0f;
         if (closeQuestion is not null)
         {

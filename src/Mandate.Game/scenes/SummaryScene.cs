@@ -51,7 +51,7 @@ public static class SummaryScene
 
         BuildChart(root, summary, body);
 
-        AddLabel(root, "Return", new Vector2(0f, -985f), new Vector2(3400f, 90f), "Enter, Space, a click or the pad's A returns to the title", 58f, MenuKit.Dim, body);
+        AddLabel(root, "Return", new Vector2(0f, -985f), new Vector2(3400f, 90f), "Enter, Space, Escape, a click or the pad's A returns to the title", 58f, MenuKit.Dim, body);
         var controller = root.CreateChild("SummaryScreen").AddComponent<SummaryScreen>();
         controller.summary = summary;
     }

@@ -210,4 +210,29 @@ public sealed class SettingsPanelTests : IDisposable
         var height = label.FontSize * (1 + label.LineSpacing * (label.Lines.Count - 1));
         Assert.True(height <= label.Transform.Size.Y * (large ? Card.LARGE_TEXT_FILL : 1f), $"{label.Lines.Count} lines at {label.FontSize} overflow {label.Transform.Size.Y}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_key_that_cancels_the_close_question_opens_no_panel(bool pad)
+    {
+        var title = _rig.Title();
+        var menu = _rig.Find<TitleMenu>("TitleMenu");
+        foreach (var (key, button) in new[] { (Key.S, PadButton.Back), (Key.E, PadButton.X) })
+        {
+            if (pad) _rig.Host.TapPad(PadButton.Start);
+            else _rig.Host.TapKey(Key.Escape);
+            Assert.True(title.Asking);
+            if (pad) _rig.Host.TapPad(button);
+            else _rig.Host.TapKey(key);
+            _rig.Host.RunFrames(2);
+            Assert.False(title.Asking);
+            Assert.False(menu.PanelOpen);
+            Assert.False(_rig.Host.Engine.QuitRequested);
+        }
+        // With the question gone the same keys open the panels again.
+        if (pad) _rig.Host.TapPad(PadButton.Back);
+        else _rig.Host.TapKey(Key.S);
+        Assert.True(menu.settings!.IsOpen);
+    }
 }

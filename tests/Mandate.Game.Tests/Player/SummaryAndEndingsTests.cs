@@ -128,8 +128,10 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
     [Theory]
     [InlineData("enter")]
     [InlineData("space")]
+    [InlineData("escape")]
+    [InlineData("pad A")]
     [InlineData("click")]
-    public void The_summary_returns_to_the_title_on_Enter_Space_or_a_click_but_not_at_once(string how)
+    public void The_summary_returns_to_the_title_on_a_key_the_pad_or_a_click_but_not_at_once(string how)
     {
         _rig.Play();
         _rig.PlayToTheEnd();
@@ -142,6 +144,8 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         {
             case "enter": _rig.Host.TapKey(Key.Enter); break;
             case "space": _rig.Host.TapKey(Key.Space); break;
+            case "escape": _rig.Host.TapKey(Key.Escape); break;
+            case "pad A": _rig.Host.TapPad(PadButton.A); break;
             default: _rig.Host.Click(System.Numerics.Vector2.Zero); break;
         }
         _rig.Host.RunFrames(1);

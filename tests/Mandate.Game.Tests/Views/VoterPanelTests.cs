@@ -124,4 +124,42 @@ public sealed class VoterPanelTests
         Assert.False(info.IsOpen);
         Assert.False(play.Main.quitStop);
     }
+
+    [Fact]
+    public void Down_and_up_open_the_panel_voter_by_voter_and_light_the_one_speaking()
+    {
+        using var play = new PlayScene();
+        play.SetVoters([10f, -4f, 6f]);
+        var info = play.Main.voterInfo!;
+        play.Host.TapKey(Key.Down); // the crowd is not in sight yet: nobody to hear
+        Assert.False(info.IsOpen);
+
+        play.Main.VotersOn();
+        play.Host.Advance(4);
+        var heard = new List<string>();
+        void Step(Key key)
+        {
+            play.Host.TapKey(key);
+            Assert.True(info.IsOpen);
+            heard.Add(info.VoterTextField!.Text);
+            var lit = play.Main.voters.Single(v => v.viz!.Object == G.rolledVoter).viz!;
+            Assert.Equal(lit.activeColor, lit.body!.Color);
+        }
+        Step(Key.Down);
+        Assert.Equal(play.Main.voters[0].viz!.Object, G.rolledVoter);
+        Step(Key.Down);
+        Assert.Equal(play.Main.voters[1].viz!.Object, G.rolledVoter);
+        Step(Key.Down);
+        Step(Key.Down); // round to the first again
+        Assert.Equal(play.Main.voters[0].viz!.Object, G.rolledVoter);
+        play.Host.TapPad(PadButton.DpadUp); // back to the last
+        Assert.Equal(play.Main.voters[2].viz!.Object, G.rolledVoter);
+        Assert.Equal(G.voter_intro + G.voter_approve[0] + G.voter_concerns, heard[0]);
+        Assert.Equal(G.voter_intro + G.voter_hate[1] + G.voter_concerns, heard[1]);
+
+        play.Host.TapKey(Key.Escape);
+        Assert.False(info.IsOpen);
+        Assert.Null(G.rolledVoter);
+        Assert.False(play.Main.quitStop);
+    }
 }

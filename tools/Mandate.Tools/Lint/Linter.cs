@@ -9,6 +9,8 @@ public static class Linter
     public static IReadOnlyList<string> FixedCards => Rules.FixedCards;
     public static IReadOnlyList<string> StartKeys => Rules.StartKeys;
 
+    public const string OutsideTheFolder = "a link to a file outside the content folder; the game does not read it";
+
     public static IReadOnlyList<Finding> Run(string folder)
     {
         var findings = new List<Finding>();
@@ -22,15 +24,17 @@ public static class Linter
         var main = session.Main;
         var engine = session.Host.Engine;
 
-        // A table that is there but cannot be read is reported once and left to no reader: a named
-        // pipe would keep the reader waiting for ever.
+        // A table that is there but cannot be read, or that the game would not read, is reported
+        // once and left to every reader: a named pipe would keep a reader waiting for ever.
         var unreadable = new HashSet<string>(StringComparer.Ordinal);
         foreach (var table in ContentFolder.Tables)
-            if (TableRows.Problem(root, table) is { } why)
-            {
-                findings.Add(new Finding(table + ".csv", 0, Severity.Error, why));
-                unreadable.Add(table);
-            }
+        {
+            var why = TableRows.Problem(root, table)
+                ?? (File.Exists(Path.Combine(root, table + ".csv")) && engine.Resources.Resolve(table, [".csv"]) is null ? OutsideTheFolder : null);
+            if (why is null) continue;
+            findings.Add(new Finding(table + ".csv", 0, Severity.Error, why));
+            unreadable.Add(table);
+        }
         void Read(string table, Action read, IReadOnlyList<CardRow>? rows)
         {
             if (!unreadable.Contains(table)) ReaderMessages(session, table + ".csv", read, findings, rows);
@@ -43,7 +47,7 @@ public static class Linter
         var rows = new List<CardRow>();
         foreach (var table in CardTables)
         {
-            var tableRows = TableRows.ReadCards(root, table);
+            var tableRows = unreadable.Contains(table) ? [] : TableRows.ReadCards(root, table);
             rows.AddRange(tableRows);
             Read(table, () => main.ReadCardsTable(table, cards), tableRows);
         }
@@ -105,7 +109,8 @@ public static class Linter
         if (!ids.Contains(Rules.Resignation) && !rows.Any(r => r.Tags.Contains(Rules.InflationCrisis)))
             findings.Add(new Finding(firstTable, 0, Severity.Warning, "no card \"resignation\" and no card tagged inflationCrisis: an inflation crisis deals nothing"));
 
-        var voterLines = TableRows.Lines(root, Rules.VotersTable);
+        var votersRead = !unreadable.Contains(Rules.VotersTable);
+        var voterLines = votersRead ? TableRows.Lines(root, Rules.VotersTable) : [];
         // Lines after the header and the concern texts are voters, blank ones included.
         var crowd = Math.Max(0, voterLines.Length - 2);
         if (crowd > Rules.CrowdCapacity)
@@ -115,14 +120,14 @@ public static class Linter
             if (voterLines[l].Trim().Length == 0)
                 findings.Add(new Finding("voters.csv", l + 1, Severity.Warning, "a blank line here is read as a voter with no concerns"));
 
-        foreach (var (line, value) in TableRows.BadApprovals(root))
+        foreach (var (line, value) in votersRead ? TableRows.BadApprovals(root) : [])
             findings.Add(new Finding("voters.csv", line, Severity.Error, $"approval \"{value}\" is not a number; the game reads 0"));
 
-        var concernLines = TableRows.HeaderLine(root, Rules.VotersTable);
+        var concernLines = votersRead ? TableRows.HeaderLine(root, Rules.VotersTable) : 0;
         foreach (var c in main.concerns ?? [])
             if (engine.Resources.LoadPicture("Icons/" + c) is null)
                 findings.Add(new Finding("voters.csv", concernLines, Severity.Error, $"concern \"{c}\" has no icon Icons/{c}.png"));
-        var characterLines = TableRows.KeyLines(root, Rules.CharactersTable);
+        var characterLines = unreadable.Contains(Rules.CharactersTable) ? [] : TableRows.KeyLines(root, Rules.CharactersTable);
         foreach (var (key, picture) in characters)
             if (picture is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Error, $"character \"{key}\" has no portrait Characters/{key}.png"));

@@ -31,6 +31,13 @@ public static class Controls
     public static bool Leave(InputSystem input) =>
         input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start);
 
+    /// <summary>Opens the voter panel on the next voter of the crowd: Down or the d-pad's down.</summary>
+    public static bool NextVoter(InputSystem input) =>
+        input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown);
+
+    public static bool PreviousVoter(InputSystem input) =>
+        input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp);
+
     /// <summary>Held to read every gauge's value: Tab or Y.</summary>
     public static bool ValuesHeld(InputSystem input) =>
         input.GetKey(Key.Tab) || input.GetPadButton(PadButton.Y);

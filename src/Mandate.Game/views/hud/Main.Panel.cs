@@ -46,6 +46,8 @@ public sealed partial class Main
             }
         }
 
+        // The panel may have closed another way (a press, a drag): the voter is no longer lit.
+        if (browsed is not null && voterInfo is not { IsOpen: true }) Unmark();
         Answers(Engine.Input);
 
     }
@@ -55,12 +57,19 @@ public sealed partial class Main
     // to the quit card.
     private void Answers(InputSystem input)
     {
+        var step = Controls.NextVoter(input) ? 1 : Controls.PreviousVoter(input) ? -1 : 0;
+        if (step != 0)
+        {
+            BrowseVoters(step);
+            return;
+        }
         var leave = Controls.Leave(input);
         var cancel = Controls.Cancel(input);
         if (!leave && !cancel && !Controls.Confirm(input)) return;
         if ((leave || cancel) && voterInfo is { IsOpen: true })
         {
             voterInfo.Hide();
+            Unmark();
             return;
         }
         if (currentCard?.id == Rules.QuitCard && cardOnScreen)
@@ -71,6 +80,33 @@ public sealed partial class Main
             return;
         }
         if (leave) QuitCard();
+    }
+
+    // The voter the keys opened the panel for, lit as the pointer would light it.
+    private VoterViz? browsed;
+
+    /// <summary>Opens the panel on the next (or previous) voter of the crowd that can be heard, left to right.</summary>
+    public void BrowseVoters(int step)
+    {
+        var n = voters.Count;
+        if (n == 0) return;
+        var at = browsed is { data: { } d } && voterInfo is { IsOpen: true } ? voters.IndexOf(d) : step > 0 ? -1 : 0;
+        for (var k = 1; k <= n; k++)
+        {
+            var i = (((at + step * k) % n) + n) % n;
+            if (voters[i].viz is not { FullyShown: true } viz) continue;
+            Unmark();
+            browsed = viz;
+            viz.OnPointerEnter(default);
+            voterInfo?.Open(voters[i]);
+            return;
+        }
+    }
+
+    private void Unmark()
+    {
+        if (browsed is { Object.IsDestroyed: false } b) b.OnPointerExit(default);
+        browsed = null;
     }
 
     public void CursorEnters()

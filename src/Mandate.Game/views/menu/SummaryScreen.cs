@@ -2,7 +2,7 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The summary scene's controller: Enter, Space, A or a click goes back to the title.</summary>
+/// <summary>The summary scene's controller: Enter, Space, A, Escape, B or a click goes back to the title.</summary>
 public sealed class SummaryScreen : Component
 {
     /// <summary>Seconds before input counts, so a key still held from the last card does not skip the summary.</summary>
@@ -17,7 +17,7 @@ public sealed class SummaryScreen : Component
         _shown += dt;
         if (_leaving || _shown < WAIT) return;
         var input = Engine.Input;
-        if (Controls.Start(input) || input.PrimaryPressedThisFrame)
+        if (Controls.Start(input) || Controls.Cancel(input) || input.PrimaryPressedThisFrame)
         {
             _leaving = true;
             Engine.LoadScene(GameScenes.Title);

@@ -175,7 +175,8 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     private static Picture? IconFor(string? key) =>
         key is not null && G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
 
-    private bool FullyShown => body is { Shown: true, FillAmount: 1f };
+    /// <summary>Entered and whole: only then does the figure answer the pointer or the keys.</summary>
+    public bool FullyShown => body is { Shown: true, FillAmount: 1f };
 
     protected override void Start() => Bind();
 

@@ -1,0 +1,43 @@
+using Mandate.Tools.Play;
+
+namespace Mandate.Tools.Tests;
+
+/// <summary>A game nobody logs formats no line and takes shorter ways through the draw: it must still be the same game.</summary>
+public class UnloggedGameTests
+{
+    private static readonly string Assets = FindAssets();
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
+    }
+
+    public static TheoryData<Strategy, int> Games()
+    {
+        var data = new TheoryData<Strategy, int>();
+        foreach (var strategy in Enum.GetValues<Strategy>())
+            foreach (var seed in (int[])[2, 7, 11])
+                data.Add(strategy, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void With_a_log_and_without_one_a_seed_plays_the_same_game(Strategy strategy, int seed)
+    {
+        using var game = new HeadlessGame(Assets);
+        var quiet = game.Play(seed, strategy, 1000, null);
+        var logged = game.Play(seed, strategy, 1000, new StringWriter());
+        var again = game.Play(seed, strategy, 1000, null);
+        foreach (var other in (GameResult[])[logged, again])
+        {
+            Assert.Equal(quiet.Dealt, other.Dealt);
+            Assert.Equal(quiet.ConditionsMet.Order(), other.ConditionsMet.Order());
+            Assert.Equal((quiet.Budget, quiet.Emissions, quiet.Equality, quiet.Seats, quiet.YesesRefused, quiet.End),
+                (other.Budget, other.Emissions, other.Equality, other.Seats, other.YesesRefused, other.End));
+            Assert.Equal(quiet.Track, other.Track);
+        }
+    }
+}
