@@ -38,22 +38,29 @@ publish=(-c Release --self-contained true -p:PublishTrimmed=true -p:DebugType=no
 # One restore and one build of the libraries; then the platforms publish side by side, each into
 # its own folders, with nothing shared left to write.
 echo "package: version $version; restoring and building"
+# The platforms' icons, made from the window icon while the game restores and builds.
+art=(dotnet run --project tools/Mandate.Art -c Release)
+("${art[@]}" -- icns --icon assets/Art/windowIcon.png --out "$work/Mandate.icns" &&
+  "${art[@]}" --no-build -- ico --icon assets/Art/windowIcon.png --out "$work/Mandate.ico") >"$work/icons.log" 2>&1 &
+icons=$!
 dotnet restore "$project" "-p:RuntimeIdentifiers=\"$(IFS=';'; echo "${rids[*]}")\"" -p:PublishTrimmed=true -nologo -v quiet
 dotnet build "$project" -c Release --no-restore -nologo -v quiet -clp:NoSummary
+
+if ! wait "$icons"; then
+  cat "$work/icons.log" >&2
+  echo "package: the icons could not be made" >&2
+  exit 1
+fi
 
 pids=()
 for rid in "${rids[@]}"; do
   echo "package: publishing $rid"
-  dotnet publish "$project" "${publish[@]}" -r "$rid" --no-restore -p:BuildProjectReferences=false \
+  # The Windows program carries its icon for Explorer and the taskbar.
+  icon=(); case "$rid" in win-*) icon=("-p:ApplicationIcon=$work/Mandate.ico") ;; esac
+  dotnet publish "$project" "${publish[@]}" "${icon[@]}" -r "$rid" --no-restore -p:BuildProjectReferences=false \
     -o "$work/$rid" -v quiet >"$work/$rid.log" 2>&1 &
   pids+=($!)
 done
-needs_icns=false
-for rid in "${rids[@]}"; do case "$rid" in osx-*) needs_icns=true ;; esac; done
-if $needs_icns; then
-  dotnet run --project tools/Mandate.Art -c Release -- icns --icon assets/Art/windowIcon.png --out "$work/Mandate.icns" >"$work/icns.log" 2>&1 &
-  pids+=($!)
-fi
 failed=0
 for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
 if [ "$failed" != 0 ]; then

@@ -15,6 +15,20 @@ using Mandate.Soak;
 //   --size WxH    the window's size (default: fitted to the screen, as the game opens it)
 // At the end: peak resident memory and where the window's memory goes (textures by picture, font
 // atlases, the managed heap).
+//   drag [--seconds S] [--size WxH] [--whole]   instead: frame times while a card is dragged with the crowd shown (see DragBench)
+if (args is ["drag", ..])
+{
+    var dragSeconds = 20.0;
+    var (dragW, dragH) = (1920, 1080);
+    var whole = args.Contains("--whole");
+    for (var a = 1; a + 1 < args.Length; a += 2)
+    {
+        if (args[a] == "--seconds") dragSeconds = double.Parse(args[a + 1], CultureInfo.InvariantCulture);
+        else if (args[a] == "--size" && args[a + 1].Split('x') is [var dw, var dh])
+            (dragW, dragH) = (int.Parse(dw, CultureInfo.InvariantCulture), int.Parse(dh, CultureInfo.InvariantCulture));
+    }
+    return DragBench.Run(dragSeconds, dragW, dragH, whole);
+}
 double minutes = 10.0;
 var term = 16;
 WindowSettings? window = null;
@@ -42,6 +56,24 @@ botThread.Start();
 var frames = new List<double>(4096);
 var work = new List<double>(4096);
 var clock = Stopwatch.StartNew();
+// Resident memory sampled every 20 ms, so a short peak is seen with the scene and time it came in.
+long peakSampled = 0;
+var peakWhen = "";
+var sampling = true;
+var sampler = new Thread(() =>
+{
+    while (Volatile.Read(ref sampling))
+    {
+        var rss = Resident();
+        if (rss > peakSampled)
+        {
+            peakSampled = rss;
+            peakWhen = string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:F1} s, scene {app.Engine.CurrentScene?.Name}");
+        }
+        Thread.Sleep(20);
+    }
+}) { IsBackground = true, Name = "memory sampler" };
+sampler.Start();
 var last = 0.0;
 var nextReport = 60.0;
 var minute = 0;
@@ -104,11 +136,21 @@ void ReportMemory()
     process.Refresh();
     var rows = app.Backend.MemoryReport();
     Console.WriteLine();
+    Volatile.Write(ref sampling, false);
+    Console.WriteLine($"soak: highest resident sampled {peakSampled / 1048576.0:F0} MiB at {peakWhen}");
     Console.WriteLine($"soak: peak resident {PeakResident() / 1048576.0:F0} MiB, resident now {process.WorkingSet64 / 1048576.0:F0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB)");
     foreach (var kind in rows.GroupBy(r => r.Kind))
         Console.WriteLine($"soak: {kind.Key}: {kind.Count()} items, {kind.Sum(r => r.Bytes) / 1048576.0:F1} MiB");
     foreach (var r in rows.OrderByDescending(r => r.Bytes))
         Console.WriteLine($"soak:   {r.Kind} {r.Name}: {r.Bytes / 1048576.0:F2} MiB ({r.Note})");
+}
+
+static long Resident()
+{
+    foreach (var line in File.ReadLines("/proc/self/status"))
+        if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+    return 0;
 }
 
 static long PeakResident()

@@ -46,6 +46,16 @@ public sealed partial class RaylibBackend
     {
         var n = vertices.Length - vertices.Length % 3;
         if (n == 0) return;
+        // Wholly off the canvas (a door slid open, a card flown away): nothing to draw, and the
+        // picture does not count as drawn, so it can be let go.
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (var i = 0; i < n; i++)
+        {
+            var v = vertices[i].Position;
+            minX = MathF.Min(minX, v.X); minY = MathF.Min(minY, v.Y);
+            maxX = MathF.Max(maxX, v.X); maxY = MathF.Max(maxY, v.Y);
+        }
+        if (!PixelRect.Around(minX, minY, maxX, maxY).Intersects(_canvas)) return;
         var p = picture?.Handle as RaylibPicture;
         if (p is not null && !Ready(p, p.NoteScale(vertices[0], vertices[1], vertices[2]))) return;
         var texture = p?.Texture.Id ?? Rlgl.GetTextureIdDefault();
@@ -96,6 +106,7 @@ public sealed partial class RaylibBackend
     public void EndFrame()
     {
         Counters.Frames++;
+        UploadDecoded();
         ReleaseIdlePictures();
         TrimAfterLoading();
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;

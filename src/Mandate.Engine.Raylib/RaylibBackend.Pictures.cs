@@ -18,17 +18,67 @@ public sealed partial class RaylibBackend
     private double _nextReleaseCheck;
     private bool _texturesReplaced;
 
-    /// <summary>Decodes, premultiplies and uploads a PNG; null when it cannot be read.</summary>
-    private Texture2D? Upload(string path, bool mipmaps)
+    private readonly List<RaylibPicture> _decoding = [];
+
+    /// <summary>
+    /// A PNG's pixels, premultiplied, with mipmaps if asked: no GL, so any thread may do it. An
+    /// unreadable file gives an image without data.
+    /// </summary>
+    private static Raylib_cs.Image Decode(string path, bool mipmaps)
     {
-        var image = RL.LoadImage(path);
+        // Two at a time: each decoding holds a few buffers of its picture's size, and a scene's
+        // worth at once raised the peak of resident memory by some 40 MiB.
+        DecodeSlots.Wait();
+        try
+        {
+            var image = RL.LoadImage(path);
+            if (!RL.IsImageValid(image)) return image;
+            // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
+            // most PNGs), which would ring every soft edge with a dark fringe.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            PremultiplyInPlace(image);
+            // Mipmaps are made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
+            if (mipmaps) RL.ImageMipmaps(ref image);
+            return image;
+        }
+        finally
+        {
+            DecodeSlots.Release();
+        }
+    }
+
+    private static readonly SemaphoreSlim DecodeSlots = new(2);
+
+    /// <summary>
+    /// Raylib's premultiplication, texel for texel (the same float arithmetic and truncation), but
+    /// in place: Raylib's own makes a copy of the whole picture.
+    /// </summary>
+    internal static unsafe void PremultiplyInPlace(Raylib_cs.Image image)
+    {
+        var p = (byte*)image.Data;
+        var n = (long)image.Width * image.Height;
+        for (long i = 0; i < n; i++, p += 4)
+        {
+            var a = p[3];
+            if (a == 255) continue;
+            if (a == 0)
+            {
+                p[0] = p[1] = p[2] = 0;
+                continue;
+            }
+            var alpha = a / 255.0f;
+            p[0] = (byte)(p[0] * alpha);
+            p[1] = (byte)(p[1] * alpha);
+            p[2] = (byte)(p[2] * alpha);
+        }
+    }
+
+    /// <summary>Decodes and uploads a PNG; null when it cannot be read.</summary>
+    private Texture2D? Upload(string path, bool mipmaps) => Upload(Decode(path, mipmaps));
+
+    private Texture2D? Upload(Raylib_cs.Image image)
+    {
         if (!RL.IsImageValid(image)) return null;
-        // Premultiplied, so filtering never mixes in the colour of transparent texels (black in
-        // most PNGs), which would ring every soft edge with a dark fringe.
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        // Mipmaps are made on the CPU; the driver's own mipmap pass costs a shader compile on software GL.
-        if (mipmaps) RL.ImageMipmaps(ref image);
         var tex = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         _loadedSinceTrim = true;
@@ -47,6 +97,7 @@ public sealed partial class RaylibBackend
     private bool Ready(RaylibPicture p, float scale)
     {
         p.LastDrawn = _pictureClock.Elapsed.TotalSeconds;
+        if (p.Decoding is not null) FinishDecoding(p);
         var wantMipmaps = scale < MipmapBelowScale;
         if (p.Loaded && (p.HasMipmaps || !wantMipmaps)) return true;
         if (p.Failed) return false;
@@ -63,6 +114,28 @@ public sealed partial class RaylibBackend
         // The driver may give the new texture the old one's id: the last frame's list cannot tell.
         _texturesReplaced = true;
         return true;
+    }
+
+    /// <summary>Uploads a decoded picture (waiting for its decoding if need be).</summary>
+    private void FinishDecoding(RaylibPicture p)
+    {
+        var image = p.Decoding!.Result;
+        p.Decoding = null;
+        _decoding.Remove(p);
+        if (Upload(image) is { } tex) p.Replace(tex);
+        else
+        {
+            p.Failed = true;
+            _log.Write("Picture unreadable: " + p.Path);
+        }
+    }
+
+    // Pictures whose decoding is done are uploaded at the end of the frame, so a picture loaded
+    // ahead is ready when its scene first draws it.
+    private void UploadDecoded()
+    {
+        for (var i = _decoding.Count - 1; i >= 0; i--)
+            if (_decoding[i].Decoding is { IsCompleted: true }) FinishDecoding(_decoding[i]);
     }
 
     // Once a second: let go of large pictures not drawn for a while.

@@ -87,10 +87,14 @@ public sealed partial class RaylibBackend : IBackend
         // mipmaps (a third more memory) are then made only for pictures seen drawn smaller.
         var (_, _, cw, _) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
         var mipmaps = cw < Canvas.ReferenceWidth / 2 * 0.9f;
-        if (Upload(path, mipmaps) is not { } tex) return null;
-        var pic = new RaylibPicture(name, path, tex);
+        // The size is in the header; the pixels are decoded on a worker, so the pictures a scene
+        // asks for decode side by side while it is built.
+        if (Mandate.Engine.Headless.PngHeader.Read(path) is not var (w, h)) return null;
+        var pic = new RaylibPicture(name, path, w, h);
+        pic.Decoding = Task.Run(() => Decode(path, mipmaps));
         _pictures.Add(pic);
-        return new Picture(name, tex.Width, tex.Height, pic);
+        _decoding.Add(pic);
+        return new Picture(name, w, h, pic);
     }
 
     public FontFace? LoadFont(string name, string path)
@@ -120,7 +124,7 @@ public sealed partial class RaylibBackend : IBackend
         var rows = new List<(string, string, long, string)>();
         foreach (var p in _pictures)
             rows.Add(("picture", p.Name, p.Bytes, string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{p.Texture.Width}x{p.Texture.Height}, drawn at most {p.MaxScale.X:F2}x{p.MaxScale.Y:F2}")));
+                $"{p.Width}x{p.Height}, drawn at most {p.MaxScale.X:F2}x{p.MaxScale.Y:F2}")));
         foreach (var f in _fonts)
             foreach (var a in f.AtlasMemory())
                 rows.Add(("font atlas", f.Name + " " + a.Size, a.TextureBytes + a.GlyphBytes,
@@ -171,7 +175,10 @@ public sealed partial class RaylibBackend : IBackend
         _disposed = true;
         _audio.Dispose();
         foreach (var p in _pictures)
+        {
+            if (p.Decoding is { } d) RL.UnloadImage(d.Result);
             if (p.Loaded) RL.UnloadTexture(p.Texture);
+        }
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();

@@ -147,7 +147,22 @@ internal sealed class RaylibFont
         if (RL.IsImageValid(atlas))
         {
             RL.ImageAlphaPremultiply(ref atlas);
-            unsafe { RL.UpdateTexture(font.Texture, atlas.Data); }
+            // Raylib makes the atlas a power-of-two square; the rows under the last glyph are empty.
+            var used = UsedHeight(font);
+            var replaced = false;
+            if (used < atlas.Height)
+            {
+                var top = RL.ImageFromImage(atlas, new Rectangle(0, 0, atlas.Width, used));
+                var cropped = RL.LoadTextureFromImage(top);
+                RL.UnloadImage(top);
+                if (RL.IsTextureValid(cropped))
+                {
+                    RL.UnloadTexture(font.Texture);
+                    font.Texture = cropped;
+                    replaced = true;
+                }
+            }
+            if (!replaced) unsafe { RL.UpdateTexture(font.Texture, atlas.Data); }
             RL.UnloadImage(atlas);
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -161,6 +176,15 @@ internal sealed class RaylibFont
             }
         }
         return font;
+    }
+
+    // The lowest row any glyph's rectangle reaches, with a row of margin for bilinear filtering.
+    private static unsafe int UsedHeight(Font font)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < font.GlyphCount; i++)
+            bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+        return Math.Min(font.Texture.Height, (int)MathF.Ceiling(bottom) + 2);
     }
 
     private static int[] BuildCodepoints()

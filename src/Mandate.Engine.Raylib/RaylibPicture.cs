@@ -4,21 +4,26 @@ using Raylib_cs;
 namespace Mandate.Engine.Raylib;
 
 /// <summary>
-/// A picture's texture (absent while let go), the file it is loaded from, the wrap mode last set
-/// on it, and the most screen pixels a texel has been drawn over.
+/// A picture's texture (absent while its file is still being decoded, or while let go), the file
+/// it is loaded from, the wrap mode last set on it, and the most screen pixels a texel has been
+/// drawn over.
 /// </summary>
-internal sealed class RaylibPicture(string name, string path, Texture2D texture)
+internal sealed class RaylibPicture(string name, string path, int width, int height)
 {
     public string Name { get; } = name;
     public string Path { get; } = path;
-    public Texture2D Texture { get; private set; } = texture;
-    public bool Loaded { get; private set; } = true;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public Texture2D Texture { get; private set; }
+    public bool Loaded { get; private set; }
+    /// <summary>The file's pixels being decoded on a worker, to be uploaded when done or first drawn.</summary>
+    public Task<Raylib_cs.Image>? Decoding { get; set; }
     public bool HasMipmaps => Loaded && Texture.Mipmaps > 1;
     /// <summary>Once made with mipmaps, loaded again with them.</summary>
-    public bool WantedMipmaps { get; private set; } = texture.Mipmaps > 1;
-    /// <summary>The file could not be read again.</summary>
+    public bool WantedMipmaps { get; private set; }
+    /// <summary>The file could not be read.</summary>
     public bool Failed { get; set; }
-    /// <summary>What the texture holds in memory, its mipmaps included (0 while let go).</summary>
+    /// <summary>What the texture holds in memory, its mipmaps included (0 while there is none).</summary>
     public long Bytes => Loaded ? RaylibBackend.TextureBytes(Texture.Width, Texture.Height, 4, Texture.Mipmaps) : 0;
     public bool Repeat { get; set; }
     /// <summary>Seconds on the backend's clock when last drawn; negative before the first draw.</summary>
@@ -56,8 +61,8 @@ internal sealed class RaylibPicture(string name, string path, Texture2D texture)
         // Screen movement per whole texture width (along u) and height (along v).
         var alongU = (dp1 * du2.Y - dp2 * du1.Y) / det;
         var alongV = (dp2 * du1.X - dp1 * du2.X) / det;
-        var sx = alongU.Length() / Texture.Width;
-        var sy = alongV.Length() / Texture.Height;
+        var sx = alongU.Length() / Width;
+        var sy = alongV.Length() / Height;
         if (sx > MaxScale.X || sy > MaxScale.Y) MaxScale = Vector2.Max(MaxScale, new Vector2(sx, sy));
         return MathF.Min(sx, sy);
     }

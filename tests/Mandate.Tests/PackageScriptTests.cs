@@ -64,6 +64,15 @@ public sealed class PackageScriptTests(Packages packages) : IDisposable
         }
     }
 
+    // Explorer and the taskbar show the program's own icon: the window icon, stored as it is among the sizes.
+    [PackageFact]
+    public void The_windows_program_carries_the_window_icon()
+    {
+        var program = File.ReadAllBytes(Path.Combine(packages.ProgramFolder("win-x64"), "Mandate.exe"));
+        var icon = File.ReadAllBytes(Path.Combine(RepositoryAssets, "Art", "windowIcon.png"));
+        Assert.True(program.AsSpan().IndexOf(icon) >= 0, "Mandate.exe does not hold the window icon");
+    }
+
     [PackageFact]
     public void The_script_reports_each_archive_with_its_largest_parts_and_each_stays_under_the_single_file_size()
     {

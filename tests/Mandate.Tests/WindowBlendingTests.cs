@@ -39,6 +39,24 @@ public sealed class WindowBlendingTests : IDisposable
         Assert.True(darkest >= 240, $"a dark fringe: the darkest pixel is {darkest} on a white field");
     }
 
+    [WindowFact]
+    public void A_picture_whose_pixels_cannot_be_decoded_is_named_once_and_the_rest_still_draws()
+    {
+        // A true PNG header (so its size is known at load) over no pixels at all; the probe draws it three times.
+        File.WriteAllBytes(Path.Combine(_dir, "edge.png"), PngImage.HeaderOnly(256, 256));
+        File.Copy(Path.Combine(HeadlessRoot(), "fonts", "Inter-Regular.otf"), Path.Combine(_dir, "font.otf"));
+        var shot = Path.Combine(_dir, "shot.png");
+
+        using var display = Display.Open();
+        var (code, output) = ProbeProcess.Run(display.Name, null, "edge", _dir, shot);
+        Assert.True(code == 0, $"probe exited with {code}:\n{output}");
+        var reports = output.Split('\n').Count(l => l.Contains("Picture unreadable: ") && l.Contains("edge.png"));
+        Assert.True(reports == 1, $"expected one report of the unreadable picture:\n{output}");
+        var png = PngImage.Read(shot);
+        // the white field and the half-white veil are there; where the picture would be, only the field
+        Assert.Equal(((byte)255, (byte)255, (byte)255), png[png.Width / 2 - 150, png.Height / 2 - 50]);
+    }
+
     private static string HeadlessRoot() =>
         Repository.Assets;
 }

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using SkiaSharp;
 
 namespace Mandate.Art;
 
@@ -20,17 +19,8 @@ public static class Icns
     /// <summary>Every chunk whose size the square source picture covers, each PNG scaled down from it.</summary>
     public static byte[] FromPng(byte[] png)
     {
-        // The source goes in as it is at its own size, so it must be a PNG itself.
-        using var codec = SKCodec.Create(new SKMemoryStream(png));
-        if (codec is null || codec.EncodedFormat != SKEncodedImageFormat.Png) throw new InvalidDataException("the icon is not a PNG picture");
-        using var source = SKBitmap.Decode(codec) ?? throw new InvalidDataException("the icon is not a readable PNG picture");
-        if (source.Width != source.Height) throw new InvalidDataException($"the icon is {source.Width}x{source.Height}; it must be square");
-        var chunks = Chunks.Where(c => c.Size <= source.Width).ToList();
-        if (chunks.Count == 0) throw new InvalidDataException($"the icon is {source.Width}x{source.Height}; at least 16x16 is needed");
-        var pngs = new Dictionary<int, byte[]>();
-        foreach (var (_, size) in chunks)
-            if (!pngs.ContainsKey(size)) pngs[size] = size == source.Width ? png : Scaled(source, size);
-        return Write(chunks.Select(c => (c.Type, pngs[c.Size])));
+        var pngs = IconPictures.Sized(png, Chunks.Select(c => c.Size));
+        return Write(Chunks.Where(c => pngs.ContainsKey(c.Size)).Select(c => (c.Type, pngs[c.Size])));
     }
 
     /// <summary>The container around chunks given as (four-letter type, data).</summary>
@@ -75,29 +65,5 @@ public static class Icns
         if (Encoding.ASCII.GetBytes(type, header[..4]) != 4) throw new ArgumentException("a chunk type has four letters", nameof(type));
         BinaryPrimitives.WriteInt32BigEndian(header[4..], length);
         to.Write(header);
-    }
-
-    // Halving averages each 2x2 block, so small sizes keep the whole picture's detail, not every nth pixel.
-    private static byte[] Scaled(SKBitmap source, int size)
-    {
-        var current = source;
-        try
-        {
-            while (current.Width > size)
-            {
-                var next = Math.Max(size, current.Width / 2);
-                var smaller = current.Resize(new SKImageInfo(next, next, SKColorType.Rgba8888, SKAlphaType.Unpremul),
-                    new SKSamplingOptions(SKFilterMode.Linear));
-                if (!ReferenceEquals(current, source)) current.Dispose();
-                current = smaller;
-            }
-            using var image = SKImage.FromBitmap(current);
-            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-            return data.ToArray();
-        }
-        finally
-        {
-            if (!ReferenceEquals(current, source)) current.Dispose();
-        }
     }
 }

@@ -80,7 +80,23 @@ icns.SetAction(parse => Run(() =>
     return 0;
 }));
 
-var app = new RootCommand("Mandate art: renders the game's pictures from their sources") { render, sheet, icns };
+var icoOutOption = new Option<FileInfo>("--out") { Description = "ico file to write", Required = true };
+var ico = new Command("ico", "Write a Windows icon (.ico) holding the picture at every size it covers")
+{
+    iconInOption, icoOutOption,
+};
+ico.SetAction(parse => Run(() =>
+{
+    var from = parse.GetValue(iconInOption)!;
+    if (!from.Exists) throw new UsageException($"--icon {from.FullName} does not exist");
+    var bytes = Ico.FromPng(File.ReadAllBytes(from.FullName));
+    var to = parse.GetValue(icoOutOption)!.FullName;
+    File.WriteAllBytes(to, bytes);
+    Console.WriteLine($"wrote {Ico.Read(bytes).Count} sizes to {to}");
+    return 0;
+}));
+
+var app = new RootCommand("Mandate art: renders the game's pictures from their sources") { render, sheet, icns, ico };
 return app.Parse(args).Invoke();
 
 static (string Root, IReadOnlyList<ArtEntry> Entries) Select(DirectoryInfo? rootDir, string[]? prefixes)

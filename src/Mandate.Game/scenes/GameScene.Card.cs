@@ -93,7 +93,11 @@ public static partial class GameScene
         {
             var card = CardBase(scene, parent, "ElectionCard", "Art/electionCard");
             var o = card.Object;
-            AddLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(560f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, HeadingFont(scene));
+            // Between the band's two stars; a long title shrinks a little rather than run over them.
+            var heading = AddLabel(o, "subTitleField", OnCard(300f, 68f), new Vector2(400f, 110f) * CardPx, "ELECTION NIGHT", 84f, Cream, HeadingFont(scene));
+            heading.WordWrap = false;
+            heading.ShrinkToFit = true;
+            heading.MinFontSize = 60f;
             // Our share fills clockwise over the opposition's red well of the card art.
             var pie = AddImage(o, "pieDem", OnCard(300f, 360f), new Vector2(296f, 296f) * CardPx, "Art/pie", Acqua);
             pie.FillMethod = FillMethod.Radial;

@@ -13,9 +13,12 @@ public sealed class TitleMenu : Component
 
     public bool PanelOpen => settings?.IsOpen == true || endings?.IsOpen == true;
 
+    // Not while a panel is open, the game is starting or the title asks whether to close.
+    private bool MayOpen => !PanelOpen && title is { starting: false, Asking: false };
+
     protected override void Update(float dt)
     {
-        if (PanelOpen || title is null || title.starting || title.Asking) return;
+        if (!MayOpen) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) settings?.Open();
         else if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.X)) endings?.Open();
@@ -27,21 +30,15 @@ public sealed class TitleMenu : Component
         var menu = root.CreateChild("TitleMenu").AddComponent<TitleMenu>();
         menu.title = title;
         var bar = menu.Object;
-        var settingsButton = MenuKit.AddButton(bar, "SettingsButton", new Vector2(-1480f, -975f), new Vector2(640f, 130f), "SETTINGS  (S)", 64f, () => menu.Open(menu.settings));
-        var endingsButton = MenuKit.AddButton(bar, "EndingsButton", new Vector2(-800f, -975f), new Vector2(640f, 130f), "ENDINGS  (E)", 64f, () => menu.Open(menu.endings));
-        _ = settingsButton;
-        _ = endingsButton;
+        MenuKit.AddButton(bar, "SettingsButton", new Vector2(-1480f, -975f), new Vector2(640f, 130f), "SETTINGS  (S)", 64f, () =>
+        {
+            if (menu.MayOpen) menu.settings?.Open();
+        });
+        MenuKit.AddButton(bar, "EndingsButton", new Vector2(-800f, -975f), new Vector2(640f, 130f), "ENDINGS  (E)", 64f, () =>
+        {
+            if (menu.MayOpen) menu.endings?.Open();
+        });
         AddLabel(bar, "EndingsSeen", new Vector2(1300f, -975f), new Vector2(1000f, 100f), EndingsPanel.SeenLine(player.Endings), 64f, MenuKit.Cream, BodyFont(scene), HorizontalAlign.Right);
         return menu;
-    }
-
-    private void Open(SettingsPanel? panel)
-    {
-        if (!PanelOpen && title?.starting != true) panel?.Open();
-    }
-
-    private void Open(EndingsPanel? panel)
-    {
-        if (!PanelOpen && title?.starting != true) panel?.Open();
     }
 }
