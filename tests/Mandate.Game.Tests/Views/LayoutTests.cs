@@ -67,6 +67,81 @@ public sealed class LayoutTests
             }
     }
 
+    // What a shown value must leave in sight: the bar (or the seats and their dome), the gauge's
+    // title, the signed change shown during a drag, and the gauge below it.
+    [Theory]
+    [InlineData("BudgetGauge", "Title", "BarFrame", "EmissionsGauge")]
+    [InlineData("EmissionsGauge", "Title", "BarFrame", "EqualityGauge")]
+    [InlineData("EqualityGauge", "Title", "BarFrame", null)]
+    [InlineData("CongressGauge", "CongressText", "CounterStand", "TermGauge")]
+    public void A_shown_value_covers_neither_its_gauge_nor_the_signed_change(string gaugeName, string title, string bar, string? below)
+    {
+        using var play = new PlayScene(voterCount: 14);
+        var scene = play.Scene;
+        var gauge = scene.Find(gaugeName)!;
+        var readout = gauge.GetComponent<GaugeReadout>()!;
+        play.Host.HoldKey(Key.Tab);
+        play.Host.Advance(2);
+        Assert.True(readout.ValueShown, "Tab shows the value");
+        readout.changeLabel!.Shown = true;
+        readout.changeLabel.Text = "+2 seats";
+        var value = PlayScene.Bounds(gauge.Find("Value")!);
+        var others = new Dictionary<string, (Vector2 Min, Vector2 Max)>
+        {
+            ["title"] = PlayScene.Bounds(gauge.Find(title)!),
+            ["bar"] = PlayScene.Bounds(gauge.Find(bar)!),
+            ["change"] = PlayScene.Bounds(readout.changeLabel.Object),
+        };
+        if (gaugeName == "CongressGauge") others["seats"] = PlayScene.Bounds(play.Main.congressCounter!.Object);
+        if (below is not null) others["next gauge"] = PlayScene.Bounds(scene.Find(below)!);
+        foreach (var (name, other) in others)
+        {
+            var apart = value.Max.X <= other.Min.X || other.Max.X <= value.Min.X || value.Max.Y <= other.Min.Y || other.Max.Y <= value.Min.Y;
+            Assert.True(apart, $"the value {value} covers the {name} {other}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_top_row_stands_apart_and_above_the_consoles(int w, int h)
+    {
+        using var folder = new Player.PlayerFolder();
+        using var host = new Engine.Headless.HeadlessHost(seed: 7, windowWidth: w, windowHeight: h);
+        var player = new Game.Player(folder.Path, host.Log);
+        player.Attach(host.Engine);
+        GameScenes.Register(host.Engine, player);
+        host.LoadScene(GameScenes.Game);
+        host.RunFrames(1);
+        var scene = host.Scene;
+        var parts = new Dictionary<string, (Vector2 Min, Vector2 Max)>
+        {
+            ["quit button"] = PlayScene.Bounds(scene.Find("QuitButton")!),
+            ["music switch"] = PlayScene.Bounds(scene.Find("SoundSwitch")!),
+            ["settings button"] = PlayScene.Bounds(scene.Find("SettingsButton")!),
+            ["left console"] = PlayScene.Bounds(scene.Find("LeftConsole")!),
+            ["right console"] = PlayScene.Bounds(scene.Find("RightConsole")!),
+        };
+        var label = PlayScene.Bounds(scene.Find("MusicLabel")!);
+        var switchBox = PlayScene.Bounds(scene.Find("SoundSwitch")!.GetComponent<Image>()!.Object);
+        Assert.True(label.Min.Y >= switchBox.Min.Y - 1f, $"the music label {label} hangs below its switch {switchBox}");
+        var canvas = host.Engine.Canvas;
+        foreach (var (name, (min, max)) in parts)
+        {
+            var lo = canvas.CanvasToScreen(min);
+            var hi = canvas.CanvasToScreen(max);
+            Assert.True(lo.X >= 0 && lo.Y >= 0 && hi.X <= w && hi.Y <= h, $"{name} leaves the {w}x{h} window: {lo} .. {hi}");
+        }
+        var names = parts.Keys.ToArray();
+        for (var i = 0; i < names.Length; i++)
+            for (var j = i + 1; j < names.Length; j++)
+            {
+                var (a, b) = (parts[names[i]], parts[names[j]]);
+                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{names[i]} {a} overlaps {names[j]} {b}");
+            }
+    }
+
     [Fact]
     public void Every_text_of_the_play_views_is_at_least_48_units_high()
     {
