@@ -16,10 +16,21 @@ public sealed class CardData
     public string[] yesEffects = [];
     public string[] noEffects = [];
     public List<string>? icons;
-    public string[] tags = [];
+    /// <summary>The card's tags; replacing the array is noted so that lists of conditional cards are made again.</summary>
+    public string[] tags
+    {
+        get => tagsValue;
+        set
+        {
+            tagsValue = value;
+            Interlocked.Increment(ref tagsReplaced);
+        }
+    }
     public int delay;
     public bool isEvent;
 
+    private string[] tagsValue = [];
+    private static int tagsReplaced;
     private TagCondition[]? conditions;
     private string[]? conditionsOf;
     private Effect[]? parsedYes;
@@ -66,6 +77,9 @@ public sealed class CardData
 
     private int idHash;
     private string? idHashOf;
+
+    /// <summary>Counts every replacement of any card's tags, in every game.</summary>
+    internal static int TagsReplaced => Volatile.Read(ref tagsReplaced);
 
     /// <summary>The hash of <see cref="id"/>, kept with the card so that a search by id rarely reads the id itself.</summary>
     internal int IdHash

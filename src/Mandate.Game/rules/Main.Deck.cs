@@ -82,6 +82,16 @@ public sealed partial class Main
 
     public void DiscardFromDeck(string id, List<CardData> d)
     {
+        // The cards with conditions follow the removal when they were current before it.
+        var followed = ReferenceEquals(d, cards) && ConditionalCardsCurrent();
+        Remove(id, d);
+        if (!followed) return;
+        Remove(id, conditional);
+        conditionalVersion = ListVersion<CardData>.Of(cards);
+    }
+
+    private static void Remove(string id, List<CardData> d)
+    {
         // In place, without a predicate: answering a card must not allocate.
         var hash = CardData.IdHashOf(id);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d);
