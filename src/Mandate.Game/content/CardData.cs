@@ -3,7 +3,16 @@ namespace Mandate.Game;
 /// <summary>One card as read from a cards table; shared by every list that holds it.</summary>
 public sealed class CardData
 {
-    public string id = "";
+    /// <summary>The card's id; replacing it is noted so that kept hashes of ids are made again.</summary>
+    public string id
+    {
+        get => idValue;
+        set
+        {
+            idValue = value;
+            Interlocked.Increment(ref idsReplaced);
+        }
+    }
     public string? character;
     public string? text;
     public string? yesText;
@@ -29,6 +38,8 @@ public sealed class CardData
     public int delay;
     public bool isEvent;
 
+    private string idValue = "";
+    private static int idsReplaced;
     private string[] tagsValue = [];
     private static int tagsReplaced;
     private TagCondition[]? conditions;
@@ -77,6 +88,9 @@ public sealed class CardData
 
     private int idHash;
     private string? idHashOf;
+
+    /// <summary>Counts every replacement of any card's id, in every game.</summary>
+    internal static int IdsReplaced => Volatile.Read(ref idsReplaced);
 
     /// <summary>Counts every replacement of any card's tags, in every game.</summary>
     internal static int TagsReplaced => Volatile.Read(ref tagsReplaced);
