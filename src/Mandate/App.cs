@@ -19,6 +19,8 @@ public sealed class App : IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly FrameClock _frames = new();
     private Scene? _sceneAtLastFrame;
+    // Frames finished and steps of the close taken: what the quit watchdog watches.
+    private long _progress;
 
     private App(RaylibBackend backend, GameEngine engine, Player player)
     {
@@ -90,7 +92,11 @@ public sealed class App : IDisposable
     }
 
     /// <summary>One frame of the given length (clamped to a sane range).</summary>
-    public void Frame(float dt) => Engine.Frame(ClampFrameTime(dt));
+    public void Frame(float dt)
+    {
+        Engine.Frame(ClampFrameTime(dt));
+        Interlocked.Increment(ref _progress);
+    }
 
     public static float ClampFrameTime(float dt) => float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
 
@@ -101,16 +107,20 @@ public sealed class App : IDisposable
     /// The game's life after its start: frames until the window is closed, the game quits, or the
     /// process is asked to stop (Ctrl+C, SIGTERM: like the close button), then the window and the
     /// sound are closed. A frame or a close that hangs does not keep the process alive: it ends
-    /// <see cref="QuitGrace"/> after the request (exit 128 + the signal while a frame hangs).
+    /// once <see cref="QuitGrace"/> has passed after the request without a frame or a step of the
+    /// close finished (exit 128 + the signal while a frame hangs).
     /// </summary>
     public int RunUntilStopped()
     {
-        using var watchdog = new QuitWatchdog(QuitGrace, Engine.Log.Write);
+        using var watchdog = new QuitWatchdog(QuitGrace, () => Interlocked.Read(ref _progress), Engine.Log.Write);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, 128 + 2));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, 128 + 15));
         Run();
+        Interlocked.Increment(ref _progress);
         watchdog.Arm(0, "the window was closing");
-        Dispose();
+        Engine.Dispose();
+        Interlocked.Increment(ref _progress);
+        Backend.Dispose();
         return 0;
 
         void Stop(PosixSignalContext context, int code)

@@ -3,8 +3,11 @@ namespace Mandate.Tests;
 /// <summary>Runs the test-only window probe (built beside the tests) as a child process on a display.</summary>
 public static class ProbeProcess
 {
-    /// <summary>Longest a probe may run: a stuck one is killed and its test fails.</summary>
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    /// <summary>
+    /// Longest a probe may run: a stuck one is killed and its test fails. Generous: 180 frames of
+    /// software-drawn 1920x1080 took over two minutes at a load of 250.
+    /// </summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(6);
 
     /// <summary>The probe's dll beside the tests.</summary>
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Mandate.WindowProbe.dll");

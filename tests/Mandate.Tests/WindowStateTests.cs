@@ -89,7 +89,7 @@ public sealed class WindowStateTests : IDisposable
             Assert.False(result.TimedOut, $"{mode}: SIGTERM did not end the game:\n{result.Output}");
             Assert.True(result.ExitCode == code, $"{mode}: exit {result.ExitCode}, wanted {code}:\n{result.Output}");
             if (mode == "run") Assert.Contains("closed 0", result.OutputLines);
-            else Assert.Contains(result.OutputLines, l => l.StartsWith("Quit: asked to stop by SIGTERM and the game had not stopped 1.5 s later", StringComparison.Ordinal));
+            else Assert.Contains(result.OutputLines, l => l.StartsWith("Quit: asked to stop by SIGTERM and the game has not moved on for 1.5 s", StringComparison.Ordinal));
         }
     }
 }

@@ -98,4 +98,18 @@ public sealed class FuzzHarnessTests : IDisposable
             Assert.True(player.Kinds.GetValueOrDefault(kind) > 0, "no " + kind + " in 30 games: " + string.Join(", ", player.Kinds));
         Assert.True(cards > 60, cards + " cards in 30 games");
     }
+
+    [Fact]
+    public void Dragging_cards_that_move_millions_of_seats_previews_them_and_the_games_end()
+    {
+        // The seat preview once counted seats one by one in a float, which stops counting at 2^24:
+        // a drag of such a card never ended its frame. Only a harness that drags sees it.
+        var rows = Enumerable.Range(0, 40).Select(i => $"hc_seats{i},doctor,Twenty million seats.,Yes,No,TRUE,0,0,0,\"congress+20000000\",\"congress-20000000\",early_game");
+        var table = string.Join("\n", [FixtureFolder.Header, .. rows]) + "\n";
+        var output = new StringWriter();
+        var target = new FuzzTarget("game", Repository.Assets);
+        var run = new FuzzRun("game", () => target, _ => table, 6, 1, _crashes, TimeSpan.FromSeconds(120), output);
+        Assert.True(run.Run() == 0, output.ToString());
+        Assert.Contains(" 6 inputs in ", output.ToString());
+    }
 }

@@ -28,6 +28,9 @@ public sealed class FuzzRun(string name, Func<IFuzzTarget> makeTarget, Func<long
     private Exception? _broken;
 
     public int DistinctFaults => _found.Count;
+
+    /// <summary>How often a run reports its progress.</summary>
+    public TimeSpan ReportEvery { get; init; } = TimeSpan.FromMinutes(1);
     public bool Hung { get; private set; }
 
     public int Run()
@@ -65,8 +68,19 @@ public sealed class FuzzRun(string name, Func<IFuzzTarget> makeTarget, Func<long
         { IsBackground = true, Name = "fuzz " + name };
         worker.Start();
         var ticks = (long)(limit.TotalSeconds * Stopwatch.Frequency);
+        var nextReport = ReportEvery;
         while (!worker.Join(100))
         {
+            if (clock.Elapsed >= nextReport)
+            {
+                // A long run says how far it has come, so that it can be stopped and still counted.
+                nextReport += ReportEvery;
+                lock (_gate)
+                {
+                    output.WriteLine(FormattableString.Invariant($"{name}: {Volatile.Read(ref _done)} inputs after {clock.Elapsed.TotalSeconds:F0} s, {_found.Count} distinct faults so far"));
+                    output.Flush();
+                }
+            }
             var started = Volatile.Read(ref _started);
             if (started < 0 || Volatile.Read(ref _done) > started) continue;
             if (Stopwatch.GetTimestamp() - Volatile.Read(ref _startedAt) < ticks) continue;

@@ -76,7 +76,7 @@ public static partial class GameScene
     private const float UnderY = -122f;
     private static readonly Color Hint = G.HexToColor("fbfddd") with { A = 0.75f };
     // The value shows under the bar, over the row of small words, and leaves the bar in sight.
-    private static readonly Vector2 ValueAt = new(BarAt.X, UnderY - 6f);
+    private static readonly Vector2 ValueAt = new(BarAt.X, UnderY - 14f);
     private static readonly Vector2 ValueSize = new(380f, 84f);
 
     private static Image MakeGauge(Scene scene, string name, Vector2 at, string title, string icon, Color color, GaugeKind kind, out GaugeReadout readout)
@@ -186,7 +186,8 @@ public static partial class GameScene
         hit.AcceptsInput = true;
         var readout = gauge.AddComponent<GaugeReadout>();
         readout.kind = GaugeKind.Congress;
-        readout.changeLabel = AddLabel(gauge, "Change", new Vector2(0f, -300f), new Vector2(GaugeSize.X, 80f), "", 60f, Cream, HeadingFont(scene));
+        // Under the dome: the value first, the signed change below it, neither over a seat.
+        readout.changeLabel = AddLabel(gauge, "Change", new Vector2(0f, -390f), new Vector2(GaugeSize.X, 80f), "", 60f, Cream, HeadingFont(scene));
         readout.changeLabel.Shown = false;
 
         RegisterSparkTemplate(scene);
@@ -204,8 +205,7 @@ public static partial class GameScene
             rings[i] = spark;
         }
         main.congressEffects = rings;
-        // Over the sparks, so the number is not lost among them.
-        AddValueBox(gauge, readout, new Vector2(0f, -120f), new Vector2(400f, 90f));
+        AddValueBox(gauge, readout, new Vector2(0f, -300f), new Vector2(400f, 90f));
 
         var clock = console.CreateChild("TermGauge");
         clock.Transform.LocalPosition = TermClockPosition + offset;

@@ -67,6 +67,40 @@ public sealed class LayoutTests
             }
     }
 
+    // What a shown value must leave in sight: the bar (or the seats and their dome), the gauge's
+    // title, the signed change shown during a drag, and the gauge below it.
+    [Theory]
+    [InlineData("BudgetGauge", "Title", "BarFrame", "EmissionsGauge")]
+    [InlineData("EmissionsGauge", "Title", "BarFrame", "EqualityGauge")]
+    [InlineData("EqualityGauge", "Title", "BarFrame", null)]
+    [InlineData("CongressGauge", "CongressText", "CounterStand", "TermGauge")]
+    public void A_shown_value_covers_neither_its_gauge_nor_the_signed_change(string gaugeName, string title, string bar, string? below)
+    {
+        using var play = new PlayScene(voterCount: 14);
+        var scene = play.Scene;
+        var gauge = scene.Find(gaugeName)!;
+        var readout = gauge.GetComponent<GaugeReadout>()!;
+        play.Host.HoldKey(Key.Tab);
+        play.Host.Advance(2);
+        Assert.True(readout.ValueShown, "Tab shows the value");
+        readout.changeLabel!.Shown = true;
+        readout.changeLabel.Text = "+2 seats";
+        var value = PlayScene.Bounds(gauge.Find("Value")!);
+        var others = new Dictionary<string, (Vector2 Min, Vector2 Max)>
+        {
+            ["title"] = PlayScene.Bounds(gauge.Find(title)!),
+            ["bar"] = PlayScene.Bounds(gauge.Find(bar)!),
+            ["change"] = PlayScene.Bounds(readout.changeLabel.Object),
+        };
+        if (gaugeName == "CongressGauge") others["seats"] = PlayScene.Bounds(play.Main.congressCounter!.Object);
+        if (below is not null) others["next gauge"] = PlayScene.Bounds(scene.Find(below)!);
+        foreach (var (name, other) in others)
+        {
+            var apart = value.Max.X <= other.Min.X || other.Max.X <= value.Min.X || value.Max.Y <= other.Min.Y || other.Max.Y <= value.Min.Y;
+            Assert.True(apart, $"the value {value} covers the {name} {other}");
+        }
+    }
+
     [Fact]
     public void Every_text_of_the_play_views_is_at_least_48_units_high()
     {
