@@ -155,7 +155,10 @@ public sealed class ToolErrorTests : IDisposable
     [Fact]
     public void Ctrl_c_stops_a_run_of_more_games_than_anyone_waits_for_and_summarises_it()
     {
-        using var child = ChildProcess.StartDotnet(Tool, ["simulate", _fx.Root, "--games", "2147483647", "--strategy", "random", "--threads", "2"]);
+        // A shell starts background jobs with Ctrl+C ignored, and a run of the tests may be one:
+        // the tool starts with Ctrl+C's default, as from a terminal.
+        using var child = ChildProcess.Start("env", ["--default-signal=INT", ChildProcess.DotnetHost, Tool,
+            "simulate", _fx.Root, "--games", "2147483647", "--strategy", "random", "--threads", "2"]);
         Assert.NotNull(child.WaitForLine(l => l.StartsWith("playing 2147483647 games of random", StringComparison.Ordinal), Limit));
         child.Signal(ChildProcess.SIGINT);
         var result = child.Wait(Limit);

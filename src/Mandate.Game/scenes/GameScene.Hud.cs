@@ -10,6 +10,7 @@ public static partial class GameScene
     public static readonly Vector2 QuitButtonPosition = new(-1740f, 975f);
     public static readonly Vector2 SwitchPosition = new(-1380f, 975f);
     public static readonly Vector2 SwitchSize = new(340f, 130f);
+    private const float MusicLabelWidth = 220f;
 
     static partial void BuildHud(Scene scene, Main main)
     {
@@ -57,7 +58,9 @@ public static partial class GameScene
         var baseImg = AddImage(hud, "SoundSwitch", SwitchPosition, SwitchSize, "Art/switchBase", G.HexToColor("1b2a4a"), input: true);
         var sw = baseImg.Object.AddComponent<SoundSwitch>();
         sw.click = Clip(scene, "switchClick");
-        AddLabel(baseImg.Object, "MusicLabel", new Vector2(0f, -110f), new Vector2(360f, 70f), "MUSIC", 52f, G.HexToColor("fbfddd"), BodyFont(scene)).AcceptsInput = false;
+        // Beside the switch: under it the label would sit on the console's rim.
+        AddLabel(baseImg.Object, "MusicLabel", new Vector2(SwitchSize.X / 2f + 20f + MusicLabelWidth / 2f, 0f), new Vector2(MusicLabelWidth, 70f), "MUSIC", 52f,
+            G.HexToColor("fbfddd"), BodyFont(scene), HorizontalAlign.Left).AcceptsInput = false;
         // The knob lives in canvas space: its off position is a fixed canvas x.
         var knob = AddImage(hud, "SoundKnob", SwitchPosition + new Vector2(SwitchSize.X / 2f - 70f, 0f), new Vector2(120f, 120f), "Art/switchKnob", G.HexToColor("01c0b1"));
         knob.AcceptsInput = false;

@@ -5,8 +5,8 @@ namespace Mandate.Game;
 
 public static partial class GameScene
 {
-    // Beside the music switch; the tutorial skip across the top, right of the card.
-    public static readonly Vector2 SettingsButtonPosition = new(-960f, 975f);
+    // Past the music switch and its label; the tutorial skip across the top, right of the card.
+    public static readonly Vector2 SettingsButtonPosition = new(-740f, 975f);
     public static readonly Vector2 SkipButtonPosition = new(900f, 975f);
 
     private static void BuildPlayerMenu(Scene scene, Main main, Player player)

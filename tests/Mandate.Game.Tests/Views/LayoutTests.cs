@@ -101,6 +101,47 @@ public sealed class LayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_top_row_stands_apart_and_above_the_consoles(int w, int h)
+    {
+        using var folder = new Player.PlayerFolder();
+        using var host = new Engine.Headless.HeadlessHost(seed: 7, windowWidth: w, windowHeight: h);
+        var player = new Game.Player(folder.Path, host.Log);
+        player.Attach(host.Engine);
+        GameScenes.Register(host.Engine, player);
+        host.LoadScene(GameScenes.Game);
+        host.RunFrames(1);
+        var scene = host.Scene;
+        var parts = new Dictionary<string, (Vector2 Min, Vector2 Max)>
+        {
+            ["quit button"] = PlayScene.Bounds(scene.Find("QuitButton")!),
+            ["music switch"] = PlayScene.Bounds(scene.Find("SoundSwitch")!),
+            ["settings button"] = PlayScene.Bounds(scene.Find("SettingsButton")!),
+            ["left console"] = PlayScene.Bounds(scene.Find("LeftConsole")!),
+            ["right console"] = PlayScene.Bounds(scene.Find("RightConsole")!),
+        };
+        var label = PlayScene.Bounds(scene.Find("MusicLabel")!);
+        var switchBox = PlayScene.Bounds(scene.Find("SoundSwitch")!.GetComponent<Image>()!.Object);
+        Assert.True(label.Min.Y >= switchBox.Min.Y - 1f, $"the music label {label} hangs below its switch {switchBox}");
+        var canvas = host.Engine.Canvas;
+        foreach (var (name, (min, max)) in parts)
+        {
+            var lo = canvas.CanvasToScreen(min);
+            var hi = canvas.CanvasToScreen(max);
+            Assert.True(lo.X >= 0 && lo.Y >= 0 && hi.X <= w && hi.Y <= h, $"{name} leaves the {w}x{h} window: {lo} .. {hi}");
+        }
+        var names = parts.Keys.ToArray();
+        for (var i = 0; i < names.Length; i++)
+            for (var j = i + 1; j < names.Length; j++)
+            {
+                var (a, b) = (parts[names[i]], parts[names[j]]);
+                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{names[i]} {a} overlaps {names[j]} {b}");
+            }
+    }
+
     [Fact]
     public void Every_text_of_the_play_views_is_at_least_48_units_high()
     {
