@@ -3,7 +3,16 @@ namespace Mandate.Game;
 /// <summary>One card as read from a cards table; shared by every list that holds it.</summary>
 public sealed class CardData
 {
-    public string id = "";
+    /// <summary>The card's id; replacing it is noted so that kept hashes of ids are made again.</summary>
+    public string id
+    {
+        get => idValue;
+        set
+        {
+            idValue = value;
+            Interlocked.Increment(ref idsReplaced);
+        }
+    }
     public string? character;
     public string? text;
     public string? yesText;
@@ -16,10 +25,23 @@ public sealed class CardData
     public string[] yesEffects = [];
     public string[] noEffects = [];
     public List<string>? icons;
-    public string[] tags = [];
+    /// <summary>The card's tags; replacing the array is noted so that lists of conditional cards are made again.</summary>
+    public string[] tags
+    {
+        get => tagsValue;
+        set
+        {
+            tagsValue = value;
+            Interlocked.Increment(ref tagsReplaced);
+        }
+    }
     public int delay;
     public bool isEvent;
 
+    private string idValue = "";
+    private static int idsReplaced;
+    private string[] tagsValue = [];
+    private static int tagsReplaced;
     private TagCondition[]? conditions;
     private string[]? conditionsOf;
     private Effect[]? parsedYes;
@@ -66,6 +88,12 @@ public sealed class CardData
 
     private int idHash;
     private string? idHashOf;
+
+    /// <summary>Counts every replacement of any card's id, in every game.</summary>
+    internal static int IdsReplaced => Volatile.Read(ref idsReplaced);
+
+    /// <summary>Counts every replacement of any card's tags, in every game.</summary>
+    internal static int TagsReplaced => Volatile.Read(ref tagsReplaced);
 
     /// <summary>The hash of <see cref="id"/>, kept with the card so that a search by id rarely reads the id itself.</summary>
     internal int IdHash

@@ -82,6 +82,78 @@ public sealed partial class Main
 
     public void DiscardFromDeck(string id, List<CardData> d)
     {
+        // The cards with conditions follow the removal when they were current before it.
+        var followed = ReferenceEquals(d, cards) && ConditionalCardsCurrent();
+        RemoveIndexed(id, d);
+        if (!followed) return;
+        Remove(id, conditional);
+        conditionalVersion = ListVersion<CardData>.Of(cards);
+    }
+
+    // The id hashes of the lists cards are taken from, in list order, so that a removal reads one
+    // small array instead of every card. A list changed other than by a removal is hashed again.
+    private readonly IdHashes[] idHashes = [new(), new(), new(), new()];
+    private int nextIdHashes;
+
+    private sealed class IdHashes
+    {
+        public List<CardData>? Of;
+        public int Version;
+        public int Ids;
+        public int[] Hashes = [];
+    }
+
+    private IdHashes HashesOf(List<CardData> d)
+    {
+        IdHashes? kept = null;
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d)) { kept = h; break; }
+        if (kept is null)
+        {
+            kept = idHashes[nextIdHashes];
+            nextIdHashes = (nextIdHashes + 1) % idHashes.Length;
+            kept.Of = d;
+        }
+        else if (kept.Version == ListVersion<CardData>.Of(d) && kept.Ids == CardData.IdsReplaced)
+        {
+            return kept;
+        }
+        if (kept.Hashes.Length < d.Count) kept.Hashes = new int[Math.Max(d.Count, kept.Hashes.Length * 2)];
+        for (var i = 0; i < d.Count; i++) kept.Hashes[i] = d[i].IdHash;
+        kept.Version = ListVersion<CardData>.Of(d);
+        kept.Ids = CardData.IdsReplaced;
+        return kept;
+    }
+
+    private void RemoveIndexed(string id, List<CardData> d)
+    {
+        var hash = CardData.IdHashOf(id);
+        var h = HashesOf(d);
+        var count = d.Count;
+        var hashes = h.Hashes;
+        var removed = false;
+        // Usually one copy: each is cut out with a block move instead of shifting card by card.
+        for (var i = hashes.AsSpan(0, count).IndexOf(hash); i >= 0;)
+        {
+            if (SameId(d[i].id, id))
+            {
+                d.RemoveAt(i);
+                count--;
+                Array.Copy(hashes, i + 1, hashes, i, count - i);
+                removed = true;
+            }
+            else
+            {
+                i++;
+            }
+            var next = hashes.AsSpan(i, count - i).IndexOf(hash);
+            i = next < 0 ? -1 : i + next;
+        }
+        if (removed) h.Version = ListVersion<CardData>.Of(d);
+    }
+
+    private static void Remove(string id, List<CardData> d)
+    {
         // In place, without a predicate: answering a card must not allocate.
         var hash = CardData.IdHashOf(id);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d);

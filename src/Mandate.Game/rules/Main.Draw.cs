@@ -9,6 +9,10 @@ public sealed partial class Main
     private string[]? averageKeysOf;
     private float[] averageSums = [];
     private int[] averageCounts = [];
+    private readonly List<CardData> conditional = [];
+    private List<CardData>? conditionalOf;
+    private int conditionalVersion;
+    private int conditionalTags;
 
     /// <summary>Schedules the next draw; one delegate serves every draw of the game.</summary>
     internal void ScheduleNewCard(float delay) => Invoke(nameof(NewCard), newCardCall ??= NewCard, delay);
@@ -75,11 +79,12 @@ public sealed partial class Main
     {
         // Index loop: the list is not changed here, and this keeps the draw free of enumerators.
         var logging = Logging;
-        for (var i = 0; i < cards.Count; i++)
+        // Unlogged, a card without conditions has nothing to report or queue: only the few with
+        // conditions are walked.
+        var walked = logging ? cards : ConditionalCards();
+        for (var i = 0; i < walked.Count; i++)
         {
-            var card = cards[i];
-            // Unlogged, a card without conditions has nothing to report or queue.
-            if (!logging && card.Conditions.Length == 0) continue;
+            var card = walked[i];
             if (Holds(priority, card) || Holds(delayed, card))
             {
                 if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
@@ -95,6 +100,28 @@ public sealed partial class Main
             }
         }
     }
+
+    /// <summary>
+    /// The cards of <see cref="cards"/> that have conditions, in order; made again when the list or
+    /// any card's tags have changed other than by <see cref="DiscardFromDeck"/>, which keeps it in step.
+    /// </summary>
+    private List<CardData> ConditionalCards()
+    {
+        if (!ConditionalCardsCurrent())
+        {
+            conditional.Clear();
+            for (var i = 0; i < cards.Count; i++)
+                if (cards[i].Conditions.Length > 0) conditional.Add(cards[i]);
+            conditionalOf = cards;
+            conditionalVersion = ListVersion<CardData>.Of(cards);
+            conditionalTags = CardData.TagsReplaced;
+        }
+        return conditional;
+    }
+
+    private bool ConditionalCardsCurrent() =>
+        ReferenceEquals(conditionalOf, cards) && conditionalVersion == ListVersion<CardData>.Of(cards)
+        && conditionalTags == CardData.TagsReplaced;
 
     // Every clause is examined, so each unreadable number is reported even after the tag has failed.
     private bool Holds(TagCondition condition)

@@ -1,0 +1,83 @@
+using static Mandate.Game.Tests.Flow.FlowRig;
+
+namespace Mandate.Game.Tests.Flow;
+
+/// <summary>
+/// Unlogged, the controller keeps copies beside its public lists (the cards with conditions, the
+/// ids' hashes). Lists changed behind its back, by views, tests or fuzzing, must still be read as
+/// they are, never as the copy remembers them.
+/// </summary>
+public class UnloggedListsTests
+{
+    // Made before the copies are, so that making it does not itself renew them.
+    private static FlowRig Rig(out CardData[] cards, out CardData late)
+    {
+        late = Card("late", ["budget>0"], active: false);
+        var r = new FlowRig();
+        r.Seed();
+        r.Rules.Log = null;
+        cards = r.Add(Card("a"), Card("b"), Card("c"), Card("when", ["budget>0"], active: false), Card("never", ["budget<-1000"], active: false));
+        // Both copies are made and in use before the change.
+        r.Main.CardConditions();
+        r.Main.priority.Clear();
+        r.Main.PermanentlyDiscard(cards[0]);
+        return r;
+    }
+
+    public static TheoryData<string> Changes => ["added to cards", "tags replaced", "id replaced", "list replaced", "inserted twice", "cards cleared and refilled"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_behind_the_controller_is_seen_by_conditions_and_removal(string change)
+    {
+        using var r = Rig(out var cards, out var late);
+        var m = r.Main;
+        var (b, c) = (cards[1], cards[2]);
+        switch (change)
+        {
+            case "added to cards": m.cards.Add(late); break;
+            case "tags replaced": c.tags = ["budget>0"]; break;
+            case "id replaced": c.id = "b"; break;
+            case "list replaced": m.deck = [c, b, c]; m.cards = [.. m.cards, late]; break;
+            case "inserted twice": m.deck.Insert(0, b); m.cards.Add(Card("b", ["budget>0"])); break;
+            case "cards cleared and refilled":
+                var kept = m.cards.ToList();
+                m.cards.Clear();
+                m.cards.AddRange(kept.Where(k => k.id != "when").Append(late));
+                break;
+        }
+
+        var expectedQueue = m.cards.Where(k => k.tags.Contains("budget>0")).Select(k => k.id).ToList();
+        Assert.NotEmpty(expectedQueue);
+        m.CardConditions();
+        Assert.Equal(expectedQueue, m.priority.Select(k => k.id));
+
+        m.priority.Clear();
+        var expectedDeck = m.deck.Where(k => k.id != "b").ToList();
+        var expectedCards = m.cards.Where(k => k.id != "b").ToList();
+        m.PermanentlyDiscard(b);
+        Assert.Equal(expectedDeck, m.deck);
+        Assert.Equal(expectedCards, m.cards);
+
+        // The copies follow the removal: a card of the same conditions list leaves it too.
+        m.CardConditions();
+        Assert.DoesNotContain(m.priority, k => k.id == "b");
+    }
+
+    [Fact]
+    public void Removing_every_copy_keeps_the_order_of_the_others()
+    {
+        using var r = Rig(out var cards, out var late);
+        var m = r.Main;
+        var (b, c) = (cards[1], cards[2]);
+        m.deck.Clear();
+        m.deck.AddRange([b, c, b, b, c, b]);
+        m.DiscardFromDeck("c", m.deck);
+        Assert.Equal([b, b, b, b], m.deck);
+        m.deck.AddRange([c, c]);
+        m.DiscardFromDeck("b", m.deck);
+        Assert.Equal([c, c], m.deck);
+        m.DiscardFromDeck("none", m.deck);
+        Assert.Equal([c, c], m.deck);
+    }
+}
