@@ -83,9 +83,9 @@ public static class DragBench
     // Press on the card and keep it held, moving a fifth of the window either way in small steps.
     private static void Sweep(int x, int y, int width, Func<bool> stop)
     {
-        var window = Xdo("search", "--name", "^Mandate$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        var window = Xdotool.GameWindow();
         if (window is null) return;
-        Xdo("mousemove", "--window", window, I(x), I(y), "mousedown", "1", "sleep", "0.1");
+        Xdotool.Run("mousemove", "--window", window, Xdotool.Pixels(x), Xdotool.Pixels(y), "mousedown", "1", "sleep", "0.1");
         var reach = width / 12;
         for (var step = 0; !stop(); step++)
         {
@@ -93,23 +93,12 @@ public static class DragBench
             for (var k = 0; k < 40; k++)
             {
                 var dx = (int)(reach * Math.Sin((step * 40 + k) * 0.08));
-                args.AddRange(["mousemove", "--window", window, I(x + dx), I(y + Math.Abs(dx) / 8), "sleep", "0.02"]);
+                args.AddRange(["mousemove", "--window", window, Xdotool.Pixels(x + dx), Xdotool.Pixels(y + Math.Abs(dx) / 8), "sleep", "0.02"]);
             }
-            Xdo([.. args]);
+            Xdotool.Run([.. args]);
         }
-        Xdo("mouseup", "1");
+        Xdotool.Run("mouseup", "1");
     }
 
-    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return output;
-    }
 }

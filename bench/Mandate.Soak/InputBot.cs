@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-
 namespace Mandate.Soak;
 
 /// <summary>
@@ -24,7 +21,7 @@ public sealed class InputBot(Func<Targets> targets, int seed)
     {
         while (!_stop && _window is null)
         {
-            _window = Xdo("search", "--name", "^Mandate$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            _window = Xdotool.GameWindow();
             Thread.Sleep(200);
         }
         while (!_stop)
@@ -35,7 +32,7 @@ public sealed class InputBot(Func<Targets> targets, int seed)
                 // The summary after a game's verdicts goes back to the title on a click too.
                 case "title":
                 case "summary":
-                    Act(t.Scene + " click", ["mousemove", "--window", _window!, I(t.Width / 2), I(t.Height / 2), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+                    Act(t.Scene + " click", ["mousemove", "--window", _window!, Xdotool.Pixels(t.Width / 2), Xdotool.Pixels(t.Height / 2), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
                     Pause(1.5);
                     break;
                 case "game" when t.CardOnScreen:
@@ -57,9 +54,9 @@ public sealed class InputBot(Func<Targets> targets, int seed)
         {
             // Press on the card, move it past its confirmation band in steps, let go.
             var dx = (right ? 1 : -1) * (int)(t.Width * 0.3);
-            var args = new List<string> { "mousemove", "--window", w, I(t.Card.X), I(t.Card.Y), "mousedown", "1", "sleep", "0.1" };
+            var args = new List<string> { "mousemove", "--window", w, Xdotool.Pixels(t.Card.X), Xdotool.Pixels(t.Card.Y), "mousedown", "1", "sleep", "0.1" };
             for (var s = 1; s <= 10; s++)
-                args.AddRange(["mousemove", "--window", w, I(t.Card.X + dx * s / 10f), I(t.Card.Y + s * 3), "sleep", "0.03"]);
+                args.AddRange(["mousemove", "--window", w, Xdotool.Pixels(t.Card.X + dx * s / 10f), Xdotool.Pixels(t.Card.Y + s * 3), "sleep", "0.03"]);
             args.AddRange(["mouseup", "1"]);
             Act(right ? "drag right" : "drag left", args);
         }
@@ -69,12 +66,12 @@ public sealed class InputBot(Func<Targets> targets, int seed)
             Act(right ? "hold Right" : "hold Left", ["keydown", "--window", w, key, "sleep", "1.2", "keyup", "--window", w, key]);
         }
         else if (roll < 84) Act("Escape", ["keydown", "--window", w, "Escape", "sleep", "0.1", "keyup", "--window", w, "Escape"]);
-        else if (roll < 87) Act("quit button", ["mousemove", "--window", w, I(t.Quit.X), I(t.Quit.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
-        else if (roll < 92) Act("sound switch", ["mousemove", "--window", w, I(t.Switch.X), I(t.Switch.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+        else if (roll < 87) Act("quit button", ["mousemove", "--window", w, Xdotool.Pixels(t.Quit.X), Xdotool.Pixels(t.Quit.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
+        else if (roll < 92) Act("sound switch", ["mousemove", "--window", w, Xdotool.Pixels(t.Switch.X), Xdotool.Pixels(t.Switch.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1"]);
         else if (t.Voters.Length > 0)
         {
             var v = t.Voters[_random.Next(t.Voters.Length)];
-            Act("voter", ["mousemove", "--window", w, I(v.X), I(v.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.8", "mousemove", "--window", w, I(t.Width / 2), I(t.Height * 0.9f)]);
+            Act("voter", ["mousemove", "--window", w, Xdotool.Pixels(v.X), Xdotool.Pixels(v.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.8", "mousemove", "--window", w, Xdotool.Pixels(t.Width / 2), Xdotool.Pixels(t.Height * 0.9f)]);
         }
         Pause(0.3 + _random.NextDouble() * 0.5);
     }
@@ -82,23 +79,12 @@ public sealed class InputBot(Func<Targets> targets, int seed)
     private void Act(string what, IEnumerable<string> args)
     {
         // A press and its release within one frame would be one poll with the button up: hold each a moment.
-        Xdo([.. args]);
+        Xdotool.Run([.. args]);
         Actions++;
         Counts[what] = Counts.GetValueOrDefault(what) + 1;
     }
 
     private static void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
-    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    private static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return output;
-    }
 }

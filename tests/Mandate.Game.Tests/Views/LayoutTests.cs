@@ -50,21 +50,7 @@ public sealed class LayoutTests
             ["term clock"] = PlayScene.Bounds(scene.Find("TermGauge")!),
             ["crowd"] = CrowdBounds(play),
         };
-        var canvas = play.Host.Engine.Canvas;
-        foreach (var (name, (min, max)) in parts)
-        {
-            var lo = canvas.CanvasToScreen(min);
-            var hi = canvas.CanvasToScreen(max);
-            Assert.True(lo.X >= 0 && lo.Y >= 0 && hi.X <= w && hi.Y <= h, $"{name} leaves the {w}x{h} window: {lo} .. {hi}");
-        }
-        var names = parts.Keys.ToArray();
-        for (var i = 0; i < names.Length; i++)
-            for (var j = i + 1; j < names.Length; j++)
-            {
-                var (a, b) = (parts[names[i]], parts[names[j]]);
-                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
-                Assert.True(apart, $"{names[i]} {a} overlaps {names[j]} {b}");
-            }
+        AssertOnScreenAndApart(play.Host.Engine.Canvas, w, h, parts);
     }
 
     // What a shown value must leave in sight: the bar (or the seats and their dome), the gauge's
@@ -96,8 +82,7 @@ public sealed class LayoutTests
         if (below is not null) others["next gauge"] = PlayScene.Bounds(scene.Find(below)!);
         foreach (var (name, other) in others)
         {
-            var apart = value.Max.X <= other.Min.X || other.Max.X <= value.Min.X || value.Max.Y <= other.Min.Y || other.Max.Y <= value.Min.Y;
-            Assert.True(apart, $"the value {value} covers the {name} {other}");
+            Assert.True(Apart(value, other), $"the value {value} covers the {name} {other}");
         }
     }
 
@@ -125,7 +110,12 @@ public sealed class LayoutTests
         var label = PlayScene.Bounds(scene.Find("MusicLabel")!);
         var switchBox = PlayScene.Bounds(scene.Find("SoundSwitch")!.GetComponent<Image>()!.Object);
         Assert.True(label.Min.Y >= switchBox.Min.Y - 1f, $"the music label {label} hangs below its switch {switchBox}");
-        var canvas = host.Engine.Canvas;
+        AssertOnScreenAndApart(host.Engine.Canvas, w, h, parts);
+    }
+
+    // Every part inside the w x h window, and no two overlapping.
+    private static void AssertOnScreenAndApart(Canvas canvas, int w, int h, Dictionary<string, (Vector2 Min, Vector2 Max)> parts)
+    {
         foreach (var (name, (min, max)) in parts)
         {
             var lo = canvas.CanvasToScreen(min);
@@ -137,10 +127,12 @@ public sealed class LayoutTests
             for (var j = i + 1; j < names.Length; j++)
             {
                 var (a, b) = (parts[names[i]], parts[names[j]]);
-                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
-                Assert.True(apart, $"{names[i]} {a} overlaps {names[j]} {b}");
+                Assert.True(Apart(a, b), $"{names[i]} {a} overlaps {names[j]} {b}");
             }
     }
+
+    private static bool Apart((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
 
     [Fact]
     public void Every_text_of_the_play_views_is_at_least_48_units_high()
