@@ -20,15 +20,8 @@ public sealed class SceneScreenshotTests(ITestOutputHelper output)
          ("crowd", "game", "crowd", 180), ("panel", "game", "panel", 180),
          ("election", "game", "election", 180), ("values", "game", "values", 150), ("changes", "game", "changes", 170)];
 
-    public static string Folder
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) dir = dir.Parent;
-            return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
-        }
-    }
+    public static string Folder =>
+        Path.Combine(Repository.Find(AppContext.BaseDirectory) ?? Path.GetTempPath(), "artifacts", "screenshots");
 
     [WindowFact]
     public void Every_scene_draws_a_full_picture_at_both_sizes()

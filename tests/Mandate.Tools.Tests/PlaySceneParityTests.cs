@@ -10,23 +10,9 @@ namespace Mandate.Tools.Tests;
 /// </summary>
 public class PlaySceneParityTests
 {
-    private static readonly string Assets = FindAssets();
+    private static readonly string Assets = Repository.Assets;
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
-    }
-
-    public static TheoryData<Strategy, int> Games()
-    {
-        var data = new TheoryData<Strategy, int>();
-        foreach (var strategy in Enum.GetValues<Strategy>())
-            foreach (var seed in (int[])[1, 5])
-                data.Add(strategy, seed);
-        return data;
-    }
+    public static TheoryData<Strategy, int> Games() => StrategySeeds.Every(1, 5);
 
     [Theory]
     [MemberData(nameof(Games))]
@@ -67,14 +53,7 @@ public class PlaySceneParityTests
             Card? View() => main.CardOnScreen ? main.currentCardObject?.GetComponent<Card>() : null;
             host.RunUntil(() => View()?.state == "waiting" || main.gameEnded || outOfCards, 60);
             if (View() is not { data: { } card } view) break;
-            var yes = strategy switch
-            {
-                Strategy.Yes => true,
-                Strategy.No => false,
-                Strategy.Alternate => answers % 2 == 0,
-                Strategy.Random => host.Engine.Random.Range(0, 2) == 0,
-                _ => GreedyScore.Score(main, card, true) >= GreedyScore.Score(main, card, false),
-            };
+            var yes = StrategyAnswer.Yes(strategy, main, card, answers, host.Engine.Random);
             answers++;
             if (yes) main.YesAction(card, view);
             else main.NoAction(card, view);

@@ -7,14 +7,7 @@ namespace Mandate.Tools.Tests;
 /// <summary>How much two games have in common, and how often a run of yeses meets the deficit.</summary>
 public class ReplayMeasureTests(ITestOutputHelper output)
 {
-    private static readonly string Assets = FindAssets();
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
-    }
+    private static readonly string Assets = Repository.Assets;
 
     private static GameResult Dealt(params string[] ids) =>
         new(1, GameEnd.End, ids.Length, 0, 0, 0, 0, [], [], ids, [], []);

@@ -5,23 +5,9 @@ namespace Mandate.Tools.Tests;
 /// <summary>Whole games on the content that ships, with the real controller: each must reach "end".</summary>
 public class ShippedGamesTests
 {
-    private static readonly string Assets = FindAssets();
+    private static readonly string Assets = Repository.Assets;
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
-    }
-
-    public static TheoryData<Strategy, int> Games()
-    {
-        var data = new TheoryData<Strategy, int>();
-        foreach (var strategy in Enum.GetValues<Strategy>())
-            foreach (var seed in (int[])[1, 2, 3])
-                data.Add(strategy, seed);
-        return data;
-    }
+    public static TheoryData<Strategy, int> Games() => StrategySeeds.Every(1, 2, 3);
 
     [Theory]
     [MemberData(nameof(Games))]

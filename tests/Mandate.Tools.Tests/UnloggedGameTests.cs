@@ -5,23 +5,9 @@ namespace Mandate.Tools.Tests;
 /// <summary>A game nobody logs formats no line and takes shorter ways through the draw: it must still be the same game.</summary>
 public class UnloggedGameTests
 {
-    private static readonly string Assets = FindAssets();
+    private static readonly string Assets = Repository.Assets;
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Mandate.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
-    }
-
-    public static TheoryData<Strategy, int> Games()
-    {
-        var data = new TheoryData<Strategy, int>();
-        foreach (var strategy in Enum.GetValues<Strategy>())
-            foreach (var seed in (int[])[2, 7, 11])
-                data.Add(strategy, seed);
-        return data;
-    }
+    public static TheoryData<Strategy, int> Games() => StrategySeeds.Every(2, 7, 11);
 
     [Theory]
     [MemberData(nameof(Games))]

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Mandate.Engine;
 
@@ -15,8 +14,6 @@ public sealed class EndingsRecord
     public const string FileName = "endings.json";
     private const string SeenKey = "seen";
     private const string FinishedKey = "gamesFinished";
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly ILogSink _log;
     private readonly Func<DateTime> _clock;
@@ -61,37 +58,25 @@ public sealed class EndingsRecord
 
     private void Read()
     {
-        string text;
-        try
+        switch (PlayerJsonFile.Read(Path, out var document, out var problem))
         {
-            text = File.ReadAllText(Path);
+            case JsonFileState.Missing:
+                _log.Write("Endings: no record at " + Path + " yet; starting one");
+                return;
+            case JsonFileState.Unreadable:
+                _writable = false;
+                _log.Write("Endings: could not read " + Path + " (" + problem + "); this run keeps its endings in memory only");
+                return;
+            case JsonFileState.Garbled:
+                SetAside(problem);
+                return;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            _log.Write("Endings: no record at " + Path + " yet; starting one");
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writable = false;
-            _log.Write("Endings: could not read " + Path + " (" + e.Message + "); this run keeps its endings in memory only");
-            return;
-        }
-        if (Parse(text) is { } problem) SetAside(problem);
+        if (Take(document) is { } wrong) SetAside(wrong);
     }
 
-    // Null when the text is a whole record, else what is wrong with it.
-    private string? Parse(string text)
+    // Null when the object is a whole record (it is then taken), else what is wrong with it.
+    private string? Take(JsonObject document)
     {
-        JsonObject document;
-        try
-        {
-            document = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-        }
-        catch (JsonException e)
-        {
-            return e.Message;
-        }
         var seen = new List<string>();
         if (document.TryGetPropertyValue(SeenKey, out var list) && list is not null)
         {
@@ -156,17 +141,13 @@ public sealed class EndingsRecord
         foreach (var id in _seen) list.Add((JsonNode?)JsonValue.Create(id));
         _document[SeenKey] = list;
         _document[FinishedKey] = GamesFinished;
-        try
+        if (PlayerJsonFile.TryWrite(Path, _document, out var problem))
         {
-            AtomicFile.Write(Path, _document.ToJsonString(Indented) + "\n");
             _saveFailed = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailed) _log.Write("Endings: could not save " + Path + " (" + e.Message + "); this run's endings are kept in memory only");
-            _saveFailed = true;
-            return false;
-        }
+        if (!_saveFailed) _log.Write("Endings: could not save " + Path + " (" + problem + "); this run's endings are kept in memory only");
+        _saveFailed = true;
+        return false;
     }
 }

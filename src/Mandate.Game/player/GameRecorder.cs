@@ -16,9 +16,11 @@ public sealed class GameRecorder(EndingsRecord? endings)
         game.Refused += _ => Summary.YesesRefused++;
         game.ElectionDone += e =>
         {
-            // A card waiting in priority can displace the result card; the vote's result still stands.
+            // A card waiting in priority can displace the result card; the vote's result still stands,
+            // and the player has seen it on the election card (its title, seats and sentence).
             var id = e.Election >= 0 && e.Election < Rules.Elections.Count ? Rules.ResultId(Rules.Elections[e.Election], e.Outcome(game.CONGRESS_MAX)) : null;
             Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter) { ResultId = id });
+            if (id is not null && Endings.Find(id) is not null) endings?.MarkSeen(id);
         };
         game.Verdict += _ => OnJudged();
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Mandate.Engine;
 
@@ -18,8 +17,6 @@ public sealed class SettingsFile
     private const string FullscreenKey = "fullscreen";
     private const string MotionKey = "reducedMotion";
     private const string TextKey = "largeText";
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly ILogSink _log;
     private JsonObject _document = [];
@@ -44,30 +41,17 @@ public sealed class SettingsFile
 
     private void Read()
     {
-        string text;
-        try
+        switch (PlayerJsonFile.Read(Path, out var document, out var problem))
         {
-            text = File.ReadAllText(Path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            _log.Write("Settings: no file at " + Path + " yet; using the defaults");
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write("Settings: could not read " + Path + " (" + e.Message + "); using the defaults");
-            return;
-        }
-        JsonObject document;
-        try
-        {
-            document = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-        }
-        catch (JsonException e)
-        {
-            _log.Write("Settings: " + Path + " is not a settings file (" + e.Message + "); using the defaults");
-            return;
+            case JsonFileState.Missing:
+                _log.Write("Settings: no file at " + Path + " yet; using the defaults");
+                return;
+            case JsonFileState.Unreadable:
+                _log.Write("Settings: could not read " + Path + " (" + problem + "); using the defaults");
+                return;
+            case JsonFileState.Garbled:
+                _log.Write("Settings: " + Path + " is not a settings file (" + problem + "); using the defaults");
+                return;
         }
         _document = document;
         var bad = new List<string>();
@@ -106,17 +90,13 @@ public sealed class SettingsFile
         _document[FullscreenKey] = s.Fullscreen;
         _document[MotionKey] = s.ReducedMotion;
         _document[TextKey] = s.LargeText;
-        try
+        if (PlayerJsonFile.TryWrite(Path, _document, out var problem))
         {
-            AtomicFile.Write(Path, _document.ToJsonString(Indented) + "\n");
             _saveFailed = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailed) _log.Write("Settings: could not save " + Path + " (" + e.Message + "); they apply until the game closes");
-            _saveFailed = true;
-            return false;
-        }
+        if (!_saveFailed) _log.Write("Settings: could not save " + Path + " (" + problem + "); they apply until the game closes");
+        _saveFailed = true;
+        return false;
     }
 }

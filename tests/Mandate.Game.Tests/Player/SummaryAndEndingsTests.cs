@@ -67,7 +67,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
     }
 
     [Fact]
-    public void A_result_card_displaced_by_a_waiting_card_still_gives_the_vote_its_result_but_is_not_an_ending_seen()
+    public void A_result_card_displaced_by_a_waiting_card_still_gives_the_vote_its_result_and_an_ending_seen()
     {
         _rig.Play();
         var elections = 0;
@@ -84,7 +84,10 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         var (before, after) = (float.Parse(seats.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(seats.Groups[2].Value, CultureInfo.InvariantCulture));
         var outcome = after == before ? "seats kept" : after > before ? "seats gained" : "seats lost";
         Assert.Equal(char.ToUpperInvariant(outcome[0]) + outcome[1..], _rig.Text("Election0Result"));
-        Assert.DoesNotContain(_rig.Player.Endings.Seen, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
+        // The election card showed that result: the record and the summary agree on it.
+        var seen = _rig.Player.Endings.Seen.Where(id => id.StartsWith("first_midterm_", StringComparison.Ordinal)).ToList();
+        Assert.Equal([_rig.Player.LastGame!.Elections[0].ResultId!], seen);
+        Assert.Equal("First midterm: " + outcome, EndingsPanel.Line(Endings.Find(seen[0])!, seen: true));
     }
 
     [Fact]

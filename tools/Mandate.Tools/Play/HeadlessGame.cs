@@ -68,14 +68,7 @@ public sealed class HeadlessGame : IDisposable
                 if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
                 host.Land();
-                var yes = strategy switch
-                {
-                    Strategy.Yes => true,
-                    Strategy.No => false,
-                    Strategy.Alternate => answers % 2 == 0,
-                    Strategy.Random => host.Engine.Random.Range(0, 2) == 0,
-                    _ => GreedyScore.Score(main, card, true) >= GreedyScore.Score(main, card, false),
-                };
+                var yes = StrategyAnswer.Yes(strategy, main, card, answers, host.Engine.Random);
                 answers++;
                 host.Answer(yes);
                 if (card.id == Rules.EndCard) { end = GameEnd.End; break; }
