@@ -2,8 +2,8 @@ namespace Mandate.Tests;
 
 /// <summary>
 /// Every card text and answer label of the shipped tables, laid out by the real window's fonts on
-/// the play scene's own card and answer screen: no line may touch the text area's rounded border,
-/// and no label may spill out of its screen.
+/// the play scene's own card and answer screen: no line may touch the text area's rounded border
+/// or run onto the rule across its lower part, and no label may spill out of its screen.
 /// </summary>
 public sealed class CardTextFitTests
 {
@@ -19,7 +19,7 @@ public sealed class CardTextFitTests
         var counts = summary[8..].Split(' ').Select(int.Parse).ToArray();
         // The shipped tables hold hundreds of cards; an empty layout would pass everything.
         Assert.True(counts[0] > 200 && counts[1] > counts[0] && counts[2] > 200, summary);
-        var faults = lines.Where(l => l.StartsWith("touch ", StringComparison.Ordinal) || l.StartsWith("label ", StringComparison.Ordinal)).ToList();
+        var faults = lines.Where(l => l.StartsWith("touch ", StringComparison.Ordinal) || l.StartsWith("rule ", StringComparison.Ordinal) || l.StartsWith("label ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

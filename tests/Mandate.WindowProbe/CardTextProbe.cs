@@ -10,7 +10,8 @@ namespace Mandate.WindowProbe;
 /// Lays out every card text of the play scene's content on the real card template and every
 /// answer label on the real answer screen, with the window's own fonts, and prints what does not
 /// fit: "touch ID: LINE" for a card line that comes closer than the clearance to the text area's
-/// rounded border, "label ID: TEXT" for a label wider than its screen or on more than two lines.
+/// rounded border, "rule ID: LINE" for one that runs onto the faint rule across the text area's
+/// lower part, "label ID: TEXT" for a label wider than its screen or on more than two lines.
 /// Ends with "checked CARDS LINES LABELS".
 /// </summary>
 public static class CardTextProbe
@@ -70,6 +71,8 @@ public static class CardTextProbe
         var inset = box.Border / 2f + Clearance;
         float left = box.X + inset, right = box.X + box.Width - inset, top = box.Y + inset, bottom = box.Y + box.Height - inset;
         var radius = box.Radius - inset;
+        // A line's glyph box (descenders included) ends above the rule, with a pixel to spare.
+        var rule = GameScene.CardTextRule.Y - GameScene.CardTextRule.Width / 2f - 1f;
         for (var i = 0; i < field.Lines.Count; i++)
         {
             if (field.Lines[i].Length == 0) continue;
@@ -81,6 +84,8 @@ public static class CardTextProbe
             var b = new Vector2((x0 + w - origin.X) / unit, (origin.Y - yTop + size) / unit);
             if (!Inside(a.X, a.Y) || !Inside(b.X, a.Y) || !Inside(a.X, b.Y) || !Inside(b.X, b.Y))
                 Console.WriteLine($"touch {id}: {field.Lines[i]}");
+            else if (b.Y > rule)
+                Console.WriteLine($"rule {id}: {field.Lines[i]}");
         }
         return field.Lines.Count;
 

@@ -47,8 +47,14 @@ public static partial class GameScene
     /// </summary>
     public static readonly (float X, float Y, float Width, float Height, float Radius, float Border) CardTextBox = (40f, 486f, 520f, 240f, 28f, 5f);
 
-    /// <summary>Room the card text keeps from the text area's edges, in art pixels: left, top, right, bottom.</summary>
-    public static readonly Vector4 CardTextInset = new(22f, 12f, 22f, 10f);
+    /// <summary>The art's faint rule across the lower part of the text area: its middle, in art pixels from the top, and its width.</summary>
+    public static readonly (float Y, float Width) CardTextRule = (700f, 4f);
+
+    /// <summary>
+    /// Room the card text keeps from the text area's edges, in art pixels: left, top, right, bottom.
+    /// The top is tight so that a fifth line clears the rule.
+    /// </summary>
+    public static readonly Vector4 CardTextInset = new(22f, 9f, 22f, 10f);
 
     /// <summary>Card-local point of a pixel of the card art (origin top-left, y down).</summary>
     public static Vector2 OnCardArt(float px, float py) => OnCard(px, py);

@@ -8,39 +8,18 @@ namespace Mandate.Game;
 /// The list of endings, those not seen yet hidden as "???". Escape, Enter, Space, A, B or a
 /// press anywhere closes it.
 /// </summary>
-public sealed class EndingsPanel : Component
+public sealed class EndingsPanel : MenuPanel
 {
     public const string Hidden = "???";
 
     public EndingsRecord? record;
-    public SceneObject? layer;
     public TextLabel? heading;
     public readonly List<TextLabel> rows = [];
 
-    private long _openedAt = -1;
+    protected override void Opened() => Refresh();
 
-    public bool IsOpen => layer?.Active == true;
-
-    public void Open()
+    protected override void UpdateOpen(float dt)
     {
-        if (IsOpen || layer is null) return;
-        layer.Active = true;
-        Engine.Input.TakeKeys(this);
-        _openedAt = Engine.Time.FrameCount;
-        Refresh();
-    }
-
-    public void Close()
-    {
-        if (!IsOpen) return;
-        layer!.Active = false;
-        Engine.Input.ReturnKeys(this);
-    }
-
-    protected override void Update(float dt)
-    {
-        // The press that opened the panel (Back, X) is not also the one that closes it.
-        if (!IsOpen || Engine.Time.FrameCount == _openedAt) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape, this) || input.GetKeyDown(Key.Enter, this) || input.GetKeyDown(Key.Space, this)
             || input.GetPadButtonDown(PadButton.A, this) || input.GetPadButtonDown(PadButton.B, this) || input.GetPadButtonDown(PadButton.X, this))

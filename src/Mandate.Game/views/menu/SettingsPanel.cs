@@ -11,13 +11,12 @@ namespace Mandate.Game;
 /// (or closes, on the last row), Escape closes; on a gamepad the d-pad, A and B (or Back) do the
 /// same. A press outside the panel closes it too.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : MenuPanel
 {
     public const int MusicRow = 0, EffectsRow = 1, FullscreenRow = 2, MotionRow = 3, TextRow = 4, CloseRow = 5;
     public const int Rows = 6;
 
     public PlayerSettings? settings;
-    public SceneObject? layer;
     public AudioSource? audioSource;
     public AudioClip? click;
     public readonly MenuButton?[] buttons = new MenuButton?[Rows];
@@ -30,31 +29,15 @@ public sealed class SettingsPanel : Component
     public const string PadHint = "The d-pad chooses and changes, A switches, B closes";
 
     public int Focus { get; private set; }
-    private long _openedAt = -1;
 
-    public bool IsOpen => layer?.Active == true;
-
-    public void Open()
+    protected override void Opened()
     {
-        if (IsOpen || layer is null) return;
-        layer.Active = true;
-        Engine.Input.TakeKeys(this);
-        _openedAt = Engine.Time.FrameCount;
         SetFocus(MusicRow);
         Refresh();
     }
 
-    public void Close()
+    protected override void UpdateOpen(float dt)
     {
-        if (!IsOpen) return;
-        layer!.Active = false;
-        Engine.Input.ReturnKeys(this);
-    }
-
-    protected override void Update(float dt)
-    {
-        // The press that opened the panel (Back, X) is not also the one that closes it.
-        if (!IsOpen || Engine.Time.FrameCount == _openedAt) return;
         if (Pressed(Key.Escape, PadButton.B) || Pressed(Key.None, PadButton.Back))
         {
             Close();
