@@ -7,16 +7,12 @@ namespace Mandate.Art.Tests;
 /// <summary>The macOS icon the package script makes from the window icon.</summary>
 public class IcnsTests
 {
-    private static byte[] Png(int width, int height, Func<int, int, SKColor> colour)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                bitmap.SetPixel(x, y, colour(x, y));
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
-    }
+    private static byte[] Png(int width, int height, Func<int, int, SKColor> colour) =>
+        PngImage.Encode(width, height, (x, y) =>
+        {
+            var c = colour(x, y);
+            return (c.Red, c.Green, c.Blue, c.Alpha);
+        });
 
     [Theory]
     [InlineData(256, "icp4 icp5 ic11 ic12 ic07 ic08 ic13")]

@@ -7,14 +7,7 @@ namespace Mandate.Art.Tests;
 /// <summary>The Windows icon the package script makes from the window icon for the program.</summary>
 public class IcoTests
 {
-    private static byte[] Png(int size)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        bitmap.Erase(new SKColor(252, 101, 110, 255));
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
-    }
+    private static byte[] Png(int size) => PngImage.Solid(size, size, (252, 101, 110, 255));
 
     [Theory]
     [InlineData(256, "16 24 32 48 64 256")]
