@@ -5,9 +5,10 @@ namespace Mandate.Game;
 
 public static partial class GameScene
 {
-    // Past the music switch and its label; the tutorial skip across the top, right of the card.
+    // Past the music switch and its label; the tutorial skip across the top, right of the card and
+    // short of the moon the backdrop draws at the top right.
     public static readonly Vector2 SettingsButtonPosition = new(-740f, 975f);
-    public static readonly Vector2 SkipButtonPosition = new(900f, 975f);
+    public static readonly Vector2 SkipButtonPosition = new(800f, 975f);
 
     private static void BuildPlayerMenu(Scene scene, Main main, Player player)
     {
