@@ -86,6 +86,28 @@ public sealed class CardData
         }
     }
 
+    private int[]? ruleTagCounts;
+    private string[]? ruleTagCountsOf;
+
+    /// <summary>
+    /// How many times the tags list the tag of <see cref="Rules.CountedTags"/> at this position,
+    /// counted once per tags array.
+    /// </summary>
+    internal int RuleTagCount(int which)
+    {
+        var tagsNow = tags;
+        if (ruleTagCounts is null || !ReferenceEquals(ruleTagCountsOf, tagsNow))
+        {
+            var counts = new int[Rules.CountedTags.Length];
+            foreach (var t in tagsNow)
+                for (var k = 0; k < counts.Length; k++)
+                    if (t == Rules.CountedTags[k]) counts[k]++;
+            ruleTagCounts = counts;
+            ruleTagCountsOf = tagsNow;
+        }
+        return ruleTagCounts[which];
+    }
+
     private int idHash;
     private string? idHashOf;
 

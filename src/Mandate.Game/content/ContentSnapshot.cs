@@ -88,6 +88,7 @@ public sealed class ContentSnapshot
                 _ = card.ParsedNo;
                 _ = card.Conditions;
                 _ = card.IdHash;
+                _ = card.RuleTagCount(0);
             }
 
             var voters = main.ReadVotersTable(Rules.VotersTable);

@@ -14,6 +14,10 @@ public sealed partial class Main
     /// </summary>
     public ContentSnapshot? Content { get; set; }
 
+    private static readonly int EarlyGameTag = Array.IndexOf(Rules.CountedTags, Rules.EarlyGame);
+    private static readonly int MidGameTag = Array.IndexOf(Rules.CountedTags, Rules.MidGame);
+    private static readonly int LateGameTag = Array.IndexOf(Rules.CountedTags, Rules.LateGame);
+
     private const int StoreCapacity = 64;
     private const int QueueCapacity = 32;
 
@@ -30,7 +34,7 @@ public sealed partial class Main
         content.ApplyCharacters(this);
 
         // Room for the keys content adds as it plays, so that play does not grow the store.
-        vars = new Dictionary<string, float>(StoreCapacity + concerns.Length, StringComparer.Ordinal)
+        vars = new VarStore(StoreCapacity + concerns.Length)
         {
             ["budget"] = BUDGET_START,
             ["emissions"] = EMISSIONS_MAX,
@@ -42,7 +46,7 @@ public sealed partial class Main
             ["swf"] = 0f,
             ["congress"] = CONGRESS_START,
         };
-        foreach (var c in concerns) vars[c + "Average"] = 0f;
+        foreach (var c in concerns) vars[Rules.AverageKey(c)] = 0f;
 
         cards = content.NewCards(this);
 
@@ -70,15 +74,22 @@ public sealed partial class Main
         voterInfo?.Hide();
         ShuffleDeck(deck);
 
-        foreach (var cd in GetCardsByTag(Rules.EarlyGame))
+        // Each card as many times as it lists the tag, in the order of the cards (stacking does not change them).
+        for (var i = 0; i < cards.Count; i++)
         {
-            Log("Early game stack " + cd.text);
-            StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
+            var cd = cards[i];
+            for (var n = cd.RuleTagCount(EarlyGameTag); n > 0; n--)
+            {
+                if (Logging) Log("Early game stack " + cd.text);
+                StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
+            }
         }
-        foreach (var cd in GetCardsByTag(Rules.MidGame))
-            StackCard(cd, Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
-        foreach (var cd in GetCardsByTag(Rules.LateGame))
-            StackCard(cd, Engine.Random.Range(MID_TERM, LONG_TERM), deck);
+        for (var i = 0; i < cards.Count; i++)
+            for (var n = cards[i].RuleTagCount(MidGameTag); n > 0; n--)
+                StackCard(cards[i], Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
+        for (var i = 0; i < cards.Count; i++)
+            for (var n = cards[i].RuleTagCount(LateGameTag); n > 0; n--)
+                StackCard(cards[i], Engine.Random.Range(MID_TERM, LONG_TERM), deck);
 
         ChangeCongress(CONGRESS_START);
         ChangeBudget(0f);
