@@ -42,7 +42,7 @@ public static class FlowBench
 
     private static void Games(string label, string content, int games)
     {
-        using var host = new RulesHost(content) { Log = null };
+        using var host = new RulesHost(content) { Log = null, ReuseRecords = true };
         var meter = new CardMeter(host);
         for (var i = 0; i < Math.Max(3, games / 10); i++) Play(host, i, meter);
         meter.Reset();

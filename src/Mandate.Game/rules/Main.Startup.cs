@@ -19,6 +19,23 @@ public sealed partial class Main
     private static readonly int LateGameTag = Array.IndexOf(Rules.CountedTags, Rules.LateGame);
 
     private const int StoreCapacity = 64;
+
+    /// <summary>
+    /// A game over whose card and voter records this game may make afresh instead of copying new
+    /// ones (read at start-up, then cleared). Only for a host whose games nobody reads once over:
+    /// the old game's records become this game's.
+    /// </summary>
+    public Main? ReusedFrom { get; set; }
+
+    private CardData[]? ownCards;
+    private VoterData[]? ownVoters;
+
+    // The records now belong to another game.
+    private void ForgetRecords()
+    {
+        ownCards = null;
+        ownVoters = null;
+    }
     private const int QueueCapacity = 32;
 
     protected override void Start()
@@ -48,7 +65,11 @@ public sealed partial class Main
         };
         foreach (var c in concerns) vars[Rules.AverageKey(c)] = 0f;
 
-        cards = content.NewCards(this);
+        // A game's own records, in table order: a host may hand them to its next game to reuse.
+        var reuse = ReusedFrom is { } before && ReferenceEquals(before.Content, content) ? before : null;
+        ReusedFrom = null;
+        cards = content.NewCards(this, reuse?.ownCards);
+        ownCards = reuse?.ownCards is { } kept && kept.Length == cards.Count ? kept : [.. cards];
 
         END_TERM = TERM;
         var q = END_TERM / 4;
@@ -59,7 +80,9 @@ public sealed partial class Main
         priority = new List<CardData>(QueueCapacity);
         delayed = new List<CardData>(QueueCapacity);
 
-        voters = content.NewVoters(this);
+        voters = content.NewVoters(this, reuse?.ownVoters);
+        ownVoters = reuse?.ownVoters is { } keptVoters && keptVoters.Length == voters.Count ? keptVoters : [.. voters];
+        if (reuse is not null && !ReferenceEquals(reuse, this)) reuse.ForgetRecords();
         for (var i = 0; i < voters.Count; i++)
         {
             var j = Engine.Random.Range(i, voters.Count);
