@@ -87,16 +87,17 @@ public sealed partial class Main
             var card = walked[i];
             if (Holds(priority, card) || Holds(delayed, card))
             {
-                if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
+                if (logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
                 continue;
             }
             var conditions = card.Conditions;
             for (var k = 0; k < conditions.Length; k++)
             {
-                if (!Holds(conditions[k])) continue;
-                if (Logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
+                if (!Holds(conditions[k], logging)) continue;
+                if (logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
                 Place(priority, priority.Count, card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
+                logging = Logging;
             }
         }
     }
@@ -124,12 +125,11 @@ public sealed partial class Main
         && conditionalTags == CardData.TagsReplaced;
 
     // Every clause is examined, so each unreadable number is reported even after the tag has failed.
-    private bool Holds(TagCondition condition)
+    private bool Holds(TagCondition condition, bool logging)
     {
         var holds = true;
         var clauses = condition.ClauseArray;
         var keys = condition.Keys;
-        var logging = Logging;
         for (var i = 0; i < clauses.Length; i++)
         {
             // Unlogged, the clauses after a failed one have nothing left to say.
@@ -137,7 +137,7 @@ public sealed partial class Main
             ref readonly var clause = ref clauses[i];
             if (!clause.Readable)
             {
-                if (Logging) Log("parsing error at " + clause.Text);
+                if (logging) Log("parsing error at " + clause.Text);
                 holds = false;
             }
             else if (!vars.TryGetValue(keys[i], out var value))
