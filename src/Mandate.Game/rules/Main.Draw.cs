@@ -84,15 +84,28 @@ public sealed partial class Main
         for (var i = 0; i < walked.Count; i++)
         {
             var card = walked[i];
-            if (Holds(priority, card) || Holds(delayed, card))
+            // Logged, a card already waiting in priority or delayed is reported before its
+            // conditions are read. Unlogged, nothing is said of it, so the question waits until a
+            // condition holds (usually none does): the same cards are queued in the same order.
+            var asked = false;
+            if (logging)
             {
-                if (logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
-                continue;
+                if (Waiting(card))
+                {
+                    Log("Conditione not triggered: " + card.id + " is already in delay or priority");
+                    continue;
+                }
+                asked = true;
             }
             var conditions = card.Conditions;
             for (var k = 0; k < conditions.Length; k++)
             {
                 if (!Holds(conditions[k], logging)) continue;
+                if (!asked)
+                {
+                    asked = true;
+                    if (Waiting(card)) break;
+                }
                 if (logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
                 Place(priority, priority.Count, card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
@@ -100,6 +113,8 @@ public sealed partial class Main
             }
         }
     }
+
+    private bool Waiting(CardData card) => Holds(priority, card) || Holds(delayed, card);
 
     /// <summary>
     /// Cards of <see cref="cards"/> chosen by their tags, in order; made again when the list or any
