@@ -26,6 +26,7 @@ public sealed partial class RaylibBackend
     private bool _wasFocused;
     private PixelRect _canvas;
     private Color _clear;
+    private long _framesEnded;
 
     /// <summary>What frames cost, for the benchmarks.</summary>
     public RenderCounters Counters { get; } = new();
@@ -106,6 +107,8 @@ public sealed partial class RaylibBackend
     public void EndFrame()
     {
         Counters.Frames++;
+        // The first scene has asked for what it needs by its second frame.
+        if (++_framesEnded >= 2) ClosePreload();
         UploadDecoded();
         ReleaseIdlePictures();
         TrimAfterLoading();

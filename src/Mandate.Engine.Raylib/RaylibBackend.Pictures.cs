@@ -47,6 +47,25 @@ public sealed partial class RaylibBackend
         }
     }
 
+    /// <summary>The decoded picture given mipmaps (for one decoded before the window's size was known).</summary>
+    private static Raylib_cs.Image WithMipmaps(Raylib_cs.Image image)
+    {
+        if (!RL.IsImageValid(image)) return image;
+        DecodeSlots.Wait();
+        try
+        {
+            RL.ImageMipmaps(ref image);
+            return image;
+        }
+        finally
+        {
+            DecodeSlots.Release();
+        }
+    }
+
+    /// <summary>The picture's pixels, premultiplied, without mipmaps (any thread).</summary>
+    internal static Raylib_cs.Image DecodeFlat(string path) => Decode(path, mipmaps: false);
+
     private static readonly SemaphoreSlim DecodeSlots = new(2);
 
     /// <summary>
@@ -71,6 +90,12 @@ public sealed partial class RaylibBackend
             p[1] = (byte)(p[1] * alpha);
             p[2] = (byte)(p[2] * alpha);
         }
+    }
+
+    private void ClosePreload()
+    {
+        _preload?.Close();
+        _preload = null;
     }
 
     /// <summary>Decodes and uploads a PNG; null when it cannot be read.</summary>

@@ -19,10 +19,13 @@ public sealed partial class RaylibBackend : IBackend
     private bool _loadedSinceTrim;
     private int _framesSinceLoad;
     private bool _disposed;
+    private RaylibPreload? _preload;
 
-    public RaylibBackend(ILogSink log, WindowSettings? settings = null)
+    /// <param name="preload">Pictures and font atlases begun before the window, taken over when loaded.</param>
+    public RaylibBackend(ILogSink log, WindowSettings? settings = null, RaylibPreload? preload = null)
     {
         _log = log;
+        _preload = preload;
         settings ??= new WindowSettings();
         if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
@@ -91,7 +94,9 @@ public sealed partial class RaylibBackend : IBackend
         // asks for decode side by side while it is built.
         if (Mandate.Engine.Headless.PngHeader.Read(path) is not var (w, h)) return null;
         var pic = new RaylibPicture(name, path, w, h);
-        pic.Decoding = Task.Run(() => Decode(path, mipmaps));
+        pic.Decoding = _preload?.TakePicture(path) is { } early
+            ? (mipmaps ? early.ContinueWith(t => WithMipmaps(t.Result), TaskContinuationOptions.ExecuteSynchronously) : early)
+            : Task.Run(() => Decode(path, mipmaps));
         _pictures.Add(pic);
         _decoding.Add(pic);
         return new Picture(name, w, h, pic);
@@ -99,7 +104,7 @@ public sealed partial class RaylibBackend : IBackend
 
     public FontFace? LoadFont(string name, string path)
     {
-        var font = RaylibFont.Load(path, _log.Write);
+        var font = RaylibFont.Load(path, _log.Write, _preload);
         if (font is null) return null;
         _fonts.Add(font);
         return new FontFace(name, font);
@@ -173,6 +178,7 @@ public sealed partial class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        ClosePreload();
         _audio.Dispose();
         foreach (var p in _pictures)
         {

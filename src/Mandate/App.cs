@@ -48,10 +48,24 @@ public sealed class App : IDisposable
             root = Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
             log.Write("Content folder not found: " + root);
         }
-        // Opening the window takes most of start-up; meanwhile the engine's code gets compiled.
-        var warmUp = Task.Run(() => WarmUp(root));
-        var backend = new RaylibBackend(log, window);
-        warmUp.Wait();
+        // Opening the window takes most of start-up. Meanwhile the first scene is built once without
+        // a window: the engine's and the scene's code gets compiled, and the pictures and font
+        // atlases it asks for start decoding and rasterising, to be taken over by the real build.
+        var preload = new RaylibPreload();
+        var size = window is { Width: > 0 and var w, Height: > 0 and var h } ? (w, h) : (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
+        var rehearsal = Task.Run(() => Rehearse(root, firstScene, preload, size));
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(log, window, preload);
+        }
+        catch
+        {
+            rehearsal.Wait();
+            preload.Close();
+            throw;
+        }
+        rehearsal.Wait();
         var engine = new GameEngine(backend, root, log);
         if (engine.Resources.PicturePath(WindowIcon) is { } icon) backend.SetWindowIcon(icon);
         engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
@@ -60,21 +74,29 @@ public sealed class App : IDisposable
 
         var player = new Player(configFolder ?? ConfigFolder.Resolve(), log);
         player.Attach(engine);
-        GameScenes.Register(engine, player);
-        engine.RegisterScene(DemoScene.Name, DemoScene.Build);
-        var first = firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
-        engine.LoadScene(first);
+        engine.LoadScene(RegisterScenes(engine, player, firstScene));
         return new App(backend, engine, player);
     }
 
-    // The demo scene on a headless engine exercises scene building, layout, input and drawing.
-    private static void WarmUp(string root)
+    /// <summary>Registers the scenes; the name of the one to start on.</summary>
+    private static string RegisterScenes(GameEngine engine, Player? player, string? firstScene)
+    {
+        GameScenes.Register(engine, player);
+        engine.RegisterScene(DemoScene.Name, DemoScene.Build);
+        return firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
+    }
+
+    // The first scene and its first frame on a headless engine, at the size the window is expected
+    // to have, with nothing logged. Without the player: reading its records here could set a
+    // damaged file aside before the real start reads it.
+    private static void Rehearse(string root, string? firstScene, RaylibPreload preload, (int Width, int Height) size)
     {
         try
         {
-            using var host = new HeadlessHost(contentRoot: root, windowWidth: 1280, windowHeight: 720);
-            host.LoadScene(DemoScene.Build, DemoScene.Name);
-            host.RunFrames(2);
+            using var engine = new GameEngine(new RehearsalBackend(new HeadlessBackend(size.Width, size.Height), preload), root, new NullLogSink(), seed: 1);
+            engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
+            engine.LoadScene(RegisterScenes(engine, null, firstScene));
+            engine.Frame(1f / 60f);
         }
         catch (Exception)
         {
