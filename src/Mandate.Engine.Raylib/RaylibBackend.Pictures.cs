@@ -47,24 +47,8 @@ public sealed partial class RaylibBackend
         }
     }
 
-    /// <summary>The decoded picture given mipmaps (for one decoded before the window's size was known).</summary>
-    private static Raylib_cs.Image WithMipmaps(Raylib_cs.Image image)
-    {
-        if (!RL.IsImageValid(image)) return image;
-        DecodeSlots.Wait();
-        try
-        {
-            RL.ImageMipmaps(ref image);
-            return image;
-        }
-        finally
-        {
-            DecodeSlots.Release();
-        }
-    }
-
-    /// <summary>The picture's pixels, premultiplied, without mipmaps (any thread).</summary>
-    internal static Raylib_cs.Image DecodeFlat(string path) => Decode(path, mipmaps: false);
+    /// <summary>The picture's pixels, premultiplied, with mipmaps if asked (any thread).</summary>
+    internal static Raylib_cs.Image DecodeOnWorker(string path, bool mipmaps) => Decode(path, mipmaps);
 
     private static readonly SemaphoreSlim DecodeSlots = new(2);
 

@@ -86,20 +86,26 @@ public sealed partial class RaylibBackend : IBackend
 
     public Picture? LoadPicture(string name, string path)
     {
-        // A window at least nine tenths of the reference size draws most art near its own size:
-        // mipmaps (a third more memory) are then made only for pictures seen drawn smaller.
-        var (_, _, cw, _) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
-        var mipmaps = cw < Canvas.ReferenceWidth / 2 * 0.9f;
+        var mipmaps = MipmapsAtLoad(WindowWidth, WindowHeight);
         // The size is in the header; the pixels are decoded on a worker, so the pictures a scene
         // asks for decode side by side while it is built.
         if (Mandate.Engine.Headless.PngHeader.Read(path) is not var (w, h)) return null;
         var pic = new RaylibPicture(name, path, w, h);
-        pic.Decoding = _preload?.TakePicture(path) is { } early
-            ? (mipmaps ? early.ContinueWith(t => WithMipmaps(t.Result), TaskContinuationOptions.ExecuteSynchronously) : early)
-            : Task.Run(() => Decode(path, mipmaps));
+        pic.Decoding = _preload?.TakePicture(path, mipmaps) ?? Task.Run(() => Decode(path, mipmaps));
         _pictures.Add(pic);
         _decoding.Add(pic);
         return new Picture(name, w, h, pic);
+    }
+
+    /// <summary>
+    /// Whether pictures get mipmaps when loaded in a window of this size. A window at least nine
+    /// tenths of the reference size draws most art near its own size: mipmaps (a third more
+    /// memory) are then made only for pictures seen drawn smaller.
+    /// </summary>
+    public static bool MipmapsAtLoad(int windowWidth, int windowHeight)
+    {
+        var (_, _, cw, _) = WindowLayout.CanvasRect(windowWidth, windowHeight);
+        return cw < Canvas.ReferenceWidth / 2 * 0.9f;
     }
 
     public FontFace? LoadFont(string name, string path)

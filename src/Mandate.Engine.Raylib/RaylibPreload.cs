@@ -9,11 +9,14 @@ public sealed class RaylibPreload
 {
     private readonly Lock _lock = new();
     private readonly Dictionary<string, Task<Raylib_cs.Image>> _pictures = new(StringComparer.Ordinal);
+    private readonly bool _mipmaps;
     private readonly Dictionary<(string Path, int Index), Task<FontAtlasImage?>> _atlases = [];
     private bool _closed;
 
-    public RaylibPreload()
+    /// <param name="windowWidth">The size the window is expected to open at (pictures get mipmaps by it).</param>
+    public RaylibPreload(int windowWidth, int windowHeight)
     {
+        _mipmaps = RaylibBackend.MipmapsAtLoad(windowWidth, windowHeight);
         // The C heap setting must be in force before the first large decode buffer.
         NativeHeap.MapLargeBlocks();
     }
@@ -24,7 +27,8 @@ public sealed class RaylibPreload
         lock (_lock)
         {
             if (_closed || _pictures.ContainsKey(path)) return;
-            _pictures[path] = Task.Run(() => RaylibBackend.DecodeFlat(path));
+            var mipmaps = _mipmaps;
+            _pictures[path] = Task.Run(() => RaylibBackend.DecodeOnWorker(path, mipmaps));
         }
     }
 
@@ -48,12 +52,24 @@ public sealed class RaylibPreload
         }
     }
 
-    /// <summary>The decoding of this file, now the caller's; null when none was started.</summary>
-    internal Task<Raylib_cs.Image>? TakePicture(string path)
+    /// <summary>
+    /// The decoding of this file, now the caller's; null when none was started, or when it was
+    /// started with other mipmaps than asked for (the window opened at another size than expected;
+    /// it is then let go).
+    /// </summary>
+    internal Task<Raylib_cs.Image>? TakePicture(string path, bool mipmaps)
     {
         lock (_lock)
-            return _pictures.Remove(path, out var task) ? task : null;
+        {
+            if (!_pictures.Remove(path, out var task)) return null;
+            if (mipmaps == _mipmaps) return task;
+            Release(task);
+            return null;
+        }
     }
+
+    private static void Release(Task<Raylib_cs.Image> task) =>
+        task.ContinueWith(t => Raylib_cs.Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     /// <summary>The atlases of this font file being made, by atlas index, now the caller's.</summary>
     internal List<(int Index, Task<FontAtlasImage?> Atlas)> TakeAtlases(string fontPath)
@@ -82,8 +98,7 @@ public sealed class RaylibPreload
         lock (_lock)
         {
             _closed = true;
-            foreach (var task in _pictures.Values)
-                task.ContinueWith(t => Raylib_cs.Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+            foreach (var task in _pictures.Values) Release(task);
             foreach (var task in _atlases.Values)
                 task.ContinueWith(t => t.Result?.Discard(), TaskContinuationOptions.OnlyOnRanToCompletion);
             _pictures.Clear();

@@ -51,8 +51,8 @@ public sealed class App : IDisposable
         // Opening the window takes most of start-up. Meanwhile the first scene is built once without
         // a window: the engine's and the scene's code gets compiled, and the pictures and font
         // atlases it asks for start decoding and rasterising, to be taken over by the real build.
-        var preload = new RaylibPreload();
         var size = window is { Width: > 0 and var w, Height: > 0 and var h } ? (w, h) : (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
+        var preload = new RaylibPreload(size.Item1, size.Item2);
         var rehearsal = Task.Run(() => Rehearse(root, firstScene, preload, size));
         RaylibBackend backend;
         try
@@ -87,15 +87,18 @@ public sealed class App : IDisposable
     }
 
     // The first scene and its first frame on a headless engine, at the size the window is expected
-    // to have, with nothing logged. Without the player: reading its records here could set a
-    // damaged file aside before the real start reads it.
+    // to have, with nothing logged. Its player has a folder that does not exist: a new player's
+    // defaults, and nothing read or written (the real start reads the player's files, and may set
+    // a damaged one aside).
     private static void Rehearse(string root, string? firstScene, RaylibPreload preload, (int Width, int Height) size)
     {
         try
         {
-            using var engine = new GameEngine(new RehearsalBackend(new HeadlessBackend(size.Width, size.Height), preload), root, new NullLogSink(), seed: 1);
+            var log = new NullLogSink();
+            using var engine = new GameEngine(new RehearsalBackend(new HeadlessBackend(size.Width, size.Height), preload), root, log, seed: 1);
             engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
-            engine.LoadScene(RegisterScenes(engine, null, firstScene));
+            var nowhere = Path.Combine(Path.GetTempPath(), "mandate-rehearsal-" + Guid.NewGuid().ToString("N"));
+            engine.LoadScene(RegisterScenes(engine, new Player(nowhere, log), firstScene));
             engine.Frame(1f / 60f);
         }
         catch (Exception)
