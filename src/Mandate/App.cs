@@ -40,7 +40,8 @@ public sealed class App : IDisposable
 
     /// <summary>Opens the window and loads the first scene (or the named one).</summary>
     /// <param name="configFolder">Where the player's settings and records live; null takes the platform's per-user folder.</param>
-    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null)
+    /// <param name="buildAhead">False opens the first scene without building it ahead while the window opens (a reference for tests and benches).</param>
+    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null, bool buildAhead = true)
     {
         var root = ContentRoot.Find(AppContext.BaseDirectory);
         if (root is null)
@@ -53,7 +54,7 @@ public sealed class App : IDisposable
         // atlases it asks for start decoding and rasterising, to be taken over by the real build.
         var size = window is { Width: > 0 and var w, Height: > 0 and var h } ? (w, h) : (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
         var preload = new RaylibPreload(size.Item1, size.Item2);
-        var rehearsal = Task.Run(() => Rehearse(root, firstScene, preload, size));
+        var rehearsal = buildAhead ? Task.Run(() => Rehearse(root, firstScene, preload, size)) : Task.CompletedTask;
         RaylibBackend backend;
         try
         {
@@ -99,7 +100,8 @@ public sealed class App : IDisposable
             engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
             var nowhere = Path.Combine(Path.GetTempPath(), "mandate-rehearsal-" + Guid.NewGuid().ToString("N"));
             engine.LoadScene(RegisterScenes(engine, new Player(nowhere, log), firstScene));
-            engine.Frame(1f / 60f);
+            // The app's first frame is as long as none (see FrameClock).
+            engine.Frame(0f);
         }
         catch (Exception)
         {
