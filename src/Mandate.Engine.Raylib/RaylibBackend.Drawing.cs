@@ -36,6 +36,7 @@ public sealed partial class RaylibBackend
 
     public void BeginFrame(Color clear)
     {
+        UploadDecoded();
         _clear = clear with { A = 1f };
         var (x, y, w, h) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
         _canvas = new PixelRect(x, y, w, h);
@@ -109,7 +110,6 @@ public sealed partial class RaylibBackend
         Counters.Frames++;
         // The first scene has asked for what it needs by its second frame.
         if (++_framesEnded >= 2) ClosePreload();
-        UploadDecoded();
         ReleaseIdlePictures();
         TrimAfterLoading();
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;

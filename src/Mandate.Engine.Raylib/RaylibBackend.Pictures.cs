@@ -139,8 +139,9 @@ public sealed partial class RaylibBackend
         }
     }
 
-    // Pictures whose decoding is done are uploaded at the end of the frame, so a picture loaded
-    // ahead is ready when its scene first draws it.
+    // Pictures whose decoding is done are uploaded as the next frame begins, so a picture loaded
+    // ahead is ready when its scene first draws it, and a frame is shown without waiting for
+    // uploads it does not draw.
     private void UploadDecoded()
     {
         for (var i = _decoding.Count - 1; i >= 0; i--)
