@@ -22,7 +22,8 @@ public sealed partial class RaylibBackend : IBackend
     private RaylibPreload? _preload;
 
     /// <param name="preload">Pictures and font atlases begun before the window, taken over when loaded.</param>
-    public RaylibBackend(ILogSink log, WindowSettings? settings = null, RaylibPreload? preload = null)
+    /// <param name="opening">Called once the display is known to take a window, just before it is opened.</param>
+    public RaylibBackend(ILogSink log, WindowSettings? settings = null, RaylibPreload? preload = null, Action? opening = null)
     {
         _log = log;
         _preload = preload;
@@ -30,6 +31,7 @@ public sealed partial class RaylibBackend : IBackend
         if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
         NativeHeap.MapLargeBlocks();
+        opening?.Invoke();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;

@@ -52,13 +52,17 @@ public sealed class App : IDisposable
         // Opening the window takes most of start-up. Meanwhile the first scene is built once without
         // a window: the engine's and the scene's code gets compiled, and the pictures and font
         // atlases it asks for start decoding and rasterising, to be taken over by the real build.
+        // Not before the display check, whose own start-up it would slow.
         var size = window is { Width: > 0 and var w, Height: > 0 and var h } ? (w, h) : (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
         var preload = new RaylibPreload(size.Item1, size.Item2);
-        var rehearsal = buildAhead ? Task.Run(() => Rehearse(root, firstScene, preload, size)) : Task.CompletedTask;
+        var rehearsal = Task.CompletedTask;
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(log, window, preload);
+            backend = new RaylibBackend(log, window, preload, () =>
+            {
+                if (buildAhead) rehearsal = Task.Run(() => Rehearse(root, firstScene, preload, size));
+            });
         }
         catch
         {
