@@ -47,6 +47,9 @@ public sealed partial class RaylibBackend
         }
     }
 
+    /// <summary>The picture's pixels, premultiplied, with mipmaps if asked (any thread).</summary>
+    internal static Raylib_cs.Image DecodeOnWorker(string path, bool mipmaps) => Decode(path, mipmaps);
+
     private static readonly SemaphoreSlim DecodeSlots = new(2);
 
     /// <summary>
@@ -71,6 +74,12 @@ public sealed partial class RaylibBackend
             p[1] = (byte)(p[1] * alpha);
             p[2] = (byte)(p[2] * alpha);
         }
+    }
+
+    private void ClosePreload()
+    {
+        _preload?.Close();
+        _preload = null;
     }
 
     /// <summary>Decodes and uploads a PNG; null when it cannot be read.</summary>
@@ -130,8 +139,9 @@ public sealed partial class RaylibBackend
         }
     }
 
-    // Pictures whose decoding is done are uploaded at the end of the frame, so a picture loaded
-    // ahead is ready when its scene first draws it.
+    // Pictures whose decoding is done are uploaded as the next frame begins, so a picture loaded
+    // ahead is ready when its scene first draws it, and a frame is shown without waiting for
+    // uploads it does not draw.
     private void UploadDecoded()
     {
         for (var i = _decoding.Count - 1; i >= 0; i--)
