@@ -7,7 +7,7 @@ public static class KeyMap
 {
     /// <summary>
     /// Every engine key except <see cref="Key.None"/> and <see cref="Key.Count"/> with its Raylib key,
-    /// the main one first; a few keys have a second (the keypad's Enter), and either holds the key.
+    /// the main one first; a few keys have a second (the keypad's Enter, the right shift), and either holds the key.
     /// </summary>
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs = Build();
 
@@ -28,6 +28,7 @@ public static class KeyMap
             (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
             (Key.Space, KeyboardKey.Space), (Key.Backspace, KeyboardKey.Backspace),
             (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11),
+            (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
         };
         // Letters are contiguous in both enums.
         for (var i = 0; i < 26; i++)

@@ -40,6 +40,10 @@ public class KeyMapTests
         Assert.Equal([KeyboardKey.Enter, KeyboardKey.KpEnter], KeyMap.Pairs.Where(p => p.Key == Key.Enter).Select(p => p.Raylib));
 
     [Fact]
+    public void EitherShiftHoldsShift() =>
+        Assert.Equal([KeyboardKey.LeftShift, KeyboardKey.RightShift], KeyMap.Pairs.Where(p => p.Key == Key.Shift).Select(p => p.Raylib));
+
+    [Fact]
     public void LettersMapByName()
     {
         foreach (var (key, rk) in KeyMap.Pairs.Where(p => p.Key is >= Key.A and <= Key.Z))

@@ -49,6 +49,9 @@ public sealed class InputSystem
     public bool GetKeyDown(Key key) => Free && Down(key);
     public bool GetKeyUp(Key key) => Free && !_now.KeysDown[(int)key] && _before.KeysDown[(int)key];
 
+    /// <summary>Key held, as the reader sees it (see <see cref="GetKeyDown(Key, object)"/>).</summary>
+    public bool GetKey(Key key, object reader) => FreeFor(reader) && _now.KeysDown[(int)key];
+
     /// <summary>Key went down this frame, as the reader sees it: true only when no one else holds the keyboard.</summary>
     public bool GetKeyDown(Key key, object reader) => FreeFor(reader) && Down(key);
 

@@ -6,6 +6,8 @@ public enum Key
     None = 0,
     Left, Right, Up, Down,
     Escape, Enter, Space, Backspace, Tab,
+    /// <summary>Either shift key.</summary>
+    Shift,
     F11,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Count,

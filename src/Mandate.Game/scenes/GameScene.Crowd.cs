@@ -40,9 +40,13 @@ public static partial class GameScene
         var container = group.CreateChild("VoterContainer");
         container.Transform.Size = new Vector2(CrowdWidth, CrowdHeight);
         main.voterContainer = container;
-        // Under the line and over the figures, so no voter hides what the line means.
-        AddLabel(group, "VotingLineLabel", new Vector2(0f, lineY - 52f), new Vector2(1000f, 70f), "IN FRONT OF THE LINE: VOTES FOR YOU", 48f,
+        // Under the line and over the figures, so no voter hides what the line means; on a dark
+        // plate of its own width, so light coats behind it do not wash it out.
+        var labelAt = new Vector2(0f, lineY - 52f);
+        var plate = AddImage(group, "VotingLinePlate", labelAt, Vector2.Zero, "Art/promptPlate", DeepNavy with { A = 0.9f });
+        var label = AddLabel(group, "VotingLineLabel", labelAt, new Vector2(1000f, 70f), "IN FRONT OF THE LINE: VOTES FOR YOU", 48f,
             Yellow, HeadingFont(scene));
+        plate.Transform.Size = new Vector2(label.MeasureWidth(label.Text) + VotingPlatePad.X, VotingPlatePad.Y);
 
         RegisterVoterTemplate(scene, main.voterTemplate);
     }

@@ -41,6 +41,8 @@ public static partial class GameScene
     public const int CrowdWidth = 2160;
     public const int CrowdHeight = 750;
     public const int CrowdMargin = 250;
+    /// <summary>What the voting line's plate adds to its label's text width, and its height.</summary>
+    public static readonly Vector2 VotingPlatePad = new(110f, 84f);
     public static readonly Vector2 VoterSize = new(800f, 1200f);
 
     public static readonly Vector2 PanelPosition = new(0f, -120f);

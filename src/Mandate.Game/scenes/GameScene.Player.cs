@@ -5,9 +5,10 @@ namespace Mandate.Game;
 
 public static partial class GameScene
 {
-    // Past the music switch and its label; the tutorial skip across the top, right of the card.
+    // Past the music switch and its label; the tutorial skip across the top, right of the card and
+    // short of the moon the backdrop draws at the top right.
     public static readonly Vector2 SettingsButtonPosition = new(-740f, 975f);
-    public static readonly Vector2 SkipButtonPosition = new(900f, 975f);
+    public static readonly Vector2 SkipButtonPosition = new(800f, 975f);
 
     private static void BuildPlayerMenu(Scene scene, Main main, Player player)
     {
@@ -20,11 +21,24 @@ public static partial class GameScene
         var skip = MenuKit.AddButton(hud, "SkipButton", SkipButtonPosition, new Vector2(760f, 120f), "SKIP TUTORIAL  (K)", 56f, main.SkipTutorial);
         skip.Object.Active = false;
         menu.skipButton = skip;
-        // The doors close over the buttons, so they go under the doors.
+        // Tab (or the pad's shoulders) walks the top row; the arrows stay the card's and the voters'.
+        var focus = menu.Object.AddComponent<FocusRow>();
+        if (scene.Find("QuitButton")?.GetComponent<QuitButton>() is { } quit) focus.Add(quit.Object, quit.Press);
+        if (scene.Find("SoundSwitch")?.GetComponent<SoundSwitch>() is { } music) focus.Add(music.Object, music.Toggle);
+        focus.Add(menu.settingsButton.Object, menu.OpenSettings).Add(skip.Object, main.SkipTutorial);
+        focus.nextPad = [PadButton.RightShoulder];
+        focus.previousPad = [PadButton.LeftShoulder];
+        focus.mayUse = () => menu.settings?.IsOpen != true && !main.gameEnded;
+        // On the card asking whether to leave, Enter and A answer it.
+        focus.mayPress = () => main.currentCard?.id != Rules.QuitCard;
+        focus.ring = FocusRing.Add(hud, "TopRowFocus");
+        menu.focus = focus;
+        // The doors close over the buttons and the ring, so they go under the doors.
         if (main.leftDoor is { } door)
         {
             menu.settingsButton.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
             skip.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
+            focus.ring.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
         }
         menu.settings = SettingsPanel.Build(root, player.Settings);
     }

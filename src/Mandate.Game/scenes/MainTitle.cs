@@ -20,6 +20,8 @@ public sealed class MainTitle : Component
     public bool clickable;
     public bool starting;
     public TextLabel? message;
+    /// <summary>The title's buttons: while one has the focus, Enter, Space and A are its own.</summary>
+    public FocusRow? focus;
     /// <summary>The question shown while Escape asks whether to close.</summary>
     public GroupFader? closeQuestion;
     public TextLabel? closeHint;
@@ -69,8 +71,9 @@ public sealed class MainTitle : Component
             return;
         }
         if (clickable && message is not null) message.Text = input.PadConnected ? PadText : StartText;
-        // A press that a button or a panel took is not a start.
-        if (clickable && !starting && ((input.PrimaryPressedThisFrame && input.PressTarget is null) || Controls.Start(input)))
+        // A press that a button or a panel took is not a start, nor is Enter on a focused button.
+        var keyStart = Controls.Start(input) && focus is not { Focused: true };
+        if (clickable && !starting && ((input.PrimaryPressedThisFrame && input.PressTarget is null) || keyStart))
         {
             starting = true;
             leftDoor?.Close();

@@ -231,4 +231,31 @@ public sealed class CrowdTests
         // It shows with the crowd: under the crowd's fader, hidden until the reveal.
         Assert.Equal(play.Scene.Find("VotersGroup"), line.Parent);
     }
+    // Light coats behind the line's words wash them out: the words are drawn on a dark plate,
+    // itself drawn over the figures, even with every voter standing in front of the line.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_voting_line_label_is_drawn_whole_on_its_plate_over_the_voters(int w, int h)
+    {
+        using var play = new PlayScene(w, h, voterCount: 14);
+        play.SetVoters(Enumerable.Repeat(G.MAX_APPROVAL, 14).ToArray());
+        foreach (var v in play.Main.voters) v.viz!.UpdatePosition();
+        play.Main.votersGroup!.Alpha = 1f;
+        play.Host.RunFrames(1);
+        var backend = play.Host.Backend;
+        var text = Assert.Single(backend.Texts, t => t.Text == "IN FRONT OF THE LINE: VOTES FOR YOU");
+        var textMax = text.TopLeft + new Vector2(backend.MeasureText(text.Font, text.Text, text.SizePixels), text.SizePixels);
+
+        var group = play.Scene.Find("VotersGroup")!.Children.ToList();
+        var plateObject = play.Scene.Find("VotingLinePlate")!;
+        Assert.True(group.IndexOf(play.Main.voterContainer!) < group.IndexOf(plateObject), "the plate is drawn over the voters");
+        Assert.True(group.IndexOf(plateObject) < group.IndexOf(play.Scene.Find("VotingLineLabel")!), "the words are drawn over the plate");
+        var plate = Assert.Single(backend.DrawsOf("Art/promptPlate"));
+        Assert.True(plate.Tint.A >= 0.85f, $"the plate lets the coats show through (alpha {plate.Tint.A})");
+        var corners = backend.VerticesOf(plate).ToArray().Select(v => v.Position).ToArray();
+        var (lo, hi) = (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        Assert.True(lo.X <= text.TopLeft.X && lo.Y <= text.TopLeft.Y && hi.X >= textMax.X && hi.Y >= textMax.Y,
+            $"the words {text.TopLeft} .. {textMax} run off their plate {lo} .. {hi}");
+    }
 }

@@ -92,18 +92,14 @@ public sealed class LayoutTests
     public void The_top_row_stands_apart_and_above_the_consoles(int w, int h)
     {
         using var folder = new Player.PlayerFolder();
-        using var host = new Engine.Headless.HeadlessHost(seed: 7, windowWidth: w, windowHeight: h);
-        var player = new Game.Player(folder.Path, host.Log);
-        player.Attach(host.Engine);
-        GameScenes.Register(host.Engine, player);
-        host.LoadScene(GameScenes.Game);
-        host.RunFrames(1);
+        using var host = PlayWithMenus(folder, w, h);
         var scene = host.Scene;
         var parts = new Dictionary<string, (Vector2 Min, Vector2 Max)>
         {
             ["quit button"] = PlayScene.Bounds(scene.Find("QuitButton")!),
             ["music switch"] = PlayScene.Bounds(scene.Find("SoundSwitch")!),
             ["settings button"] = PlayScene.Bounds(scene.Find("SettingsButton")!),
+            ["skip button"] = PlayScene.Bounds(scene.Find("SkipButton")!),
             ["left console"] = PlayScene.Bounds(scene.Find("LeftConsole")!),
             ["right console"] = PlayScene.Bounds(scene.Find("RightConsole")!),
         };
@@ -111,6 +107,44 @@ public sealed class LayoutTests
         var switchBox = PlayScene.Bounds(scene.Find("SoundSwitch")!.GetComponent<Image>()!.Object);
         Assert.True(label.Min.Y >= switchBox.Min.Y - 1f, $"the music label {label} hangs below its switch {switchBox}");
         AssertOnScreenAndApart(host.Engine.Canvas, w, h, parts);
+    }
+
+    // The play scene with its player's menus (settings, tutorial skip), after its first frame.
+    private static Engine.Headless.HeadlessHost PlayWithMenus(Player.PlayerFolder folder, int w = 1920, int h = 1080)
+    {
+        var host = new Engine.Headless.HeadlessHost(seed: 7, windowWidth: w, windowHeight: h);
+        var player = new Game.Player(folder.Path, host.Log);
+        player.Attach(host.Engine);
+        GameScenes.Register(host.Engine, player);
+        host.LoadScene(GameScenes.Game);
+        host.RunFrames(1);
+        return host;
+    }
+
+    // A button over the moon of the night sky reads as part of the picture. The sky holds only
+    // small stars elsewhere: a few light pixels around a button are stars, many are the moon.
+    [Theory]
+    [InlineData("QuitButton")]
+    [InlineData("SoundSwitch")]
+    [InlineData("SettingsButton")]
+    [InlineData("SkipButton")]
+    public void A_top_row_button_stands_clear_of_the_backdrops_moon(string name)
+    {
+        using var folder = new Player.PlayerFolder();
+        using var host = PlayWithMenus(folder);
+        var backdrop = PngImage.Read(Path.Combine(Repository.Assets, "Art", "background.png"));
+        var (min, max) = PlayScene.Bounds(host.Scene.Find(name)!);
+        const float margin = 40f;
+        int Px(float x) => Math.Clamp((int)((x + G.WIDTH / 2f) * backdrop.Width / G.WIDTH), 0, backdrop.Width - 1);
+        int Py(float y) => Math.Clamp((int)((G.HEIGHT / 2f - y) * backdrop.Height / G.HEIGHT), 0, backdrop.Height - 1);
+        var light = 0;
+        for (var x = Px(min.X - margin); x <= Px(max.X + margin); x++)
+            for (var y = Py(max.Y + margin); y <= Py(min.Y - margin); y++)
+            {
+                var (r, g, b) = backdrop[x, y];
+                if (0.2126f * r + 0.7152f * g + 0.0722f * b > 180f) light++;
+            }
+        Assert.True(light < 100, $"{name} ({min} .. {max}) stands over {light} light pixels of the backdrop");
     }
 
     // Every part inside the w x h window, and no two overlapping.

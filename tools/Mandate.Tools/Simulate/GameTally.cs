@@ -38,6 +38,10 @@ public sealed class GameTally
 
     private readonly HashSet<string> _dealtThisGame = new(StringComparer.Ordinal);
 
+    // Card numbers' sets emptied by Clear, taken again before new ones are made: a worker's batch
+    // then reuses its room instead of leaving thousands of half-grown tables to the collector.
+    private readonly Stack<Distribution[]> _spareSets = new();
+
     public static float Pick(GameResult g, Indicator i) => i switch
     {
         Indicator.Budget => g.Budget,
@@ -66,7 +70,7 @@ public sealed class GameTally
         foreach (var sample in g.Track)
         {
             ref var set = ref CollectionsMarshal.GetValueRefOrAddDefault(Track, sample.CardNumber, out _);
-            set ??= NewSet(TrackCapacity);
+            set ??= _spareSets.TryPop(out var spare) ? spare : NewSet(TrackCapacity);
             // In the order of Indicator.
             set[0].Add(sample.Budget);
             set[1].Add(sample.Emissions);
@@ -109,6 +113,11 @@ public sealed class GameTally
         DealCounts.Clear();
         ConditionsMet.Clear();
         foreach (var d in Finals) d.Clear();
+        foreach (var set in Track.Values)
+        {
+            foreach (var d in set) d.Clear();
+            _spareSets.Push(set);
+        }
         Track.Clear();
         YesesRefused = 0;
         YesesRefusedPerGame.Clear();

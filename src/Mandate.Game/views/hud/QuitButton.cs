@@ -31,6 +31,14 @@ public sealed class QuitButton : Component, IPointerDownHandler, IPointerUpHandl
         G.main?.QuitCard();
     }
 
+    /// <summary>Pressed from the keyboard or pad: the button goes down and comes back up by itself.</summary>
+    public void Press()
+    {
+        Down();
+        G.main?.QuitCard();
+        Invoke("Up", Up, 0.2f);
+    }
+
     public void OnPointerUp(PointerEvent e) => Up();
 
     public void OnPointerExit(PointerEvent e) => Up();

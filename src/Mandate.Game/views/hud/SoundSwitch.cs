@@ -3,7 +3,7 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The music switch of the play scene: a press mutes or unmutes the music only.</summary>
+/// <summary>The music switch of the play scene: a press (or Enter while it has the focus) mutes or unmutes the music only.</summary>
 public sealed class SoundSwitch : Component, IPointerDownHandler
 {
     public RectTransform? rt;
@@ -32,7 +32,10 @@ public sealed class SoundSwitch : Component, IPointerDownHandler
             t.LocalPosition = targetPosition;
     }
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Toggle();
+
+    /// <summary>Mutes the music, or lets it play again.</summary>
+    public void Toggle()
     {
         Prepare();
         var wasOn = on;

@@ -5,8 +5,8 @@ using static Mandate.Game.SceneKit;
 namespace Mandate.Game;
 
 /// <summary>
-/// The list of endings, those not seen yet hidden as "???". Escape, Enter, Space, A, B or a
-/// press anywhere closes it.
+/// The list of endings, those not seen yet hidden as "???". The arrows, Tab and Shift+Tab (the
+/// d-pad) walk its rows; Escape, Enter, Space, A, B or a press anywhere closes it.
 /// </summary>
 public sealed class EndingsPanel : MenuPanel
 {
@@ -16,14 +16,45 @@ public sealed class EndingsPanel : MenuPanel
     public TextLabel? heading;
     public readonly List<TextLabel> rows = [];
 
-    protected override void Opened() => Refresh();
+    public FocusRing? ring;
+
+    /// <summary>The row with the keyboard's focus: elections first, then the verdicts.</summary>
+    public int Focus { get; private set; }
+
+    protected override void Opened()
+    {
+        Focus = 0;
+        Refresh();
+    }
 
     protected override void UpdateOpen(float dt)
     {
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape, this) || input.GetKeyDown(Key.Enter, this) || input.GetKeyDown(Key.Space, this)
             || input.GetPadButtonDown(PadButton.A, this) || input.GetPadButtonDown(PadButton.B, this) || input.GetPadButtonDown(PadButton.X, this))
+        {
             Close();
+            return;
+        }
+        var tab = input.GetKeyDown(Key.Tab, this);
+        var shift = input.GetKey(Key.Shift, this);
+        var n = Math.Min(rows.Count, Endings.All.Length);
+        if (n == 0) return;
+        var to = Focus;
+        if (input.GetKeyDown(Key.Down, this) || input.GetPadButtonDown(PadButton.DpadDown, this) || (tab && !shift)) to = (Focus + 1) % n;
+        else if (input.GetKeyDown(Key.Up, this) || input.GetPadButtonDown(PadButton.DpadUp, this) || (tab && shift)) to = (Focus + n - 1) % n;
+        else if (input.GetKeyDown(Key.Right, this) || input.GetPadButtonDown(PadButton.DpadRight, this)) to = Across(Focus, n);
+        else if (input.GetKeyDown(Key.Left, this) || input.GetPadButtonDown(PadButton.DpadLeft, this)) to = Across(Focus, n);
+        if (to == Focus) return;
+        Focus = to;
+        Refresh();
+    }
+
+    // The row level with this one in the other column, or that column's last row.
+    private static int Across(int row, int n)
+    {
+        var elections = Endings.Elections.Length;
+        return row < elections ? Math.Min(elections + row, n - 1) : Math.Min(row - elections, elections - 1);
     }
 
     /// <summary>"Endings seen N of M", as the title shows it.</summary>
@@ -40,8 +71,9 @@ public sealed class EndingsPanel : MenuPanel
             var e = Endings.All[i];
             var seen = record?.HasSeen(e.Id) == true;
             rows[i].Text = Line(e, seen);
-            rows[i].Color = seen ? MenuKit.Cream : MenuKit.Dim;
+            rows[i].Color = i == Focus ? MenuKit.Yellow : seen ? MenuKit.Cream : MenuKit.Dim;
         }
+        if (ring is not null && Focus < rows.Count) ring.Surround(rows[Focus].Object);
     }
 
     public static EndingsPanel Build(SceneObject parent, EndingsRecord record)
@@ -66,6 +98,9 @@ public sealed class EndingsPanel : MenuPanel
             panel.rows.Add(AddLabel(face, "Ending" + i, new Vector2(x, top - k * step), new Vector2(1400f, 90f), "", 62f, MenuKit.Cream, body, HorizontalAlign.Left));
         }
         AddLabel(face, "Keys", new Vector2(0f, -860f), new Vector2(3000f, 80f), "Escape, Enter, a click or the pad's A or B closes the list", 50f, MenuKit.Dim, body);
+        panel.ring = FocusRing.Add(face);
+        panel.ring.thickness = 6f;
+        panel.ring.gap = new Vector2(20f, 4f);
         return panel;
     }
 }

@@ -10,6 +10,8 @@ public sealed class PlayMenu : Component
     public SettingsPanel? settings;
     public MenuButton? settingsButton;
     public MenuButton? skipButton;
+    /// <summary>Keyboard focus over the top row: quit, music, settings and the skip when offered.</summary>
+    public FocusRow? focus;
 
     public bool SkipOffered => player?.MaySkipTutorial == true && main?.TutorialSkippable == true && settings?.IsOpen != true;
 

@@ -7,7 +7,7 @@ namespace Mandate.Game;
 
 /// <summary>
 /// The settings, over whatever scene opened them: two volumes and three switches. While open it
-/// holds the keyboard: Up and Down choose a row, Left and Right change it, Enter or Space switches
+/// holds the keyboard: Up and Down (or Tab and Shift+Tab) choose a row, Left and Right change it, Enter or Space switches
 /// (or closes, on the last row), Escape closes; on a gamepad the d-pad, A and B (or Back) do the
 /// same. A press outside the panel closes it too.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class SettingsPanel : MenuPanel
     public readonly Image?[] bars = new Image?[2];
     public readonly TextLabel?[] percents = new TextLabel?[2];
     public TextLabel? hint;
+    public FocusRing? ring;
 
     public const string KeysHint = "Up and Down choose, Left and Right change, Enter switches, Escape closes";
     public const string PadHint = "The d-pad chooses and changes, A switches, B closes";
@@ -43,8 +44,10 @@ public sealed class SettingsPanel : MenuPanel
             Close();
             return;
         }
-        if (Pressed(Key.Down, PadButton.DpadDown)) SetFocus((Focus + 1) % Rows);
-        if (Pressed(Key.Up, PadButton.DpadUp)) SetFocus((Focus + Rows - 1) % Rows);
+        var tab = Pressed(Key.Tab, PadButton.None);
+        var shift = Engine.Input.GetKey(Key.Shift, this);
+        if (Pressed(Key.Down, PadButton.DpadDown) || (tab && !shift)) SetFocus((Focus + 1) % Rows);
+        if (Pressed(Key.Up, PadButton.DpadUp) || (tab && shift)) SetFocus((Focus + Rows - 1) % Rows);
         if (Pressed(Key.Right, PadButton.DpadRight)) Change(Focus, +1);
         if (Pressed(Key.Left, PadButton.DpadLeft)) Change(Focus, -1);
         if (Pressed(Key.Enter, PadButton.A) || Pressed(Key.Space, PadButton.None)) Activate(Focus);
@@ -95,7 +98,15 @@ public sealed class SettingsPanel : MenuPanel
             if (buttons[i] is { } b) b.Focused = i == row;
             if (labels[i] is { } l) l.Color = i == row ? MenuKit.Yellow : MenuKit.Cream;
         }
+        if (ring is null) return;
+        if (row == CloseRow && buttons[CloseRow] is { } close) ring.Surround(close.Object);
+        else ring.Surround(new Vector2(RowLeft, RowY(row) - RowHalfHeight), new Vector2(RowRight, RowY(row) + RowHalfHeight));
     }
+
+    // A row's band on the face, from its label's left edge to its control's right edge.
+    private const float Top = 440f, Step = 200f, RowLeft = -950f, RowRight = 905f, RowHalfHeight = 80f;
+
+    private static float RowY(int row) => Top - row * Step;
 
     /// <summary>Shows the values as they are now (F11 may change the window while the panel is open).</summary>
     public void Refresh()
@@ -139,11 +150,10 @@ public sealed class SettingsPanel : MenuPanel
         panel.layer = layer;
         AddLabel(face, "SettingsHeading", new Vector2(0f, 680f), new Vector2(1800f, 150f), "SETTINGS", 120f, MenuKit.Yellow, HeadingFont(scene));
 
-        const float top = 440f, step = 200f;
         var body = BodyFont(scene);
         for (var row = 0; row < CloseRow; row++)
         {
-            var y = top - row * step;
+            var y = RowY(row);
             var r = row;
             panel.labels[row] = AddLabel(face, "Label" + row, new Vector2(-440f, y), new Vector2(980f, 120f), RowNames[row], 76f, MenuKit.Cream, body, HorizontalAlign.Left);
             if (row <= EffectsRow)
@@ -163,6 +173,7 @@ public sealed class SettingsPanel : MenuPanel
         }
         panel.buttons[CloseRow] = MenuKit.AddButton(face, "Close", new Vector2(0f, -580f), new Vector2(560f, 140f), "CLOSE", 80f, panel.Close);
         panel.hint = AddLabel(face, "Keys", new Vector2(0f, -720f), new Vector2(1900f, 80f), KeysHint, 50f, MenuKit.Dim, body);
+        panel.ring = FocusRing.Add(face);
         return panel;
     }
 }

@@ -4,12 +4,16 @@ using static Mandate.Game.SceneKit;
 
 namespace Mandate.Game;
 
-/// <summary>The title's settings and endings: two buttons (keys S and E, the pad's Back and X) and the count of endings seen.</summary>
+/// <summary>
+/// The title's settings and endings: two buttons (keys S and E, the pad's Back and X; or focused
+/// by Tab or the arrows, the d-pad or the shoulders, and pressed by Enter, Space or A) and the count of endings seen.
+/// </summary>
 public sealed class TitleMenu : Component
 {
     public SettingsPanel? settings;
     public EndingsPanel? endings;
     public MainTitle? title;
+    public FocusRow? focus;
 
     public bool PanelOpen => settings?.IsOpen == true || endings?.IsOpen == true;
 
@@ -30,15 +34,30 @@ public sealed class TitleMenu : Component
         var menu = root.CreateChild("TitleMenu").AddComponent<TitleMenu>();
         menu.title = title;
         var bar = menu.Object;
-        MenuKit.AddButton(bar, "SettingsButton", new Vector2(-1480f, -975f), new Vector2(640f, 130f), "SETTINGS  (S)", 64f, () =>
+        void OpenSettings()
         {
             if (menu.MayOpen) menu.settings?.Open();
-        });
-        MenuKit.AddButton(bar, "EndingsButton", new Vector2(-800f, -975f), new Vector2(640f, 130f), "ENDINGS  (E)", 64f, () =>
+        }
+        void OpenEndings()
         {
             if (menu.MayOpen) menu.endings?.Open();
-        });
+        }
+        var settingsButton = MenuKit.AddButton(bar, "SettingsButton", new Vector2(-1480f, -975f), new Vector2(640f, 130f), "SETTINGS  (S)", 64f, OpenSettings);
+        var endingsButton = MenuKit.AddButton(bar, "EndingsButton", new Vector2(-800f, -975f), new Vector2(640f, 130f), "ENDINGS  (E)", 64f, OpenEndings);
         AddLabel(bar, "EndingsSeen", new Vector2(1300f, -975f), new Vector2(1000f, 100f), EndingsPanel.SeenLine(player.Endings), 64f, MenuKit.Cream, BodyFont(scene), HorizontalAlign.Right);
+
+        // Nothing has the focus at first, so Enter starts the game as the message says.
+        var focus = bar.AddComponent<FocusRow>()
+            .Add(settingsButton.Object, OpenSettings)
+            .Add(endingsButton.Object, OpenEndings);
+        focus.ring = FocusRing.Add(bar);
+        focus.nextKeys = [Key.Right, Key.Down];
+        focus.previousKeys = [Key.Left, Key.Up];
+        focus.nextPad = [PadButton.DpadRight, PadButton.DpadDown, PadButton.RightShoulder];
+        focus.previousPad = [PadButton.DpadLeft, PadButton.DpadUp, PadButton.LeftShoulder];
+        focus.mayUse = () => menu.MayOpen;
+        menu.focus = focus;
+        title.focus = focus;
         return menu;
     }
 }
