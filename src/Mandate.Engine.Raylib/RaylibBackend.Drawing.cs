@@ -109,6 +109,18 @@ public sealed partial class RaylibBackend
         UploadDecoded();
         ReleaseIdlePictures();
         TrimAfterLoading();
+        if (_frameIncomplete)
+        {
+            // A picture it draws is still decoding: the window keeps its last whole frame, and the
+            // next frame is compared with that one.
+            _frameIncomplete = false;
+            if (_heldSince < 0) _heldSince = _pictureClock.Elapsed.TotalSeconds;
+            _heldFrames++;
+            Counters.Held++;
+            RL.PollInputEvents();
+            return;
+        }
+        (_heldSince, _heldFrames) = (-1, 0);
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
         CountScene();
         var window = new PixelRect(0, 0, WindowWidth, WindowHeight);

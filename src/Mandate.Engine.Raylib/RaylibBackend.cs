@@ -90,10 +90,9 @@ public sealed partial class RaylibBackend : IBackend
         // The size is in the header; the pixels are decoded on a worker, so the pictures a scene
         // asks for decode side by side while it is built.
         if (Mandate.Engine.Headless.PngHeader.Read(path) is not var (w, h)) return null;
-        var pic = new RaylibPicture(name, path, w, h);
-        pic.Decoding = Task.Run(() => Decode(path, mipmaps));
+        var pic = new RaylibPicture(name, path, w, h) { MipmapsAtLoad = mipmaps, WantedByScene = _building };
         _pictures.Add(pic);
-        _decoding.Add(pic);
+        StartDecoding(pic, mipmaps);
         return new Picture(name, w, h, pic);
     }
 
@@ -174,11 +173,9 @@ public sealed partial class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
+        DropDecodings();
         foreach (var p in _pictures)
-        {
-            if (p.Decoding is { } d) RL.UnloadImage(d.Result);
             if (p.Loaded) RL.UnloadTexture(p.Texture);
-        }
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();
