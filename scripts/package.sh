@@ -33,7 +33,9 @@ version=$(dotnet msbuild "$project" -getProperty:Version -nologo)
 # A plain folder, not single-file: single-file unpacks its native library (and some assets) into
 # HOME on first start, which fails where HOME is read-only, and Wine refuses its memory mapping.
 # Trimming drops the framework code the game never calls: the folder is as small as the old bundle.
-publish=(-c Release --self-contained true -p:PublishTrimmed=true -p:DebugType=none -p:GenerateDocumentationFile=false -nologo)
+# Trimmed assemblies lose the runtime pack's precompiled code, so everything is precompiled again
+# (ReadyToRun) for the target: the build machine's crossgen2 targets every platform.
+publish=(-c Release --self-contained true -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -nologo)
 
 # One restore and one build of the libraries; then the platforms publish side by side, each into
 # its own folders, with nothing shared left to write.
@@ -43,7 +45,9 @@ art=(dotnet run --project tools/Mandate.Art -c Release)
 ("${art[@]}" -- icns --icon assets/Art/windowIcon.png --out "$work/Mandate.icns" &&
   "${art[@]}" --no-build -- ico --icon assets/Art/windowIcon.png --out "$work/Mandate.ico") >"$work/icons.log" 2>&1 &
 icons=$!
-dotnet restore "$project" "-p:RuntimeIdentifiers=\"$(IFS=';'; echo "${rids[*]}")\"" -p:PublishTrimmed=true -nologo -v quiet
+# The Release build below is precompiled for this machine: its runtime is restored too.
+host=$(dotnet msbuild "$project" -getProperty:NETCoreSdkRuntimeIdentifier -nologo)
+dotnet restore "$project" "-p:RuntimeIdentifiers=\"$(IFS=';'; echo "${rids[*]};$host")\"" -p:PublishTrimmed=true -p:PublishReadyToRun=true -nologo -v quiet
 dotnet build "$project" -c Release --no-restore -nologo -v quiet -clp:NoSummary
 
 if ! wait "$icons"; then

@@ -19,6 +19,8 @@ public static class FlowBench
         {
             Console.WriteLine("Turn flow on the rules host, one thread, log discarded, random answers (seeded)");
             if (shipped is not null) Games("shipped content", shipped, 2000);
+            // "flow games": the whole-game rows only, for quick before/after pairs.
+            if (args is [_, "games", ..]) return 0;
             Games("generated 200 cards", generated, 1000);
             Console.WriteLine("One draw (NewCard) in regular play, every card's conditions checked:");
             foreach (var n in (int[])[200, 2000, 20000]) Draws(n);
@@ -40,7 +42,7 @@ public static class FlowBench
 
     private static void Games(string label, string content, int games)
     {
-        using var host = new RulesHost(content) { Log = null };
+        using var host = new RulesHost(content) { Log = null, ReuseRecords = true };
         var meter = new CardMeter(host);
         for (var i = 0; i < Math.Max(3, games / 10); i++) Play(host, i, meter);
         meter.Reset();
@@ -52,7 +54,8 @@ public static class FlowBench
         var cpuSeconds = (CpuTime() - cpu).TotalSeconds;
         Console.WriteLine($"  {label}: {games / cpuSeconds,7:0} games per CPU second ({games / sw.Elapsed.TotalSeconds:0} per second), " +
                           $"{draws / (double)games,4:0} cards a game, {cpuSeconds * 1e6 / draws,6:0.0} us of CPU a card, " +
-                          $"{meter.BytesPerCard,6:0.##} bytes a card between a game's first card and its last");
+                          $"{meter.BytesPerCard,6:0.##} bytes a card between a game's first card and its last, " +
+                          $"{meter.BytesPerGame,7:0} bytes a whole game");
     }
 
     /// <summary>Bytes the thread allocated from each game's first card to its last, over the cards between.</summary>
@@ -60,6 +63,8 @@ public static class FlowBench
     {
         private long _bytes;
         private long _cards;
+        private long _gameBytes;
+        private long _games;
 
         public CardMeter(RulesHost host) => Host = host;
 
@@ -67,18 +72,27 @@ public static class FlowBench
 
         public double BytesPerCard => _cards == 0 ? 0 : _bytes / (double)_cards;
 
+        public double BytesPerGame => _games == 0 ? 0 : _gameBytes / (double)_games;
+
+        public void AddGame(long bytes)
+        {
+            _gameBytes += bytes;
+            _games++;
+        }
+
         public void Add(long bytes, long cards)
         {
             _bytes += bytes;
             _cards += cards;
         }
 
-        public void Reset() => _bytes = _cards = 0;
+        public void Reset() => _bytes = _cards = _gameBytes = _games = 0;
     }
 
     /// <summary>One game from the scene's load to its end card (or quit, out of cards, a cap of 400 cards).</summary>
     private static long Play(RulesHost host, int seed, CardMeter meter)
     {
+        var start = GC.GetAllocatedBytesForCurrentThread();
         var main = host.NewGame(seed);
         long cards = 0;
         long first = 0;
@@ -93,6 +107,7 @@ public static class FlowBench
             if (card.id == Rules.EndCard) break;
         }
         if (cards > 1) meter.Add(GC.GetAllocatedBytesForCurrentThread() - first, cards - 1);
+        meter.AddGame(GC.GetAllocatedBytesForCurrentThread() - start);
         _ = main;
         return cards;
     }

@@ -26,6 +26,7 @@ public sealed partial class RaylibBackend
     private bool _wasFocused;
     private PixelRect _canvas;
     private Color _clear;
+    private long _framesEnded;
 
     /// <summary>What frames cost, for the benchmarks.</summary>
     public RenderCounters Counters { get; } = new();
@@ -35,6 +36,7 @@ public sealed partial class RaylibBackend
 
     public void BeginFrame(Color clear)
     {
+        UploadDecoded();
         _clear = clear with { A = 1f };
         var (x, y, w, h) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
         _canvas = new PixelRect(x, y, w, h);
@@ -106,7 +108,8 @@ public sealed partial class RaylibBackend
     public void EndFrame()
     {
         Counters.Frames++;
-        UploadDecoded();
+        // The first scene has asked for what it needs by its second frame.
+        if (++_framesEnded >= 2) ClosePreload();
         ReleaseIdlePictures();
         TrimAfterLoading();
         if (_frameIncomplete)

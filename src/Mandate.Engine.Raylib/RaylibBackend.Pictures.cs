@@ -39,9 +39,9 @@ public sealed partial class RaylibBackend
     /// unreadable file gives an image without data. The bytes are held in the budget until the
     /// picture is uploaded.
     /// </summary>
-    private static Raylib_cs.Image Decode(string path, bool mipmaps, DecodeBudget budget, long bytes)
+    private static Raylib_cs.Image Decode(string path, bool mipmaps, DecodeBudget? budget, long bytes)
     {
-        budget.Acquire(bytes);
+        budget?.Acquire(bytes);
         try
         {
             var image = RL.LoadImage(path);
@@ -56,10 +56,13 @@ public sealed partial class RaylibBackend
         }
         catch
         {
-            budget.Release(bytes);
+            budget?.Release(bytes);
             throw;
         }
     }
+
+    /// <summary>The picture's pixels, premultiplied, with mipmaps if asked (any thread, outside the budget).</summary>
+    internal static Raylib_cs.Image DecodeOnWorker(string path, bool mipmaps) => Decode(path, mipmaps, null, 0);
 
     /// <summary>
     /// Raylib's premultiplication, texel for texel (the same float arithmetic and truncation), but
@@ -83,6 +86,12 @@ public sealed partial class RaylibBackend
             p[1] = (byte)(p[1] * alpha);
             p[2] = (byte)(p[2] * alpha);
         }
+    }
+
+    private void ClosePreload()
+    {
+        _preload?.Close();
+        _preload = null;
     }
 
     private Texture2D? Upload(Raylib_cs.Image image)
@@ -110,6 +119,7 @@ public sealed partial class RaylibBackend
         }
         p.Queued = null;
         var (path, budget, bytes) = (p.Path, _budget, p.PixelBytes);
+        p.BudgetBytes = bytes;
         p.Decoding = Task.Run(() => Decode(path, mipmaps, budget, bytes));
         _decoding.Add(p);
     }
@@ -195,7 +205,7 @@ public sealed partial class RaylibBackend
         _decoding.Remove(p);
         var image = task.Result;
         var tex = Upload(image);
-        _budget.Release(p.PixelBytes);
+        _budget.Release(p.BudgetBytes);
         if (tex is { } t)
         {
             if (p.Loaded) LetGo(p);
@@ -208,8 +218,9 @@ public sealed partial class RaylibBackend
         }
     }
 
-    // Pictures whose decoding is done are uploaded at the end of the frame, so a picture loaded
-    // ahead is ready when its scene first draws it.
+    // Pictures whose decoding is done are uploaded as the next frame begins, so a picture loaded
+    // ahead is ready when its scene first draws it, and a frame is shown without waiting for
+    // uploads it does not draw.
     private void UploadDecoded(RaylibPicture? except = null)
     {
         for (var i = _decoding.Count - 1; i >= 0; i--)
@@ -244,7 +255,7 @@ public sealed partial class RaylibBackend
                 var p = _decoding[i];
                 if (p.Decoding is not { IsCompleted: true } d) continue;
                 if (d.IsCompletedSuccessfully) RL.UnloadImage(d.Result);
-                _budget.Release(p.PixelBytes);
+                _budget.Release(p.BudgetBytes);
                 p.Decoding = null;
                 _decoding.RemoveAt(i);
             }

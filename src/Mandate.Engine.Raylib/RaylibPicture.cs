@@ -26,6 +26,8 @@ internal sealed class RaylibPicture(string name, string path, int width, int hei
     public bool WantedByScene { get; set; }
     /// <summary>Asked for by the scene built before the one being built.</summary>
     public bool WantedBefore { get; set; }
+    /// <summary>What its decoding in flight holds of the decode budget.</summary>
+    public long BudgetBytes { get; set; }
     /// <summary>What the picture's pixels take decoded, without mipmaps.</summary>
     public long PixelBytes => (long)Width * Height * 4;
     /// <summary>Large enough to be let go when not drawn.</summary>

@@ -56,6 +56,21 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
     }
 
     [Fact]
+    public void Workers_that_add_several_batches_to_the_totals_give_the_figures_of_one_thread()
+    {
+        // Far more games than a worker totals alone before it adds them to the shared totals.
+        const int games = 400;
+        SimulationSummary Run(int threads) => Simulator.Run(planted.Root, games, Strategy.Random, PlantedContent.Seed, threads, maxDraws: 1000);
+        var one = Run(1);
+        Assert.Equal(games, one.Games);
+        Assert.Equal(games, one.Ends.Values.Sum());
+        Assert.Equal(games, one.Tally.Finals[0].Count);
+        Assert.All(one.DealCounts.Values, n => Assert.InRange(n, 0, games));
+        var expected = Everything(one);
+        foreach (var threads in new[] { 2, 5, 15 }) Assert.Equal(expected, Everything(Run(threads)));
+    }
+
+    [Fact]
     public void Final_indicators_are_the_exact_quartiles_of_the_games()
     {
         var summary = Simulate(2);

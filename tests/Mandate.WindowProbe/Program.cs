@@ -34,6 +34,10 @@ if (args is ["quit"])
 //     the game's own life on a scene whose frame never ends after 0.3 s ("hanging"), or that runs on ("running").
 if (args is ["signal", var mode] && mode is "hang" or "run")
     return SignalProbe.Run(mode == "hang");
+//   Mandate.WindowProbe atlas <font file> <size> ascii|full
+//     makes the font's atlas at the size as the backend does and as Raylib's loader does, and compares them.
+if (args is ["atlas", var atlasFont, var atlasSize, var atlasSet] && atlasSet is "ascii" or "full")
+    return AtlasProbe.Run(atlasFont, int.Parse(atlasSize, CultureInfo.InvariantCulture), atlasSet == "ascii");
 if (args is ["edge", var edgeRoot, var edgeOut])
     return EdgeProbe.Run(edgeRoot, edgeOut);
 if (args is ["textwidth", var widthRoot, var widthOut])

@@ -22,7 +22,8 @@ public static class RedrawProbe
             if (stage == "crowd" && i == 10) Mandate.Game.G.main?.VotersOn();
             if (stage == "trip" && i == 5) app.Engine.LoadScene(Mandate.Game.GameScenes.Game);
             if (stage == "trip" && i == frames / 2) app.Engine.LoadScene(Mandate.Game.GameScenes.Title);
-            if (stage == "trip" && (i == frames / 2 - 1 || i == frames - 1)) PrintHeld(app, app.Engine.CurrentScene?.Name);
+            // Half a second into each scene: its doors are still closed, so drawn.
+            if (stage == "trip" && (i == 35 || i == frames / 2 + 30)) PrintHeld(app, app.Engine.CurrentScene?.Name);
             var capture = i % 23 == 22;
             if (capture) app.Backend.CapturePath = Path.Combine(folder, $"partial-{i}.png");
             app.Frame(1f / 60f);

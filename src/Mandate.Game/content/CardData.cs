@@ -86,6 +86,28 @@ public sealed class CardData
         }
     }
 
+    private int[]? ruleTagCounts;
+    private string[]? ruleTagCountsOf;
+
+    /// <summary>
+    /// How many times the tags list the tag of <see cref="Rules.CountedTags"/> at this position,
+    /// counted once per tags array.
+    /// </summary>
+    internal int RuleTagCount(int which)
+    {
+        var tagsNow = tags;
+        if (ruleTagCounts is null || !ReferenceEquals(ruleTagCountsOf, tagsNow))
+        {
+            var counts = new int[Rules.CountedTags.Length];
+            foreach (var t in tagsNow)
+                for (var k = 0; k < counts.Length; k++)
+                    if (t == Rules.CountedTags[k]) counts[k]++;
+            ruleTagCounts = counts;
+            ruleTagCountsOf = tagsNow;
+        }
+        return ruleTagCounts[which];
+    }
+
     private int idHash;
     private string? idHashOf;
 
@@ -113,6 +135,37 @@ public sealed class CardData
 
     /// <summary>A copy for one game: its own place in the lists and its own delay, the same texts and parsed effects.</summary>
     public CardData Copy() => (CardData)MemberwiseClone();
+
+    /// <summary>Makes this record what <see cref="Copy"/> of the source would be, every field alike.</summary>
+    internal void CopyFrom(CardData source)
+    {
+        idValue = source.idValue;
+        character = source.character;
+        text = source.text;
+        yesText = source.yesText;
+        noText = source.noText;
+        active = source.active;
+        discarded = source.discarded;
+        yesBudget = source.yesBudget;
+        noBudget = source.noBudget;
+        congress = source.congress;
+        yesEffects = source.yesEffects;
+        noEffects = source.noEffects;
+        icons = source.icons;
+        tagsValue = source.tagsValue;
+        delay = source.delay;
+        isEvent = source.isEvent;
+        conditions = source.conditions;
+        conditionsOf = source.conditionsOf;
+        parsedYes = source.parsedYes;
+        parsedYesOf = source.parsedYesOf;
+        parsedNo = source.parsedNo;
+        parsedNoOf = source.parsedNoOf;
+        ruleTagCounts = source.ruleTagCounts;
+        ruleTagCountsOf = source.ruleTagCountsOf;
+        idHash = source.idHash;
+        idHashOf = source.idHashOf;
+    }
 
     public override string ToString() => id;
 }

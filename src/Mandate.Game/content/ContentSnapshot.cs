@@ -88,6 +88,7 @@ public sealed class ContentSnapshot
                 _ = card.ParsedNo;
                 _ = card.Conditions;
                 _ = card.IdHash;
+                _ = card.RuleTagCount(0);
             }
 
             var voters = main.ReadVotersTable(Rules.VotersTable);
@@ -120,21 +121,46 @@ public sealed class ContentSnapshot
 
     internal void ApplyCharacters(Main main) => main.LoadCharacters(_characters);
 
-    /// <summary>Fresh copies of every card, in table order, after the cards readers' messages.</summary>
-    internal List<CardData> NewCards(Main main)
+    /// <summary>
+    /// Fresh copies of every card, in table order, after the cards readers' messages. The records
+    /// of a game over, when handed in (made from this snapshot), are made so again instead of new ones.
+    /// </summary>
+    internal List<CardData> NewCards(Main main, CardData[]? records = null)
     {
         Replay(main, _cardMessages);
         var list = new List<CardData>(_cards.Length);
-        foreach (var card in _cards) list.Add(card.Copy());
+        if (records is not null && records.Length == _cards.Length)
+        {
+            for (var i = 0; i < _cards.Length; i++)
+            {
+                records[i].CopyFrom(_cards[i]);
+                list.Add(records[i]);
+            }
+        }
+        else
+        {
+            foreach (var card in _cards) list.Add(card.Copy());
+        }
         return list;
     }
 
-    /// <summary>Fresh copies of every voter, in table order, after the voters reader's messages.</summary>
-    internal List<VoterData> NewVoters(Main main)
+    /// <summary>Fresh copies of every voter, in table order, after the voters reader's messages; records handed in are reused as with cards.</summary>
+    internal List<VoterData> NewVoters(Main main, VoterData[]? records = null)
     {
         Replay(main, _voterMessages);
         var list = new List<VoterData>(_voters.Length);
-        foreach (var v in _voters) list.Add(v.Copy());
+        if (records is not null && records.Length == _voters.Length)
+        {
+            for (var i = 0; i < _voters.Length; i++)
+            {
+                records[i].CopyFrom(_voters[i]);
+                list.Add(records[i]);
+            }
+        }
+        else
+        {
+            foreach (var v in _voters) list.Add(v.Copy());
+        }
         return list;
     }
 

@@ -48,6 +48,20 @@ public sealed class VoterData
         _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom,
     };
 
+    /// <summary>Makes this record what <see cref="Copy"/> of the source would be, keeping its own concerns list.</summary>
+    internal void CopyFrom(VoterData source)
+    {
+        id = source.id;
+        viz = null;
+        approval = source.approval;
+        index = source.index;
+        concerns.Clear();
+        concerns.AddRange(source.concerns);
+        _held = source._held;
+        _heldOf = source._heldOf;
+        _heldFrom = source._heldFrom;
+    }
+
     private bool Holds(string concern)
     {
         foreach (var c in concerns)

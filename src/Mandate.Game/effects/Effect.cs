@@ -27,6 +27,31 @@ public sealed class Effect
     /// <summary>Arithmetic: the name before the sign with its spaces removed.</summary>
     public string Target { get; private set; } = "";
 
+    /// <summary>Arithmetic: the store key of <see cref="Target"/>.</summary>
+    internal StoreKey TargetKey => targetKey ??= StoreKey.Of(Target);
+
+    private StoreKey? targetKey;
+
+    // Where the target stands in a game's concerns, for the last concerns asked about. One object,
+    // so games on other threads sharing this effect always read a matching pair.
+    private sealed record ConcernPlace(string[] Of, int Index);
+
+    private ConcernPlace? concernPlace;
+
+    /// <summary>The first position of <see cref="Target"/> among the concerns, or -1.</summary>
+    internal int ConcernIndexIn(string[] concerns)
+    {
+        var place = concernPlace;
+        if (place is null || !ReferenceEquals(place.Of, concerns))
+        {
+            var index = -1;
+            for (var i = 0; i < concerns.Length && index < 0; i++)
+                if (string.Equals(concerns[i], Target, StringComparison.Ordinal)) index = i;
+            concernPlace = place = new ConcernPlace(concerns, index);
+        }
+        return place.Index;
+    }
+
     /// <summary>Arithmetic: the number text after the sign parsed (it may still be infinite).</summary>
     public bool NumberRead { get; private set; }
 

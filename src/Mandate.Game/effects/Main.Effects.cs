@@ -82,14 +82,15 @@ public sealed partial class Main
                 ChangeEmissions(value);
                 break;
             case "congress":
-                ChangeCongress(vars.GetValueOrDefault("congress") + value);
+                ChangeCongress(vars.GetValueOrDefault(CongressKey) + value);
                 break;
             case "everyone":
                 AffectEveryone(value);
                 break;
             default:
-                if (IsConcern(e.Target)) AffectVoters(e.Target, value);
-                else ChangeVariable(e.Target, value);
+                var concern = e.ConcernIndexIn(concerns);
+                if (concern >= 0) AffectVoters(concern, value);
+                else ChangeVariable(e.TargetKey, value);
                 break;
         }
     }

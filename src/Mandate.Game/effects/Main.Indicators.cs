@@ -11,52 +11,54 @@ public sealed partial class Main
     /// <summary>Changes the budget: floored at the minimum, the excess above the maximum goes to "swf".</summary>
     public void ChangeBudget(float v)
     {
-        var value = Sum(Stored("budget"), v);
+        var value = Sum(Stored(BudgetKey), v);
         if (value < BUDGET_MIN) value = BUDGET_MIN;
         if (Logging) Log("budget " + FloatText(v) + " = " + FloatText(value));
         if (value > BUDGET_MAX)
         {
             var excess = value - BUDGET_MAX;
             if (Logging) Log("transfer " + FloatText(excess) + " to sovereign wealth fund");
-            vars["swf"] = Sum(Stored("swf"), excess);
+            vars.Set(SwfKey, Sum(Stored(SwfKey), excess));
             value = BUDGET_MAX;
         }
         DrawBudget(value);
-        vars["budgetTotal"] = Sum(Stored("budgetTotal"), v);
-        vars["budget"] = value;
+        vars.Set(BudgetTotalKey, Sum(Stored(BudgetTotalKey), v));
+        vars.Set(BudgetKey, value);
     }
 
     public void ChangeEmissions(float v)
     {
-        var value = Math.Clamp(Stored("emissions") + v, EMISSIONS_MIN, EMISSIONS_MAX);
+        var value = Math.Clamp(Stored(EmissionsKey) + v, EMISSIONS_MIN, EMISSIONS_MAX);
         if (emissionsBar is not null) emissionsBar.FillAmount = (value - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
         if (Logging) Log("emissions " + FloatText(v) + " = " + FloatText(value));
-        vars["emissionsTotal"] = Sum(Stored("emissionsTotal"), v);
-        vars["emissions"] = value;
+        vars.Set(EmissionsTotalKey, Sum(Stored(EmissionsTotalKey), v));
+        vars.Set(EmissionsKey, value);
     }
 
     public void ChangeEquality(float v)
     {
-        var value = Math.Clamp(Stored("equality") + v, EQUALITY_MIN, EQUALITY_MAX);
+        var value = Math.Clamp(Stored(EqualityKey) + v, EQUALITY_MIN, EQUALITY_MAX);
         if (equalityBar is not null) equalityBar.FillAmount = (value - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
         if (Logging) Log("equality " + FloatText(v) + " = " + FloatText(value));
-        vars["equalityTotal"] = Sum(Stored("equalityTotal"), v);
-        vars["equality"] = value;
+        vars.Set(EqualityTotalKey, Sum(Stored(EqualityTotalKey), v));
+        vars.Set(EqualityKey, value);
     }
 
     /// <summary>Sets the seats held (an absolute number) and keeps the number held before.</summary>
     public void ChangeCongress(float v)
     {
         var value = Math.Clamp(v, 0f, CONGRESS_MAX);
-        prevCongress = Stored("congress");
-        vars["congress"] = value;
+        prevCongress = Stored(CongressKey);
+        vars.Set(CongressKey, value);
         if (congressCounter is not null)
             congressCounter.Picture = G.icons?.GetValueOrDefault("congress" + FloatText(value));
     }
 
     /// <summary>Adds to a store variable, creating it with the value when it is absent.</summary>
-    public void ChangeVariable(string varName, float value) =>
-        vars[varName] = vars.TryGetValue(varName, out var old) ? Sum(old, value) : value;
+    public void ChangeVariable(string varName, float value) => ChangeVariable(StoreKey.Of(varName), value);
+
+    private void ChangeVariable(StoreKey key, float value) =>
+        vars.Set(key, vars.TryGetValue(key, out var old) ? Sum(old, value) : value);
 
     /// <summary>Budget bar for a surplus, deficit bar (filled by the deficit) below zero.</summary>
     internal void DrawBudget(float value)
@@ -92,5 +94,16 @@ public sealed partial class Main
     }
 
     // The start-up seeds every indicator key; a missing one reads as 0 rather than failing.
-    private float Stored(string key) => vars.GetValueOrDefault(key);
+    private float Stored(StoreKey key) => vars.GetValueOrDefault(key);
+
+    // The keys the rules write at every answer, found by number.
+    private static readonly StoreKey BudgetKey = StoreKey.Of("budget");
+    private static readonly StoreKey EmissionsKey = StoreKey.Of("emissions");
+    private static readonly StoreKey EqualityKey = StoreKey.Of("equality");
+    private static readonly StoreKey BudgetTotalKey = StoreKey.Of("budgetTotal");
+    private static readonly StoreKey EmissionsTotalKey = StoreKey.Of("emissionsTotal");
+    private static readonly StoreKey EqualityTotalKey = StoreKey.Of("equalityTotal");
+    private static readonly StoreKey InflationKey = StoreKey.Of("inflation");
+    private static readonly StoreKey SwfKey = StoreKey.Of("swf");
+    private static readonly StoreKey CongressKey = StoreKey.Of("congress");
 }

@@ -104,7 +104,7 @@ public sealed partial class Main
             var value = e.Value;
             if (target == "equality") PreviewEquality(value, deltaPreview);
             else if (target == "emissions") PreviewEmissions(value, deltaPreview);
-            else if (target == "congress") PreviewCongress(Stored("congress") + value, deltaPreview);
+            else if (target == "congress") PreviewCongress(Stored(CongressKey) + value, deltaPreview);
             else if (IsConcern(target)) PreviewAdd(target, value);
             else if (target == "everyone") PreviewAdd("everyone", value);
         }
@@ -121,8 +121,8 @@ public sealed partial class Main
 
     public void PreviewBudget(float v, float d)
     {
-        var previewed = Math.Clamp(Stored("budget") + v * d, BUDGET_MIN, BUDGET_MAX);
-        previewChanges.budget = Math.Clamp(Stored("budget") + v, BUDGET_MIN, BUDGET_MAX) - Stored("budget");
+        var previewed = Math.Clamp(Stored(BudgetKey) + v * d, BUDGET_MIN, BUDGET_MAX);
+        previewChanges.budget = Math.Clamp(Stored(BudgetKey) + v, BUDGET_MIN, BUDGET_MAX) - Stored(BudgetKey);
         budgetViz = previewed;
         DrawBudget(previewed);
         if (v != 0f) budgetPulse = true;
@@ -130,9 +130,9 @@ public sealed partial class Main
 
     public void PreviewEquality(float v, float d)
     {
-        var previewed = Math.Clamp(Stored("equality") + v * d, EQUALITY_MIN, EQUALITY_MAX);
+        var previewed = Math.Clamp(Stored(EqualityKey) + v * d, EQUALITY_MIN, EQUALITY_MAX);
         // The answer applies its effects one after another, each within the bounds.
-        previewChanges.equality = Math.Clamp(Stored("equality") + previewChanges.equality + v, EQUALITY_MIN, EQUALITY_MAX) - Stored("equality");
+        previewChanges.equality = Math.Clamp(Stored(EqualityKey) + previewChanges.equality + v, EQUALITY_MIN, EQUALITY_MAX) - Stored(EqualityKey);
         equalityViz = previewed;
         if (equalityBar is not null) equalityBar.FillAmount = (previewed - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
         equalityPulse = true;
@@ -140,8 +140,8 @@ public sealed partial class Main
 
     public void PreviewEmissions(float v, float d)
     {
-        var previewed = Math.Clamp(Stored("emissions") + v * d, EMISSIONS_MIN, EMISSIONS_MAX);
-        previewChanges.emissions = Math.Clamp(Stored("emissions") + previewChanges.emissions + v, EMISSIONS_MIN, EMISSIONS_MAX) - Stored("emissions");
+        var previewed = Math.Clamp(Stored(EmissionsKey) + v * d, EMISSIONS_MIN, EMISSIONS_MAX);
+        previewChanges.emissions = Math.Clamp(Stored(EmissionsKey) + previewChanges.emissions + v, EMISSIONS_MIN, EMISSIONS_MAX) - Stored(EmissionsKey);
         emissionsViz = previewed;
         if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
         emissionsPulse = true;
@@ -149,7 +149,7 @@ public sealed partial class Main
 
     public void PreviewCongress(float n, float d)
     {
-        var a = Stored("congress");
+        var a = Stored(CongressKey);
         previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, CONGRESS_MAX) - a;
         // Whole seats, and only the seats there are: a change of millions of seats walks six.
         if (n > a) VizSeats(MathF.Round(a), n, 1f - d);
@@ -182,7 +182,7 @@ public sealed partial class Main
 
     public void UnPreviewCongress()
     {
-        if (congressCounter is not null) congressCounter.Picture = CongressPicture(Stored("congress"));
+        if (congressCounter is not null) congressCounter.Picture = CongressPicture(Stored(CongressKey));
         foreach (var spark in congressEffects) spark?.Hide();
     }
 

@@ -33,40 +33,45 @@ public sealed partial class Main
     /// <summary>Moves every voter who holds the concern, once each, and adds the change to the concern's total.</summary>
     public void AffectVoters(string concern, float v)
     {
-        if (!IsConcern(concern))
+        var index = Array.IndexOf(concerns, concern);
+        if (index < 0)
         {
             if (concern != "everyone") Log("Warning: concern " + concern + " doesn't exist");
             return;
         }
-        if (Logging) Log("Affect concern " + concern + " by " + FloatText(v));
+        AffectVoters(index, v);
+    }
+
+    // The concern at this position of the concerns: its holders are those whose worked-out
+    // positions include it (the same voters as a comparison of names finds).
+    private void AffectVoters(int concern, float v)
+    {
+        if (Logging) Log("Affect concern " + concerns[concern] + " by " + FloatText(v));
         for (var i = 0; i < voters.Count; i++)
         {
             var voter = voters[i];
-            // The concern was checked above; only holding it is left to ask.
-            if (!Holds(voter, concern)) continue;
+            if (Array.IndexOf(voter.ConcernIndices(concerns), concern) < 0) continue;
             voter.approval = Math.Clamp(voter.approval + v, G.MIN_APPROVAL, G.MAX_APPROVAL);
             voter.viz?.UpdatePosition();
         }
         VotersDepth();
-        var key = TotalKeyOf(concern);
-        vars[key] = Sum(vars.GetValueOrDefault(key), v);
+        var key = TotalKeyAt(concern);
+        vars.Set(key, Sum(vars.GetValueOrDefault(key), v));
     }
 
-    private string[] totalKeys = [];
+    private StoreKey[] totalKeys = [];
     private string[]? totalKeysOf;
 
     // The store key of a concern's total, made once per concern rather than at every effect.
-    private string TotalKeyOf(string concern)
+    private StoreKey TotalKeyAt(int concern)
     {
         if (!ReferenceEquals(totalKeysOf, concerns))
         {
-            totalKeys = new string[concerns.Length];
-            for (var i = 0; i < concerns.Length; i++) totalKeys[i] = Rules.TotalKey(concerns[i]);
+            totalKeys = new StoreKey[concerns.Length];
+            for (var i = 0; i < concerns.Length; i++) totalKeys[i] = StoreKey.Of(Rules.TotalKey(concerns[i]));
             totalKeysOf = concerns;
         }
-        for (var i = 0; i < concerns.Length; i++)
-            if (string.Equals(concerns[i], concern, StringComparison.Ordinal)) return totalKeys[i];
-        return Rules.TotalKey(concern);
+        return totalKeys[concern];
     }
 
     public void AffectEveryone(float v)

@@ -21,8 +21,8 @@ public sealed partial class Main
     public YesRefusal RefusalOf(CardData d)
     {
         if (d.isEvent) return YesRefusal.None;
-        if (!(vars.GetValueOrDefault("congress") >= d.congress)) return YesRefusal.Seats;
-        if (!(vars.GetValueOrDefault("budget") + d.yesBudget >= BUDGET_MIN)) return YesRefusal.Budget;
+        if (!(vars.GetValueOrDefault(CongressKey) >= d.congress)) return YesRefusal.Seats;
+        if (!(vars.GetValueOrDefault(BudgetKey) + d.yesBudget >= BUDGET_MIN)) return YesRefusal.Budget;
         return YesRefusal.None;
     }
 

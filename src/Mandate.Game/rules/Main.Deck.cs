@@ -70,7 +70,7 @@ public sealed partial class Main
     public void StackCard(CardData cd, int pos, List<CardData> d)
     {
         DiscardFromDeck(cd.id, d);
-        d.Insert(Math.Clamp(pos, 0, d.Count), cd);
+        Place(d, Math.Clamp(pos, 0, d.Count), cd);
     }
 
     // ---- Removal ----------------------------------------------------------------------------
@@ -123,6 +123,22 @@ public sealed partial class Main
         kept.Version = ListVersion<CardData>.Of(d);
         kept.Ids = CardData.IdsReplaced;
         return kept;
+    }
+
+    // Inserts the card, keeping the list's id hashes in step when they were current before.
+    private void Place(List<CardData> d, int index, CardData cd)
+    {
+        IdHashes? kept = null;
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d)) { kept = h; break; }
+        var current = kept is not null && kept.Version == ListVersion<CardData>.Of(d) && kept.Ids == CardData.IdsReplaced;
+        d.Insert(index, cd);
+        if (!current) return;
+        var count = d.Count;
+        if (kept!.Hashes.Length < count) Array.Resize(ref kept.Hashes, Math.Max(count, kept.Hashes.Length * 2));
+        Array.Copy(kept.Hashes, index, kept.Hashes, index + 1, count - 1 - index);
+        kept.Hashes[index] = cd.IdHash;
+        kept.Version = ListVersion<CardData>.Of(d);
     }
 
     private void RemoveIndexed(string id, List<CardData> d)
@@ -224,13 +240,13 @@ public sealed partial class Main
             Log("Warning: Card " + id + " is already in the priority deck");
             return;
         }
-        priority.Insert(0, cd);
+        Place(priority, 0, cd);
         if (Logging) Log("Chained " + id);
         chained = true;
     }
 
     /// <summary>Puts the card back at the front of the priority list, unchecked and uncounted.</summary>
-    public void PutBack(CardData cd) => priority.Insert(0, cd);
+    public void PutBack(CardData cd) => Place(priority, 0, cd);
 
     /// <summary>Puts the card into the draw pile anywhere but on top.</summary>
     public void ActivateCard(string id)
@@ -244,7 +260,7 @@ public sealed partial class Main
         if (CardExists(id, deck)) return;
         // An empty pile has no place below the top; the card becomes its only card.
         var p = deck.Count == 0 ? 0 : Engine.Random.Range(1, deck.Count);
-        deck.Insert(p, cd);
+        Place(deck, p, cd);
     }
 
     /// <summary>Puts the card n places down the pile, never below the bottom card; a copy already there stays.</summary>
@@ -253,7 +269,7 @@ public sealed partial class Main
         if (c is null) return;
         var p = Math.Max(Math.Min(n, deck.Count - 1), 0);
         if (Logging) Log(c.id + " reshuffled to " + p.ToString(CultureInfo.InvariantCulture));
-        deck.Insert(p, c);
+        Place(deck, p, c);
     }
 
     public void DelayCard(string id, int n)
@@ -270,7 +286,7 @@ public sealed partial class Main
             return;
         }
         cd.delay = n;
-        delayed.Insert(0, cd);
+        Place(delayed, 0, cd);
         if (Logging) Log("Delayed " + id);
     }
 
@@ -288,7 +304,7 @@ public sealed partial class Main
             return;
         }
         var p = Math.Max(Math.Min(n, deck.Count - 1), 0);
-        deck.Insert(p, cd);
+        Place(deck, p, cd);
         if (Logging) Log("Insert " + id + " at " + p.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -5,7 +5,7 @@ namespace Mandate.Game;
 public sealed partial class Main
 {
     private Action? newCardCall;
-    private string[]? averageKeys;
+    private StoreKey[]? averageKeys;
     private string[]? averageKeysOf;
     private float[] averageSums = [];
     private int[] averageCounts = [];
@@ -30,7 +30,7 @@ public sealed partial class Main
 
         UpdateConcernAverages();
         DumpVars();
-        var b = vars.GetValueOrDefault("budget");
+        var b = vars.GetValueOrDefault(BudgetKey);
 
         CardData? chosen = null;
         if (electionPhase == GamePhase.Evaluation && priority.Count > 0)
@@ -95,7 +95,7 @@ public sealed partial class Main
             {
                 if (!Holds(conditions[k])) continue;
                 if (Logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
-                priority.Add(card);
+                Place(priority, priority.Count, card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
             }
         }
@@ -127,19 +127,20 @@ public sealed partial class Main
     private bool Holds(TagCondition condition)
     {
         var holds = true;
-        var clauses = condition.Clauses;
+        var clauses = condition.ClauseArray;
+        var keys = condition.Keys;
         var logging = Logging;
-        for (var i = 0; i < clauses.Count; i++)
+        for (var i = 0; i < clauses.Length; i++)
         {
             // Unlogged, the clauses after a failed one have nothing left to say.
             if (!holds && !logging) break;
-            var clause = clauses[i];
+            ref readonly var clause = ref clauses[i];
             if (!clause.Readable)
             {
                 if (Logging) Log("parsing error at " + clause.Text);
                 holds = false;
             }
-            else if (!vars.TryGetValue(clause.Key, out var value))
+            else if (!vars.TryGetValue(keys[i], out var value))
             {
                 holds = false;
             }
@@ -149,15 +150,15 @@ public sealed partial class Main
             }
         }
         // A parsed condition has at least one comparison clause, so it has always been "seen".
-        return clauses.Count > 0 && holds;
+        return clauses.Length > 0 && holds;
     }
 
     private void UpdateConcernAverages()
     {
         if (!ReferenceEquals(averageKeysOf, concerns))
         {
-            averageKeys = new string[concerns.Length];
-            for (var i = 0; i < concerns.Length; i++) averageKeys[i] = concerns[i] + "Average";
+            averageKeys = new StoreKey[concerns.Length];
+            for (var i = 0; i < concerns.Length; i++) averageKeys[i] = StoreKey.Of(Rules.AverageKey(concerns[i]));
             averageKeysOf = concerns;
         }
         var count = concerns.Length;
@@ -181,7 +182,7 @@ public sealed partial class Main
             }
         }
         // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-        for (var i = 0; i < count; i++) vars[averageKeys![i]] = averageSums[i] / averageCounts[i];
+        for (var i = 0; i < count; i++) vars.Set(averageKeys![i], averageSums[i] / averageCounts[i]);
     }
 
     // Lines of the last dump by position in the store: most values do not change from one draw to
@@ -248,8 +249,8 @@ public sealed partial class Main
 
     private void Inflation(float b)
     {
-        var inflation = Sum(vars.GetValueOrDefault("inflation"), b / -100f);
-        vars["inflation"] = inflation;
+        var inflation = Sum(vars.GetValueOrDefault(InflationKey), b / -100f);
+        vars.Set(InflationKey, inflation);
         var r = Engine.Random.Range(0, 100);
         if (r <= 7 && b < -10 && inflation > 12)
         {
@@ -265,6 +266,8 @@ public sealed partial class Main
     // lists the tag), to the end of priority. Counts instead of building the list of candidates.
     private bool QueueRandomTagged(string tag)
     {
+        var which = Array.IndexOf(Rules.CountedTags, tag);
+        if (which >= 0) return QueueRandomTagged(which);
         var count = 0;
         foreach (var card in cards)
             foreach (var t in card.tags)
@@ -278,10 +281,32 @@ public sealed partial class Main
                 if (t != tag) continue;
                 if (pick-- == 0)
                 {
-                    priority.Add(card);
+                    Place(priority, priority.Count, card);
                     return true;
                 }
             }
+        }
+        return false;
+    }
+
+    // The same pick for a tag the rules deal by, from the counts each card keeps of it.
+    private bool QueueRandomTagged(int which)
+    {
+        var count = 0;
+        for (var i = 0; i < cards.Count; i++) count += cards[i].RuleTagCount(which);
+        if (count == 0) return false;
+        var pick = Engine.Random.Range(0, count);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            var n = card.RuleTagCount(which);
+            if (pick >= n)
+            {
+                pick -= n;
+                continue;
+            }
+            Place(priority, priority.Count, card);
+            return true;
         }
         return false;
     }
@@ -334,7 +359,7 @@ public sealed partial class Main
         if (ContainsTag(card, Rules.GameOverTag)) MusicPlay(gameOverSound);
         if (card.id == Rules.Begin)
         {
-            vars["budget"] = BUDGET_START;
+            vars.Set(BudgetKey, BUDGET_START);
             ChangeBudget(0);
         }
     }

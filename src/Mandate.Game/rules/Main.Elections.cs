@@ -21,7 +21,7 @@ public sealed partial class Main
                 voter.viz?.VoteNo();
             }
         }
-        prevCongress = vars.GetValueOrDefault("congress");
+        prevCongress = vars.GetValueOrDefault(CongressKey);
         var n = voters.Count;
         // Without voters there is no share to take: the seats stay as they are.
         var seats = prevCongress;
@@ -57,7 +57,7 @@ public sealed partial class Main
     {
         if (halfTerm is < 1 or > 3) return null;
         var election = halfTerm - 1;
-        var outcome = Rules.Outcome(election, vars.GetValueOrDefault("congress"), prevCongress, CONGRESS_MAX);
+        var outcome = Rules.Outcome(election, vars.GetValueOrDefault(CongressKey), prevCongress, CONGRESS_MAX);
         MusicPlay(outcome == ElectionOutcome.Lost ? gameOverSound : election == 1 ? music1 : music2);
         return GetCard(Rules.ResultId(Rules.Elections[election], outcome), cards);
     }
@@ -74,14 +74,14 @@ public sealed partial class Main
         priority.Clear();
         electionPhase = GamePhase.Evaluation;
 
-        var b = vars.GetValueOrDefault("budget");
+        var b = vars.GetValueOrDefault(BudgetKey);
         var budget = b < BUDGET_MIN * 0.5f ? "budget_worst" : b < 0 ? "budget_bad" : "budget_good";
 
-        var e = vars.GetValueOrDefault("emissions");
+        var e = vars.GetValueOrDefault(EmissionsKey);
         var emissionsThird = EMISSIONS_MAX / 3f;
         var emissions = e > 2 * emissionsThird ? "emissions_bad" : e > emissionsThird ? "emissions_good" : "emissions_best";
 
-        var q = vars.GetValueOrDefault("equality");
+        var q = vars.GetValueOrDefault(EqualityKey);
         var equalityThird = EQUALITY_MAX / 3f;
         var equality = q < equalityThird ? "equality_bad" : q < 2 * equalityThird ? "equality_good" : "equality_best";
 

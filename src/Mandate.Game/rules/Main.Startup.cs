@@ -14,7 +14,28 @@ public sealed partial class Main
     /// </summary>
     public ContentSnapshot? Content { get; set; }
 
+    private static readonly int EarlyGameTag = Array.IndexOf(Rules.CountedTags, Rules.EarlyGame);
+    private static readonly int MidGameTag = Array.IndexOf(Rules.CountedTags, Rules.MidGame);
+    private static readonly int LateGameTag = Array.IndexOf(Rules.CountedTags, Rules.LateGame);
+
     private const int StoreCapacity = 64;
+
+    /// <summary>
+    /// A game over whose card and voter records this game may make afresh instead of copying new
+    /// ones (read at start-up, then cleared). Only for a host whose games nobody reads once over:
+    /// the old game's records become this game's.
+    /// </summary>
+    public Main? ReusedFrom { get; set; }
+
+    private CardData[]? ownCards;
+    private VoterData[]? ownVoters;
+
+    // The records now belong to another game.
+    private void ForgetRecords()
+    {
+        ownCards = null;
+        ownVoters = null;
+    }
     private const int QueueCapacity = 32;
 
     protected override void Start()
@@ -30,7 +51,7 @@ public sealed partial class Main
         content.ApplyCharacters(this);
 
         // Room for the keys content adds as it plays, so that play does not grow the store.
-        vars = new Dictionary<string, float>(StoreCapacity + concerns.Length, StringComparer.Ordinal)
+        vars = new VarStore(StoreCapacity + concerns.Length)
         {
             ["budget"] = BUDGET_START,
             ["emissions"] = EMISSIONS_MAX,
@@ -42,9 +63,13 @@ public sealed partial class Main
             ["swf"] = 0f,
             ["congress"] = CONGRESS_START,
         };
-        foreach (var c in concerns) vars[c + "Average"] = 0f;
+        foreach (var c in concerns) vars[Rules.AverageKey(c)] = 0f;
 
-        cards = content.NewCards(this);
+        // A game's own records, in table order: a host may hand them to its next game to reuse.
+        var reuse = ReusedFrom is { } before && ReferenceEquals(before.Content, content) ? before : null;
+        ReusedFrom = null;
+        cards = content.NewCards(this, reuse?.ownCards);
+        ownCards = reuse?.ownCards is { } kept && kept.Length == cards.Count ? kept : [.. cards];
 
         END_TERM = TERM;
         var q = END_TERM / 4;
@@ -55,7 +80,9 @@ public sealed partial class Main
         priority = new List<CardData>(QueueCapacity);
         delayed = new List<CardData>(QueueCapacity);
 
-        voters = content.NewVoters(this);
+        voters = content.NewVoters(this, reuse?.ownVoters);
+        ownVoters = reuse?.ownVoters is { } keptVoters && keptVoters.Length == voters.Count ? keptVoters : [.. voters];
+        if (reuse is not null && !ReferenceEquals(reuse, this)) reuse.ForgetRecords();
         for (var i = 0; i < voters.Count; i++)
         {
             var j = Engine.Random.Range(i, voters.Count);
@@ -70,15 +97,22 @@ public sealed partial class Main
         voterInfo?.Hide();
         ShuffleDeck(deck);
 
-        foreach (var cd in GetCardsByTag(Rules.EarlyGame))
+        // Each card as many times as it lists the tag, in the order of the cards (stacking does not change them).
+        for (var i = 0; i < cards.Count; i++)
         {
-            Log("Early game stack " + cd.text);
-            StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
+            var cd = cards[i];
+            for (var n = cd.RuleTagCount(EarlyGameTag); n > 0; n--)
+            {
+                if (Logging) Log("Early game stack " + cd.text);
+                StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
+            }
         }
-        foreach (var cd in GetCardsByTag(Rules.MidGame))
-            StackCard(cd, Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
-        foreach (var cd in GetCardsByTag(Rules.LateGame))
-            StackCard(cd, Engine.Random.Range(MID_TERM, LONG_TERM), deck);
+        for (var i = 0; i < cards.Count; i++)
+            for (var n = cards[i].RuleTagCount(MidGameTag); n > 0; n--)
+                StackCard(cards[i], Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
+        for (var i = 0; i < cards.Count; i++)
+            for (var n = cards[i].RuleTagCount(LateGameTag); n > 0; n--)
+                StackCard(cards[i], Engine.Random.Range(MID_TERM, LONG_TERM), deck);
 
         ChangeCongress(CONGRESS_START);
         ChangeBudget(0f);

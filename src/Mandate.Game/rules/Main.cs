@@ -54,7 +54,7 @@ public sealed partial class Main : Component
     public string? changedPriorityTo;
 
     // Collections.
-    public Dictionary<string, float> vars = new(StringComparer.Ordinal);
+    public VarStore vars = new();
     public List<CardData> cards = [];
     public List<CardData> priority = [];
     public List<CardData> delayed = [];

@@ -84,6 +84,9 @@ public static class Rules
     /// <summary>Tags by which the inflation rule deals a card.</summary>
     public static readonly IReadOnlyList<string> DealtByRuleTags = [InflationCrisis, RevenuesTag];
 
+    // The tags above that the rules look for by exact match, whose count each card keeps.
+    internal static readonly string[] CountedTags = [EarlyGame, MidGame, LateGame, InflationCrisis, RevenuesTag];
+
     /// <summary>The result card of an election for an outcome.</summary>
     public static string ResultId(string election, ElectionOutcome outcome) => outcome switch
     {

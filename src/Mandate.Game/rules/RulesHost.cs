@@ -64,6 +64,12 @@ public sealed class RulesHost : IDisposable
     /// </summary>
     public ContentSnapshot? Content { get; set; }
 
+    /// <summary>
+    /// Each game makes the records of the game before it afresh instead of copying new ones: for
+    /// hosts whose games nobody reads once the next has begun (the tools' games, benches).
+    /// </summary>
+    public bool ReuseRecords { get; set; }
+
     /// <summary>Starts a new game: a fresh scene, the random source seeded; start-up runs with the next frame.</summary>
     public Main NewGame(int seed)
     {
@@ -130,6 +136,7 @@ public sealed class RulesHost : IDisposable
         var main = BuildController(scene);
         main.Enabled = RunStartUp;
         main.Content = Content;
+        if (ReuseRecords) main.ReusedFrom = Main;
         _dealt = false;
         _outOfCards = false;
         main.Dealt += _ => _dealt = true;

@@ -13,6 +13,9 @@ public sealed class TagCondition
     {
         Tag = tag;
         Clauses = clauses;
+        ClauseArray = clauses;
+        Keys = new StoreKey[clauses.Length];
+        for (var i = 0; i < clauses.Length; i++) Keys[i] = StoreKey.Of(clauses[i].Key);
     }
 
     /// <summary>The tag with its spaces removed.</summary>
@@ -20,6 +23,12 @@ public sealed class TagCondition
 
     /// <summary>The comparison clauses, in tag order; clauses without a comparison are left out.</summary>
     public IReadOnlyList<Clause> Clauses { get; }
+
+    // The clauses as the array they are: read at every draw, without an interface call per clause.
+    internal Clause[] ClauseArray { get; }
+
+    /// <summary>The store key of each clause, in clause order.</summary>
+    internal StoreKey[] Keys { get; }
 
     /// <summary>One comparison. <see cref="Readable"/> is false when the number did not parse.</summary>
     public readonly record struct Clause(string Text, string Key, bool Greater, bool Readable, float Threshold);

@@ -83,12 +83,24 @@ public static partial class GameScene
     // The panel in which a touched voter speaks, over the middle of the room.
     private static void BuildVoterPanel(Scene scene, Main main)
     {
-        var panel = AddImage(scene.Root, "VoterInfo", PanelPosition, PanelSize, "Art/voterInfo", DeepNavy with { A = 0.96f }, input: true);
+        // The panel's own rectangle takes the presses; its picture is drawn in two pieces under the
+        // sentence and the concerns, so that the panel can be as tall as what it says.
+        var panel = AddImage(scene.Root, "VoterInfo", PanelPosition, PanelSize, null, DeepNavy with { A = 0f }, input: true);
         var o = panel.Object;
         var fader = o.AddComponent<GroupFader>();
         var info = o.AddComponent<VoterInfo>();
         info.rectTransform = o.Transform;
         info.canvasGroup = fader;
+        info.topEdge = PanelPosition.Y + PanelSize.Y / 2f;
+        Image Piece(string name, FillOrigin from)
+        {
+            var piece = AddImage(o, name, Vector2.Zero, PanelSize, "Art/voterInfo", DeepNavy with { A = 0.96f });
+            piece.FillMethod = FillMethod.Vertical;
+            piece.FillOrigin = from;
+            return piece;
+        }
+        info.frameTop = Piece("FrameTop", FillOrigin.Top);
+        info.frameBottom = Piece("FrameBottom", FillOrigin.Bottom);
         var w = PanelSize.X - 120f;
         info.VoterTextField = AddLabel(o, "VoterText", new Vector2(0f, 150f), new Vector2(w, 200f), "", 58f, Cream, BodyFont(scene), HorizontalAlign.Left, VerticalAlign.Top);
         info.concernAIcon = AddImage(o, "ConcernAIcon", new Vector2(-w / 2f + 60f, -60f), new Vector2(120f, 120f), null, Acqua);
@@ -98,6 +110,7 @@ public static partial class GameScene
         info.concernAIcon.Color = Color.White;
         info.concernBIcon.Color = Color.White;
         main.voterInfo = info;
+        info.Fit();
         info.Hide();
     }
 }

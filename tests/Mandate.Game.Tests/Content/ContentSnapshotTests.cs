@@ -70,6 +70,94 @@ public class ContentSnapshotTests
     }
 
     [Fact]
+    public void A_host_that_reuses_records_plays_every_game_as_one_with_fresh_copies()
+    {
+        using var content = Folder();
+        var snapshot = ContentSnapshot.Read(content.Root);
+        using var fresh = new RulesHost(content.Root) { Content = snapshot };
+        using var reusing = new RulesHost(content.Root) { Content = snapshot, ReuseRecords = true };
+        foreach (var seed in (int[])[3, 4, 5])
+        {
+            var expected = Play(fresh, seed);
+            var played = Play(reusing, seed);
+            Assert.Equal(expected, played);
+            // Whatever the game or a view did to its records, the next game starts from the tables.
+            var main = reusing.Main!;
+            foreach (var c in main.cards.Concat(main.deck))
+            {
+                c.delay = 99;
+                c.tags = ["scratched"];
+                c.text = "scratched";
+            }
+            foreach (var v in main.voters)
+            {
+                v.approval = -99f;
+                v.concerns.Add("scratched");
+            }
+        }
+        var last = reusing.Main!;
+        var next = reusing.NewGame(6);
+        reusing.NextCard();
+        Assert.Contains(next.cards, c => last.cards.Contains(c));
+        Assert.Equal(snapshot.Cards.Select(c => (c.id, c.text, string.Join(",", c.tags), c.delay)),
+            next.cards.Select(c => (c.id, c.text, string.Join(",", c.tags), c.delay)));
+        Assert.Equal(snapshot.VoterCount, next.voters.Count);
+        Assert.DoesNotContain(next.voters, v => v.concerns.Contains("scratched") || v.approval == -99f);
+    }
+
+    [Fact]
+    public void Remaking_a_record_copies_every_field()
+    {
+        var card = Filled(new CardData());
+        var remade = new CardData();
+        remade.CopyFrom(card);
+        AssertSameFields(card, remade);
+
+        var voter = Filled(new VoterData());
+        var again = new VoterData { viz = null };
+        again.CopyFrom(voter);
+        voter.viz = null;
+        // The concerns are the game's own list with the same names.
+        Assert.NotSame(voter.concerns, again.concerns);
+        Assert.Equal(voter.concerns, again.concerns);
+        again.concerns = voter.concerns;
+        AssertSameFields(voter, again);
+    }
+
+    private static IEnumerable<System.Reflection.FieldInfo> Fields(Type t) =>
+        t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+
+    // Every field set to a value no fresh record holds.
+    private static T Filled<T>(T record)
+    {
+        foreach (var f in Fields(typeof(T)))
+        {
+            object? value = f.FieldType switch
+            {
+                var x when x == typeof(string) => "v-" + f.Name,
+                var x when x == typeof(bool) => true,
+                var x when x == typeof(float) => 2.5f,
+                var x when x == typeof(int) => 7,
+                var x when x == typeof(List<string>) => new List<string> { "v-" + f.Name },
+                var x when x.IsArray => Array.CreateInstance(x.GetElementType()!, 1),
+                var x when x == typeof(VoterViz) => null,
+                _ => throw new InvalidOperationException("no test value for " + f.FieldType + " " + f.Name),
+            };
+            f.SetValue(record, value);
+        }
+        return record;
+    }
+
+    private static void AssertSameFields<T>(T expected, T actual)
+    {
+        foreach (var f in Fields(typeof(T)))
+        {
+            var (a, b) = (f.GetValue(expected), f.GetValue(actual));
+            Assert.True(f.FieldType.IsValueType ? Equals(a, b) : ReferenceEquals(a, b), f.Name + " was not copied");
+        }
+    }
+
+    [Fact]
     public void A_table_over_the_size_limit_is_refused_by_name_and_the_game_goes_on()
     {
         using var content = Folder();

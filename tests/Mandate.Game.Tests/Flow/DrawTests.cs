@@ -344,7 +344,7 @@ public class DrawTests
         var second = Dump();
         Assert.Equal(first.Count + 1, second.Count);
         Assert.Equal(["budget -0", "swf 2.5", "newcomer 1"], second.Except(first));
-        r.Main.vars = new Dictionary<string, float>(StringComparer.Ordinal) { ["x"] = 1f, ["budget"] = 3f };
+        r.Main.vars = new VarStore { ["x"] = 1f, ["budget"] = 3f };
         Assert.Equal(["x 1", "budget 3", "jobsAverage NaN", "climateAverage NaN", "taxesAverage NaN"], Dump());
     }
 

@@ -24,7 +24,11 @@ public class UnloggedListsTests
         return r;
     }
 
-    public static TheoryData<string> Changes => ["added to cards", "tags replaced", "id replaced", "list replaced", "inserted twice", "cards cleared and refilled"];
+    public static TheoryData<string> Changes =>
+    [
+        "added to cards", "tags replaced", "id replaced", "list replaced", "inserted twice", "cards cleared and refilled",
+        "reshuffled by the rules", "reshuffled by the rules then inserted behind",
+    ];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -40,6 +44,9 @@ public class UnloggedListsTests
             case "id replaced": c.id = "b"; break;
             case "list replaced": m.deck = [c, b, c]; m.cards = [.. m.cards, late]; break;
             case "inserted twice": m.deck.Insert(0, b); m.cards.Add(Card("b", ["budget>0"])); break;
+            // The rules' own insertions keep the copies in step; one made behind them after does not.
+            case "reshuffled by the rules": m.ReshuffleCard(b, 0); m.ReshuffleCard(c, 2); m.ReshuffleCard(b, 99); break;
+            case "reshuffled by the rules then inserted behind": m.ReshuffleCard(c, 1); m.deck.Insert(0, b); m.ReshuffleCard(b, 3); break;
             case "cards cleared and refilled":
                 var kept = m.cards.ToList();
                 m.cards.Clear();
@@ -62,6 +69,34 @@ public class UnloggedListsTests
         // The copies follow the removal: a card of the same conditions list leaves it too.
         m.CardConditions();
         Assert.DoesNotContain(m.priority, k => k.id == "b");
+    }
+
+    [Fact]
+    public void Tags_replaced_behind_the_controller_are_seen_by_the_inflation_pick()
+    {
+        var picked = new HashSet<string>();
+        for (var seed = 1; seed <= 30; seed++)
+        {
+            using var r = new FlowRig(seed);
+            r.Rules.Log = null;
+            var cards = r.Add(Card("was", ["revenues"], active: false), Card("now", ["x"], active: false), Card("f"));
+            r.Main.vars["budget"] = -5f;
+            // Picks made before the change, so any count kept of the tags is made with the old ones.
+            for (var i = 0; i < 10; i++)
+            {
+                r.Main.priority.Clear();
+                r.Draw();
+            }
+            cards[0].tags = ["x"];
+            cards[1].tags = ["revenues"];
+            for (var i = 0; i < 10; i++)
+            {
+                r.Main.priority.Clear();
+                r.Draw();
+                foreach (var c in r.Main.priority) picked.Add(c.id);
+            }
+        }
+        Assert.Equal(["now"], picked);
     }
 
     [Fact]

@@ -162,4 +162,57 @@ public sealed class VoterPanelTests
         Assert.Null(G.rolledVoter);
         Assert.False(play.Main.quitStop);
     }
+    // A short sentence left a tall empty band above the concerns. The panel now keeps its top edge
+    // and is as tall as what it says; its picture, in two pieces, covers exactly its rectangle (the
+    // part that takes presses) and keeps each concern on its own row of the picture.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_panel_is_as_tall_as_its_sentence_and_keeps_each_concern_in_its_row(int lines)
+    {
+        using var play = new PlayScene();
+        var info = play.Main.voterInfo!;
+        play.Main.OpenVoter(play.Main.voters[0]);
+        var text = info.VoterTextField!;
+        text.Text = string.Join(" ", Enumerable.Repeat("word", 10 * lines));
+        info.Fit();
+        play.Host.RunFrames(1);
+        Assert.Equal(lines, text.Lines.Count);
+        var backend = play.Host.Backend;
+        var canvas = play.Host.Engine.Canvas;
+        // Window pixels, as the draws are recorded: origin top left, y down.
+        float Y(Vector2 canvasPoint) => canvas.ScreenToWindowTopLeft(canvas.CanvasToScreen(canvasPoint)).Y;
+        var pxPerUnit = Y(Vector2.Zero) - Y(Vector2.UnitY);
+
+        // The panel's own rectangle, in window pixels (y down), and its top edge where it was built.
+        var (lo, hi) = info.rectTransform!.LocalRect;
+        var m = info.rectTransform.WorldMatrix;
+        var top = Y(Vector2.Transform(hi, m));
+        var bottom = Y(Vector2.Transform(lo, m));
+        Assert.Equal(GameScene.PanelPosition.Y + GameScene.PanelSize.Y / 2f, Vector2.Transform(hi, m).Y, 0.01f);
+
+        var pieces = backend.DrawsOf("Art/voterInfo")
+            .Select(d => backend.VerticesOf(d).ToArray())
+            .Select(v => (Top: v.Min(p => p.Position.Y), Bottom: v.Max(p => p.Position.Y), VTop: v.Min(p => p.Uv.Y), VBottom: v.Max(p => p.Uv.Y)))
+            .OrderBy(p => p.Top)
+            .ToArray();
+        Assert.Equal(2, pieces.Length);
+        Assert.Equal(top, pieces[0].Top, 0.5f);
+        Assert.Equal(pieces[0].Bottom, pieces[1].Top, 0.5f);
+        Assert.Equal(bottom, pieces[1].Bottom, 0.5f);
+        Assert.Equal((0f, 1f), (pieces[0].VTop, pieces[1].VBottom));
+
+        // Each concern's icon in the well of its row (59% and 84% down the picture).
+        var rows = pieces[1];
+        float AtV(float v) => rows.Top + (v - rows.VTop) / (rows.VBottom - rows.VTop) * (rows.Bottom - rows.Top);
+        Assert.Equal(AtV(304f / 512f), Y(info.concernAIcon!.Transform.WorldPosition), 1.5f);
+        Assert.Equal(AtV(432f / 512f), Y(info.concernBIcon!.Transform.WorldPosition), 1.5f);
+
+        // The concerns follow the sentence closely, whatever its length, without touching it.
+        var last = backend.Texts.Last(t => t.Text == text.Lines[^1]);
+        var iconTop = Y(Vector2.Transform(new Vector2(0f, info.concernAIcon.Transform.LocalRect.Max.Y), info.concernAIcon.Transform.WorldMatrix));
+        var gap = (iconTop - (last.TopLeft.Y + last.SizePixels)) / pxPerUnit;
+        Assert.InRange(gap, 30f, lines < 3 ? 90f : 150f);
+    }
 }

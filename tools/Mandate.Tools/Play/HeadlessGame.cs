@@ -19,7 +19,8 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="content">The tables, read once and shared by any number of games; null reads them at the first game.</param>
     public HeadlessGame(string contentRoot, ContentSnapshot? content = null)
     {
-        _host = new RulesHost(contentRoot) { Content = content };
+        // Nothing here keeps a game's records once it is over: each game may remake the last one's.
+        _host = new RulesHost(contentRoot) { Content = content, ReuseRecords = true };
         _host.Created += main =>
         {
             main.Dealt += e => _dealt.Add(e.Card.id);

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Mandate.Game;
 using Mandate.Tools.Lint;
 using Mandate.Tools.Play;
@@ -34,8 +34,9 @@ public static class Simulator
         // Read once; every worker's games start from this one snapshot, read-only.
         var content = ContentSnapshot.Read(root);
 
-        // One engine per worker, kept across strategies: pictures and sounds load once per worker.
-        var engines = new ConcurrentBag<HeadlessGame>();
+        // One engine and one tally per worker, kept for the whole run: a worker's games reuse its
+        // scene, its tables and its tally's room instead of leaving them to the collector.
+        var workers = new Worker[threads];
         var summaries = new List<SimulationSummary>();
         try
         {
@@ -46,26 +47,36 @@ public static class Simulator
                 if (!cancel.IsCancellationRequested && games > 0)
                 {
                     var chunk = Math.Clamp(games / (threads * 8L), 1, 1024);
-                    Parallel.ForEach(Partitioner.Create(0L, games, chunk), new ParallelOptions { MaxDegreeOfParallelism = threads },
-                        () => (Game: engines.TryTake(out var e) ? e : new HeadlessGame(root, content), Tally: new GameTally()),
-                        (range, state, local) =>
+                    var next = new NextGame();
+                    var tasks = new Task[threads];
+                    for (var w = 0; w < threads; w++)
+                    {
+                        var index = w;
+                        tasks[w] = Task.Factory.StartNew(() =>
                         {
-                            for (var k = range.Item1; k < range.Item2 && !cancel.IsCancellationRequested; k++)
+                            // Made on the thread that plays it, so its memory is near that thread's core.
+                            var worker = workers[index] ??= new Worker(new HeadlessGame(root, content));
+                            var local = worker.Tally;
+                            local.Clear();
+                            while (!cancel.IsCancellationRequested)
                             {
-                                local.Tally.Add(k, local.Game.Play(unchecked(seed + (int)k), strategy, maxDraws, null));
-                                onGameDone?.Invoke(strategy);
-                                if (local.Tally.Games < Batch) continue;
-                                lock (total) total.Merge(local.Tally);
-                                local.Tally.Clear();
+                                var first = Interlocked.Add(ref next.Value, chunk) - chunk;
+                                if (first >= games) break;
+                                var last = Math.Min(games, first + chunk);
+                                for (var k = first; k < last && !cancel.IsCancellationRequested; k++)
+                                {
+                                    local.Add(k, worker.Game.Play(unchecked(seed + (int)k), strategy, maxDraws, null));
+                                    onGameDone?.Invoke(strategy);
+                                    if (local.Games < Batch) continue;
+                                    lock (total) total.Merge(local);
+                                    local.Clear();
+                                }
                             }
-                            if (cancel.IsCancellationRequested) state.Stop();
-                            return local;
-                        },
-                        local =>
-                        {
-                            lock (total) total.Merge(local.Tally);
-                            engines.Add(local.Game);
-                        });
+                            lock (total) total.Merge(local);
+                            local.Clear();
+                        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                    }
+                    Task.WaitAll(tasks);
                 }
                 clock.Stop();
                 summaries.Add(new SimulationSummary(strategy, total, ids, conditional, clock.Elapsed, threads, games));
@@ -73,8 +84,21 @@ public static class Simulator
         }
         finally
         {
-            foreach (var e in engines) e.Dispose();
+            foreach (var w in workers) w?.Game.Dispose();
         }
         return summaries;
+    }
+
+    private sealed class Worker(HeadlessGame game)
+    {
+        public HeadlessGame Game { get; } = game;
+        public GameTally Tally { get; } = new();
+    }
+
+    // The next game to hand out, alone on its cache line: the workers bump it once a chunk.
+    [StructLayout(LayoutKind.Explicit, Size = 128)]
+    private sealed class NextGame
+    {
+        [FieldOffset(64)] public long Value;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mandate.Engine;
 
 namespace Mandate.Game;
@@ -15,7 +16,18 @@ public sealed class VoterInfo : Component, IPointerDownHandler
     public TextLabel? concernBTextField;
     public Image? concernAIcon;
     public Image? concernBIcon;
+    /// <summary>The panel's picture in two pieces: its top down to under the sentence, and its bottom with the concern rows.</summary>
+    public Image? frameTop;
+    public Image? frameBottom;
+    /// <summary>Where the panel's top edge stays, in its parent's units, as its height follows the sentence.</summary>
+    public float topEdge;
     private long openedFrame = -1;
+
+    // On the panel's picture, in units of its full height: the sentence starts under the top rim,
+    // and the concern rows' part (a little above the first row's plate) starts at RowsFrom.
+    public const float FullHeight = 640f, SentenceTop = 70f, SentenceGap = 30f, RowsFrom = 290f;
+    // The rows' centres above the panel's bottom edge: 59% and 84% down the picture.
+    public const float RowAAboveBottom = 260f, RowBAboveBottom = 100f;
 
     /// <summary>The panel is shown.</summary>
     public bool IsOpen => canvasGroup is { Alpha: > 0f };
@@ -45,7 +57,44 @@ public sealed class VoterInfo : Component, IPointerDownHandler
             if (concernBTextField is not null) concernBTextField.Text = Text(c1);
         }
         openedFrame = Engine.Time.FrameCount;
+        Fit();
         Show();
+    }
+
+    /// <summary>
+    /// Lays the panel out to its sentence: the band of the picture between the sentence and the
+    /// concern rows is left out, so a short sentence has its concerns right under it.
+    /// </summary>
+    public void Fit()
+    {
+        if (rectTransform is null || VoterTextField is not { } text) return;
+        var size = text.DrawnFontSize;
+        var lines = Math.Max(1, text.Lines.Count);
+        var sentenceEnd = SentenceTop + size + size * text.LineSpacing * (lines - 1) + SentenceGap;
+        var keepTop = MathF.Min(sentenceEnd, RowsFrom);
+        var h = FullHeight - (RowsFrom - keepTop);
+        var w = rectTransform.Size.X;
+        rectTransform.Size = new Vector2(w, h);
+        rectTransform.LocalPosition = new Vector2(rectTransform.LocalPosition.X, topEdge - h / 2f);
+        if (frameTop is not null)
+        {
+            frameTop.Transform.LocalPosition = new Vector2(0f, h / 2f - FullHeight / 2f);
+            frameTop.FillAmount = keepTop / FullHeight;
+        }
+        if (frameBottom is not null)
+        {
+            frameBottom.Transform.LocalPosition = new Vector2(0f, FullHeight / 2f - h / 2f);
+            frameBottom.FillAmount = (FullHeight - RowsFrom) / FullHeight;
+        }
+        text.Transform.LocalPosition = new Vector2(text.Transform.LocalPosition.X, h / 2f - SentenceTop - text.Transform.Size.Y / 2f);
+        Row(concernAIcon, concernATextField, -h / 2f + RowAAboveBottom);
+        Row(concernBIcon, concernBTextField, -h / 2f + RowBAboveBottom);
+    }
+
+    private static void Row(Image? icon, TextLabel? label, float y)
+    {
+        if (icon is not null) icon.Transform.LocalPosition = icon.Transform.LocalPosition with { Y = y };
+        if (label is not null) label.Transform.LocalPosition = label.Transform.LocalPosition with { Y = y };
     }
 
     protected override void Update(float dt)
