@@ -42,7 +42,7 @@ public static class TripsBench
             var ended = false;
             var worst = 0.0;
             var returns = new List<string>();
-            var slow = new List<string>();
+            var slow = new List<(double Ms, string Text)>();
             while (app.Running && (trips < count || (shots is not null && !taken.Contains("4-title-again")) || app.Backend.CapturePath is not null) && clock.Elapsed.TotalMinutes < count * 2 + 1)
             {
                 var start = clock.Elapsed.TotalSeconds;
@@ -80,7 +80,7 @@ public static class TripsBench
                     }
                 }
                 if (trips > 0) worst = Math.Max(worst, spent);
-                if (spent > 0.1) slow.Add(string.Create(CultureInfo.InvariantCulture, $"{spent * 1000:F0} ms at {clock.Elapsed.TotalSeconds:F1} s ({app.Engine.CurrentScene?.Name})"));
+                if (spent > 0.1) slow.Add((spent, string.Create(CultureInfo.InvariantCulture, $"{spent * 1000:F0} ms at {clock.Elapsed.TotalSeconds:F1} s ({app.Engine.CurrentScene?.Name})")));
                 var wait = App.PaceWait(spent, 1.0 / 60.0);
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
@@ -89,7 +89,7 @@ public static class TripsBench
             Console.WriteLine("trips: resident MiB at each return to the title: " + string.Join(" ", returns));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trips: longest frame after the first trip {worst * 1000:F1} ms"));
             Console.WriteLine("trips: " + app.Backend.Counters);
-            Console.WriteLine("trips: frames over 100 ms: " + (slow.Count == 0 ? "none" : string.Join(", ", slow)));
+            Console.WriteLine($"trips: {slow.Count} frames over 100 ms" + (slow.Count == 0 ? "" : ", the longest: " + string.Join(", ", slow.OrderByDescending(s => s.Ms).Take(8).Select(s => s.Text))));
             sampler.Dispose();
             MemoryBreakdown.Print("trips", app, sampler);
             return trips == count && log.Problems == 0 ? 0 : 1;
