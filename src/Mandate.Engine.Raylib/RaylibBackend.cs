@@ -34,6 +34,7 @@ public sealed partial class RaylibBackend : IBackend
         opening?.Invoke();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
+        var audio = settings.Audio ? RaylibAudio.BeginOpening() : null;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -49,12 +50,15 @@ public sealed partial class RaylibBackend : IBackend
         }
         // Raylib carries on without a window, and the first GL call then crashes the process.
         if (!RL.IsWindowReady())
+        {
+            if (audio is not null && audio.Result) RL.CloseAudioDevice();
             throw new WindowOpenException("Window: could not open a window (no display, or no OpenGL 3.3)");
+        }
         // Escape belongs to the game, not to Raylib's close shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         if (!fixedSize) FitToMonitor();
-        _audio = new RaylibAudio(log, settings.Audio);
+        _audio = new RaylibAudio(log, audio);
     }
 
     /// <summary>
