@@ -21,15 +21,31 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private bool _open;
 
     /// <param name="openDevice">False never opens a device (silent play without the message).</param>
-    public RaylibAudio(ILogSink log, bool openDevice = true)
+    public RaylibAudio(ILogSink log, bool openDevice = true) : this(log, openDevice ? Task.FromResult(Open()) : null)
     {
-        if (openDevice)
+    }
+
+    /// <param name="opening">The device being opened (see <see cref="BeginOpening"/>); null never opens one.</param>
+    internal RaylibAudio(ILogSink log, Task<bool>? opening)
+    {
+        if (opening is not null)
         {
-            RL.InitAudioDevice();
-            _open = RL.IsAudioDeviceReady();
+            _open = opening.Result;
             if (!_open) log.Write(NoDeviceMessage);
         }
         Available = _open;
+    }
+
+    /// <summary>
+    /// Opens the device on a worker: it touches nothing the window does, and a sound server can
+    /// take a while to answer, so it is opened while the window is.
+    /// </summary>
+    internal static Task<bool> BeginOpening() => Task.Run(Open);
+
+    private static bool Open()
+    {
+        RL.InitAudioDevice();
+        return RL.IsAudioDeviceReady();
     }
 
     public bool Available { get; }

@@ -19,16 +19,22 @@ public sealed partial class RaylibBackend : IBackend
     private bool _loadedSinceTrim;
     private int _framesSinceLoad;
     private bool _disposed;
+    private RaylibPreload? _preload;
 
-    public RaylibBackend(ILogSink log, WindowSettings? settings = null)
+    /// <param name="preload">Pictures and font atlases begun before the window, taken over when loaded.</param>
+    /// <param name="opening">Called once the display is known to take a window, just before it is opened.</param>
+    public RaylibBackend(ILogSink log, WindowSettings? settings = null, RaylibPreload? preload = null, Action? opening = null)
     {
         _log = log;
+        _preload = preload;
         settings ??= new WindowSettings();
         if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
         NativeHeap.MapLargeBlocks();
+        opening?.Invoke();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
+        var audio = settings.Audio ? RaylibAudio.BeginOpening() : null;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -44,12 +50,15 @@ public sealed partial class RaylibBackend : IBackend
         }
         // Raylib carries on without a window, and the first GL call then crashes the process.
         if (!RL.IsWindowReady())
+        {
+            if (audio is not null && audio.Result) RL.CloseAudioDevice();
             throw new WindowOpenException("Window: could not open a window (no display, or no OpenGL 3.3)");
+        }
         // Escape belongs to the game, not to Raylib's close shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         if (!fixedSize) FitToMonitor();
-        _audio = new RaylibAudio(log, settings.Audio);
+        _audio = new RaylibAudio(log, audio);
     }
 
     /// <summary>
@@ -83,23 +92,37 @@ public sealed partial class RaylibBackend : IBackend
 
     public Picture? LoadPicture(string name, string path)
     {
-        // A window at least nine tenths of the reference size draws most art near its own size:
-        // mipmaps (a third more memory) are then made only for pictures seen drawn smaller.
-        var (_, _, cw, _) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
-        var mipmaps = cw < Canvas.ReferenceWidth / 2 * 0.9f;
+        var mipmaps = MipmapsAtLoad(WindowWidth, WindowHeight);
         // The size is in the header; the pixels are decoded on a worker, so the pictures a scene
         // asks for decode side by side while it is built.
         if (Mandate.Engine.Headless.PngHeader.Read(path) is not var (w, h)) return null;
-        var pic = new RaylibPicture(name, path, w, h);
-        pic.Decoding = Task.Run(() => Decode(path, mipmaps));
+        var pic = new RaylibPicture(name, path, w, h) { MipmapsAtLoad = mipmaps, WantedByScene = _building };
         _pictures.Add(pic);
-        _decoding.Add(pic);
+        if (_preload?.TakePicture(path, mipmaps) is { } ahead)
+        {
+            // Decoded before the window opened, outside the budget.
+            pic.Decoding = ahead;
+            pic.BudgetBytes = 0;
+            _decoding.Add(pic);
+        }
+        else StartDecoding(pic, mipmaps);
         return new Picture(name, w, h, pic);
+    }
+
+    /// <summary>
+    /// Whether pictures get mipmaps when loaded in a window of this size. A window at least nine
+    /// tenths of the reference size draws most art near its own size: mipmaps (a third more
+    /// memory) are then made only for pictures seen drawn smaller.
+    /// </summary>
+    public static bool MipmapsAtLoad(int windowWidth, int windowHeight)
+    {
+        var (_, _, cw, _) = WindowLayout.CanvasRect(windowWidth, windowHeight);
+        return cw < Canvas.ReferenceWidth / 2 * 0.9f;
     }
 
     public FontFace? LoadFont(string name, string path)
     {
-        var font = RaylibFont.Load(path, _log.Write);
+        var font = RaylibFont.Load(path, _log.Write, _preload);
         if (font is null) return null;
         _fonts.Add(font);
         return new FontFace(name, font);
@@ -173,12 +196,11 @@ public sealed partial class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        ClosePreload();
         _audio.Dispose();
+        DropDecodings();
         foreach (var p in _pictures)
-        {
-            if (p.Decoding is { } d) RL.UnloadImage(d.Result);
             if (p.Loaded) RL.UnloadTexture(p.Texture);
-        }
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();

@@ -24,6 +24,8 @@ internal sealed class RaylibFont
     private readonly string _path;
     private readonly Action<string> _log;
     private readonly Font?[] _atlases = new Font?[AtlasSizes.Length];
+    // Atlases being rasterised on workers, made ready when first needed.
+    private readonly Task<FontAtlasImage?>?[] _pending = new Task<FontAtlasImage?>?[AtlasSizes.Length];
     private bool _reported;
 
     private RaylibFont(string path, Action<string> log)
@@ -36,16 +38,25 @@ internal sealed class RaylibFont
     /// A font for the file, or null when it is not a TrueType/OpenType file. Atlases are made when
     /// first needed, so a font that is loaded but not yet drawn costs nothing at start-up.
     /// </summary>
-    public static RaylibFont? Load(string path, Action<string> log) => HasFontSignature(path) ? new RaylibFont(path, log) : null;
+    /// <param name="preload">Atlases of this file already being rasterised, taken over by the font.</param>
+    public static RaylibFont? Load(string path, Action<string> log, RaylibPreload? preload = null)
+    {
+        if (!HasFontSignature(path)) return null;
+        var font = new RaylibFont(path, log);
+        if (preload is not null)
+            foreach (var (index, atlas) in preload.TakeAtlases(path))
+                font._pending[index] = atlas;
+        return font;
+    }
 
     /// <summary>The reference atlas widths are measured on; Raylib's own font when the file cannot be read.</summary>
     public Font Measure
     {
         get
         {
-            var i = Array.IndexOf(AtlasSizes, MeasureSize);
+            var i = MeasureIndex;
             if (_atlases[i] is { } f) return f;
-            var loaded = LoadAtlas(MeasureSize, Codepoints) ?? RL.GetFontDefault();
+            var loaded = LoadAtlas(i) ?? RL.GetFontDefault();
             _atlases[i] = loaded;
             return loaded;
         }
@@ -70,7 +81,7 @@ internal sealed class RaylibFont
     {
         var i = PickAtlas(pixels, IsAscii(text));
         if (_atlases[i] is { } f) return f;
-        var loaded = LoadAtlas(AtlasSizes[i], i >= FirstAsciiOnly ? AsciiCodepoints : Codepoints) ?? Measure;
+        var loaded = LoadAtlas(i) ?? Measure;
         _atlases[i] = loaded;
         return loaded;
     }
@@ -130,62 +141,31 @@ internal sealed class RaylibFont
             if (a is { } f && f.Texture.Id != defaultId && unloaded.Add(f.Texture.Id))
                 RL.UnloadFont(f);
         Array.Clear(_atlases);
+        foreach (var p in _pending)
+            p?.Result?.Discard();
+        Array.Clear(_pending);
     }
 
-    private Font? LoadAtlas(int size, int[] codepoints)
+    private Font? LoadAtlas(int index)
     {
-        var font = RL.LoadFontEx(_path, size, codepoints, codepoints.Length);
-        // Raylib hands back its built-in font when the file cannot be read.
-        if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        var pending = _pending[index];
+        _pending[index] = null;
+        var image = pending is not null ? pending.Result : FontAtlasImage.Rasterise(_path, AtlasSizes[index], CodepointsFor(index));
+        var font = image?.Upload();
+        // Raylib's built-in font stands in when the file cannot be read.
+        if (font is null)
         {
             if (!_reported) _log("Font unreadable: " + _path);
             _reported = true;
-            return null;
-        }
-        // Everything is drawn premultiplied: the atlas's coverage goes into its colour too.
-        var atlas = RL.LoadImageFromTexture(font.Texture);
-        if (RL.IsImageValid(atlas))
-        {
-            RL.ImageAlphaPremultiply(ref atlas);
-            // Raylib makes the atlas a power-of-two square; the rows under the last glyph are empty.
-            var used = UsedHeight(font);
-            var replaced = false;
-            if (used < atlas.Height)
-            {
-                var top = RL.ImageFromImage(atlas, new Rectangle(0, 0, atlas.Width, used));
-                var cropped = RL.LoadTextureFromImage(top);
-                RL.UnloadImage(top);
-                if (RL.IsTextureValid(cropped))
-                {
-                    RL.UnloadTexture(font.Texture);
-                    font.Texture = cropped;
-                    replaced = true;
-                }
-            }
-            if (!replaced) unsafe { RL.UpdateTexture(font.Texture, atlas.Data); }
-            RL.UnloadImage(atlas);
-        }
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // Raylib keeps each glyph's bitmap beside the atlas; drawing and measuring use only the atlas.
-        unsafe
-        {
-            for (var g = 0; g < font.GlyphCount; g++)
-            {
-                RL.UnloadImage(font.Glyphs[g].Image);
-                font.Glyphs[g].Image = default;
-            }
         }
         return font;
     }
 
-    // The lowest row any glyph's rectangle reaches, with a row of margin for bilinear filtering.
-    private static unsafe int UsedHeight(Font font)
-    {
-        var bottom = 0f;
-        for (var i = 0; i < font.GlyphCount; i++)
-            bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-        return Math.Min(font.Texture.Height, (int)MathF.Ceiling(bottom) + 2);
-    }
+    /// <summary>The codepoints the atlas at this index holds.</summary>
+    public static int[] CodepointsFor(int index) => index >= FirstAsciiOnly ? AsciiCodepoints : Codepoints;
+
+    /// <summary>The index of the atlas widths are measured on.</summary>
+    public static int MeasureIndex => Array.IndexOf(AtlasSizes, MeasureSize);
 
     private static int[] BuildCodepoints()
     {

@@ -32,7 +32,7 @@ internal static class X11Handshake
         {
             var socket = Connect(name, limit);
             if (socket is null) return X11Answer.NoServer;
-            var (answer, dropped) = Setup(name, socket, limit, authorityFile);
+            var (answer, dropped) = Setup(name, socket, authorityFile);
             if (answer.Kind == X11AnswerKind.Accepted) connection = socket;
             else socket.Dispose();
             if (!dropped || attempt == 2) return answer;
@@ -40,13 +40,12 @@ internal static class X11Handshake
         }
     }
 
-    private static (X11Answer Answer, bool Dropped) Setup(X11DisplayName name, Socket socket, TimeSpan limit, string? authorityFile)
+    private static (X11Answer Answer, bool Dropped) Setup(X11DisplayName name, IX11Connection socket, string? authorityFile)
     {
         var (family, address) = AuthAddress(name, socket);
         var (cookie, otherKinds) = XAuthority.Find(XAuthority.Read(authorityFile), family, address, name.Number);
         try
         {
-            socket.ReceiveTimeout = socket.SendTimeout = (int)limit.TotalMilliseconds;
             socket.Send(SetupRequest(cookie));
             var head = new byte[8];
             if (!ReadExactly(socket, head)) return (X11Answer.NoServer, true);
@@ -69,7 +68,7 @@ internal static class X11Handshake
         catch (ObjectDisposedException) { return (X11Answer.NoServer, true); }
     }
 
-    private static Socket? Connect(X11DisplayName name, TimeSpan limit)
+    private static IX11Connection? Connect(X11DisplayName name, TimeSpan limit)
     {
         if (name.IsLocalSocket)
         {
@@ -78,9 +77,7 @@ internal static class X11Handshake
             foreach (var endpoint in new[] { "\0" + path, path })
             {
                 if (endpoint == path && !File.Exists(path)) continue;
-                var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                if (TryConnect(s, new UnixDomainSocketEndPoint(endpoint), limit)) return s;
-                s.Dispose();
+                if (UnixX11Connection.Connect(endpoint, limit) is { } s) return s;
             }
             return null;
         }
@@ -99,7 +96,7 @@ internal static class X11Handshake
         foreach (var a in addresses)
         {
             var s = new Socket(a.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            if (TryConnect(s, new IPEndPoint(a, 6000 + name.Number), limit)) return s;
+            if (TryConnect(s, new IPEndPoint(a, 6000 + name.Number), limit)) return new SocketX11Connection(s, limit);
             s.Dispose();
         }
         return null;
@@ -118,14 +115,14 @@ internal static class X11Handshake
 
     // Xlib's address for the authority file: the host name for the local socket and for loopback
     // TCP, else the server's address.
-    private static (ushort Family, byte[] Address) AuthAddress(X11DisplayName name, Socket socket)
+    private static (ushort Family, byte[] Address) AuthAddress(X11DisplayName name, IX11Connection connection)
     {
-        if (!name.IsLocalSocket && socket.RemoteEndPoint is IPEndPoint { Address: var a } && !IPAddress.IsLoopback(a))
+        if (connection is SocketX11Connection { Socket.RemoteEndPoint: IPEndPoint { Address: var a } } && !IPAddress.IsLoopback(a))
         {
             if (a.IsIPv4MappedToIPv6) a = a.MapToIPv4();
             return (a.AddressFamily == AddressFamily.InterNetworkV6 ? XAuthority.FamilyInternet6 : XAuthority.FamilyInternet, a.GetAddressBytes());
         }
-        return (XAuthority.FamilyLocal, Encoding.ASCII.GetBytes(Dns.GetHostName()));
+        return (XAuthority.FamilyLocal, Encoding.ASCII.GetBytes(UnixX11Connection.HostName()));
     }
 
     private static byte[] SetupRequest(XAuthority.Entry? cookie)
@@ -145,11 +142,11 @@ internal static class X11Handshake
 
     private static int Pad(int n) => (n + 3) & ~3;
 
-    private static bool ReadExactly(Socket s, byte[] buffer)
+    private static bool ReadExactly(IX11Connection s, byte[] buffer)
     {
         for (var got = 0; got < buffer.Length;)
         {
-            var n = s.Receive(buffer, got, buffer.Length - got, SocketFlags.None);
+            var n = s.Receive(buffer, got, buffer.Length - got);
             if (n == 0) return false;
             got += n;
         }

@@ -18,6 +18,7 @@ public sealed class App : IDisposable
 
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly FrameClock _frames = new();
+    private readonly NurseryLimit _nursery = NurseryLimit.ForProcess();
     private Scene? _sceneAtLastFrame;
     // Frames finished and steps of the close taken: what the quit watchdog watches.
     private long _progress;
@@ -40,7 +41,8 @@ public sealed class App : IDisposable
 
     /// <summary>Opens the window and loads the first scene (or the named one).</summary>
     /// <param name="configFolder">Where the player's settings and records live; null takes the platform's per-user folder.</param>
-    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null)
+    /// <param name="buildAhead">False opens the first scene without building it ahead while the window opens (a reference for tests and benches).</param>
+    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null, bool buildAhead = true)
     {
         var root = ContentRoot.Find(AppContext.BaseDirectory);
         if (root is null)
@@ -48,10 +50,28 @@ public sealed class App : IDisposable
             root = Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
             log.Write("Content folder not found: " + root);
         }
-        // Opening the window takes most of start-up; meanwhile the engine's code gets compiled.
-        var warmUp = Task.Run(() => WarmUp(root));
-        var backend = new RaylibBackend(log, window);
-        warmUp.Wait();
+        // Opening the window takes most of start-up. Meanwhile the first scene is built once without
+        // a window: the engine's and the scene's code gets compiled, and the pictures and font
+        // atlases it asks for start decoding and rasterising, to be taken over by the real build.
+        // Not before the display check, whose own start-up it would slow.
+        var size = window is { Width: > 0 and var w, Height: > 0 and var h } ? (w, h) : (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
+        var preload = new RaylibPreload(size.Item1, size.Item2);
+        var rehearsal = Task.CompletedTask;
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(log, window, preload, () =>
+            {
+                if (buildAhead) rehearsal = Task.Run(() => Rehearse(root, firstScene, preload, size));
+            });
+        }
+        catch
+        {
+            rehearsal.Wait();
+            preload.Close();
+            throw;
+        }
+        rehearsal.Wait();
         var engine = new GameEngine(backend, root, log);
         if (engine.Resources.PicturePath(WindowIcon) is { } icon) backend.SetWindowIcon(icon);
         engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
@@ -60,21 +80,33 @@ public sealed class App : IDisposable
 
         var player = new Player(configFolder ?? ConfigFolder.Resolve(), log);
         player.Attach(engine);
-        GameScenes.Register(engine, player);
-        engine.RegisterScene(DemoScene.Name, DemoScene.Build);
-        var first = firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
-        engine.LoadScene(first);
+        engine.LoadScene(RegisterScenes(engine, player, firstScene));
         return new App(backend, engine, player);
     }
 
-    // The demo scene on a headless engine exercises scene building, layout, input and drawing.
-    private static void WarmUp(string root)
+    /// <summary>Registers the scenes; the name of the one to start on.</summary>
+    private static string RegisterScenes(GameEngine engine, Player? player, string? firstScene)
+    {
+        GameScenes.Register(engine, player);
+        engine.RegisterScene(DemoScene.Name, DemoScene.Build);
+        return firstScene ?? (engine.HasScene(GameScenes.First) ? GameScenes.First : DemoScene.Name);
+    }
+
+    // The first scene and its first frame on a headless engine, at the size the window is expected
+    // to have, with nothing logged. Its player has a folder that does not exist: a new player's
+    // defaults, and nothing read or written (the real start reads the player's files, and may set
+    // a damaged one aside).
+    private static void Rehearse(string root, string? firstScene, RaylibPreload preload, (int Width, int Height) size)
     {
         try
         {
-            using var host = new HeadlessHost(contentRoot: root, windowWidth: 1280, windowHeight: 720);
-            host.LoadScene(DemoScene.Build, DemoScene.Name);
-            host.RunFrames(2);
+            var log = new NullLogSink();
+            using var engine = new GameEngine(new RehearsalBackend(new HeadlessBackend(size.Width, size.Height), preload), root, log, seed: 1);
+            engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
+            var nowhere = Path.Combine(Path.GetTempPath(), "mandate-rehearsal-" + Guid.NewGuid().ToString("N"));
+            engine.LoadScene(RegisterScenes(engine, new Player(nowhere, log), firstScene));
+            // The app's first frame is as long as none (see FrameClock).
+            engine.Frame(0f);
         }
         catch (Exception)
         {
@@ -95,6 +127,7 @@ public sealed class App : IDisposable
     public void Frame(float dt)
     {
         Engine.Frame(ClampFrameTime(dt));
+        _nursery.AfterFrame();
         Interlocked.Increment(ref _progress);
     }
 

@@ -78,10 +78,13 @@ public class X11DisplayTests
         Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(new X11DisplayName(null, n + 3000, 0), limit, null));
     }
 
-    [Fact]
-    public void TheCookieOfTheAuthorityFileIsSentAndARefusalCarriesTheServersReason()
+    // A local display is asked over its socket (Linux's abstract one here), any other over TCP.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCookieOfTheAuthorityFileIsSentAndARefusalCarriesTheServersReason(bool local)
     {
-        using var server = new FakeXServer(reply: Refusal("Invalid MIT-MAGIC-COOKIE-1 key"));
+        using var server = new FakeXServer(reply: Refusal("Invalid MIT-MAGIC-COOKIE-1 key"), local);
         var file = Path.GetTempFileName();
         try
         {
@@ -89,7 +92,7 @@ public class X11DisplayTests
             // Another display's cookie first: it must not be the one sent.
             File.WriteAllBytes(file, [.. Entry(XAuthority.FamilyLocal, Dns.GetHostName(), "1", new byte[16]),
                 .. Entry(XAuthority.FamilyLocal, Dns.GetHostName(), server.Number.ToString(), cookie)]);
-            var answer = X11Handshake.Ask(new X11DisplayName("127.0.0.1", server.Number, 0), TimeSpan.FromSeconds(30), file);
+            var answer = X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(30), file);
             Assert.Equal(X11Answer.Refused("Invalid MIT-MAGIC-COOKIE-1 key"), answer);
             var request = server.Request();
             Assert.Equal((byte)'l', request[0]);
@@ -105,11 +108,31 @@ public class X11DisplayTests
         }
     }
 
-    [Fact]
-    public void AServerThatNeverAnswersCountsAsNone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AServerThatNeverAnswersCountsAsNone(bool local)
     {
-        using var server = new FakeXServer(reply: null);
-        Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(new X11DisplayName("127.0.0.1", server.Number, 0), TimeSpan.FromSeconds(1), null));
+        using var server = new FakeXServer(reply: null, local);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(1), null));
+        // Bounded by the limit, not by the server's five seconds of silence.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4.5), $"asked for {clock.Elapsed}");
+        Assert.NotNull(server.Request());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AServerThatAcceptsIsAcceptedWithItsScreens(bool local)
+    {
+        // A setup reply: success, then 20 bytes of ids and sizes and the number of screens (2).
+        var reply = new byte[8 + 24];
+        reply[0] = 1;
+        BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(6), 6);
+        reply[8 + 20] = 2;
+        using var server = new FakeXServer(reply, local);
+        Assert.Equal(X11Answer.Accepted(2), X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(30), null));
     }
 
     private static byte[] Refusal(string reason)
@@ -137,28 +160,36 @@ public class X11DisplayTests
         return m.ToArray();
     }
 
-    /// <summary>A listener on the first free X port above 6200 that records the client's first bytes and answers them, or never does.</summary>
+    /// <summary>
+    /// A listener on the first free display above 200 (its abstract local socket, or its TCP port)
+    /// that records the client's first bytes and answers them, or never does.
+    /// </summary>
     private sealed class FakeXServer : IDisposable
     {
-        private readonly TcpListener _listener;
+        private readonly Socket _listener;
         private readonly Task<byte[]> _served;
 
-        public FakeXServer(byte[]? reply)
+        public FakeXServer(byte[]? reply, bool local = false)
         {
             for (Number = 200; ; Number++)
             {
+                var listener = local ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
+                    : new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
                 try
                 {
-                    _listener = new TcpListener(IPAddress.Loopback, 6000 + Number);
-                    _listener.Start();
+                    if (local && File.Exists("/tmp/.X11-unix/X" + Number)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+                    listener.Bind(local ? new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + Number) : new IPEndPoint(IPAddress.Loopback, 6000 + Number));
+                    listener.Listen();
+                    _listener = listener;
                     break;
                 }
-                catch (SocketException) when (Number < 400) { }
+                catch (SocketException) when (Number < 400) { listener.Dispose(); }
             }
+            Name = new X11DisplayName(local ? null : "127.0.0.1", Number, 0);
             _served = Task.Run(async () =>
             {
-                using var client = await _listener.AcceptTcpClientAsync();
-                var stream = client.GetStream();
+                using var client = await _listener.AcceptAsync();
+                using var stream = new NetworkStream(client);
                 var head = new byte[12];
                 await stream.ReadExactlyAsync(head);
                 var rest = new byte[((BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)) + 3) & ~3) + ((BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(8)) + 3) & ~3)];
@@ -170,9 +201,10 @@ public class X11DisplayTests
         }
 
         public int Number { get; }
+        public X11DisplayName Name { get; }
 
         public byte[] Request() => _served.Wait(TimeSpan.FromSeconds(30)) ? _served.Result : throw new TimeoutException("no request came");
 
-        public void Dispose() => _listener.Stop();
+        public void Dispose() => _listener.Dispose();
     }
 }

@@ -34,6 +34,10 @@ if (args is ["quit"])
 //     the game's own life on a scene whose frame never ends after 0.3 s ("hanging"), or that runs on ("running").
 if (args is ["signal", var mode] && mode is "hang" or "run")
     return SignalProbe.Run(mode == "hang");
+//   Mandate.WindowProbe atlas <font file> <size> ascii|full
+//     makes the font's atlas at the size as the backend does and as Raylib's loader does, and compares them.
+if (args is ["atlas", var atlasFont, var atlasSize, var atlasSet] && atlasSet is "ascii" or "full")
+    return AtlasProbe.Run(atlasFont, int.Parse(atlasSize, CultureInfo.InvariantCulture), atlasSet == "ascii");
 if (args is ["edge", var edgeRoot, var edgeOut])
     return EdgeProbe.Run(edgeRoot, edgeOut);
 if (args is ["textwidth", var widthRoot, var widthOut])
@@ -48,6 +52,12 @@ if (args.Length == 3 && args[0] == "audio"
 if (args.Length == 3 && args[0] == "walk"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var limit))
     return WalkProbe.Run(args[1], limit);
+
+//   Mandate.WindowProbe focus <seconds>
+//     runs the app to its title and prints where the keyboard's focus goes (see FocusProbe).
+if (args.Length == 2 && args[0] == "focus"
+    && double.TryParse(args[1], CultureInfo.InvariantCulture, out var focusLimit))
+    return FocusProbe.Run(focusLimit);
 
 //   Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>
 //     the player's settings and records in the real app (see PlayerProbe).

@@ -9,16 +9,16 @@ public static class ScreenProbe
     /// Runs the scene for a number of frames and captures the last. A stage moves the play scene on
     /// first: "crowd" reveals the crowd at the tenth frame, "panel" also opens the first voter's
     /// panel shortly before the shot, "election" deals a result card (the first term won with a seat gained) once the first card is out,
-    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes.
+    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "cold" opens the scene without building it ahead.
     /// </summary>
     public static int Run(string output, int width, int height, int frames, string? scene, string? stage = null)
     {
-        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes"))
+        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "cold"))
         {
-            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values or changes)");
+            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes or cold)");
             return 2;
         }
-        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder);
+        using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder, buildAhead: stage != "cold");
         for (var i = 0; i < frames && app.Running; i++)
         {
             if (stage is not null && i == 10) Mandate.Game.G.main?.VotersOn();

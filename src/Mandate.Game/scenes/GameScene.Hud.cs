@@ -100,7 +100,7 @@ public static partial class GameScene
         // The sway puts the card where the cursor is, so the cursor rests on the card's centre; its
         // pivot lies far above the picture, so the hand itself points at the card's lower edge and
         // leaves the text readable.
-        img.Object.Transform.Pivot = new Vector2(0.35f, 2.75f);
+        img.Object.Transform.Pivot = new Vector2(0.35f, 2.96f);
         img.Shown = false;
         var cursor = img.Object;
         var tutorial = cursor.AddComponent<CursorTutorial>();

@@ -113,4 +113,27 @@ public sealed class CursorTutorialTests : IDisposable
         Assert.Equal(interrupted.id, _main.priority[1].id);
         Assert.Contains(_host.Plays, p => p.Clip.EndsWith("quitClick", StringComparison.Ordinal));
     }
+    // The hand points at the card's lower edge: its fingertip stays under the box the card's text
+    // is laid out in (a five-line text fills it), on the card, all through the sway.
+    [Fact]
+    public void The_hands_fingertip_stays_under_the_first_cards_text_and_on_the_card()
+    {
+        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        var canvas = _host.Engine.Canvas;
+        float Y(Vector2 p) => canvas.ScreenToWindowTopLeft(canvas.CanvasToScreen(p)).Y;
+        var hand = Cursor.Transform;
+        var card = _main.currentCardObject!.Transform;
+        var text = _main.currentCardObject.Find("textField")!.Transform;
+        for (var i = 0; i < 100; i++)
+        {
+            _host.RunFrames(1);
+            var (lo, hi) = hand.LocalRect;
+            // The fingertip: (64, 8) of the hand's 182 x 210 picture.
+            var tip = Y(Vector2.Transform(new Vector2(lo.X + (hi.X - lo.X) * 64f / 182f, hi.Y - (hi.Y - lo.Y) * 8f / 210f), hand.WorldMatrix));
+            var textBottom = Y(Vector2.Transform(text.LocalRect.Min, text.WorldMatrix));
+            var cardBottom = Y(Vector2.Transform(card.LocalRect.Min, card.WorldMatrix));
+            Assert.True(tip > textBottom, $"the fingertip at {tip} reaches into the text, whose box ends at {textBottom}");
+            Assert.True(tip < cardBottom, $"the fingertip at {tip} is off the card (its bottom at {cardBottom})");
+        }
+    }
 }
