@@ -237,6 +237,23 @@ public sealed partial class Main
             Version = ListVersion<CardData>.Of(cards);
             Tags = CardData.TagsReplaced;
         }
+
+        // The id hashes of the kept cards, made again when the kept list has changed.
+        private int[] hashes = [];
+        private int hashesVersion = -1;
+
+        /// <summary>Takes out every kept card with the id; most ids answered are none of them.</summary>
+        public void Remove(string id, int hash)
+        {
+            var version = ListVersion<CardData>.Of(Cards);
+            if (hashesVersion != version)
+            {
+                if (hashes.Length < Cards.Count) hashes = new int[Math.Max(Cards.Count, 2 * hashes.Length)];
+                for (var i = 0; i < Cards.Count; i++) hashes[i] = Cards[i].IdHash;
+                hashesVersion = version;
+            }
+            if (hashes.AsSpan(0, Cards.Count).Contains(hash)) Main.Remove(id, hash, Cards);
+        }
     }
 
     /// <summary>The cards of <see cref="cards"/> that have conditions, in order.</summary>
