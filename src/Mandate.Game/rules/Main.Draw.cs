@@ -138,40 +138,53 @@ public sealed partial class Main
 
         public void Make(List<CardData> walked)
         {
-            var conditions = new List<TagCondition>();
-            var cardFirst = new int[walked.Count + 1];
+            // Made again each time a card with conditions leaves: the arrays are reused when they are large enough.
+            var count = 0;
+            var clauses = 0;
             for (var i = 0; i < walked.Count; i++)
             {
-                cardFirst[i] = conditions.Count;
-                conditions.AddRange(walked[i].Conditions);
+                var cs = walked[i].Conditions;
+                count += cs.Length;
+                foreach (var c in cs) clauses += c.ClauseArray.Length;
             }
-            cardFirst[walked.Count] = conditions.Count;
-            var clauses = 0;
-            foreach (var c in conditions) clauses += c.ClauseArray.Length;
-            CardFirst = cardFirst;
-            Conditions = [.. conditions];
-            Readable = new bool[conditions.Count];
-            ConditionFirst = new int[conditions.Count + 1];
-            Keys = new StoreKey[clauses];
-            Greater = new bool[clauses];
-            Thresholds = new float[clauses];
-            var j = 0;
-            for (var k = 0; k < conditions.Count; k++)
+            if (CardFirst.Length < walked.Count + 1) CardFirst = new int[walked.Count + 1];
+            if (Conditions.Length < count)
             {
-                ConditionFirst[k] = j;
-                var readable = true;
-                var array = conditions[k].ClauseArray;
-                for (var n = 0; n < array.Length; n++, j++)
-                {
-                    readable &= array[n].Readable;
-                    Keys[j] = conditions[k].Keys[n];
-                    Greater[j] = array[n].Greater;
-                    Thresholds[j] = array[n].Threshold;
-                }
-                // Unlogged, a condition with an unreadable number never holds and says nothing.
-                Readable[k] = readable && array.Length > 0;
+                Conditions = new TagCondition[count];
+                Readable = new bool[count];
+                ConditionFirst = new int[count + 1];
             }
-            ConditionFirst[conditions.Count] = j;
+            if (Keys.Length < clauses)
+            {
+                Keys = new StoreKey[clauses];
+                Greater = new bool[clauses];
+                Thresholds = new float[clauses];
+            }
+            var k = 0;
+            var j = 0;
+            for (var i = 0; i < walked.Count; i++)
+            {
+                CardFirst[i] = k;
+                foreach (var condition in walked[i].Conditions)
+                {
+                    Conditions[k] = condition;
+                    ConditionFirst[k] = j;
+                    var readable = true;
+                    var array = condition.ClauseArray;
+                    for (var n = 0; n < array.Length; n++, j++)
+                    {
+                        readable &= array[n].Readable;
+                        Keys[j] = condition.Keys[n];
+                        Greater[j] = array[n].Greater;
+                        Thresholds[j] = array[n].Threshold;
+                    }
+                    // Unlogged, a condition with an unreadable number never holds and says nothing.
+                    Readable[k] = readable && array.Length > 0;
+                    k++;
+                }
+            }
+            CardFirst[walked.Count] = k;
+            ConditionFirst[k] = j;
             Of = walked;
             Version = ListVersion<CardData>.Of(walked);
         }
