@@ -16,6 +16,7 @@ using Mandate.Soak;
 // At the end: peak resident memory and where the window's memory goes (textures by picture, font
 // atlases, the managed heap).
 //   drag [--seconds S] [--size WxH] [--whole]   instead: frame times while a card is dragged with the crowd shown (see DragBench)
+//   trips [--count N] [--size WxH] [--play S] [--shots DIR]   instead: N trips title -> game -> title and the memory they take (see TripsBench)
 if (args is ["drag", ..])
 {
     var dragSeconds = 20.0;
@@ -28,6 +29,22 @@ if (args is ["drag", ..])
             (dragW, dragH) = (int.Parse(dw, CultureInfo.InvariantCulture), int.Parse(dh, CultureInfo.InvariantCulture));
     }
     return DragBench.Run(dragSeconds, dragW, dragH, whole);
+}
+if (args is ["trips", ..])
+{
+    var count = 20;
+    var (tripW, tripH) = (1920, 1080);
+    var play = 12.0;
+    string? shots = null;
+    for (var a = 1; a + 1 < args.Length; a += 2)
+    {
+        if (args[a] == "--count") count = int.Parse(args[a + 1], CultureInfo.InvariantCulture);
+        else if (args[a] == "--play") play = double.Parse(args[a + 1], CultureInfo.InvariantCulture);
+        else if (args[a] == "--shots") shots = args[a + 1];
+        else if (args[a] == "--size" && args[a + 1].Split('x') is [var tw, var th])
+            (tripW, tripH) = (int.Parse(tw, CultureInfo.InvariantCulture), int.Parse(th, CultureInfo.InvariantCulture));
+    }
+    return TripsBench.Run(count, tripW, tripH, play, shots);
 }
 double minutes = 10.0;
 var term = 16;
@@ -57,23 +74,7 @@ var frames = new List<double>(4096);
 var work = new List<double>(4096);
 var clock = Stopwatch.StartNew();
 // Resident memory sampled every 20 ms, so a short peak is seen with the scene and time it came in.
-long peakSampled = 0;
-var peakWhen = "";
-var sampling = true;
-var sampler = new Thread(() =>
-{
-    while (Volatile.Read(ref sampling))
-    {
-        var rss = Resident();
-        if (rss > peakSampled)
-        {
-            peakSampled = rss;
-            peakWhen = string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:F1} s, scene {app.Engine.CurrentScene?.Name}");
-        }
-        Thread.Sleep(20);
-    }
-}) { IsBackground = true, Name = "memory sampler" };
-sampler.Start();
+using var sampler = new ResidentMemory(() => string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:F1} s, scene {app.Engine.CurrentScene?.Name}"));
 var last = 0.0;
 var nextReport = 60.0;
 var minute = 0;
@@ -133,32 +134,9 @@ return exceptions == 0 && log.Problems == 0 ? 0 : 1;
 
 void ReportMemory()
 {
-    process.Refresh();
-    var rows = app.Backend.MemoryReport();
     Console.WriteLine();
-    Volatile.Write(ref sampling, false);
-    Console.WriteLine($"soak: highest resident sampled {peakSampled / 1048576.0:F0} MiB at {peakWhen}");
-    Console.WriteLine($"soak: peak resident {PeakResident() / 1048576.0:F0} MiB, resident now {process.WorkingSet64 / 1048576.0:F0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB)");
-    foreach (var kind in rows.GroupBy(r => r.Kind))
-        Console.WriteLine($"soak: {kind.Key}: {kind.Count()} items, {kind.Sum(r => r.Bytes) / 1048576.0:F1} MiB");
-    foreach (var r in rows.OrderByDescending(r => r.Bytes))
-        Console.WriteLine($"soak:   {r.Kind} {r.Name}: {r.Bytes / 1048576.0:F2} MiB ({r.Note})");
-}
-
-static long Resident()
-{
-    foreach (var line in File.ReadLines("/proc/self/status"))
-        if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-            return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
-    return 0;
-}
-
-static long PeakResident()
-{
-    foreach (var line in File.ReadLines("/proc/self/status"))
-        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
-    return 0;
+    sampler.Dispose();
+    MemoryBreakdown.Print("soak", app, sampler);
 }
 
 void Report()

@@ -42,6 +42,7 @@ if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
     var window = new WindowSettings { Width = int.Parse(widthText, CultureInfo.InvariantCulture), Height = int.Parse(heightText, CultureInfo.InvariantCulture) };
     using var app = App.Start(new ConsoleLogSink(), window, scene, config);
     var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+    var (allocatedAtStart, collectionsAtStart) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
     app.Backend.Counters.Reset();
     var clock = Stopwatch.StartNew();
     using var stop = new Timer(_ => app.Backend.RequestClose(), null, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
@@ -53,7 +54,7 @@ if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
     var gc = GC.GetGCMemoryInfo();
     var kinds = app.Backend.MemoryReport().GroupBy(r => r.Kind).Select(g => FormattableString.Invariant($"{g.Key} {g.Sum(r => r.Bytes) / 1048576.0:F1} MiB"));
     Console.WriteLine(FormattableString.Invariant(
-        $"idle {scene}: managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in use, {gc.TotalCommittedBytes / 1048576.0:F1} MiB committed; {string.Join(", ", kinds)}"));
+        $"idle {scene}: managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in use, {gc.TotalCommittedBytes / 1048576.0:F1} MiB committed, {(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1024.0 / Math.Max(1, app.Backend.Counters.Frames):F1} KiB allocated a frame, {GC.CollectionCount(0) - collectionsAtStart} young collections; {string.Join(", ", kinds)}"));
     return 0;
 }
 

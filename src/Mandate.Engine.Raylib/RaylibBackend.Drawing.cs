@@ -113,6 +113,18 @@ public sealed partial class RaylibBackend
         if (++_framesEnded >= 2) ClosePreload();
         ReleaseIdlePictures();
         TrimAfterLoading();
+        if (_frameIncomplete)
+        {
+            // A picture it draws is still decoding: the window keeps its last whole frame, and the
+            // next frame is compared with that one.
+            _frameIncomplete = false;
+            if (_heldSince < 0) _heldSince = _pictureClock.Elapsed.TotalSeconds;
+            _heldFrames++;
+            Counters.Held++;
+            RL.PollInputEvents();
+            return;
+        }
+        (_heldSince, _heldFrames) = (-1, 0);
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
         CountScene();
         var window = new PixelRect(0, 0, WindowWidth, WindowHeight);
@@ -162,9 +174,37 @@ public sealed partial class RaylibBackend
     private void MakeRetained(PixelRect window)
     {
         if (_retainedValid) RL.UnloadRenderTexture(_retained);
-        _retained = RL.LoadRenderTexture(window.Width, window.Height);
-        _retainedValid = RL.IsRenderTextureValid(_retained);
+        _retained = LoadColorTarget(window.Width, window.Height);
+        _retainedValid = _retained.Id != 0;
         if (_retainedValid) RL.SetTextureFilter(_retained.Texture, TextureFilter.Point);
+    }
+
+    // Raylib's render texture carries a depth buffer as large as its picture, resident on software
+    // GL (8 MiB at 1920x1080); 2D drawing never reads it, so the kept picture has colour only.
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (tex == 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>

@@ -96,10 +96,16 @@ public sealed partial class RaylibBackend : IBackend
         // The size is in the header; the pixels are decoded on a worker, so the pictures a scene
         // asks for decode side by side while it is built.
         if (Mandate.Engine.Headless.PngHeader.Read(path) is not var (w, h)) return null;
-        var pic = new RaylibPicture(name, path, w, h);
-        pic.Decoding = _preload?.TakePicture(path, mipmaps) ?? Task.Run(() => Decode(path, mipmaps));
+        var pic = new RaylibPicture(name, path, w, h) { MipmapsAtLoad = mipmaps, WantedByScene = _building };
         _pictures.Add(pic);
-        _decoding.Add(pic);
+        if (_preload?.TakePicture(path, mipmaps) is { } ahead)
+        {
+            // Decoded before the window opened, outside the budget.
+            pic.Decoding = ahead;
+            pic.BudgetBytes = 0;
+            _decoding.Add(pic);
+        }
+        else StartDecoding(pic, mipmaps);
         return new Picture(name, w, h, pic);
     }
 
@@ -192,11 +198,9 @@ public sealed partial class RaylibBackend : IBackend
         _disposed = true;
         ClosePreload();
         _audio.Dispose();
+        DropDecodings();
         foreach (var p in _pictures)
-        {
-            if (p.Decoding is { } d) RL.UnloadImage(d.Result);
             if (p.Loaded) RL.UnloadTexture(p.Texture);
-        }
         _pictures.Clear();
         foreach (var f in _fonts) f.Unload();
         _fonts.Clear();

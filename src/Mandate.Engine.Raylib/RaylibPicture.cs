@@ -18,6 +18,20 @@ internal sealed class RaylibPicture(string name, string path, int width, int hei
     public bool Loaded { get; private set; }
     /// <summary>The file's pixels being decoded on a worker, to be uploaded when done or first drawn.</summary>
     public Task<Raylib_cs.Image>? Decoding { get; set; }
+    /// <summary>To be decoded once the scene being built is built, with mipmaps or not.</summary>
+    public bool? Queued { get; set; }
+    /// <summary>Made with mipmaps when first loaded (a small window).</summary>
+    public bool MipmapsAtLoad { get; init; }
+    /// <summary>Asked for by the scene being built, or by the last one built.</summary>
+    public bool WantedByScene { get; set; }
+    /// <summary>Asked for by the scene built before the one being built.</summary>
+    public bool WantedBefore { get; set; }
+    /// <summary>What its decoding in flight holds of the decode budget.</summary>
+    public long BudgetBytes { get; set; }
+    /// <summary>What the picture's pixels take decoded, without mipmaps.</summary>
+    public long PixelBytes => (long)Width * Height * 4;
+    /// <summary>Large enough to be let go when not drawn.</summary>
+    public bool Large => PixelBytes >= RaylibBackend.ReleaseFromBytes;
     public bool HasMipmaps => Loaded && Texture.Mipmaps > 1;
     /// <summary>Once made with mipmaps, loaded again with them.</summary>
     public bool WantedMipmaps { get; private set; }

@@ -18,6 +18,7 @@ public sealed class App : IDisposable
 
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly FrameClock _frames = new();
+    private readonly NurseryLimit _nursery = NurseryLimit.ForProcess();
     private Scene? _sceneAtLastFrame;
     // Frames finished and steps of the close taken: what the quit watchdog watches.
     private long _progress;
@@ -126,6 +127,7 @@ public sealed class App : IDisposable
     public void Frame(float dt)
     {
         Engine.Frame(ClampFrameTime(dt));
+        _nursery.AfterFrame();
         Interlocked.Increment(ref _progress);
     }
 

@@ -28,6 +28,12 @@ public sealed class RehearsalBackend(HeadlessBackend inner, RaylibPreload preloa
         return picture;
     }
 
+    public void PictureWanted(Picture picture) => inner.PictureWanted(picture);
+
+    public void SceneStarting() => inner.SceneStarting();
+
+    public void SceneBuilt() => inner.SceneBuilt();
+
     public FontFace? LoadFont(string name, string path) => inner.LoadFont(name, path);
 
     public float MeasureText(FontFace? font, string text, float size)

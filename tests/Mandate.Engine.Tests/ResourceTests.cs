@@ -195,4 +195,39 @@ public sealed class ResourceTests : IDisposable
             Assert.Null(Store.PicturePath("Icons/big"));
         }
     }
+    [Fact]
+    public void A_scene_being_built_names_the_pictures_it_asks_for_loaded_or_already_there()
+    {
+        File.WriteAllBytes(Path.Combine(_folder.Root, "Icons", "no.png"), ContentFolder.Png(16, 16));
+        File.WriteAllBytes(Path.Combine(_folder.Root, "Icons", "wide.png"), ContentFolder.Png(16, 16));
+        _host.AddScene("first", s => { s.Engine.Resources.LoadPicture("Icons/yes"); s.Engine.Resources.LoadPicture("Icons/no"); });
+        _host.AddScene("second", s =>
+        {
+            s.Engine.Resources.LoadPicture("Icons/no");
+            s.Engine.Resources.LoadPicture("Icons/wide");
+            s.Engine.Resources.LoadPicture("Icons/missing");
+        });
+        _host.LoadScene("first");
+        Assert.Equal(["Icons/no", "Icons/yes"], _host.Backend.ScenePictures.Order());
+        _host.LoadScene("second");
+        // "no" was loaded by the first scene: the second one still counts it as its own.
+        Assert.Equal(["Icons/no", "Icons/wide"], _host.Backend.ScenePictures.Order());
+        // Asked for during a frame, after the build: a picture wanted, not one of the scene's.
+        Store.LoadPicture("Icons/yes");
+        Assert.DoesNotContain("Icons/yes", _host.Backend.ScenePictures);
+    }
+
+    [Fact]
+    public void A_scene_whose_build_fails_still_ends_its_build()
+    {
+        _host.AddScene("broken", s =>
+        {
+            s.Engine.Resources.LoadPicture("Icons/yes");
+            throw new InvalidOperationException("build failed");
+        });
+        Assert.Throws<InvalidOperationException>(() => _host.Engine.LoadScene("broken"));
+        File.WriteAllBytes(Path.Combine(_folder.Root, "Icons", "late.png"), ContentFolder.Png(16, 16));
+        Store.LoadPicture("Icons/late");
+        Assert.Equal(["Icons/yes"], _host.Backend.ScenePictures);
+    }
 }

@@ -14,6 +14,7 @@ public sealed class WindowRedrawTests : IDisposable
     [WindowTheory]
     [InlineData("title", 1280, 720, 320, null)]
     [InlineData("game", 1920, 1080, 300, "crowd")]
+    [InlineData("title", 1920, 1080, 300, "trip")]
     public void Every_frame_shown_equals_the_frame_drawn_whole(string scene, int width, int height, int frames, string? stage)
     {
         using var display = Display.Open();
@@ -26,6 +27,7 @@ public sealed class WindowRedrawTests : IDisposable
         Assert.True(counts.Success, output);
         if (scene == "title")
             Assert.True(int.Parse(counts.Groups[2].Value) < int.Parse(counts.Groups[3].Value), "every frame of the title was drawn: " + counts.Value);
+        if (stage == "trip") AssertScenesHoldTheirOwnPictures(output);
         var partials = Directory.GetFiles(_dir, "partial-*.png");
         Assert.True(partials.Length >= 10, $"only {partials.Length} frames captured:\n{output}");
         foreach (var partial in partials)
@@ -40,5 +42,24 @@ public sealed class WindowRedrawTests : IDisposable
                     if (shown[x, y] != whole[x, y] && differ++ == 0) first = (x, y);
             Assert.True(differ == 0, $"{Path.GetFileName(partial)}: {differ} pixels differ from the frame drawn whole, the first at {first}");
         }
+    }
+
+    // Each scene change lets go of the large pictures the last scene drew and the new one does not
+    // use, and keeps those both use (the doors).
+    private static void AssertScenesHoldTheirOwnPictures(string output)
+    {
+        long Holds(string scene, string picture)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(output, $@"HOLDS {scene} {picture} (\d+)");
+            Assert.True(m.Success, $"no figure for {picture} in {scene}:\n{output}");
+            return long.Parse(m.Groups[1].Value);
+        }
+        Assert.Equal(0, Holds("game", "Art/titleBackground"));
+        Assert.Equal(0, Holds("game", "Art/titleLogo"));
+        Assert.True(Holds("game", "Art/background") > 0, output);
+        Assert.True(Holds("game", "Art/doorLeft") > 0, output);
+        Assert.Equal(0, Holds("title", "Art/background"));
+        Assert.True(Holds("title", "Art/titleBackground") > 0, output);
+        Assert.True(Holds("title", "Art/doorLeft") > 0, output);
     }
 }

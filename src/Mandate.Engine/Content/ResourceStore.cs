@@ -102,7 +102,11 @@ public sealed class ResourceStore
     public Picture? LoadPicture(string? name)
     {
         if (name is null) return null;
-        if (_pictures.TryGetValue(name, out var cached)) return cached;
+        if (_pictures.TryGetValue(name, out var cached))
+        {
+            if (cached is not null) _backend.PictureWanted(cached);
+            return cached;
+        }
         var path = PicturePath(name);
         var pic = path is null ? null : _backend.LoadPicture(name, path);
         _pictures[name] = pic;

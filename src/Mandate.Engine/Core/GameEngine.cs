@@ -138,7 +138,15 @@ public sealed class GameEngine : IDisposable
         var scene = new Scene(this, name);
         CurrentScene = scene;
         LoadedScenes.Add(name);
-        _scenes[name](scene);
+        Backend.SceneStarting();
+        try
+        {
+            _scenes[name](scene);
+        }
+        finally
+        {
+            Backend.SceneBuilt();
+        }
     }
 
     public void Dispose()

@@ -16,6 +16,8 @@ public sealed class HeadlessBackend : IBackend
     private readonly List<Vertex> _vertices = [];
     private readonly List<TextDraw> _texts = [];
     private readonly HeadlessAudio _audio;
+    private readonly HashSet<string> _scenePictures = new(StringComparer.Ordinal);
+    private bool _building;
 
     public HeadlessBackend(int width = 1920, int height = 1080, RuntimePlatform platform = RuntimePlatform.Other, HeadlessAudio? audio = null)
     {
@@ -55,8 +57,28 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState state) => Input.CopyTo(state);
 
-    public Picture? LoadPicture(string name, string path) =>
-        PngHeader.Read(path) is { } size ? new Picture(name, size.Width, size.Height, path) : null;
+    public Picture? LoadPicture(string name, string path)
+    {
+        var picture = PngHeader.Read(path) is { } size ? new Picture(name, size.Width, size.Height, path) : null;
+        if (picture is not null && _building) _scenePictures.Add(name);
+        return picture;
+    }
+
+    public void PictureWanted(Picture picture)
+    {
+        if (_building) _scenePictures.Add(picture.Name);
+    }
+
+    public void SceneStarting()
+    {
+        _building = true;
+        _scenePictures.Clear();
+    }
+
+    public void SceneBuilt() => _building = false;
+
+    /// <summary>The pictures the last scene asked for while it was built, loaded or wanted again, by name.</summary>
+    public IReadOnlyCollection<string> ScenePictures => _scenePictures;
 
     public FontFace? LoadFont(string name, string path) => File.Exists(path) ? new FontFace(name, path) : null;
 

@@ -19,6 +19,14 @@ public interface IBackend : IDisposable
 
     void PollInput(InputState state);
     Picture? LoadPicture(string name, string path);
+    /// <summary>A picture loaded before was asked for again: it is about to be drawn.</summary>
+    void PictureWanted(Picture picture);
+    /// <summary>
+    /// A scene is about to be built. The pictures asked for until <see cref="SceneBuilt"/> (loaded or
+    /// wanted again) are the ones it draws; the last scene's others need not stay.
+    /// </summary>
+    void SceneStarting();
+    void SceneBuilt();
     FontFace? LoadFont(string name, string path);
     /// <summary>Width of one line of text at a size, in the units of the size.</summary>
     float MeasureText(FontFace? font, string text, float size);

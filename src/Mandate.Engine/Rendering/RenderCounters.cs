@@ -11,6 +11,8 @@ public sealed class RenderCounters
     public long Presented { get; set; }
     /// <summary>Frames in which anything was drawn again.</summary>
     public long Redrawn { get; set; }
+    /// <summary>Frames not shown because a picture they draw was still decoding (the window kept the last one).</summary>
+    public long Held { get; set; }
     public long SceneDraws { get; set; }
     public long SceneTextureSwitches { get; set; }
     public double ScenePixels { get; set; }
@@ -22,7 +24,7 @@ public sealed class RenderCounters
 
     public void Reset()
     {
-        Frames = Presented = Redrawn = SceneDraws = SceneTextureSwitches = Draws = TextureSwitches = 0;
+        Frames = Presented = Redrawn = Held = SceneDraws = SceneTextureSwitches = Draws = TextureSwitches = 0;
         ScenePixels = Pixels = WindowPixels = 0;
     }
 
@@ -32,6 +34,6 @@ public sealed class RenderCounters
         var f = Math.Max(1, Frames);
         var w = Math.Max(1.0, WindowPixels);
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{Frames} frames ({Presented} presented, {Redrawn} redrawn); whole scene a frame: {SceneDraws / (double)f:F1} draws, {SceneTextureSwitches / (double)f:F1} texture switches, overdraw {ScenePixels / w:F2}; drawn a frame: {Draws / (double)f:F1} draws, {TextureSwitches / (double)f:F1} texture switches, overdraw {Pixels / w:F3}");
+            $"{Frames} frames ({Presented} presented, {Redrawn} redrawn, {Held} held); whole scene a frame: {SceneDraws / (double)f:F1} draws, {SceneTextureSwitches / (double)f:F1} texture switches, overdraw {ScenePixels / w:F2}; drawn a frame: {Draws / (double)f:F1} draws, {TextureSwitches / (double)f:F1} texture switches, overdraw {Pixels / w:F3}");
     }
 }
