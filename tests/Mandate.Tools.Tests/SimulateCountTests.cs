@@ -56,9 +56,9 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
     }
 
     [Fact]
-    public void Workers_that_add_several_batches_to_the_totals_give_the_figures_of_one_thread()
+    public void Workers_playing_hundreds_of_games_each_give_the_figures_of_one_thread()
     {
-        // Far more games than a worker totals alone before it adds them to the shared totals.
+        // Many chunks of games a worker, and tallies merged from workers that played different numbers of games.
         const int games = 400;
         SimulationSummary Run(int threads) => Simulator.Run(planted.Root, games, Strategy.Random, PlantedContent.Seed, threads, maxDraws: 1000);
         var one = Run(1);

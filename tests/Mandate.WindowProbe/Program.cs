@@ -53,6 +53,12 @@ if (args.Length == 3 && args[0] == "walk"
     && double.TryParse(args[2], CultureInfo.InvariantCulture, out var limit))
     return WalkProbe.Run(args[1], limit);
 
+//   Mandate.WindowProbe focus <seconds>
+//     runs the app to its title and prints where the keyboard's focus goes (see FocusProbe).
+if (args.Length == 2 && args[0] == "focus"
+    && double.TryParse(args[1], CultureInfo.InvariantCulture, out var focusLimit))
+    return FocusProbe.Run(focusLimit);
+
 //   Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>
 //     the player's settings and records in the real app (see PlayerProbe).
 if (args.Length == 6 && args[0] == "player"

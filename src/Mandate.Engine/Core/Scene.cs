@@ -70,6 +70,7 @@ public sealed class Scene
             _unstarted.RemoveAt(i); n--;
             c.Started = true;
             _components.Add(c);
+            _bodiesKnown = false;
             c.Start();
         }
     }
@@ -91,6 +92,24 @@ public sealed class Scene
     }
 
     internal IReadOnlyList<Component> StartedComponents => _components;
+
+    // Whether a started component is a rigid body, worked out again after the started list changes.
+    private bool _bodiesKnown;
+    private bool _hasBodies;
+
+    internal bool HasStartedBodies
+    {
+        get
+        {
+            if (!_bodiesKnown)
+            {
+                _hasBodies = false;
+                for (var i = 0; i < _components.Count && !_hasBodies; i++) _hasBodies = _components[i] is RigidBody2D;
+                _bodiesKnown = true;
+            }
+            return _hasBodies;
+        }
+    }
 
     internal void FlushDestroyed()
     {
@@ -116,6 +135,7 @@ public sealed class Scene
             }
         }
         _components.RemoveAll(c => c.Object.IsDestroyed);
+        _bodiesKnown = false;
         _unstarted.RemoveAll(c => c.Object.IsDestroyed);
         o.DetachAfterDestroy();
     }
@@ -128,6 +148,7 @@ public sealed class Scene
         foreach (var child in Root.Children.ToArray()) DestroyNow(child);
         foreach (var c in Root.Components) { Engine.Scheduler.CancelOwnedBy(c); c.OnDestroy(); }
         _components.Clear();
+        _bodiesKnown = false;
         _unstarted.Clear();
         _templates.Clear();
     }

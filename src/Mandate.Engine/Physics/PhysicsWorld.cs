@@ -19,8 +19,7 @@ public sealed class PhysicsWorld
         if (!(step > 0f)) return;
         _accumulator += dt;
         var comps = scene.StartedComponents;
-        var bodies = false;
-        for (var i = 0; i < comps.Count && !bodies; i++) bodies = comps[i] is RigidBody2D;
+        var bodies = scene.HasStartedBodies;
         while (_accumulator >= step * (1 - 1e-4))
         {
             if (!bodies)

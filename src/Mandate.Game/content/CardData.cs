@@ -139,32 +139,39 @@ public sealed class CardData
     /// <summary>Makes this record what <see cref="Copy"/> of the source would be, every field alike.</summary>
     internal void CopyFrom(CardData source)
     {
-        idValue = source.idValue;
-        character = source.character;
-        text = source.text;
-        yesText = source.yesText;
-        noText = source.noText;
+        // Most fields already hold what the source holds (the game before was made from it too):
+        // a reference is written only when it differs, which spares the collector's bookkeeping.
+        Keep(ref idValue, source.idValue);
+        Keep(ref character, source.character);
+        Keep(ref text, source.text);
+        Keep(ref yesText, source.yesText);
+        Keep(ref noText, source.noText);
         active = source.active;
         discarded = source.discarded;
         yesBudget = source.yesBudget;
         noBudget = source.noBudget;
         congress = source.congress;
-        yesEffects = source.yesEffects;
-        noEffects = source.noEffects;
-        icons = source.icons;
-        tagsValue = source.tagsValue;
+        Keep(ref yesEffects, source.yesEffects);
+        Keep(ref noEffects, source.noEffects);
+        Keep(ref icons, source.icons);
+        Keep(ref tagsValue, source.tagsValue);
         delay = source.delay;
         isEvent = source.isEvent;
-        conditions = source.conditions;
-        conditionsOf = source.conditionsOf;
-        parsedYes = source.parsedYes;
-        parsedYesOf = source.parsedYesOf;
-        parsedNo = source.parsedNo;
-        parsedNoOf = source.parsedNoOf;
-        ruleTagCounts = source.ruleTagCounts;
-        ruleTagCountsOf = source.ruleTagCountsOf;
+        Keep(ref conditions, source.conditions);
+        Keep(ref conditionsOf, source.conditionsOf);
+        Keep(ref parsedYes, source.parsedYes);
+        Keep(ref parsedYesOf, source.parsedYesOf);
+        Keep(ref parsedNo, source.parsedNo);
+        Keep(ref parsedNoOf, source.parsedNoOf);
+        Keep(ref ruleTagCounts, source.ruleTagCounts);
+        Keep(ref ruleTagCountsOf, source.ruleTagCountsOf);
         idHash = source.idHash;
-        idHashOf = source.idHashOf;
+        Keep(ref idHashOf, source.idHashOf);
+    }
+
+    private static void Keep<T>(ref T field, T value) where T : class?
+    {
+        if (!ReferenceEquals(field, value)) field = value;
     }
 
     public override string ToString() => id;

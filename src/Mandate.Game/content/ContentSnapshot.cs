@@ -23,6 +23,7 @@ public sealed class ContentSnapshot
     private readonly string[] _voterMessages;
     private readonly VoterData[] _voters;
     private readonly Dictionary<string, string> _concernTexts;
+    private readonly int[][] _tagged;
 
     private ContentSnapshot(string[] concernMessages, string[] concerns, Dictionary<string, string> concernTexts,
         CharacterRow[] characters, string[] cardMessages, CardData[] cards, string[] voterMessages, VoterData[] voters)
@@ -35,7 +36,21 @@ public sealed class ContentSnapshot
         _cards = cards;
         _voterMessages = voterMessages;
         _voters = voters;
+        _tagged = new int[Rules.CountedTags.Length][];
+        for (var k = 0; k < _tagged.Length; k++)
+        {
+            var at = new List<int>();
+            for (var i = 0; i < cards.Length; i++)
+                for (var n = cards[i].RuleTagCount(k); n > 0; n--) at.Add(i);
+            _tagged[k] = [.. at];
+        }
     }
+
+    /// <summary>
+    /// The positions in the table order of the cards listing the tag of <see cref="Rules.CountedTags"/>
+    /// at this position, a card once per time it lists it: in a game's fresh cards, the cards with the tag.
+    /// </summary>
+    internal int[] Tagged(int which) => _tagged[which];
 
     /// <summary>The concern names, in column order (shared: never change the array).</summary>
     public IReadOnlyList<string> Concerns { get; }
@@ -88,7 +103,6 @@ public sealed class ContentSnapshot
                 _ = card.ParsedNo;
                 _ = card.Conditions;
                 _ = card.IdHash;
-                _ = card.RuleTagCount(0);
             }
 
             var voters = main.ReadVotersTable(Rules.VotersTable);

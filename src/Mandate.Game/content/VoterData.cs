@@ -13,6 +13,9 @@ public sealed class VoterData
     private int[] _held = [];
     private string[]? _heldOf;
     private string[] _heldFrom = [];
+    // The concerns list last found the same as _heldFrom, and its change counter then.
+    private List<string>? _checkedList;
+    private int _checkedVersion;
 
     /// <summary>
     /// The positions in <paramref name="all"/> of the concerns this voter holds, each once, in
@@ -20,7 +23,7 @@ public sealed class VoterData
     /// </summary>
     internal int[] ConcernIndices(string[] all)
     {
-        if (!ReferenceEquals(_heldOf, all) || !Same())
+        if (!ReferenceEquals(_heldOf, all) || !Unchanged())
         {
             var held = new List<int>();
             for (var i = 0; i < all.Length; i++)
@@ -30,6 +33,18 @@ public sealed class VoterData
             _heldFrom = [.. concerns];
         }
         return _held;
+    }
+
+    // The list not touched since it was last found the same, or the same strings in the same places.
+    private bool Unchanged()
+    {
+        var list = concerns;
+        var version = ListVersion<string>.Of(list);
+        if (ReferenceEquals(_checkedList, list) && _checkedVersion == version) return true;
+        if (!Same()) return false;
+        _checkedList = list;
+        _checkedVersion = version;
+        return true;
     }
 
     // The same strings in the same places: an edit of the list shows as a change of one of them.
@@ -45,7 +60,7 @@ public sealed class VoterData
     internal VoterData Copy() => new()
     {
         id = id, approval = approval, index = index, concerns = [.. concerns],
-        _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom,
+        _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom, _checkedList = _checkedList, _checkedVersion = _checkedVersion,
     };
 
     /// <summary>Makes this record what <see cref="Copy"/> of the source would be, keeping its own concerns list.</summary>
@@ -60,6 +75,9 @@ public sealed class VoterData
         _held = source._held;
         _heldOf = source._heldOf;
         _heldFrom = source._heldFrom;
+        // The source's own list: never this one, so the first look compares the names.
+        _checkedList = source._checkedList;
+        _checkedVersion = source._checkedVersion;
     }
 
     private bool Holds(string concern)

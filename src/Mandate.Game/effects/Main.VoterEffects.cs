@@ -50,13 +50,21 @@ public sealed partial class Main
         for (var i = 0; i < voters.Count; i++)
         {
             var voter = voters[i];
-            if (Array.IndexOf(voter.ConcernIndices(concerns), concern) < 0) continue;
+            if (!HoldsAt(voter.ConcernIndices(concerns), concern)) continue;
             voter.approval = Math.Clamp(voter.approval + v, G.MIN_APPROVAL, G.MAX_APPROVAL);
             voter.viz?.UpdatePosition();
         }
         VotersDepth();
         var key = TotalKeyAt(concern);
         vars.Set(key, Sum(vars.GetValueOrDefault(key), v));
+    }
+
+    // A voter holds a concern or two: a plain loop beats a vectorised search.
+    private static bool HoldsAt(int[] held, int concern)
+    {
+        for (var k = 0; k < held.Length; k++)
+            if (held[k] == concern) return true;
+        return false;
     }
 
     private StoreKey[] totalKeys = [];

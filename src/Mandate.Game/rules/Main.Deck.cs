@@ -29,7 +29,7 @@ public sealed partial class Main
 
     public int FindCardIndex(string id, List<CardData> d)
     {
-        var hash = CardData.IdHashOf(id);
+        var hash = HashOf(id);
         for (var i = 0; i < d.Count; i++)
             if (d[i].IdHash == hash && SameId(d[i].id, id)) return i;
         return -1;
@@ -82,12 +82,43 @@ public sealed partial class Main
 
     public void DiscardFromDeck(string id, List<CardData> d)
     {
-        // The cards with conditions follow the removal when they were current before it.
-        var followed = ReferenceEquals(d, cards) && ConditionalCardsCurrent();
-        RemoveIndexed(id, d);
-        if (!followed) return;
-        Remove(id, conditional);
-        conditionalVersion = ListVersion<CardData>.Of(cards);
+        var hash = HashOf(id);
+        if (!ReferenceEquals(d, cards))
+        {
+            RemoveIndexed(id, hash, d);
+            return;
+        }
+        // The kept lists of cards follow the removal when they were current before it.
+        var followed = conditional.CurrentFor(cards);
+        var followedTags = 0;
+        for (var k = 0; k < tagged.Length; k++)
+            if (tagged[k]?.CurrentFor(cards) == true) followedTags |= 1 << k;
+        RemoveIndexed(id, hash, d);
+        if (followed)
+        {
+            Remove(id, hash, conditional.Cards);
+            conditional.Made(cards);
+        }
+        for (var k = 0; k < tagged.Length; k++)
+        {
+            if ((followedTags & (1 << k)) == 0) continue;
+            Remove(id, hash, tagged[k]!.Cards);
+            tagged[k]!.Made(cards);
+        }
+    }
+
+    // The hash of the id last asked about: a removal asks about one id for each list in turn.
+    private string? hashedId;
+    private int hashedIdHash;
+
+    private int HashOf(string id)
+    {
+        if (!ReferenceEquals(id, hashedId))
+        {
+            hashedIdHash = CardData.IdHashOf(id);
+            hashedId = id;
+        }
+        return hashedIdHash;
     }
 
     // The id hashes of the lists cards are taken from, in list order, so that a removal reads one
@@ -141,9 +172,8 @@ public sealed partial class Main
         kept.Version = ListVersion<CardData>.Of(d);
     }
 
-    private void RemoveIndexed(string id, List<CardData> d)
+    private void RemoveIndexed(string id, int hash, List<CardData> d)
     {
-        var hash = CardData.IdHashOf(id);
         var h = HashesOf(d);
         var count = d.Count;
         var hashes = h.Hashes;
@@ -168,10 +198,9 @@ public sealed partial class Main
         if (removed) h.Version = ListVersion<CardData>.Of(d);
     }
 
-    private static void Remove(string id, List<CardData> d)
+    private static void Remove(string id, int hash, List<CardData> d)
     {
         // In place, without a predicate: answering a card must not allocate.
-        var hash = CardData.IdHashOf(id);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d);
         var kept = 0;
         for (var i = 0; i < span.Length; i++)

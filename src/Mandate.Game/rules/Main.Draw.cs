@@ -9,10 +9,9 @@ public sealed partial class Main
     private string[]? averageKeysOf;
     private float[] averageSums = [];
     private int[] averageCounts = [];
-    private readonly List<CardData> conditional = [];
-    private List<CardData>? conditionalOf;
-    private int conditionalVersion;
-    private int conditionalTags;
+    private readonly KeptCards conditional = new();
+    // By position in Rules.CountedTags: the cards listing the tag, once per listing (made when first asked).
+    private readonly KeptCards?[] tagged = new KeptCards?[Rules.CountedTags.Length];
 
     /// <summary>Schedules the next draw; one delegate serves every draw of the game.</summary>
     internal void ScheduleNewCard(float delay) => Invoke(nameof(NewCard), newCardCall ??= NewCard, delay);
@@ -85,51 +84,93 @@ public sealed partial class Main
         for (var i = 0; i < walked.Count; i++)
         {
             var card = walked[i];
-            if (Holds(priority, card) || Holds(delayed, card))
+            // Logged, a card already waiting in priority or delayed is reported before its
+            // conditions are read. Unlogged, nothing is said of it, so the question waits until a
+            // condition holds (usually none does): the same cards are queued in the same order.
+            var asked = false;
+            if (logging)
             {
-                if (Logging) Log("Conditione not triggered: " + card.id + " is already in delay or priority");
-                continue;
+                if (Waiting(card))
+                {
+                    Log("Conditione not triggered: " + card.id + " is already in delay or priority");
+                    continue;
+                }
+                asked = true;
             }
             var conditions = card.Conditions;
             for (var k = 0; k < conditions.Length; k++)
             {
-                if (!Holds(conditions[k])) continue;
-                if (Logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
+                if (!Holds(conditions[k], logging)) continue;
+                if (!asked)
+                {
+                    asked = true;
+                    if (Waiting(card)) break;
+                }
+                if (logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
                 Place(priority, priority.Count, card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
+                logging = Logging;
             }
         }
     }
 
+    private bool Waiting(CardData card) => Holds(priority, card) || Holds(delayed, card);
+
     /// <summary>
-    /// The cards of <see cref="cards"/> that have conditions, in order; made again when the list or
-    /// any card's tags have changed other than by <see cref="DiscardFromDeck"/>, which keeps it in step.
+    /// Cards of <see cref="cards"/> chosen by their tags, in order; made again when the list or any
+    /// card's tags have changed other than by <see cref="DiscardFromDeck"/>, which keeps it in step.
     /// </summary>
-    private List<CardData> ConditionalCards()
+    private sealed class KeptCards
     {
-        if (!ConditionalCardsCurrent())
+        public readonly List<CardData> Cards = [];
+        public List<CardData>? Of;
+        public int Version;
+        public int Tags;
+
+        public bool CurrentFor(List<CardData> cards) =>
+            ReferenceEquals(Of, cards) && Version == ListVersion<CardData>.Of(cards) && Tags == CardData.TagsReplaced;
+
+        public void Made(List<CardData> cards)
         {
-            conditional.Clear();
-            for (var i = 0; i < cards.Count; i++)
-                if (cards[i].Conditions.Length > 0) conditional.Add(cards[i]);
-            conditionalOf = cards;
-            conditionalVersion = ListVersion<CardData>.Of(cards);
-            conditionalTags = CardData.TagsReplaced;
+            Of = cards;
+            Version = ListVersion<CardData>.Of(cards);
+            Tags = CardData.TagsReplaced;
         }
-        return conditional;
     }
 
-    private bool ConditionalCardsCurrent() =>
-        ReferenceEquals(conditionalOf, cards) && conditionalVersion == ListVersion<CardData>.Of(cards)
-        && conditionalTags == CardData.TagsReplaced;
+    /// <summary>The cards of <see cref="cards"/> that have conditions, in order.</summary>
+    private List<CardData> ConditionalCards()
+    {
+        if (!conditional.CurrentFor(cards))
+        {
+            conditional.Cards.Clear();
+            for (var i = 0; i < cards.Count; i++)
+                if (cards[i].Conditions.Length > 0) conditional.Cards.Add(cards[i]);
+            conditional.Made(cards);
+        }
+        return conditional.Cards;
+    }
+
+    /// <summary>The cards of <see cref="cards"/> listing a counted tag, each once per listing, in order.</summary>
+    private List<CardData> TaggedCards(int which)
+    {
+        var kept = tagged[which] ??= new KeptCards();
+        if (!kept.CurrentFor(cards))
+        {
+            kept.Cards.Clear();
+            for (var i = 0; i < cards.Count; i++)
+                for (var n = cards[i].RuleTagCount(which); n > 0; n--) kept.Cards.Add(cards[i]);
+            kept.Made(cards);
+        }
+        return kept.Cards;
+    }
 
     // Every clause is examined, so each unreadable number is reported even after the tag has failed.
-    private bool Holds(TagCondition condition)
+    private bool Holds(TagCondition condition, bool logging)
     {
         var holds = true;
         var clauses = condition.ClauseArray;
         var keys = condition.Keys;
-        var logging = Logging;
         for (var i = 0; i < clauses.Length; i++)
         {
             // Unlogged, the clauses after a failed one have nothing left to say.
@@ -137,7 +178,7 @@ public sealed partial class Main
             ref readonly var clause = ref clauses[i];
             if (!clause.Readable)
             {
-                if (Logging) Log("parsing error at " + clause.Text);
+                if (logging) Log("parsing error at " + clause.Text);
                 holds = false;
             }
             else if (!vars.TryGetValue(keys[i], out var value))
@@ -289,26 +330,13 @@ public sealed partial class Main
         return false;
     }
 
-    // The same pick for a tag the rules deal by, from the counts each card keeps of it.
+    // The same pick for a tag the rules deal by, from the kept list of the cards listing it.
     private bool QueueRandomTagged(int which)
     {
-        var count = 0;
-        for (var i = 0; i < cards.Count; i++) count += cards[i].RuleTagCount(which);
-        if (count == 0) return false;
-        var pick = Engine.Random.Range(0, count);
-        for (var i = 0; i < cards.Count; i++)
-        {
-            var card = cards[i];
-            var n = card.RuleTagCount(which);
-            if (pick >= n)
-            {
-                pick -= n;
-                continue;
-            }
-            Place(priority, priority.Count, card);
-            return true;
-        }
-        return false;
+        var candidates = TaggedCards(which);
+        if (candidates.Count == 0) return false;
+        Place(priority, priority.Count, candidates[Engine.Random.Range(0, candidates.Count)]);
+        return true;
     }
 
     private void Present(CardData card)

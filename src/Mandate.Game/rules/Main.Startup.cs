@@ -97,22 +97,17 @@ public sealed partial class Main
         voterInfo?.Hide();
         ShuffleDeck(deck);
 
-        // Each card as many times as it lists the tag, in the order of the cards (stacking does not change them).
-        for (var i = 0; i < cards.Count; i++)
+        // The cards are the snapshot's, in its order, so its lists of tagged cards name them (each
+        // as many times as it lists the tag); stacking changes the pile only.
+        foreach (var i in content.Tagged(EarlyGameTag))
         {
-            var cd = cards[i];
-            for (var n = cd.RuleTagCount(EarlyGameTag); n > 0; n--)
-            {
-                if (Logging) Log("Early game stack " + cd.text);
-                StackCard(cd, Engine.Random.Range(0, SHORT_TERM), deck);
-            }
+            if (Logging) Log("Early game stack " + cards[i].text);
+            StackCard(cards[i], Engine.Random.Range(0, SHORT_TERM), deck);
         }
-        for (var i = 0; i < cards.Count; i++)
-            for (var n = cards[i].RuleTagCount(MidGameTag); n > 0; n--)
-                StackCard(cards[i], Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
-        for (var i = 0; i < cards.Count; i++)
-            for (var n = cards[i].RuleTagCount(LateGameTag); n > 0; n--)
-                StackCard(cards[i], Engine.Random.Range(MID_TERM, LONG_TERM), deck);
+        foreach (var i in content.Tagged(MidGameTag))
+            StackCard(cards[i], Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
+        foreach (var i in content.Tagged(LateGameTag))
+            StackCard(cards[i], Engine.Random.Range(MID_TERM, LONG_TERM), deck);
 
         ChangeCongress(CONGRESS_START);
         ChangeBudget(0f);

@@ -99,7 +99,7 @@ public static class Rules
     /// <summary>A result card of one of the three elections.</summary>
     public static bool IsElectionResult(string id)
     {
-        foreach (var e in Elections)
+        foreach (var e in ElectionArray)
             if (id.Length > e.Length && id.StartsWith(e, StringComparison.Ordinal) && id[e.Length] == '_') return true;
         return false;
     }
@@ -107,10 +107,14 @@ public static class Rules
     /// <summary>A verdict card of the final evaluation.</summary>
     public static bool IsVerdict(string id)
     {
-        foreach (var v in VerdictIds)
+        foreach (var v in VerdictArray)
             if (v == id) return true;
         return false;
     }
+
+    // The same lists as arrays: asked of every dealt card, so walked without an enumerator object.
+    private static readonly string[] ElectionArray = [.. Elections];
+    private static readonly string[] VerdictArray = [.. VerdictIds];
 
     /// <summary>Seconds an election's vote, its result and the verdicts stay on screen before they take an answer.</summary>
     public const float AnswerWait = 1f;

@@ -44,6 +44,9 @@ public sealed class StoreKey
         }
     }
 
+    /// <summary>How many names are numbered so far.</summary>
+    internal static int Count => Volatile.Read(ref count);
+
     /// <summary>The number of a name already numbered, without numbering it.</summary>
     internal static int IdOf(string name) => Numbered.TryGetValue(name, out var key) ? key.Id : -1;
 

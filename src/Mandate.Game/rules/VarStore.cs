@@ -22,6 +22,8 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
         _slots = new Dictionary<string, int>(capacity, StringComparer.Ordinal);
         _keys = new string[Math.Max(capacity, 4)];
         _values = new float[_keys.Length];
+        // Room for every key numbered so far (the content read), so a game does not grow it.
+        _byId = new int[Math.Min(StoreKey.Count, 1024)];
     }
 
     public int Count => _count;

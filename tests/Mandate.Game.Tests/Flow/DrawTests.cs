@@ -274,10 +274,13 @@ public class DrawTests
         Assert.True(float.IsNaN(r.Main.vars["climateAverage"]));
     }
 
-    [Fact]
-    public void A_card_with_two_holding_tags_is_queued_twice_and_one_already_waiting_is_not_queued()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_with_two_holding_tags_is_queued_twice_and_one_already_waiting_is_not_queued(bool logged)
     {
         using var r = new FlowRig();
+        if (!logged) r.Rules.Log = null;
         var twice = r.Add(Card("twice", ["budget>0", "congress>1"], active: false))[0];
         r.Add(Card("waiting", ["budget>0"], active: false), Card("late", ["budget>0"], active: false));
         r.Main.DelayCard("waiting", 10);
@@ -288,6 +291,8 @@ public class DrawTests
             r.Main.priority.RemoveAll(c => c == twice);
             r.Main.CardConditions();
             Assert.Equal(2, r.Main.priority.Count(c => c == twice));
+            Assert.Equal(["late", "twice", "twice"], r.Main.priority.Select(c => c.id));
+            if (!logged) continue;
             Assert.Equal(
                 ["Conditione not triggered: waiting is already in delay or priority", "Conditione not triggered: late is already in delay or priority"],
                 r.LogSince(from).Where(l => l.StartsWith("Conditione", StringComparison.Ordinal)));

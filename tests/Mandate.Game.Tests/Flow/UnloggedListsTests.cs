@@ -71,32 +71,48 @@ public class UnloggedListsTests
         Assert.DoesNotContain(m.priority, k => k.id == "b");
     }
 
-    [Fact]
-    public void Tags_replaced_behind_the_controller_are_seen_by_the_inflation_pick()
+    public static TheoryData<string> TagChanges =>
+        ["tags replaced", "added to cards", "removed by the rules", "list replaced", "cleared and refilled"];
+
+    [Theory]
+    [MemberData(nameof(TagChanges))]
+    public void A_change_behind_the_controller_is_seen_by_the_inflation_pick(string change)
     {
         var picked = new HashSet<string>();
+        var expected = new HashSet<string>();
         for (var seed = 1; seed <= 30; seed++)
         {
             using var r = new FlowRig(seed);
             r.Rules.Log = null;
+            var m = r.Main;
             var cards = r.Add(Card("was", ["revenues"], active: false), Card("now", ["x"], active: false), Card("f"));
-            r.Main.vars["budget"] = -5f;
-            // Picks made before the change, so any count kept of the tags is made with the old ones.
+            m.vars["budget"] = -5f;
+            // Picks made before the change, so any list kept of the tagged cards is made with the old state.
             for (var i = 0; i < 10; i++)
             {
-                r.Main.priority.Clear();
+                m.priority.Clear();
                 r.Draw();
             }
-            cards[0].tags = ["x"];
-            cards[1].tags = ["revenues"];
+            switch (change)
+            {
+                case "tags replaced": cards[0].tags = ["x"]; cards[1].tags = ["revenues"]; break;
+                case "added to cards": m.cards.Add(Card("late", ["revenues", "revenues"], active: false)); break;
+                case "removed by the rules": m.PermanentlyDiscard(cards[0]); break;
+                case "list replaced": m.cards = [cards[1], Card("other", ["revenues"], active: false)]; break;
+                default:
+                    m.cards.Clear();
+                    m.cards.AddRange([cards[2], Card("again", ["revenues"], active: false)]);
+                    break;
+            }
+            expected.UnionWith(m.cards.Where(c => c.tags.Contains("revenues")).Select(c => c.id));
             for (var i = 0; i < 10; i++)
             {
-                r.Main.priority.Clear();
+                m.priority.Clear();
                 r.Draw();
-                foreach (var c in r.Main.priority) picked.Add(c.id);
+                foreach (var c in m.priority) picked.Add(c.id);
             }
         }
-        Assert.Equal(["now"], picked);
+        Assert.Equal(expected.Order(), picked.Order());
     }
 
     [Fact]

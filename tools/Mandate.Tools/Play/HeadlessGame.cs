@@ -42,7 +42,7 @@ public sealed class HeadlessGame : IDisposable
     {
         var host = _host;
         // Each game gets lists of its own: a result keeps them after the next game has begun.
-        _dealt = [];
+        _dealt = new List<string>(DealtCapacity);
         _conditionsMet = new HashSet<string>(StringComparer.Ordinal);
         _refused = 0;
         host.Log = null;
@@ -51,7 +51,7 @@ public sealed class HeadlessGame : IDisposable
         var main = host.NewGame(seed);
         host.Log = output is null ? null : new WriterLogSink(output);
 
-        var track = new List<IndicatorSample>();
+        var track = new List<IndicatorSample>(DealtCapacity);
         var answers = 0;
         var end = GameEnd.DrawLimit;
         string? error = null;
@@ -65,7 +65,7 @@ public sealed class HeadlessGame : IDisposable
                     break;
                 }
                 var card = host.Answering!;
-                track.Add(new IndicatorSample(main.cardNumber, Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress")));
+                track.Add(new IndicatorSample(main.cardNumber, Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress)));
                 if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
                 host.Land();
@@ -86,7 +86,7 @@ public sealed class HeadlessGame : IDisposable
 
         return new GameResult(
             seed, end, _dealt.Count,
-            Var(main, "budget"), Var(main, "emissions"), Var(main, "equality"), Var(main, "congress"),
+            Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress),
             _dealt.Where(Rules.IsVerdict).ToList(),
             _dealt.Where(Rules.IsElectionResult).ToList(),
             _dealt, track, _conditionsMet, error, _refused);
@@ -95,5 +95,13 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The controller and its sources, no views: the scene the rules host plays.</summary>
     public static Main BuildScene(Mandate.Engine.Scene scene) => RulesHost.BuildController(scene);
 
-    private static float Var(Main main, string key) => main.vars.GetValueOrDefault(key);
+    private static float Var(Main main, StoreKey key) => main.vars.GetValueOrDefault(key);
+
+    private static readonly StoreKey Budget = StoreKey.Of("budget");
+    private static readonly StoreKey Emissions = StoreKey.Of("emissions");
+    private static readonly StoreKey Equality = StoreKey.Of("equality");
+    private static readonly StoreKey Congress = StoreKey.Of("congress");
+
+    // Room for a whole game's cards from the start (a shipped game deals about 160).
+    private const int DealtCapacity = 256;
 }

@@ -12,8 +12,10 @@ namespace Mandate.Tools.Simulate;
 /// </summary>
 public static class Simulator
 {
-    // Games a worker totals by itself before adding them to the shared totals under the lock.
-    private const int Batch = 64;
+    // Games a worker totals by itself before adding them to the shared totals under the lock. Its
+    // tally's room stays bounded (a few MB); adding it is then rare, and cheap for each game: the
+    // figures of thousands of games share their values, those of a few dozen hardly any.
+    private const int Batch = 4096;
 
     public static SimulationSummary Run(string contentRoot, int games, Strategy strategy, int seed, int threads, int maxDraws,
         Action? onGameDone = null, CancellationToken cancel = default) =>

@@ -9,7 +9,8 @@ public sealed partial class Main
     protected override void Update(float dt)
     {
         pulse += dt * pulseSpeed;
-        var t = (MathF.Sin(pulse) + 1f) * 0.5f;
+        // Only a pulsing gauge needs the wave.
+        var t = budgetPulse || equalityPulse || emissionsPulse || congressPulse ? (MathF.Sin(pulse) + 1f) * 0.5f : 0f;
         if (budgetPulse)
         {
             var c = Color.Lerp(budgetColor, budgetColorBright, t);
