@@ -96,13 +96,13 @@ public sealed partial class Main
         RemoveIndexed(id, hash, d);
         if (followed)
         {
-            Remove(id, hash, conditional.Cards);
+            conditional.Remove(id, hash);
             conditional.Made(cards);
         }
         for (var k = 0; k < tagged.Length; k++)
         {
             if ((followedTags & (1 << k)) == 0) continue;
-            Remove(id, hash, tagged[k]!.Cards);
+            tagged[k]!.Remove(id, hash);
             tagged[k]!.Made(cards);
         }
     }
