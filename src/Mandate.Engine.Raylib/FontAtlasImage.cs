@@ -59,8 +59,6 @@ internal sealed unsafe class FontAtlasImage
             RL.MemFree(recs);
             return null;
         }
-        // Everything is drawn premultiplied: the atlas's coverage goes into its colour too.
-        RL.ImageAlphaPremultiply(ref atlas);
         // Raylib makes the atlas a power-of-two square; the rows under the last glyph are empty.
         var used = UsedHeight(recs, codepoints.Length, atlas.Height);
         if (used < atlas.Height)
@@ -72,7 +70,31 @@ internal sealed unsafe class FontAtlasImage
                 atlas = top;
             }
         }
+        // Everything is drawn premultiplied: the atlas's coverage goes into its colour too. Kept
+        // as grey and alpha (the texture's grey is drawn as red, green and blue): half the bytes
+        // of colour texels, and no full-size colour copy while it is made.
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha) PremultiplyGrayAlpha(atlas);
+        else RL.ImageAlphaPremultiply(ref atlas);
         return new FontAtlasImage(glyphs, recs, atlas, codepoints.Length, size);
+    }
+
+    /// <summary>
+    /// Raylib's premultiplication of grey and alpha texels, byte for byte, in place: Raylib's own
+    /// goes through a colour copy of the whole atlas and back to grey (its float arithmetic and
+    /// truncations are kept, grey weights included).
+    /// </summary>
+    internal static void PremultiplyGrayAlpha(Raylib_cs.Image image)
+    {
+        var p = (byte*)image.Data;
+        var n = (long)image.Width * image.Height;
+        for (long i = 0; i < n; i++, p += 2)
+        {
+            var a = p[1];
+            var c = a == 0 ? (byte)0 : a == 255 ? p[0] : (byte)(p[0] * (a / 255.0f));
+            var v = c / 255.0f;
+            p[0] = (byte)((v * 0.299f + v * 0.587f + v * 0.114f) * 255.0f);
+            p[1] = (byte)(a / 255.0f * 255.0f);
+        }
     }
 
     // The lowest row any glyph's rectangle reaches, with a row of margin for bilinear filtering.

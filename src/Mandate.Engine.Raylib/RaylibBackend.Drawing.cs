@@ -36,7 +36,8 @@ public sealed partial class RaylibBackend
 
     public void BeginFrame(Color clear)
     {
-        UploadDecoded();
+        // Not before the first frame: it draws what it needs, and waits for nothing more.
+        if (_framesEnded > 0) UploadDecoded();
         _clear = clear with { A = 1f };
         var (x, y, w, h) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
         _canvas = new PixelRect(x, y, w, h);

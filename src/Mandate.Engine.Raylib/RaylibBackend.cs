@@ -31,9 +31,10 @@ public sealed partial class RaylibBackend : IBackend
         if (X11Display.Problem(out var checkConnection) is { } problem)
             throw new WindowOpenException("Window: no display to open a window on (" + problem + ")");
         NativeHeap.MapLargeBlocks();
-        opening?.Invoke();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
+        // Only now: what it starts loads images and fonts on workers, which Raylib would report.
+        opening?.Invoke();
         var audio = settings.Audio ? RaylibAudio.BeginOpening() : null;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;

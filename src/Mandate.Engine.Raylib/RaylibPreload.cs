@@ -10,7 +10,8 @@ public sealed class RaylibPreload
     private readonly Lock _lock = new();
     private readonly Dictionary<string, Task<Raylib_cs.Image>> _pictures = new(StringComparer.Ordinal);
     private readonly bool _mipmaps;
-    private readonly Dictionary<(string Path, int Index), Task<FontAtlasImage?>> _atlases = [];
+    // By font file, then by atlas index.
+    private readonly Dictionary<string, Dictionary<int, Task<FontAtlasImage?>>> _atlases = new(StringComparer.Ordinal);
     private bool _closed;
 
     /// <param name="windowWidth">The size the window is expected to open at (pictures get mipmaps by it).</param>
@@ -47,8 +48,10 @@ public sealed class RaylibPreload
     {
         lock (_lock)
         {
-            if (_closed || _atlases.ContainsKey((fontPath, index))) return;
-            _atlases[(fontPath, index)] = Task.Run(() => FontAtlasImage.Rasterise(fontPath, RaylibFont.AtlasSizes[index], RaylibFont.CodepointsFor(index)));
+            if (_closed) return;
+            if (!_atlases.TryGetValue(fontPath, out var byIndex)) _atlases[fontPath] = byIndex = [];
+            if (byIndex.ContainsKey(index)) return;
+            byIndex[index] = Task.Run(() => FontAtlasImage.Rasterise(fontPath, RaylibFont.AtlasSizes[index], RaylibFont.CodepointsFor(index)));
         }
     }
 
@@ -72,23 +75,20 @@ public sealed class RaylibPreload
         task.ContinueWith(t => Raylib_cs.Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     /// <summary>The atlases of this font file being made, by atlas index, now the caller's.</summary>
-    internal List<(int Index, Task<FontAtlasImage?> Atlas)> TakeAtlases(string fontPath)
+    internal IReadOnlyDictionary<int, Task<FontAtlasImage?>> TakeAtlases(string fontPath)
     {
         lock (_lock)
-        {
-            var taken = new List<(int, Task<FontAtlasImage?>)>();
-            foreach (var key in _atlases.Keys.Where(k => k.Path == fontPath).ToList())
-                if (_atlases.Remove(key, out var task)) taken.Add((key.Index, task));
-            return taken;
-        }
+            return _atlases.Remove(fontPath, out var byIndex) ? byIndex : Nothing;
     }
+
+    private static readonly Dictionary<int, Task<FontAtlasImage?>> Nothing = [];
 
     /// <summary>Pictures and atlases started and not taken yet (for tests).</summary>
     public int Waiting
     {
         get
         {
-            lock (_lock) return _pictures.Count + _atlases.Count;
+            lock (_lock) return _pictures.Count + _atlases.Values.Sum(a => a.Count);
         }
     }
 
@@ -99,8 +99,9 @@ public sealed class RaylibPreload
         {
             _closed = true;
             foreach (var task in _pictures.Values) Release(task);
-            foreach (var task in _atlases.Values)
-                task.ContinueWith(t => t.Result?.Discard(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            foreach (var byIndex in _atlases.Values)
+                foreach (var task in byIndex.Values)
+                    task.ContinueWith(t => t.Result?.Discard(), TaskContinuationOptions.OnlyOnRanToCompletion);
             _pictures.Clear();
             _atlases.Clear();
         }

@@ -31,6 +31,36 @@ public class PhysicsTests
         Assert.Equal(0f, body.Transform.LocalPosition.X);
     }
 
+    [Fact]
+    public void Time_run_without_bodies_carries_over_to_the_first_body_as_if_every_frame_were_stepped()
+    {
+        var host = Fixture.Host(dt: 0.1f);
+        using var _ = host;
+        SceneObject piece = null!;
+        host.LoadScene(s => piece = s.CreateObject("piece"));
+        // The carry as the fixed-step loop keeps it, frame by frame.
+        double carry = 0;
+        var steps = 0;
+        void Frame(float dt, bool counted)
+        {
+            host.Dt = dt;
+            host.RunFrames(1);
+            carry += dt;
+            while (carry >= 1f / 50f * (1 - 1e-4))
+            {
+                carry = Math.Max(0, carry - 1f / 50f);
+                if (counted) steps++;
+            }
+        }
+        // Repeated lengths (the remembered idle step) and changes of length between them.
+        foreach (var dt in (float[])[0.1f, 0.1f, 0.1f, 0.03f, 0.03f, 0.1f, 0.1f, 0.07f, 0.07f, 0.013f, 0.1f])
+            Frame(dt, counted: false);
+        var body = piece.AddComponent<RigidBody2D>();
+        for (var i = 0; i < 7; i++) Frame(0.013f, counted: true);
+        Assert.True(steps > 0);
+        Assert.Equal(-981f * (1f / 50f) * steps, body.Velocity.Y, 2);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(2f, -2f * 981f)]

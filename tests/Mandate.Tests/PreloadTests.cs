@@ -67,10 +67,10 @@ public sealed class PreloadTests : IDisposable
         preload.Measure(spartan);
 
         var taken = preload.TakeAtlases(inter);
-        var sizes = taken.Select(t => RaylibFont.AtlasSizes[t.Index]).Order().ToArray();
+        var sizes = taken.Keys.Select(i => RaylibFont.AtlasSizes[i]).Order().ToArray();
         // Measuring (64), 30 pixels (32, once for both lines), ASCII at 300 (384); nothing for empty text.
         Assert.Equal([32, 64, 384], sizes);
-        foreach (var (_, atlas) in taken)
+        foreach (var atlas in taken.Values)
         {
             var made = await atlas;
             Assert.NotNull(made);
@@ -115,9 +115,9 @@ public sealed class PreloadTests : IDisposable
             Raylib_cs.Raylib.UnloadImage(await task);
         }
         var heading = preload.TakeAtlases(Path.Combine(Repository.Assets, "fonts", "LeagueSpartan-Bold.otf"));
-        Assert.Contains(heading, t => t.Index == RaylibFont.MeasureIndex);
-        Assert.Contains(heading, t => t.Index != RaylibFont.MeasureIndex);
-        foreach (var (_, atlas) in heading) (await atlas)?.Discard();
+        Assert.Contains(RaylibFont.MeasureIndex, heading.Keys);
+        Assert.Contains(heading.Keys, i => i != RaylibFont.MeasureIndex);
+        foreach (var atlas in heading.Values) (await atlas)?.Discard();
         preload.Close();
         // Building ahead wrote nothing for its player.
         Assert.False(Directory.Exists(Path.Combine(_dir, "nobody")));

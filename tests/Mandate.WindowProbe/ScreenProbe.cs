@@ -21,7 +21,7 @@ public static class ScreenProbe
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder, buildAhead: stage != "cold");
         for (var i = 0; i < frames && app.Running; i++)
         {
-            if (stage is not null && i == 10) Mandate.Game.G.main?.VotersOn();
+            if (stage is not (null or "cold") && i == 10) Mandate.Game.G.main?.VotersOn();
             if (stage == "election" && i == 60 && Mandate.Game.G.main is { } m) DealElectionCard(m);
             if (stage == "values" && i == 60 && Mandate.Game.G.main is { } vm) ShowValues(vm);
             if (stage == "changes" && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm);

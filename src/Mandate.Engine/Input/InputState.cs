@@ -19,12 +19,13 @@ public sealed class InputState
 
     public void CopyTo(InputState other)
     {
-        Array.Copy(KeysDown, other.KeysDown, KeysDown.Length);
+        // Span copies: three of these run every frame, and Array.Copy's type checks cost more than the bytes.
+        KeysDown.AsSpan().CopyTo(other.KeysDown);
         other.PointerPosition = PointerPosition;
         other.PrimaryDown = PrimaryDown;
         other.PointerPresent = PointerPresent;
         other.PadConnected = PadConnected;
-        Array.Copy(PadButtonsDown, other.PadButtonsDown, PadButtonsDown.Length);
+        PadButtonsDown.AsSpan().CopyTo(other.PadButtonsDown);
         other.LeftStick = LeftStick;
     }
 }

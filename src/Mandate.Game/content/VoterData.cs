@@ -21,7 +21,14 @@ public sealed class VoterData
     /// The positions in <paramref name="all"/> of the concerns this voter holds, each once, in
     /// ascending order. Worked out again only when the voter's concerns or the game's change.
     /// </summary>
-    internal int[] ConcernIndices(string[] all)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal int[] ConcernIndices(string[] all) =>
+        // Asked for every voter at every draw: the usual answer, nothing touched, is inlined.
+        ReferenceEquals(_heldOf, all) && ReferenceEquals(_checkedList, concerns) && _checkedVersion == ListVersion<string>.Of(concerns)
+            ? _held
+            : WorkOutConcernIndices(all);
+
+    private int[] WorkOutConcernIndices(string[] all)
     {
         if (!ReferenceEquals(_heldOf, all) || !Unchanged())
         {

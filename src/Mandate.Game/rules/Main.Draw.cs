@@ -76,19 +76,27 @@ public sealed partial class Main
     /// <summary>Queues, at the end of <see cref="priority"/>, every card one of whose condition tags holds.</summary>
     public void CardConditions()
     {
+        // Unlogged, a card without conditions has nothing to report or queue: only the few with
+        // conditions are walked, from a plan of their clauses.
+        if (!Logging)
+        {
+            QueuePlanned();
+            return;
+        }
+        Walk(cards, 0, 0, false);
+    }
+
+    // The walk as the log tells it, from one card's condition on: a card already waiting in
+    // priority or delayed is reported before its conditions are read.
+    private void Walk(List<CardData> walked, int fromCard, int fromCondition, bool asked)
+    {
         // Index loop: the list is not changed here, and this keeps the draw free of enumerators.
         var logging = Logging;
-        // Unlogged, a card without conditions has nothing to report or queue: only the few with
-        // conditions are walked.
-        var walked = logging ? cards : ConditionalCards();
-        for (var i = 0; i < walked.Count; i++)
+        for (var i = fromCard; i < walked.Count; i++)
         {
             var card = walked[i];
-            // Logged, a card already waiting in priority or delayed is reported before its
-            // conditions are read. Unlogged, nothing is said of it, so the question waits until a
-            // condition holds (usually none does): the same cards are queued in the same order.
-            var asked = false;
-            if (logging)
+            if (i > fromCard) asked = false;
+            if (logging && !asked)
             {
                 if (Waiting(card))
                 {
@@ -98,7 +106,7 @@ public sealed partial class Main
                 asked = true;
             }
             var conditions = card.Conditions;
-            for (var k = 0; k < conditions.Length; k++)
+            for (var k = i == fromCard ? fromCondition : 0; k < conditions.Length; k++)
             {
                 if (!Holds(conditions[k], logging)) continue;
                 if (!asked)
@@ -110,6 +118,112 @@ public sealed partial class Main
                 Place(priority, priority.Count, card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
                 logging = Logging;
+            }
+        }
+    }
+
+    // The clauses of the cards with conditions, laid out flat in walk order; made again whenever
+    // that list changes (its own change counter: made afresh, or a card removed).
+    private sealed class ConditionPlan
+    {
+        public List<CardData>? Of;
+        public int Version = -1;
+        public int[] CardFirst = [0];
+        public TagCondition[] Conditions = [];
+        public bool[] Readable = [];
+        public int[] ConditionFirst = [0];
+        public StoreKey[] Keys = [];
+        public bool[] Greater = [];
+        public float[] Thresholds = [];
+
+        public void Make(List<CardData> walked)
+        {
+            // Made again each time a card with conditions leaves: the arrays are reused when they are large enough.
+            var count = 0;
+            var clauses = 0;
+            for (var i = 0; i < walked.Count; i++)
+            {
+                var cs = walked[i].Conditions;
+                count += cs.Length;
+                foreach (var c in cs) clauses += c.ClauseArray.Length;
+            }
+            if (CardFirst.Length < walked.Count + 1) CardFirst = new int[walked.Count + 1];
+            if (Conditions.Length < count)
+            {
+                Conditions = new TagCondition[count];
+                Readable = new bool[count];
+                ConditionFirst = new int[count + 1];
+            }
+            if (Keys.Length < clauses)
+            {
+                Keys = new StoreKey[clauses];
+                Greater = new bool[clauses];
+                Thresholds = new float[clauses];
+            }
+            var k = 0;
+            var j = 0;
+            for (var i = 0; i < walked.Count; i++)
+            {
+                CardFirst[i] = k;
+                foreach (var condition in walked[i].Conditions)
+                {
+                    Conditions[k] = condition;
+                    ConditionFirst[k] = j;
+                    var readable = true;
+                    var array = condition.ClauseArray;
+                    for (var n = 0; n < array.Length; n++, j++)
+                    {
+                        readable &= array[n].Readable;
+                        Keys[j] = condition.Keys[n];
+                        Greater[j] = array[n].Greater;
+                        Thresholds[j] = array[n].Threshold;
+                    }
+                    // Unlogged, a condition with an unreadable number never holds and says nothing.
+                    Readable[k] = readable && array.Length > 0;
+                    k++;
+                }
+            }
+            CardFirst[walked.Count] = k;
+            ConditionFirst[k] = j;
+            Of = walked;
+            Version = ListVersion<CardData>.Of(walked);
+        }
+    }
+
+    private readonly ConditionPlan plan = new();
+
+    // Unlogged, nothing is said of a card already waiting, so whether it waits is asked only once
+    // one of its conditions holds (usually none does): the same cards are queued in the same order.
+    private void QueuePlanned()
+    {
+        var walked = ConditionalCards();
+        if (!ReferenceEquals(plan.Of, walked) || plan.Version != ListVersion<CardData>.Of(walked)) plan.Make(walked);
+        var store = vars;
+        for (var i = 0; i < walked.Count; i++)
+        {
+            var asked = false;
+            for (var c = plan.CardFirst[i]; c < plan.CardFirst[i + 1]; c++)
+            {
+                if (!plan.Readable[c]) continue;
+                var holds = true;
+                for (var j = plan.ConditionFirst[c]; j < plan.ConditionFirst[c + 1] && holds; j++)
+                    holds = store.TryGetValue(plan.Keys[j], out var value)
+                        && (plan.Greater[j] ? value > plan.Thresholds[j] : value < plan.Thresholds[j]);
+                if (!holds) continue;
+                var card = walked[i];
+                if (!asked)
+                {
+                    asked = true;
+                    if (Waiting(card)) break;
+                }
+                Place(priority, priority.Count, card);
+                ConditionHeld?.Invoke(new ConditionMet(card, plan.Conditions[c]));
+                if (Logging)
+                {
+                    // A handler began a log: the rest of the walk is told.
+                    Walk(walked, i, c - plan.CardFirst[i] + 1, asked: true);
+                    return;
+                }
             }
         }
     }
@@ -135,6 +249,23 @@ public sealed partial class Main
             Of = cards;
             Version = ListVersion<CardData>.Of(cards);
             Tags = CardData.TagsReplaced;
+        }
+
+        // The id hashes of the kept cards, made again when the kept list has changed.
+        private int[] hashes = [];
+        private int hashesVersion = -1;
+
+        /// <summary>Takes out every kept card with the id; most ids answered are none of them.</summary>
+        public void Remove(string id, int hash)
+        {
+            var version = ListVersion<CardData>.Of(Cards);
+            if (hashesVersion != version)
+            {
+                if (hashes.Length < Cards.Count) hashes = new int[Math.Max(Cards.Count, 2 * hashes.Length)];
+                for (var i = 0; i < Cards.Count; i++) hashes[i] = Cards[i].IdHash;
+                hashesVersion = version;
+            }
+            if (hashes.AsSpan(0, Cards.Count).Contains(hash)) Main.Remove(id, hash, Cards);
         }
     }
 
@@ -208,22 +339,24 @@ public sealed partial class Main
             averageSums = new float[count];
             averageCounts = new int[count];
         }
-        Array.Clear(averageSums);
-        Array.Clear(averageCounts);
+        // Locals: the loop stores into the arrays, which would otherwise make every field be read again.
+        var (sums, counts, all, keys, store) = (averageSums, averageCounts, concerns, averageKeys!, vars);
+        Array.Clear(sums);
+        Array.Clear(counts);
         // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
         // order, so every sum is the one a pass per concern would make.
-        for (var v = 0; v < voters.Count; v++)
+        foreach (var voter in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters))
         {
-            var voter = voters[v];
-            var held = voter.ConcernIndices(concerns);
+            var held = voter.ConcernIndices(all);
+            var approval = voter.approval;
             for (var k = 0; k < held.Length; k++)
             {
-                averageCounts[held[k]]++;
-                averageSums[held[k]] += voter.approval;
+                counts[held[k]]++;
+                sums[held[k]] += approval;
             }
         }
         // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-        for (var i = 0; i < count; i++) vars.Set(averageKeys![i], averageSums[i] / averageCounts[i]);
+        for (var i = 0; i < count; i++) store.Set(keys[i], sums[i] / counts[i]);
     }
 
     // Lines of the last dump by position in the store: most values do not change from one draw to

@@ -98,9 +98,10 @@ public static partial class GameScene
         var img = AddImage(layer, "Cursor", new Vector2(700f, -900f), new Vector2(260f, 300f), "Art/cursor", G.HexToColor("fbfddd"));
         img.AcceptsInput = false;
         // The sway puts the card where the cursor is, so the cursor rests on the card's centre; its
-        // pivot lies far above the picture, so the hand itself points at the card's lower edge and
-        // leaves the text readable.
-        img.Object.Transform.Pivot = new Vector2(0.35f, 2.96f);
+        // pivot lies far above and left of the picture, so the hand itself points at the card's
+        // lower edge right of its middle, clear of the short last line of the first card's text
+        // (the card sinks a little as it sways, so the fingertip rises toward the text then).
+        img.Object.Transform.Pivot = new Vector2(-0.8f, 2.88f);
         img.Shown = false;
         var cursor = img.Object;
         var tutorial = cursor.AddComponent<CursorTutorial>();

@@ -24,7 +24,11 @@ public static partial class GameScene
         // Tab (or the pad's shoulders) walks the top row; the arrows stay the card's and the voters'.
         var focus = menu.Object.AddComponent<FocusRow>();
         if (scene.Find("QuitButton")?.GetComponent<QuitButton>() is { } quit) focus.Add(quit.Object, quit.Press);
-        if (scene.Find("SoundSwitch")?.GetComponent<SoundSwitch>() is { } music) focus.Add(music.Object, music.Toggle);
+        if (scene.Find("SoundSwitch")?.GetComponent<SoundSwitch>() is { } music)
+        {
+            focus.Add(music.Object, music.Toggle);
+            menu.music = music;
+        }
         focus.Add(menu.settingsButton.Object, menu.OpenSettings).Add(skip.Object, main.SkipTutorial);
         focus.nextPad = [PadButton.RightShoulder];
         focus.previousPad = [PadButton.LeftShoulder];

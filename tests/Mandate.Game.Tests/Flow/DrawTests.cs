@@ -302,6 +302,32 @@ public class DrawTests
     }
 
     [Fact]
+    public void A_log_begun_by_a_condition_handler_tells_the_rest_of_the_walk()
+    {
+        List<string> Walk(bool beginLog)
+        {
+            using var r = new FlowRig();
+            r.Add(Card("first", ["budget>0", "congress>1"], active: false), Card("waiting", ["budget>0"], active: false),
+                Card("bad", ["budget>x1"], active: false), Card("last", ["congress>1"], active: false));
+            r.Main.DelayCard("waiting", 10);
+            if (beginLog)
+            {
+                r.Rules.Log = null;
+                r.Main.ConditionHeld += _ => r.Rules.Log ??= r.Host.Log;
+            }
+            var from = r.LogIndex;
+            r.Main.CardConditions();
+            return [.. r.LogSince(from), .. r.Main.priority.Select(c => "queued " + c.id)];
+        }
+        var logged = Walk(beginLog: false);
+        // Begun at the first card's first holding condition: all that follows it is told as usual.
+        var begun = Walk(beginLog: true);
+        Assert.Equal(logged.SkipWhile(l => !l.StartsWith("Conditional priority card first", StringComparison.Ordinal)).Skip(1), begun);
+        Assert.Contains("Conditione not triggered: waiting is already in delay or priority", begun);
+        Assert.Contains("parsing error at budget>x1", begun);
+    }
+
+    [Fact]
     public void Replacing_a_cards_tags_replaces_its_conditions()
     {
         using var r = new FlowRig();

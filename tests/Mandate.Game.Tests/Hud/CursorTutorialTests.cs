@@ -113,27 +113,44 @@ public sealed class CursorTutorialTests : IDisposable
         Assert.Equal(interrupted.id, _main.priority[1].id);
         Assert.Contains(_host.Plays, p => p.Clip.EndsWith("quitClick", StringComparison.Ordinal));
     }
-    // The hand points at the card's lower edge: its fingertip stays under the box the card's text
-    // is laid out in (a five-line text fills it), on the card, all through the sway.
-    [Fact]
-    public void The_hands_fingertip_stays_under_the_first_cards_text_and_on_the_card()
+    // The hand points at the card's lower edge: its fingertip touches none of the first card's
+    // lines of text and stays by the card, swaying with it or, with reduced motion, resting on it.
+    [Theory]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1152, 648, false)]
+    [InlineData(1920, 1080, true)]
+    public void The_hands_fingertip_leaves_the_first_cards_text_readable(int w, int h, bool reducedMotion)
     {
-        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
-        var canvas = _host.Engine.Canvas;
-        float Y(Vector2 p) => canvas.ScreenToWindowTopLeft(canvas.CanvasToScreen(p)).Y;
-        var hand = Cursor.Transform;
-        var card = _main.currentCardObject!.Transform;
-        var text = _main.currentCardObject.Find("textField")!.Transform;
-        for (var i = 0; i < 100; i++)
+        using var host = new HeadlessHost(seed: 3, windowWidth: w, windowHeight: h);
+        GameScenes.Register(host.Engine);
+        host.LoadScene(GameScenes.Game);
+        var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
+        host.RunFrames(1);
+        main.settings = new PlayerSettings { ReducedMotion = reducedMotion };
+        host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        var canvas = host.Engine.Canvas;
+        Vector2 Px(Vector2 p) => canvas.ScreenToWindowTopLeft(canvas.CanvasToScreen(p));
+        var hand = main.cursorImage!.Object.Transform;
+        var card = main.currentCardObject!.Transform;
+        var text = main.currentCardObject.Find("textField")!.GetComponent<TextLabel>()!;
+        var lines = text.Lines.Where(l => l.Length > 0).ToHashSet();
+        for (var i = 0; i < 100; i++) // a whole sway and more
         {
-            _host.RunFrames(1);
+            host.RunFrames(1);
             var (lo, hi) = hand.LocalRect;
             // The fingertip: (64, 8) of the hand's 182 x 210 picture.
-            var tip = Y(Vector2.Transform(new Vector2(lo.X + (hi.X - lo.X) * 64f / 182f, hi.Y - (hi.Y - lo.Y) * 8f / 210f), hand.WorldMatrix));
-            var textBottom = Y(Vector2.Transform(text.LocalRect.Min, text.WorldMatrix));
-            var cardBottom = Y(Vector2.Transform(card.LocalRect.Min, card.WorldMatrix));
-            Assert.True(tip > textBottom, $"the fingertip at {tip} reaches into the text, whose box ends at {textBottom}");
-            Assert.True(tip < cardBottom, $"the fingertip at {tip} is off the card (its bottom at {cardBottom})");
+            var tip = Px(Vector2.Transform(new Vector2(lo.X + (hi.X - lo.X) * 64f / 182f, hi.Y - (hi.Y - lo.Y) * 8f / 210f), hand.WorldMatrix));
+            foreach (var t in host.Backend.Texts.Where(t => lines.Contains(t.Text)))
+            {
+                var width = host.Backend.MeasureText(t.Font, t.Text, t.SizePixels);
+                var on = tip.X >= t.TopLeft.X && tip.X <= t.TopLeft.X + width && tip.Y >= t.TopLeft.Y && tip.Y <= t.TopLeft.Y + t.SizePixels;
+                Assert.False(on, $"the fingertip at {tip} is on \"{t.Text}\" ({t.TopLeft}, {width} x {t.SizePixels})");
+            }
+            // By the card: inside it, or just under its lower edge (20 units at most).
+            var (cLo, cHi) = card.LocalRect;
+            var local = Vector2.Transform(Vector2.Transform(new Vector2(lo.X + (hi.X - lo.X) * 64f / 182f, hi.Y - (hi.Y - lo.Y) * 8f / 210f), hand.WorldMatrix),
+                Matrix3x2.Invert(card.WorldMatrix, out var inv) ? inv : Matrix3x2.Identity);
+            Assert.True(local.X > cLo.X && local.X < cHi.X && local.Y > cLo.Y - 20f && local.Y < cHi.Y, $"the fingertip at {local} (card units) is off the card {cLo} .. {cHi}");
         }
     }
 }

@@ -140,15 +140,16 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Enter")]
-    [InlineData("Space")]
-    [InlineData("pad:A")]
-    public void In_play_a_press_on_the_focused_music_switch_mutes_and_unmutes_the_music(string press)
+    [InlineData("Tab Tab", "Enter")]
+    [InlineData("Tab Tab", "Space")]
+    [InlineData("pad:RightShoulder pad:RightShoulder", "pad:A")]
+    [InlineData("", "M")]
+    [InlineData("Tab", "M")]
+    public void In_play_a_press_on_the_focused_music_switch_or_M_mutes_and_unmutes_the_music(string walk, string press)
     {
-        _rig.Play();
-        var walk = press.StartsWith("pad:", StringComparison.Ordinal) ? "pad:RightShoulder pad:RightShoulder" : "Tab Tab";
+        var main = _rig.Play();
         Press(walk);
-        Assert.Equal("SoundSwitch", Focused(PlayFocus));
+        if (press != "M") Assert.Equal("SoundSwitch", Focused(PlayFocus));
         var sw = _rig.Find<SoundSwitch>("SoundSwitch");
         Press(press);
         Assert.False(sw.on);
@@ -158,6 +159,8 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.True(sw.on);
         Assert.False(G.music.Mute);
         Assert.Contains("sounds on", _rig.Host.LogLines);
+        // M is the music's alone, whatever has the focus.
+        Assert.False(main.quitStop);
     }
 
     [Fact]

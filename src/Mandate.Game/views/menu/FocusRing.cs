@@ -37,12 +37,12 @@ public sealed class FocusRing : Component
     public void Surround(SceneObject target)
     {
         var parent = Object.Parent;
-        if (parent is null || !Matrix3x2.Invert(parent.Transform.WorldMatrix, out var toLocal)) return;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        Gather(target, toLocal, ref min, ref max);
-        if (min.X > max.X) return;
-        Surround(min, max);
+        if (parent is not null && Matrix3x2.Invert(parent.Transform.WorldMatrix, out var toLocal)) Gather(target, toLocal, ref min, ref max);
+        // Nothing of it is drawn: no ring round empty space.
+        if (min.X > max.X) Hide();
+        else Surround(min, max);
     }
 
     /// <summary>Round a box given in the parent's units.</summary>

@@ -2,7 +2,7 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The play scene's settings (button, S or the pad's Back) and, after a first finished game, the tutorial skip (button, K or X) on the first card.</summary>
+/// <summary>The play scene's settings (button, S or the pad's Back), the music (its switch or M) and, after a first finished game, the tutorial skip (button, K or X) on the first card.</summary>
 public sealed class PlayMenu : Component
 {
     public Main? main;
@@ -10,6 +10,8 @@ public sealed class PlayMenu : Component
     public SettingsPanel? settings;
     public MenuButton? settingsButton;
     public MenuButton? skipButton;
+    /// <summary>The music switch, which M flips too.</summary>
+    public SoundSwitch? music;
     /// <summary>Keyboard focus over the top row: quit, music, settings and the skip when offered.</summary>
     public FocusRow? focus;
 
@@ -23,6 +25,7 @@ public sealed class PlayMenu : Component
         var input = Engine.Input;
         if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) OpenSettings();
         else if (offered && (input.GetKeyDown(Key.K) || input.GetPadButtonDown(PadButton.X))) main.SkipTutorial();
+        else if (input.GetKeyDown(Key.M)) music?.Toggle();
     }
 
     public void OpenSettings()
