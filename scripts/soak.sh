@@ -2,6 +2,7 @@
 # The window soak: the real application under Xvfb, played by an input bot through xdotool for
 # a number of minutes; prints a row of frame times and memory each minute.
 #   scripts/soak.sh [--minutes M] [--term N]        (defaults: 10 minutes, terms of 16 cards)
+#   scripts/soak.sh trips [--count N]               (trips title -> game -> title and the memory they take)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 for tool in xvfb-run xdotool; do
