@@ -93,19 +93,30 @@ public sealed class CardData
     /// How many times the tags list the tag of <see cref="Rules.CountedTags"/> at this position,
     /// counted once per tags array.
     /// </summary>
-    internal int RuleTagCount(int which)
+    internal int RuleTagCount(int which) => TagFacts()[which];
+
+    /// <summary>Whether a tag holds the text of <see cref="Rules.ContainedTags"/> at this position anywhere in it, worked out once per tags array.</summary>
+    internal bool ContainsRuleTag(int which) => TagFacts()[Rules.CountedTags.Length + which] != 0;
+
+    // The counts of the counted tags, then 1 or 0 for each contained tag.
+    private int[] TagFacts()
     {
         var tagsNow = tags;
         if (ruleTagCounts is null || !ReferenceEquals(ruleTagCountsOf, tagsNow))
         {
-            var counts = new int[Rules.CountedTags.Length];
+            var counted = Rules.CountedTags;
+            var facts = new int[counted.Length + Rules.ContainedTags.Length];
             foreach (var t in tagsNow)
-                for (var k = 0; k < counts.Length; k++)
-                    if (t == Rules.CountedTags[k]) counts[k]++;
-            ruleTagCounts = counts;
+            {
+                for (var k = 0; k < counted.Length; k++)
+                    if (t == counted[k]) facts[k]++;
+                for (var k = 0; k < Rules.ContainedTags.Length; k++)
+                    if (t is not null && t.Contains(Rules.ContainedTags[k], StringComparison.Ordinal)) facts[counted.Length + k] = 1;
+            }
+            ruleTagCounts = facts;
             ruleTagCountsOf = tagsNow;
         }
-        return ruleTagCounts[which];
+        return ruleTagCounts;
     }
 
     private int idHash;

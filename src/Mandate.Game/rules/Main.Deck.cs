@@ -48,6 +48,9 @@ public sealed partial class Main
     /// <summary>True when any tag contains the text anywhere in it ("voter" is found in "voters").</summary>
     public bool ContainsTag(CardData cd, string tag)
     {
+        // The rules' own tags are answered from what the card keeps of its tags.
+        var which = Array.IndexOf(Rules.ContainedTags, tag);
+        if (which >= 0) return cd.ContainsRuleTag(which);
         foreach (var t in cd.tags)
             if (t.Contains(tag, StringComparison.Ordinal)) return true;
         return false;

@@ -339,22 +339,24 @@ public sealed partial class Main
             averageSums = new float[count];
             averageCounts = new int[count];
         }
-        Array.Clear(averageSums);
-        Array.Clear(averageCounts);
+        // Locals: the loop stores into the arrays, which would otherwise make every field be read again.
+        var (sums, counts, all, keys, store) = (averageSums, averageCounts, concerns, averageKeys!, vars);
+        Array.Clear(sums);
+        Array.Clear(counts);
         // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
         // order, so every sum is the one a pass per concern would make.
-        for (var v = 0; v < voters.Count; v++)
+        foreach (var voter in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters))
         {
-            var voter = voters[v];
-            var held = voter.ConcernIndices(concerns);
+            var held = voter.ConcernIndices(all);
+            var approval = voter.approval;
             for (var k = 0; k < held.Length; k++)
             {
-                averageCounts[held[k]]++;
-                averageSums[held[k]] += voter.approval;
+                counts[held[k]]++;
+                sums[held[k]] += approval;
             }
         }
         // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-        for (var i = 0; i < count; i++) vars.Set(averageKeys![i], averageSums[i] / averageCounts[i]);
+        for (var i = 0; i < count; i++) store.Set(keys[i], sums[i] / counts[i]);
     }
 
     // Lines of the last dump by position in the store: most values do not change from one draw to

@@ -87,6 +87,9 @@ public static class Rules
     // The tags above that the rules look for by exact match, whose count each card keeps.
     internal static readonly string[] CountedTags = [EarlyGame, MidGame, LateGame, InflationCrisis, RevenuesTag];
 
+    // The tags above that the rules find inside longer tags, whose presence each card keeps.
+    internal static readonly string[] ContainedTags = [Persistent, VoterTag, GameOverTag];
+
     /// <summary>The result card of an election for an outcome.</summary>
     public static string ResultId(string election, ElectionOutcome outcome) => outcome switch
     {

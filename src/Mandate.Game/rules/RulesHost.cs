@@ -33,6 +33,9 @@ public sealed class RulesHost : IDisposable
     {
         _extend = extend;
         Host = new HeadlessHost(Path.GetFullPath(contentRoot), seed, dt: dt) { RenderFrames = false };
+        // Nobody points at a rules host until a test moves the pointer (which brings it in): until
+        // then no frame looks for what lies under it.
+        Host.Input.PointerPresent = false;
         Host.AddScene(SceneName, Build);
     }
 

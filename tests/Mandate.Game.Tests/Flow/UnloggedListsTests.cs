@@ -115,6 +115,22 @@ public class UnloggedListsTests
         Assert.Equal(expected.Order(), picked.Order());
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Tags_replaced_behind_the_controller_decide_whether_an_answered_card_stays(bool persistentBefore, bool persistentAfter)
+    {
+        using var r = Rig(out var cards, out _);
+        var (m, b) = (r.Main, cards[1]);
+        b.tags = persistentBefore ? ["persistent"] : ["x"];
+        Assert.Equal(persistentBefore, m.ContainsTag(b, Rules.Persistent));
+        b.tags = persistentAfter ? ["not_persistent_yet"] : ["x"];
+        m.NoAction(b, null);
+        Assert.Equal(persistentAfter, m.cards.Contains(b));
+        Assert.DoesNotContain(b, m.deck);
+    }
+
     [Fact]
     public void Removing_every_copy_keeps_the_order_of_the_others()
     {
