@@ -19,14 +19,9 @@ public static class Program
         root.Subcommands.Add(ReplayCommand());
         root.Subcommands.Add(AflCommand());
         var parse = root.Parse(args);
-        if (parse.Errors.Count > 0 && parse.Action is System.CommandLine.Invocation.ParseErrorAction)
-        {
-            foreach (var e in parse.Errors) ToolError.Fail(e.Message);
-            return ToolError.ExitCode;
-        }
         try
         {
-            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            return ToolError.Invoke(parse);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -15,15 +15,9 @@ public static class Program
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
         var parse = root.Parse(args);
-        // A bad command line is one line per fault, as every other tool error.
-        if (parse.Errors.Count > 0 && parse.Action is System.CommandLine.Invocation.ParseErrorAction)
-        {
-            foreach (var e in parse.Errors) ToolError.Fail(e.Message);
-            return ToolError.ExitCode;
-        }
         try
         {
-            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            return ToolError.Invoke(parse);
         }
         catch (Exception e) when (e is UnreadableFileException or IOException or UnauthorizedAccessException)
         {

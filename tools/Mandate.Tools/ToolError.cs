@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Text;
 
 namespace Mandate.Tools;
@@ -11,6 +13,20 @@ public static class ToolError
     {
         (error ?? Console.Error).WriteLine("error: " + OneLine(message));
         return ExitCode;
+    }
+
+    /// <summary>
+    /// Runs a parsed command line: a bad one is one line per fault, as every other tool error;
+    /// otherwise the command runs with no default exception handler, so its faults stay ours to report.
+    /// </summary>
+    public static int Invoke(ParseResult parse)
+    {
+        if (parse.Errors.Count > 0 && parse.Action is ParseErrorAction)
+        {
+            foreach (var e in parse.Errors) Fail(e.Message);
+            return ExitCode;
+        }
+        return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
     /// <summary>
