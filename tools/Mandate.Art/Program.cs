@@ -64,37 +64,30 @@ sheet.SetAction(parse => Run(() =>
 }));
 
 var iconInOption = new Option<FileInfo>("--icon") { Description = "Square PNG to make the icon from", Required = true };
-var icnsOutOption = new Option<FileInfo>("--out") { Description = "icns file to write", Required = true };
-var icns = new Command("icns", "Write a macOS icon (.icns) holding the picture at every size it covers")
-{
-    iconInOption, icnsOutOption,
-};
-icns.SetAction(parse => Run(() =>
-{
-    var from = parse.GetValue(iconInOption)!;
-    if (!from.Exists) throw new UsageException($"--icon {from.FullName} does not exist");
-    var bytes = Icns.FromPng(File.ReadAllBytes(from.FullName));
-    var to = parse.GetValue(icnsOutOption)!.FullName;
-    File.WriteAllBytes(to, bytes);
-    Console.WriteLine($"wrote {Icns.Read(bytes).Count} sizes to {to}");
-    return 0;
-}));
 
-var icoOutOption = new Option<FileInfo>("--out") { Description = "ico file to write", Required = true };
-var ico = new Command("ico", "Write a Windows icon (.ico) holding the picture at every size it covers")
+// An icon file holding the picture at every size it covers, from the square PNG.
+Command IconCommand(string format, string platform, Func<byte[], byte[]> fromPng, Func<byte[], int> sizesIn)
 {
-    iconInOption, icoOutOption,
-};
-ico.SetAction(parse => Run(() =>
-{
-    var from = parse.GetValue(iconInOption)!;
-    if (!from.Exists) throw new UsageException($"--icon {from.FullName} does not exist");
-    var bytes = Ico.FromPng(File.ReadAllBytes(from.FullName));
-    var to = parse.GetValue(icoOutOption)!.FullName;
-    File.WriteAllBytes(to, bytes);
-    Console.WriteLine($"wrote {Ico.Read(bytes).Count} sizes to {to}");
-    return 0;
-}));
+    var outOption = new Option<FileInfo>("--out") { Description = $"{format} file to write", Required = true };
+    var command = new Command(format, $"Write a {platform} icon (.{format}) holding the picture at every size it covers")
+    {
+        iconInOption, outOption,
+    };
+    command.SetAction(parse => Run(() =>
+    {
+        var from = parse.GetValue(iconInOption)!;
+        if (!from.Exists) throw new UsageException($"--icon {from.FullName} does not exist");
+        var bytes = fromPng(File.ReadAllBytes(from.FullName));
+        var to = parse.GetValue(outOption)!.FullName;
+        File.WriteAllBytes(to, bytes);
+        Console.WriteLine($"wrote {sizesIn(bytes)} sizes to {to}");
+        return 0;
+    }));
+    return command;
+}
+
+var icns = IconCommand("icns", "macOS", Icns.FromPng, bytes => Icns.Read(bytes).Count);
+var ico = IconCommand("ico", "Windows", Ico.FromPng, bytes => Ico.Read(bytes).Count);
 
 var app = new RootCommand("Mandate art: renders the game's pictures from their sources") { render, sheet, icns, ico };
 return app.Parse(args).Invoke();
