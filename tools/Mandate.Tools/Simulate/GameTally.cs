@@ -30,17 +30,27 @@ public sealed class GameTally
     public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
     public Distribution[] Finals { get; } = NewSet(FinalCapacity);
 
-    /// <summary>The indicators as each card number was dealt, over the games that got that far.</summary>
-    public Dictionary<int, Distribution[]> Track { get; } = [];
+    /// <summary>
+    /// The indicators as each card number was dealt, over the games that got that far, by card
+    /// number from the lowest; a card number no game reached is left out.
+    /// </summary>
+    public IEnumerable<(int CardNumber, Distribution[] Set)> Track
+    {
+        get
+        {
+            for (var card = 0; card < _track.Length; card++)
+                if (_track[card] is { } set && set[0].Count > 0) yield return (card, set);
+        }
+    }
 
     public long YesesRefused { get; private set; }
     public Distribution YesesRefusedPerGame { get; } = new(FinalCapacity);
 
     private readonly HashSet<string> _dealtThisGame = new(StringComparer.Ordinal);
 
-    // Card numbers' sets emptied by Clear, taken again before new ones are made: a worker's batch
-    // then reuses its room instead of leaving thousands of half-grown tables to the collector.
-    private readonly Stack<Distribution[]> _spareSets = new();
+    // By card number. Clear empties the sets and keeps them, so a worker's next batch reuses
+    // their room; an empty set is a card number no game of the batch reached.
+    private Distribution[]?[] _track = new Distribution[]?[InitialCardNumbers];
 
     public static float Pick(GameResult g, Indicator i) => i switch
     {
@@ -69,8 +79,7 @@ public sealed class GameTally
         for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
         foreach (var sample in g.Track)
         {
-            ref var set = ref CollectionsMarshal.GetValueRefOrAddDefault(Track, sample.CardNumber, out _);
-            set ??= _spareSets.TryPop(out var spare) ? spare : NewSet(TrackCapacity);
+            var set = SetAt(sample.CardNumber);
             // In the order of Indicator.
             set[0].Add(sample.Budget);
             set[1].Add(sample.Emissions);
@@ -94,7 +103,7 @@ public sealed class GameTally
         for (var i = 0; i < Finals.Length; i++) Finals[i].Merge(other.Finals[i]);
         foreach (var (card, theirs) in other.Track)
         {
-            if (!Track.TryGetValue(card, out var set)) Track[card] = set = NewSet(TrackCapacity);
+            var set = SetAt(card);
             for (var i = 0; i < set.Length; i++) set[i].Merge(theirs[i]);
         }
         YesesRefused += other.YesesRefused;
@@ -113,18 +122,25 @@ public sealed class GameTally
         DealCounts.Clear();
         ConditionsMet.Clear();
         foreach (var d in Finals) d.Clear();
-        foreach (var set in Track.Values)
-        {
-            foreach (var d in set) d.Clear();
-            _spareSets.Push(set);
-        }
-        Track.Clear();
+        foreach (var set in _track)
+            if (set is not null)
+                foreach (var d in set) d.Clear();
         YesesRefused = 0;
         YesesRefusedPerGame.Clear();
+    }
+
+    private Distribution[] SetAt(int cardNumber)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(cardNumber);
+        if (cardNumber >= _track.Length) Array.Resize(ref _track, Math.Max(cardNumber + 1, _track.Length * 2));
+        return _track[cardNumber] ??= NewSet(TrackCapacity);
     }
 
     private static void Bump(Dictionary<string, long> counts, string id, long n) => CollectionsMarshal.GetValueRefOrAddDefault(counts, id, out _) += n;
 
     private static Distribution[] NewSet(int capacity) =>
         [.. Enumerable.Range(0, Enum.GetValues<Indicator>().Length).Select(_ => new Distribution(capacity))];
+
+    // Room for a shipped game's card numbers (about 160) from the start.
+    private const int InitialCardNumbers = 256;
 }
