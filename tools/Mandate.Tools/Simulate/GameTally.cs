@@ -70,15 +70,24 @@ public sealed class GameTally
             Crashes++;
             if (FirstCrash is null || game < FirstCrash.Value.Game) FirstCrash = (game, g.Seed, g.Error);
         }
-        foreach (var id in g.ElectionResults) Bump(ElectionResults, id, 1);
-        foreach (var id in g.Verdicts) Bump(Verdicts, id, 1);
+        // By index, not foreach: a foreach over the lists' interfaces would box an enumerator each.
+        var elections = g.ElectionResults;
+        for (var i = 0; i < elections.Count; i++) Bump(ElectionResults, elections[i], 1);
+        var verdicts = g.Verdicts;
+        for (var i = 0; i < verdicts.Count; i++) Bump(Verdicts, verdicts[i], 1);
         _dealtThisGame.Clear();
-        foreach (var id in g.Dealt)
-            if (_dealtThisGame.Add(id)) Bump(DealCounts, id, 1);
-        ConditionsMet.UnionWith(g.ConditionsMet);
+        var dealt = g.Dealt;
+        for (var i = 0; i < dealt.Count; i++)
+            if (_dealtThisGame.Add(dealt[i])) Bump(DealCounts, dealt[i], 1);
+        if (g.ConditionsMet is HashSet<string> met)
+            foreach (var id in met) ConditionsMet.Add(id);
+        else
+            ConditionsMet.UnionWith(g.ConditionsMet);
         for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
-        foreach (var sample in g.Track)
+        var track = g.Track;
+        for (var k = 0; k < track.Count; k++)
         {
+            var sample = track[k];
             var set = SetAt(sample.CardNumber);
             // In the order of Indicator.
             set[0].Add(sample.Budget);
