@@ -61,6 +61,46 @@ public class TimingTests
         Assert.Equal(frames[0] + 1, frames[1]);
     }
 
+    [Fact]
+    public void A_frame_to_the_next_due_time_runs_that_call_and_no_later_one()
+    {
+        var (host, p) = Scene();
+        using var _ = host;
+        var ran = new List<(string Name, double Time, float Dt)>();
+        Assert.Equal(double.PositiveInfinity, host.Engine.Scheduler.NextDue);
+        foreach (var (name, delay) in new[] { ("late", 0.7f), ("first", 0.3f), ("first2", 0.3f) })
+            p.Invoke(name, () => ran.Add((name, host.Time, host.Engine.Time.DeltaTime)), delay);
+        var start = host.Time;
+        var due = host.Engine.Scheduler.NextDue;
+        Assert.Equal(start + 0.3f, due);
+
+        // Longer than any clock frame: the whole gap is one frame, ending exactly at the due time.
+        host.FrameTo(due);
+        Assert.Equal([("first", due, (float)(due - start)), ("first2", due, (float)(due - start))], ran);
+        Assert.Equal(start + 0.7f, host.Engine.Scheduler.NextDue);
+
+        host.FrameTo(host.Engine.Scheduler.NextDue - 1e-9);
+        Assert.Equal(2, ran.Count);
+        host.FrameTo(host.Engine.Scheduler.NextDue);
+        Assert.Equal("late", ran[^1].Name);
+        Assert.Equal(double.PositiveInfinity, host.Engine.Scheduler.NextDue);
+    }
+
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(0.0)]
+    [InlineData(double.NaN)]
+    public void A_frame_to_a_time_already_past_has_no_length_and_still_runs_what_is_due(double back)
+    {
+        var (host, p) = Scene();
+        using var _ = host;
+        var ran = 0;
+        p.Invoke("now", () => ran++, 0f);
+        var (time, frame) = (host.Time, host.FrameCount);
+        host.FrameTo(time + back);
+        Assert.Equal((time, frame + 1, 0f, 1), (host.Time, host.FrameCount, host.Engine.Time.DeltaTime, ran));
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

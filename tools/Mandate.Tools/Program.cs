@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using Mandate.Tools.Lint;
 using Mandate.Tools.Play;
 using Mandate.Tools.Simulate;
@@ -10,7 +11,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var root = new RootCommand("Mandate content tools: check a content folder, play it headless, simulate many games.");
+        // Named here, not after the running file: the native program's "Mandate.Tools" would read as
+        // "Mandate" with an extension.
+        var root = new Command(Name, "Mandate content tools: check a content folder, play it headless, simulate many games.")
+        {
+            new HelpOption(),
+            new VersionOption(),
+        };
         root.Subcommands.Add(LintCommand());
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
@@ -29,6 +36,8 @@ public static class Program
             return ToolError.Fail($"{e.GetType().Name}: {e.Message}");
         }
     }
+
+    public const string Name = "Mandate.Tools";
 
     private static Argument<DirectoryInfo> FolderArgument() =>
         new("DIR") { Description = "Content folder laid out like assets/: tables as NAME.csv, Icons/, Characters/, Sounds/." };

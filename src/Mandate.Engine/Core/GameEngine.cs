@@ -92,8 +92,25 @@ public sealed class GameEngine : IDisposable
     public void Step(float dt)
     {
         dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, FrameTime.MaxDelta) : 0f;
+        RunFrame(dt, Time.Time + dt);
+    }
+
+    /// <summary>
+    /// One frame that ends at the given time, however far off (a time already past gives a frame of
+    /// no length). Only for a scene that nothing draws and whose timings are all delayed calls: its
+    /// steps see the whole gap as one frame.
+    /// </summary>
+    public void StepTo(double time)
+    {
+        var now = Time.Time;
+        if (!(time > now)) time = now;
+        RunFrame((float)(time - now), time);
+    }
+
+    private void RunFrame(float dt, double time)
+    {
         Time.DeltaTime = dt;
-        Time.Time += dt;
+        Time.Time = time;
         Time.FrameCount++;
         if (Canvas.WindowWidth != Backend.WindowWidth || Canvas.WindowHeight != Backend.WindowHeight)
             Canvas.Resize(Backend.WindowWidth, Backend.WindowHeight);

@@ -84,6 +84,13 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++) Frame();
     }
 
+    /// <summary>Runs one frame that ends at the given time (see <see cref="GameEngine.StepTo"/>).</summary>
+    public void FrameTo(double time)
+    {
+        Engine.StepTo(time);
+        if (RenderFrames) Engine.Render();
+    }
+
     /// <summary>Runs whole frames until at least the given seconds have passed.</summary>
     public void Advance(double seconds)
     {

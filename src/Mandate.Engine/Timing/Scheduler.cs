@@ -13,6 +13,21 @@ public sealed class Scheduler
 
     public IReadOnlyList<DelayedCall> Pending => _calls;
 
+    /// <summary>When the earliest pending call falls due; positive infinity with none pending.</summary>
+    public double NextDue
+    {
+        get
+        {
+            var due = double.PositiveInfinity;
+            for (var i = 0; i < _calls.Count; i++)
+                if (_calls[i].Due < due) due = _calls[i].Due;
+            return due;
+        }
+    }
+
+    /// <summary>A routine is running: it resumes with every frame, whatever the calls wait for.</summary>
+    public bool HasRoutines => _routines.Count > 0;
+
     /// <summary>Schedules the operation; a negative or not-a-number delay counts as none (it runs next frame).</summary>
     public void Schedule(string name, Action operation, float delaySeconds, Component? owner = null) =>
         _calls.Add(new DelayedCall(name, operation, _time.Time + (delaySeconds > 0f ? delaySeconds : 0f), _sequence++, owner));

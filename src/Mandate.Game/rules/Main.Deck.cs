@@ -29,9 +29,20 @@ public sealed partial class Main
 
     public int FindCardIndex(string id, List<CardData> d)
     {
+        // The list's kept id hashes are searched, not the cards: one small array instead of a record each.
         var hash = HashOf(id);
-        for (var i = 0; i < d.Count; i++)
-            if (d[i].IdHash == hash && SameId(d[i].id, id)) return i;
+        var kept = HashesOf(d);
+        var hashes = kept.Hashes;
+        var count = d.Count;
+        var first = hashes.AsSpan(0, count).IndexOf(hash);
+        if (first < 0) NoteAbsent(kept, hash);
+        for (var i = first; i >= 0;)
+        {
+            if (SameId(d[i].id, id)) return i;
+            if (!kept.Repeats) return -1;
+            var next = hashes.AsSpan(i + 1, count - i - 1).IndexOf(hash);
+            i = next < 0 ? -1 : i + 1 + next;
+        }
         return -1;
     }
 
@@ -83,9 +94,10 @@ public sealed partial class Main
         ReferenceEquals(a, b) || (a is not null && b is not null && a.Length == b.Length
             && (a.Length == 0 || a[^1] == b[^1]) && string.Equals(a, b, StringComparison.Ordinal));
 
-    public void DiscardFromDeck(string id, List<CardData> d)
+    public void DiscardFromDeck(string id, List<CardData> d) => DiscardFromDeck(id, HashOf(id), d);
+
+    private void DiscardFromDeck(string id, int hash, List<CardData> d)
     {
-        var hash = HashOf(id);
         if (!ReferenceEquals(d, cards))
         {
             RemoveIndexed(id, hash, d);
@@ -135,6 +147,53 @@ public sealed partial class Main
         public int Version;
         public int Ids;
         public int[] Hashes = [];
+        // Some hash is listed more than once; while none is, a search stops at the first match.
+        public bool Repeats;
+    }
+
+    // A hash the last search or removal found absent from a list of kept hashes, at the list's
+    // version then: inserting that card there repeats no hash.
+    private IdHashes? absentFrom;
+    private int absentVersion;
+    private int absentHash;
+
+    private void NoteAbsent(IdHashes kept, int hash)
+    {
+        absentFrom = kept;
+        absentVersion = kept.Version;
+        absentHash = hash;
+    }
+
+    // Stamps of a small open-addressing set of hashes, reused for every list hashed.
+    private int[] seenHashes = [];
+    private int[] seenStamps = [];
+    private int seenStamp;
+
+    private bool AnyRepeated(int[] hashes, int count)
+    {
+        var size = 16;
+        while (size < 2 * count) size *= 2;
+        if (seenHashes.Length < size || seenStamp == int.MaxValue)
+        {
+            seenHashes = new int[Math.Max(size, seenHashes.Length)];
+            seenStamps = new int[seenHashes.Length];
+            seenStamp = 0;
+        }
+        var stamp = ++seenStamp;
+        var mask = seenHashes.Length - 1;
+        for (var i = 0; i < count; i++)
+        {
+            var hash = hashes[i];
+            var at = (int)(((uint)hash * 2654435769u) >> 7) & mask;
+            while (seenStamps[at] == stamp)
+            {
+                if (seenHashes[at] == hash) return true;
+                at = (at + 1) & mask;
+            }
+            seenStamps[at] = stamp;
+            seenHashes[at] = hash;
+        }
+        return false;
     }
 
     private IdHashes HashesOf(List<CardData> d)
@@ -152,10 +211,12 @@ public sealed partial class Main
         {
             return kept;
         }
+        if (ReferenceEquals(absentFrom, kept)) absentFrom = null;
         if (kept.Hashes.Length < d.Count) kept.Hashes = new int[Math.Max(d.Count, kept.Hashes.Length * 2)];
         for (var i = 0; i < d.Count; i++) kept.Hashes[i] = d[i].IdHash;
         kept.Version = ListVersion<CardData>.Of(d);
         kept.Ids = CardData.IdsReplaced;
+        kept.Repeats = AnyRepeated(kept.Hashes, d.Count);
         return kept;
     }
 
@@ -169,9 +230,12 @@ public sealed partial class Main
         d.Insert(index, cd);
         if (!current) return;
         var count = d.Count;
-        if (kept!.Hashes.Length < count) Array.Resize(ref kept.Hashes, Math.Max(count, kept.Hashes.Length * 2));
+        var hash = cd.IdHash;
+        if (!kept!.Repeats && !(ReferenceEquals(absentFrom, kept) && absentVersion == kept.Version && absentHash == hash))
+            kept.Repeats = kept.Hashes.AsSpan(0, count - 1).Contains(hash);
+        if (kept.Hashes.Length < count) Array.Resize(ref kept.Hashes, Math.Max(count, kept.Hashes.Length * 2));
         Array.Copy(kept.Hashes, index, kept.Hashes, index + 1, count - 1 - index);
-        kept.Hashes[index] = cd.IdHash;
+        kept.Hashes[index] = hash;
         kept.Version = ListVersion<CardData>.Of(d);
     }
 
@@ -180,6 +244,23 @@ public sealed partial class Main
         var h = HashesOf(d);
         var count = d.Count;
         var hashes = h.Hashes;
+        if (!h.Repeats)
+        {
+            // No hash twice: the first match is the only card that can have the id.
+            var at = hashes.AsSpan(0, count).IndexOf(hash);
+            if (at >= 0 && SameId(d[at].id, id))
+            {
+                d.RemoveAt(at);
+                Array.Copy(hashes, at + 1, hashes, at, count - 1 - at);
+                h.Version = ListVersion<CardData>.Of(d);
+                NoteAbsent(h, hash);
+            }
+            else if (at < 0)
+            {
+                NoteAbsent(h, hash);
+            }
+            return;
+        }
         var removed = false;
         // Usually one copy: each is cut out with a block move instead of shifting card by card.
         for (var i = hashes.AsSpan(0, count).IndexOf(hash); i >= 0;)
@@ -219,16 +300,18 @@ public sealed partial class Main
     /// <summary>Takes the card out of the dealing lists; it stays in the game.</summary>
     public void Discard(CardData cd)
     {
-        DiscardFromDeck(cd.id, priority);
-        DiscardFromDeck(cd.id, delayed);
-        DiscardFromDeck(cd.id, deck);
+        // The card keeps the hash of its id: nothing is hashed to take it out.
+        var (id, hash) = (cd.id, cd.IdHash);
+        DiscardFromDeck(id, hash, priority);
+        DiscardFromDeck(id, hash, delayed);
+        DiscardFromDeck(id, hash, deck);
     }
 
     /// <summary>Takes the card out of the game for good.</summary>
     public void PermanentlyDiscard(CardData cd)
     {
         Discard(cd);
-        DiscardFromDeck(cd.id, cards);
+        DiscardFromDeck(cd.id, cd.IdHash, cards);
     }
 
     public void DeactivateCard(string id)

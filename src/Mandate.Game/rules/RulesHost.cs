@@ -32,10 +32,13 @@ public sealed class RulesHost : IDisposable
     public RulesHost(string contentRoot, int seed = 1, float dt = LongFrame, Action<Scene, Main>? extend = null)
     {
         _extend = extend;
+        StepsToDueCalls = extend is null;
         Host = new HeadlessHost(Path.GetFullPath(contentRoot), seed, dt: dt) { RenderFrames = false };
         // Nobody points at a rules host until a test moves the pointer (which brings it in): until
         // then no frame looks for what lies under it.
         Host.Input.PointerPresent = false;
+        // The bare controller's scene never holds a body: its world need not count fixed steps.
+        if (extend is null) Engine.Physics.FixedStep = 0f;
         Host.AddScene(SceneName, Build);
     }
 
@@ -44,6 +47,15 @@ public sealed class RulesHost : IDisposable
 
     /// <summary>The controller of the current game (null before the first).</summary>
     public Main? Main { get; private set; }
+
+    /// <summary>
+    /// Each frame of <see cref="NextCard"/> ends when the next delayed call falls due, so a card
+    /// takes one frame instead of several: the same calls run in the same order as with frames of
+    /// any length. Frames of <see cref="HeadlessHost.Dt"/> are run while no call is pending or a
+    /// routine runs. On by default for the bare controller, whose only timings are delayed calls;
+    /// off when the scene is extended, as views move with the frame clock.
+    /// </summary>
+    public bool StepsToDueCalls { get; set; }
 
     /// <summary>Set before the scene's first frame: false leaves the controller disabled, its start-up not run.</summary>
     public bool RunStartUp { get; set; } = true;
@@ -96,10 +108,23 @@ public sealed class RulesHost : IDisposable
         if (!_loaded) throw new InvalidOperationException("No game: call NewGame first.");
         _dealt = false;
         var waited = 0.0;
+        var engine = Engine;
         while (!_dealt && !_outOfCards && !main.gameEnded && waited < WaitLimitSeconds)
         {
-            Host.RunFrames(1);
-            waited += Host.Dt;
+            var scheduler = engine.Scheduler;
+            var due = StepsToDueCalls && !scheduler.HasRoutines ? scheduler.NextDue : double.PositiveInfinity;
+            if (double.IsPositiveInfinity(due))
+            {
+                Host.RunFrames(1);
+                waited += Host.Dt;
+                continue;
+            }
+            var now = engine.Time.Time;
+            var to = Math.Min(due, now + (WaitLimitSeconds - waited));
+            Host.FrameTo(to);
+            // A frame of no length (a call due at once) still counts, so calls that keep
+            // scheduling each other at once end the wait as long frames would.
+            waited += Math.Max(to - now, Host.Dt);
         }
         return _dealt;
     }

@@ -1,0 +1,10 @@
+namespace Mandate.Tools.Tests;
+
+/// <summary>A theory on the tools' native program, skipped by builds that make none.</summary>
+public sealed class NativeToolsTheoryAttribute : TheoryAttribute
+{
+    public NativeToolsTheoryAttribute()
+    {
+        if (NativeToolsProgram.Built is null) Skip = "this build of the tools makes no native program (Debug, or no ahead-of-time compiler for this machine)";
+    }
+}
