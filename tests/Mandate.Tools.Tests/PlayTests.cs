@@ -42,6 +42,32 @@ public sealed class PlayTests : IDisposable
         Assert.Equal(fresh.ToString(), again.ToString());
     }
 
+    private static string Everything(GameResult r) => string.Join(" | ",
+        r.Describe(), r.Seed, r.ExitCode, r.Error, r.YesesRefused, string.Join(",", r.Dealt), string.Join(",", r.ElectionResults),
+        string.Join(",", r.Track), string.Join(",", r.ConditionsMet.Order(StringComparer.Ordinal)));
+
+    [Fact]
+    public void Kept_results_stay_as_played_and_a_refilled_result_is_always_the_game_just_played()
+    {
+        // A long game, one cut short by the draw limit, then long ones again: nothing of a longer
+        // game may be left in a refilled result.
+        (int Seed, int MaxDraws)[] games = [(4, 1000), (11, 6), (4, 1000), (2, 1000)];
+        var alone = games.Select(g => Everything(HeadlessGame.Play(_fx.Root, g.Seed, Strategy.Random, g.MaxDraws, null))).ToList();
+
+        using var keeping = new HeadlessGame(_fx.Root);
+        var kept = games.Select(g => keeping.Play(g.Seed, Strategy.Random, g.MaxDraws, null)).ToList();
+        Assert.Equal(alone, kept.Select(Everything));
+
+        using var reusing = new HeadlessGame(_fx.Root) { ReuseResults = true };
+        var results = new List<GameResult>();
+        foreach (var g in games)
+        {
+            results.Add(reusing.Play(g.Seed, Strategy.Random, g.MaxDraws, null));
+            Assert.Equal(alone[results.Count - 1], Everything(results[^1]));
+        }
+        Assert.All(results, r => Assert.Same(results[0], r));
+    }
+
     [Fact]
     public void Running_out_of_cards_exits_3_and_the_draw_limit_exits_4()
     {

@@ -2,8 +2,12 @@ using System.Globalization;
 
 namespace Mandate.Tools.Play;
 
-/// <summary>How one headless game went.</summary>
-public sealed record GameResult(
+/// <summary>
+/// How one headless game went. A result of a <see cref="HeadlessGame"/> with
+/// <see cref="HeadlessGame.ReuseResults"/> is the same object, lists and all, filled again by
+/// the next game: only for callers that are done with it before then.
+/// </summary>
+public sealed class GameResult(
     int Seed,
     GameEnd End,
     int Draws,
@@ -21,12 +25,43 @@ public sealed record GameResult(
 {
     public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
 
+    public int Seed { get; private set; } = Seed;
+    public GameEnd End { get; private set; } = End;
+    public int Draws { get; private set; } = Draws;
+    public float Budget { get; private set; } = Budget;
+    public float Emissions { get; private set; } = Emissions;
+    public float Equality { get; private set; } = Equality;
+    public float Seats { get; private set; } = Seats;
+
+    /// <summary>The verdicts dealt, in the order they came.</summary>
+    public IReadOnlyList<string> Verdicts { get; } = Verdicts;
+
+    /// <summary>The election results dealt, in the order they came.</summary>
+    public IReadOnlyList<string> ElectionResults { get; } = ElectionResults;
+
+    /// <summary>Every card dealt, in the order it came, a card again each time it came.</summary>
+    public IReadOnlyList<string> Dealt { get; } = Dealt;
+
+    /// <summary>The indicators as each card was dealt.</summary>
+    public IReadOnlyList<IndicatorSample> Track { get; } = Track;
+
+    public IReadOnlyCollection<string> ConditionsMet { get; } = ConditionsMet;
+    public string? Error { get; private set; } = Error;
+    public int YesesRefused { get; private set; } = YesesRefused;
+
     public int ExitCode => End switch
     {
         GameEnd.End or GameEnd.Quit => 0,
         GameEnd.OutOfCards => 3,
         _ => 4,
     };
+
+    /// <summary>The figures of the game just played into a result whose lists that game has filled.</summary>
+    internal void Refill(int seed, GameEnd end, int draws, float budget, float emissions, float equality, float seats, string? error, int yesesRefused)
+    {
+        (Seed, End, Draws, Budget, Emissions, Equality, Seats, Error, YesesRefused) =
+            (seed, end, draws, budget, emissions, equality, seats, error, yesesRefused);
+    }
 
     public string Describe()
     {

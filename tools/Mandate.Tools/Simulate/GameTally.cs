@@ -30,17 +30,27 @@ public sealed class GameTally
     public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
     public Distribution[] Finals { get; } = NewSet(FinalCapacity);
 
-    /// <summary>The indicators as each card number was dealt, over the games that got that far.</summary>
-    public Dictionary<int, Distribution[]> Track { get; } = [];
+    /// <summary>
+    /// The indicators as each card number was dealt, over the games that got that far, by card
+    /// number from the lowest; a card number no game reached is left out.
+    /// </summary>
+    public IEnumerable<(int CardNumber, Distribution[] Set)> Track
+    {
+        get
+        {
+            for (var card = 0; card < _track.Length; card++)
+                if (_track[card] is { } set && set[0].Count > 0) yield return (card, set);
+        }
+    }
 
     public long YesesRefused { get; private set; }
     public Distribution YesesRefusedPerGame { get; } = new(FinalCapacity);
 
     private readonly HashSet<string> _dealtThisGame = new(StringComparer.Ordinal);
 
-    // Card numbers' sets emptied by Clear, taken again before new ones are made: a worker's batch
-    // then reuses its room instead of leaving thousands of half-grown tables to the collector.
-    private readonly Stack<Distribution[]> _spareSets = new();
+    // By card number. Clear empties the sets and keeps them, so a worker's next batch reuses
+    // their room; an empty set is a card number no game of the batch reached.
+    private Distribution[]?[] _track = new Distribution[]?[InitialCardNumbers];
 
     public static float Pick(GameResult g, Indicator i) => i switch
     {
@@ -60,17 +70,25 @@ public sealed class GameTally
             Crashes++;
             if (FirstCrash is null || game < FirstCrash.Value.Game) FirstCrash = (game, g.Seed, g.Error);
         }
-        foreach (var id in g.ElectionResults) Bump(ElectionResults, id, 1);
-        foreach (var id in g.Verdicts) Bump(Verdicts, id, 1);
+        // By index, not foreach: a foreach over the lists' interfaces would box an enumerator each.
+        var elections = g.ElectionResults;
+        for (var i = 0; i < elections.Count; i++) Bump(ElectionResults, elections[i], 1);
+        var verdicts = g.Verdicts;
+        for (var i = 0; i < verdicts.Count; i++) Bump(Verdicts, verdicts[i], 1);
         _dealtThisGame.Clear();
-        foreach (var id in g.Dealt)
-            if (_dealtThisGame.Add(id)) Bump(DealCounts, id, 1);
-        ConditionsMet.UnionWith(g.ConditionsMet);
+        var dealt = g.Dealt;
+        for (var i = 0; i < dealt.Count; i++)
+            if (_dealtThisGame.Add(dealt[i])) Bump(DealCounts, dealt[i], 1);
+        if (g.ConditionsMet is HashSet<string> met)
+            foreach (var id in met) ConditionsMet.Add(id);
+        else
+            ConditionsMet.UnionWith(g.ConditionsMet);
         for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
-        foreach (var sample in g.Track)
+        var track = g.Track;
+        for (var k = 0; k < track.Count; k++)
         {
-            ref var set = ref CollectionsMarshal.GetValueRefOrAddDefault(Track, sample.CardNumber, out _);
-            set ??= _spareSets.TryPop(out var spare) ? spare : NewSet(TrackCapacity);
+            var sample = track[k];
+            var set = SetAt(sample.CardNumber);
             // In the order of Indicator.
             set[0].Add(sample.Budget);
             set[1].Add(sample.Emissions);
@@ -94,7 +112,7 @@ public sealed class GameTally
         for (var i = 0; i < Finals.Length; i++) Finals[i].Merge(other.Finals[i]);
         foreach (var (card, theirs) in other.Track)
         {
-            if (!Track.TryGetValue(card, out var set)) Track[card] = set = NewSet(TrackCapacity);
+            var set = SetAt(card);
             for (var i = 0; i < set.Length; i++) set[i].Merge(theirs[i]);
         }
         YesesRefused += other.YesesRefused;
@@ -113,18 +131,25 @@ public sealed class GameTally
         DealCounts.Clear();
         ConditionsMet.Clear();
         foreach (var d in Finals) d.Clear();
-        foreach (var set in Track.Values)
-        {
-            foreach (var d in set) d.Clear();
-            _spareSets.Push(set);
-        }
-        Track.Clear();
+        foreach (var set in _track)
+            if (set is not null)
+                foreach (var d in set) d.Clear();
         YesesRefused = 0;
         YesesRefusedPerGame.Clear();
+    }
+
+    private Distribution[] SetAt(int cardNumber)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(cardNumber);
+        if (cardNumber >= _track.Length) Array.Resize(ref _track, Math.Max(cardNumber + 1, _track.Length * 2));
+        return _track[cardNumber] ??= NewSet(TrackCapacity);
     }
 
     private static void Bump(Dictionary<string, long> counts, string id, long n) => CollectionsMarshal.GetValueRefOrAddDefault(counts, id, out _) += n;
 
     private static Distribution[] NewSet(int capacity) =>
         [.. Enumerable.Range(0, Enum.GetValues<Indicator>().Length).Select(_ => new Distribution(capacity))];
+
+    // Room for a shipped game's card numbers (about 160) from the start.
+    private const int InitialCardNumbers = 256;
 }

@@ -58,7 +58,7 @@ public sealed class SimulationSummary
 
     /// <summary>The median of an indicator at each card number, over the games that got that far.</summary>
     public IReadOnlyList<(int CardNumber, double Median)> MedianTrack(Indicator indicator) =>
-        Tally.Track.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value[(int)indicator].Quantile(0.5))).ToList();
+        Tally.Track.Select(t => (t.CardNumber, t.Set[(int)indicator].Quantile(0.5))).ToList();
 
     public double Share(long n) => Games == 0 ? 0 : n * 100.0 / Games;
 

@@ -57,7 +57,8 @@ public static class Simulator
                         tasks[w] = Task.Factory.StartNew(() =>
                         {
                             // Made on the thread that plays it, so its memory is near that thread's core.
-                            var worker = workers[index] ??= new Worker(new HeadlessGame(root, content));
+                            // Each result is tallied before the next game, so the games may refill one.
+                            var worker = workers[index] ??= new Worker(new HeadlessGame(root, content) { ReuseResults = true });
                             var local = worker.Tally;
                             local.Clear();
                             while (!cancel.IsCancellationRequested)
