@@ -72,19 +72,55 @@ public sealed partial class Main
     /// <summary>Shuffles in place from the front; every order is equally likely.</summary>
     public void ShuffleDeck(List<CardData> d)
     {
+        // The list's id hashes, when current, are shuffled with it.
+        var kept = CurrentHashes(d);
         var n = d.Count;
         for (var i = 0; i < n; i++)
         {
             var j = Engine.Random.Range(i, n);
             (d[i], d[j]) = (d[j], d[i]);
+            if (kept is not null) (kept.Hashes[i], kept.Hashes[j]) = (kept.Hashes[j], kept.Hashes[i]);
         }
+        if (kept is not null) kept.Version = ListVersion<CardData>.Of(d);
     }
 
     /// <summary>Moves the card to the position, clamped after its copies are taken out.</summary>
     public void StackCard(CardData cd, int pos, List<CardData> d)
     {
+        if (!ReferenceEquals(d, cards) && Move(cd, pos, d)) return;
         DiscardFromDeck(cd.id, d);
         Place(d, Math.Clamp(pos, 0, d.Count), cd);
+    }
+
+    // The removal and insertion of a stacking as one move of the cards between, when the card's
+    // id is the only one of its hash in the list; false (nothing done) otherwise.
+    private bool Move(CardData cd, int pos, List<CardData> d)
+    {
+        var kept = HashesOf(d);
+        if (kept.Repeats) return false;
+        var hash = cd.IdHash;
+        var count = d.Count;
+        var from = kept.Hashes.AsSpan(0, count).IndexOf(hash);
+        if (from < 0 || !SameId(d[from].id, cd.id)) return false;
+        var to = Math.Clamp(pos, 0, count - 1);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d);
+        var hashes = kept.Hashes.AsSpan(0, count);
+        if (to < from)
+        {
+            span[to..from].CopyTo(span[(to + 1)..]);
+            hashes[to..from].CopyTo(hashes[(to + 1)..]);
+        }
+        else if (to > from)
+        {
+            span[(from + 1)..(to + 1)].CopyTo(span[from..]);
+            hashes[(from + 1)..(to + 1)].CopyTo(hashes[from..]);
+        }
+        hashes[to] = hash;
+        // Through the indexer, twice: the list counts a removal and an insertion as changes.
+        d[to] = cd;
+        d[to] = cd;
+        kept.Version = ListVersion<CardData>.Of(d);
+        return true;
     }
 
     // ---- Removal ----------------------------------------------------------------------------
@@ -194,6 +230,35 @@ public sealed partial class Main
             seenHashes[at] = hash;
         }
         return false;
+    }
+
+    // The list's kept id hashes when they are current, without making them.
+    private IdHashes? CurrentHashes(List<CardData> d)
+    {
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d))
+                return h.Version == ListVersion<CardData>.Of(d) && h.Ids == CardData.IdsReplaced ? h : null;
+        return null;
+    }
+
+    // Takes the given hashes as the list's, in its order, instead of reading every card's.
+    private void KeepHashes(List<CardData> d, int[] hashes, int count, bool repeats)
+    {
+        IdHashes? kept = null;
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d)) { kept = h; break; }
+        if (kept is null)
+        {
+            kept = idHashes[nextIdHashes];
+            nextIdHashes = (nextIdHashes + 1) % idHashes.Length;
+            kept.Of = d;
+        }
+        if (ReferenceEquals(absentFrom, kept)) absentFrom = null;
+        if (kept.Hashes.Length < count) kept.Hashes = new int[Math.Max(count, kept.Hashes.Length * 2)];
+        Array.Copy(hashes, kept.Hashes, count);
+        kept.Version = ListVersion<CardData>.Of(d);
+        kept.Ids = CardData.IdsReplaced;
+        kept.Repeats = repeats;
     }
 
     private IdHashes HashesOf(List<CardData> d)

@@ -480,42 +480,17 @@ public sealed partial class Main
         var r = Engine.Random.Range(0, 100);
         if (r <= 7 && b < -10 && inflation > 12)
         {
-            if (!QueueRandomTagged(Rules.InflationCrisis)) ChainCard(Rules.Resignation);
+            if (!QueueRandomTagged(Rules.InflationCrisisAt)) ChainCard(Rules.Resignation);
         }
         else if (r <= 15)
         {
-            QueueRandomTagged(Rules.RevenuesTag);
+            QueueRandomTagged(Rules.RevenuesTagAt);
         }
     }
 
-    // Appends one card with exactly this tag, chosen uniformly (a card is weighted by how often it
-    // lists the tag), to the end of priority. Counts instead of building the list of candidates.
-    private bool QueueRandomTagged(string tag)
-    {
-        var which = Array.IndexOf(Rules.CountedTags, tag);
-        if (which >= 0) return QueueRandomTagged(which);
-        var count = 0;
-        foreach (var card in cards)
-            foreach (var t in card.tags)
-                if (t == tag) count++;
-        if (count == 0) return false;
-        var pick = Engine.Random.Range(0, count);
-        foreach (var card in cards)
-        {
-            foreach (var t in card.tags)
-            {
-                if (t != tag) continue;
-                if (pick-- == 0)
-                {
-                    Place(priority, priority.Count, card);
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
-    // The same pick for a tag the rules deal by, from the kept list of the cards listing it.
+    // Appends one card listing the tag of Rules.CountedTags at this position, chosen uniformly (a
+    // card is weighted by how often it lists the tag), to the end of priority, from the kept list
+    // of the cards listing it.
     private bool QueueRandomTagged(int which)
     {
         var candidates = TaggedCards(which);
@@ -556,7 +531,7 @@ public sealed partial class Main
         if (card.id == Rules.EndCard) endDealt = true;
         Dealt?.Invoke(new CardDealt(card, cardNumber, halfTerm, electionPhase));
 
-        if (ContainsTag(card, Rules.VoterTag)) VoterCardChange(card, cardView);
+        if (card.ContainsRuleTag(Rules.VoterTagAt)) VoterCardChange(card, cardView);
 
         G.audioSource?.PlayOneShot(newCard, 1f);
         if (card.isEvent)
@@ -569,7 +544,7 @@ public sealed partial class Main
             yesTV?.Show();
             noTV?.Show();
         }
-        if (ContainsTag(card, Rules.GameOverTag)) MusicPlay(gameOverSound);
+        if (card.ContainsRuleTag(Rules.GameOverTagAt)) MusicPlay(gameOverSound);
         if (card.id == Rules.Begin)
         {
             vars.Set(BudgetKey, BUDGET_START);
