@@ -333,6 +333,50 @@ public class InputTests
         ], log.Frames);
     }
 
+    public static TheoryData<string, Action<InputState>, Action<InputState>> DeviceChanges() => new()
+    {
+        { "key", d => d.KeysDown[(int)Key.Enter] = true, d => d.KeysDown[(int)Key.Enter] = false },
+        { "pad button", d => d.PadButtonsDown[(int)PadButton.A] = true, d => d.PadButtonsDown[(int)PadButton.A] = false },
+        { "primary button", d => d.PrimaryDown = true, d => d.PrimaryDown = false },
+        { "pointer", d => d.PointerPosition = new Vector2(5, 7), d => d.PointerPosition = Vector2.Zero },
+        { "pointer present", d => d.PointerPresent = false, d => d.PointerPresent = true },
+        { "stick", d => d.LeftStick = new Vector2(0.8f, 0), d => d.LeftStick = Vector2.Zero },
+    };
+
+    // Frames with the devices left alone take no copies: a change after any number of them is seen
+    // in its frame, once, and so is the change back.
+    [Theory]
+    [MemberData(nameof(DeviceChanges))]
+    public void A_change_after_steady_frames_is_seen_in_its_frame_and_the_next_reads_steady(
+        string what, Action<InputState> change, Action<InputState> undo)
+    {
+        using var host = Fixture.Host();
+        var frames = new List<string>();
+        host.LoadScene(s => s.CreateObject("o").AddComponent<Probe>().OnUpdate = (p, _) =>
+        {
+            var i = p.Engine.Input;
+            frames.Add((i.Steady ? "steady" : "changed")
+                + (i.GetKeyDown(Key.Enter) ? " enter" : "") + (i.GetKeyUp(Key.Enter) ? " enter-up" : "")
+                + (i.GetPadButtonDown(PadButton.A) ? " a" : "") + (i.GetPadButtonUp(PadButton.A) ? " a-up" : "")
+                + (i.PrimaryPressedThisFrame ? " press" : "") + (i.PrimaryReleasedThisFrame ? " release" : ""));
+        });
+        host.Input.PadConnected = true;
+        host.RunFrames(4);
+        change(host.Input);
+        host.RunFrames(3);
+        undo(host.Input);
+        host.RunFrames(2);
+
+        var (down, up) = what switch
+        {
+            "key" => (" enter", " enter-up"),
+            "pad button" => (" a", " a-up"),
+            "primary button" => (" press", " release"),
+            _ => ("", ""),
+        };
+        Assert.Equal(["changed", "steady", "steady", "steady", "changed" + down, "steady", "steady", "changed" + up, "steady"], frames);
+    }
+
     [Fact]
     public void Any_key_down_sees_only_keys_that_went_down_this_frame()
     {

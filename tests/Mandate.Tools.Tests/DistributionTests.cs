@@ -73,4 +73,76 @@ public sealed class DistributionTests
                 Assert.All(qs, q => Assert.InRange(whole.Quantile(q), lo, hi));
             }
         });
+
+    // Mostly ordinary figures with many ties, some far apart, and now and then a value no game
+    // should give but a broken one might.
+    private static readonly Gen<float> Values = Gen.Frequency(
+        (8, Gen.Choose(-400, 400).Select(i => i / 4f)),
+        (3, Gen.Choose(int.MinValue, int.MaxValue).Select(i => BitConverter.Int32BitsToSingle(i))),
+        (1, Gen.Elements(0f, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.Epsilon, -float.MaxValue)));
+
+    private static readonly Gen<(float[][] Parts, int Capacity)> Splits =
+        from parts in Values.ArrayOf().ArrayOf()
+        from capacity in Gen.Elements(8, 9, 16, 64, 256, 5000)
+        select (parts, capacity);
+
+    private static readonly double[] Qs = [0, 0.1, 0.25, 0.5, 0.75, 0.9, 1];
+
+    [FsCheck.Xunit.Property(MaxTest = 300)]
+    public Property The_flat_table_gives_the_figures_of_the_dictionary_it_replaced() =>
+        Prop.ForAll(Splits.ToArbitrary(), run =>
+        {
+            // Each part is a worker's batch, added to the totals as the simulator does, in turn.
+            var (total, model) = (new Distribution(run.Capacity), new DictionaryDistribution(run.Capacity));
+            var (batch, modelBatch) = (new Distribution(run.Capacity), new DictionaryDistribution(run.Capacity));
+            foreach (var part in run.Parts)
+            {
+                foreach (var v in part)
+                {
+                    batch.Add(v);
+                    modelBatch.Add(v);
+                }
+                Assert.Equal(Qs.Select(modelBatch.Quantile), Qs.Select(batch.Quantile));
+                total.Merge(batch);
+                model.Merge(modelBatch);
+                batch.Clear();
+                modelBatch.Clear();
+            }
+            Assert.Equal(Qs.Select(model.Quantile), Qs.Select(total.Quantile));
+            Assert.Equal((model.Count, model.Exact), (total.Count, total.Exact));
+            Assert.InRange(total.Keys, 0, run.Capacity);
+
+            // The batches the other way round, each backwards: the same figures, even where
+            // buckets have dropped so many bits that the smallest negative ones come down to zero.
+            var reversed = new Distribution(run.Capacity);
+            foreach (var part in run.Parts.Reverse()) reversed.Merge(Of(run.Capacity, part.Reverse()));
+            Assert.Equal(Qs.Select(total.Quantile), Qs.Select(reversed.Quantile));
+        });
+
+    [Fact]
+    public void A_cleared_distribution_is_empty_and_exact_again_whatever_it_held()
+    {
+        var d = Of(8, Enumerable.Range(0, 1000).Select(i => i * 1.37f));
+        Assert.False(d.Exact);
+        d.Clear();
+        Assert.True(d.Exact);
+        Assert.Equal(0, d.Count);
+        Assert.True(double.IsNaN(d.Quantile(0.5)));
+        foreach (var v in new float[] { 3, 1, 2 }) d.Add(v);
+        Assert.Equal(2, d.Quantile(0.5));
+        Assert.True(d.Exact);
+    }
+
+    [Fact]
+    public void Merging_an_empty_distribution_or_into_one_changes_nothing_but_the_empty_one()
+    {
+        var full = Of(8, Enumerable.Range(0, 100).Select(i => -i * 0.5f));
+        var before = Qs.Select(full.Quantile).ToList();
+        full.Merge(new Distribution(8));
+        Assert.Equal(before, Qs.Select(full.Quantile));
+        var empty = new Distribution(8);
+        empty.Merge(full);
+        Assert.Equal(before, Qs.Select(empty.Quantile));
+        Assert.Equal((full.Count, full.Exact), (empty.Count, empty.Exact));
+    }
 }

@@ -4,11 +4,13 @@ namespace Mandate.Engine;
 public abstract class Component
 {
     private SceneObject? _object;
+    // An object stays in the scene it was made in: the engine is kept, as rules ask for it at every turn.
+    private GameEngine? _engine;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException("Component is not attached.");
     public RectTransform Transform => Object.Transform;
     public Scene Scene => Object.Scene;
-    public GameEngine Engine => Object.Scene.Engine;
+    public GameEngine Engine => _engine ?? throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>A disabled component gets no step; a disabled element is not drawn and takes no input.</summary>
     public bool Enabled { get; set; } = true;
@@ -18,7 +20,11 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && _object is not null && _object.ActiveInHierarchy;
 
-    internal void Attach(SceneObject owner) => _object = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _object = owner;
+        _engine = owner.Scene.Engine;
+    }
 
     /// <summary>Runs once, the first frame the component is active and enabled.</summary>
     protected internal virtual void Start() { }

@@ -28,4 +28,12 @@ public sealed class InputState
         PadButtonsDown.AsSpan().CopyTo(other.PadButtonsDown);
         other.LeftStick = LeftStick;
     }
+
+    /// <summary>Every field reads as the other's.</summary>
+    public bool SameAs(InputState other) =>
+        PointerPosition == other.PointerPosition && PrimaryDown == other.PrimaryDown
+        && PointerPresent == other.PointerPresent && PadConnected == other.PadConnected
+        && LeftStick == other.LeftStick
+        && KeysDown.AsSpan().SequenceEqual(other.KeysDown)
+        && PadButtonsDown.AsSpan().SequenceEqual(other.PadButtonsDown);
 }

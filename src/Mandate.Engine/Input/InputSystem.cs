@@ -20,6 +20,7 @@ public sealed class InputSystem
 
     private object? _keyOwner;
     private bool _releaseOwner;
+    private bool _steady;
 
     public Vector2 PointerPosition => _now.PointerPosition;
     public bool IsDragging => _dragging;
@@ -56,6 +57,12 @@ public sealed class InputSystem
     public bool GetKeyDown(Key key, object reader) => FreeFor(reader) && Down(key);
 
     internal bool Down(Key key) => _now.KeysDown[(int)key] && !_before.KeysDown[(int)key];
+    /// <summary>
+    /// The devices read as they did the frame before: nothing went down or up, the pointer and the
+    /// stick did not move. Whatever asks for presses this frame may skip asking.
+    /// </summary>
+    public bool Steady => _steady;
+
     public bool PrimaryHeld => _now.PrimaryDown;
     public bool PrimaryPressedThisFrame => _now.PrimaryDown && !_before.PrimaryDown;
     public bool PrimaryReleasedThisFrame => !_now.PrimaryDown && _before.PrimaryDown;
@@ -111,8 +118,14 @@ public sealed class InputSystem
             _keyOwner = null;
             _releaseOwner = false;
         }
-        _now.CopyTo(_before);
-        fromBackend.CopyTo(_now);
+        // Devices left as they were need no copies: the frame before already reads as this one.
+        var same = fromBackend.SameAs(_now);
+        if (!(same && _steady))
+        {
+            _now.CopyTo(_before);
+            fromBackend.CopyTo(_now);
+        }
+        _steady = same;
     }
 
     internal void Reset()
@@ -127,6 +140,12 @@ public sealed class InputSystem
     internal void Dispatch(Scene scene, Canvas canvas)
     {
         var pos = _now.PointerPosition;
+        // No pointer, nothing lit or dragged, no press or release: no event can go anywhere.
+        if (!_now.PointerPresent && _hovered is null && _dragTarget is null && !PrimaryPressedThisFrame && !PrimaryReleasedThisFrame)
+        {
+            _lastPointer = pos;
+            return;
+        }
         var hit = _now.PointerPresent ? HitTest(scene.Root, canvas.ScreenToCanvas(pos), true) : null;
 
         var hoverTarget = FindHandler<IPointerEnterHandler>(hit) ?? (SceneObject?)FindHandler<IPointerExitHandler>(hit);

@@ -180,6 +180,7 @@ public sealed class CardData
         Keep(ref idHashOf, source.idHashOf);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void Keep<T>(ref T field, T value) where T : class?
     {
         if (!ReferenceEquals(field, value)) field = value;

@@ -52,6 +52,35 @@ public sealed class ContentSnapshot
     /// </summary>
     internal int[] Tagged(int which) => _tagged[which];
 
+    // The cards' id hashes, made again should any card's id be replaced since (one object, so that
+    // games on other threads read a matching whole).
+    private sealed record HashTable(int[] Hashes, bool Repeat, int Ids);
+
+    private HashTable? _idHashes;
+
+    /// <summary>
+    /// The hashes of the cards' ids in table order (shared: never change the array), and whether
+    /// some hash is listed more than once (two cards of one id, or two ids of one hash).
+    /// </summary>
+    internal (int[] Hashes, bool Repeat) IdHashes()
+    {
+        var table = _idHashes;
+        var ids = CardData.IdsReplaced;
+        if (table is null || table.Ids != ids)
+        {
+            var hashes = new int[_cards.Length];
+            var seen = new HashSet<int>();
+            var repeat = false;
+            for (var i = 0; i < hashes.Length; i++)
+            {
+                hashes[i] = _cards[i].IdHash;
+                repeat |= !seen.Add(hashes[i]);
+            }
+            _idHashes = table = new HashTable(hashes, repeat, ids);
+        }
+        return (table.Hashes, table.Repeat);
+    }
+
     /// <summary>The concern names, in column order (shared: never change the array).</summary>
     public IReadOnlyList<string> Concerns { get; }
 

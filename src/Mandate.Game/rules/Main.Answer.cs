@@ -179,7 +179,7 @@ public sealed partial class Main
     // A persistent card stays in the game; any other answered card leaves it.
     private void DiscardAnswered(CardData d)
     {
-        if (ContainsTag(d, Rules.Persistent)) Discard(d);
+        if (d.ContainsRuleTag(Rules.PersistentAt)) Discard(d);
         else PermanentlyDiscard(d);
     }
 

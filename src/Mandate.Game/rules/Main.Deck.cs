@@ -29,9 +29,20 @@ public sealed partial class Main
 
     public int FindCardIndex(string id, List<CardData> d)
     {
+        // The list's kept id hashes are searched, not the cards: one small array instead of a record each.
         var hash = HashOf(id);
-        for (var i = 0; i < d.Count; i++)
-            if (d[i].IdHash == hash && SameId(d[i].id, id)) return i;
+        var kept = HashesOf(d);
+        var hashes = kept.Hashes;
+        var count = d.Count;
+        var first = hashes.AsSpan(0, count).IndexOf(hash);
+        if (first < 0) NoteAbsent(kept, hash);
+        for (var i = first; i >= 0;)
+        {
+            if (SameId(d[i].id, id)) return i;
+            if (!kept.Repeats) return -1;
+            var next = hashes.AsSpan(i + 1, count - i - 1).IndexOf(hash);
+            i = next < 0 ? -1 : i + 1 + next;
+        }
         return -1;
     }
 
@@ -61,19 +72,55 @@ public sealed partial class Main
     /// <summary>Shuffles in place from the front; every order is equally likely.</summary>
     public void ShuffleDeck(List<CardData> d)
     {
+        // The list's id hashes, when current, are shuffled with it.
+        var kept = CurrentHashes(d);
         var n = d.Count;
         for (var i = 0; i < n; i++)
         {
             var j = Engine.Random.Range(i, n);
             (d[i], d[j]) = (d[j], d[i]);
+            if (kept is not null) (kept.Hashes[i], kept.Hashes[j]) = (kept.Hashes[j], kept.Hashes[i]);
         }
+        if (kept is not null) kept.Version = ListVersion<CardData>.Of(d);
     }
 
     /// <summary>Moves the card to the position, clamped after its copies are taken out.</summary>
     public void StackCard(CardData cd, int pos, List<CardData> d)
     {
+        if (!ReferenceEquals(d, cards) && Move(cd, pos, d)) return;
         DiscardFromDeck(cd.id, d);
         Place(d, Math.Clamp(pos, 0, d.Count), cd);
+    }
+
+    // The removal and insertion of a stacking as one move of the cards between, when the card's
+    // id is the only one of its hash in the list; false (nothing done) otherwise.
+    private bool Move(CardData cd, int pos, List<CardData> d)
+    {
+        var kept = HashesOf(d);
+        if (kept.Repeats) return false;
+        var hash = cd.IdHash;
+        var count = d.Count;
+        var from = kept.Hashes.AsSpan(0, count).IndexOf(hash);
+        if (from < 0 || !SameId(d[from].id, cd.id)) return false;
+        var to = Math.Clamp(pos, 0, count - 1);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(d);
+        var hashes = kept.Hashes.AsSpan(0, count);
+        if (to < from)
+        {
+            span[to..from].CopyTo(span[(to + 1)..]);
+            hashes[to..from].CopyTo(hashes[(to + 1)..]);
+        }
+        else if (to > from)
+        {
+            span[(from + 1)..(to + 1)].CopyTo(span[from..]);
+            hashes[(from + 1)..(to + 1)].CopyTo(hashes[from..]);
+        }
+        hashes[to] = hash;
+        // Through the indexer, twice: the list counts a removal and an insertion as changes.
+        d[to] = cd;
+        d[to] = cd;
+        kept.Version = ListVersion<CardData>.Of(d);
+        return true;
     }
 
     // ---- Removal ----------------------------------------------------------------------------
@@ -83,9 +130,10 @@ public sealed partial class Main
         ReferenceEquals(a, b) || (a is not null && b is not null && a.Length == b.Length
             && (a.Length == 0 || a[^1] == b[^1]) && string.Equals(a, b, StringComparison.Ordinal));
 
-    public void DiscardFromDeck(string id, List<CardData> d)
+    public void DiscardFromDeck(string id, List<CardData> d) => DiscardFromDeck(id, HashOf(id), d);
+
+    private void DiscardFromDeck(string id, int hash, List<CardData> d)
     {
-        var hash = HashOf(id);
         if (!ReferenceEquals(d, cards))
         {
             RemoveIndexed(id, hash, d);
@@ -135,6 +183,82 @@ public sealed partial class Main
         public int Version;
         public int Ids;
         public int[] Hashes = [];
+        // Some hash is listed more than once; while none is, a search stops at the first match.
+        public bool Repeats;
+    }
+
+    // A hash the last search or removal found absent from a list of kept hashes, at the list's
+    // version then: inserting that card there repeats no hash.
+    private IdHashes? absentFrom;
+    private int absentVersion;
+    private int absentHash;
+
+    private void NoteAbsent(IdHashes kept, int hash)
+    {
+        absentFrom = kept;
+        absentVersion = kept.Version;
+        absentHash = hash;
+    }
+
+    // Stamps of a small open-addressing set of hashes, reused for every list hashed.
+    private int[] seenHashes = [];
+    private int[] seenStamps = [];
+    private int seenStamp;
+
+    private bool AnyRepeated(int[] hashes, int count)
+    {
+        var size = 16;
+        while (size < 2 * count) size *= 2;
+        if (seenHashes.Length < size || seenStamp == int.MaxValue)
+        {
+            seenHashes = new int[Math.Max(size, seenHashes.Length)];
+            seenStamps = new int[seenHashes.Length];
+            seenStamp = 0;
+        }
+        var stamp = ++seenStamp;
+        var mask = seenHashes.Length - 1;
+        for (var i = 0; i < count; i++)
+        {
+            var hash = hashes[i];
+            var at = (int)(((uint)hash * 2654435769u) >> 7) & mask;
+            while (seenStamps[at] == stamp)
+            {
+                if (seenHashes[at] == hash) return true;
+                at = (at + 1) & mask;
+            }
+            seenStamps[at] = stamp;
+            seenHashes[at] = hash;
+        }
+        return false;
+    }
+
+    // The list's kept id hashes when they are current, without making them.
+    private IdHashes? CurrentHashes(List<CardData> d)
+    {
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d))
+                return h.Version == ListVersion<CardData>.Of(d) && h.Ids == CardData.IdsReplaced ? h : null;
+        return null;
+    }
+
+    // Takes the given hashes as the list's, in its order, instead of reading every card's.
+    private void KeepHashes(List<CardData> d, int[] hashes, int count, bool repeats)
+    {
+        IdHashes? kept = null;
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d)) { kept = h; break; }
+        if (kept is null)
+        {
+            kept = idHashes[nextIdHashes];
+            nextIdHashes = (nextIdHashes + 1) % idHashes.Length;
+            kept.Of = d;
+        }
+        if (ReferenceEquals(absentFrom, kept)) absentFrom = null;
+        if (kept.Hashes.Length < count) kept.Hashes = new int[Math.Max(count, kept.Hashes.Length * 2)];
+        Array.Copy(hashes, kept.Hashes, count);
+        kept.Version = ListVersion<CardData>.Of(d);
+        kept.Ids = CardData.IdsReplaced;
+        kept.Repeats = repeats;
     }
 
     private IdHashes HashesOf(List<CardData> d)
@@ -152,10 +276,12 @@ public sealed partial class Main
         {
             return kept;
         }
+        if (ReferenceEquals(absentFrom, kept)) absentFrom = null;
         if (kept.Hashes.Length < d.Count) kept.Hashes = new int[Math.Max(d.Count, kept.Hashes.Length * 2)];
         for (var i = 0; i < d.Count; i++) kept.Hashes[i] = d[i].IdHash;
         kept.Version = ListVersion<CardData>.Of(d);
         kept.Ids = CardData.IdsReplaced;
+        kept.Repeats = AnyRepeated(kept.Hashes, d.Count);
         return kept;
     }
 
@@ -169,9 +295,12 @@ public sealed partial class Main
         d.Insert(index, cd);
         if (!current) return;
         var count = d.Count;
-        if (kept!.Hashes.Length < count) Array.Resize(ref kept.Hashes, Math.Max(count, kept.Hashes.Length * 2));
+        var hash = cd.IdHash;
+        if (!kept!.Repeats && !(ReferenceEquals(absentFrom, kept) && absentVersion == kept.Version && absentHash == hash))
+            kept.Repeats = kept.Hashes.AsSpan(0, count - 1).Contains(hash);
+        if (kept.Hashes.Length < count) Array.Resize(ref kept.Hashes, Math.Max(count, kept.Hashes.Length * 2));
         Array.Copy(kept.Hashes, index, kept.Hashes, index + 1, count - 1 - index);
-        kept.Hashes[index] = cd.IdHash;
+        kept.Hashes[index] = hash;
         kept.Version = ListVersion<CardData>.Of(d);
     }
 
@@ -180,6 +309,23 @@ public sealed partial class Main
         var h = HashesOf(d);
         var count = d.Count;
         var hashes = h.Hashes;
+        if (!h.Repeats)
+        {
+            // No hash twice: the first match is the only card that can have the id.
+            var at = hashes.AsSpan(0, count).IndexOf(hash);
+            if (at >= 0 && SameId(d[at].id, id))
+            {
+                d.RemoveAt(at);
+                Array.Copy(hashes, at + 1, hashes, at, count - 1 - at);
+                h.Version = ListVersion<CardData>.Of(d);
+                NoteAbsent(h, hash);
+            }
+            else if (at < 0)
+            {
+                NoteAbsent(h, hash);
+            }
+            return;
+        }
         var removed = false;
         // Usually one copy: each is cut out with a block move instead of shifting card by card.
         for (var i = hashes.AsSpan(0, count).IndexOf(hash); i >= 0;)
@@ -219,16 +365,18 @@ public sealed partial class Main
     /// <summary>Takes the card out of the dealing lists; it stays in the game.</summary>
     public void Discard(CardData cd)
     {
-        DiscardFromDeck(cd.id, priority);
-        DiscardFromDeck(cd.id, delayed);
-        DiscardFromDeck(cd.id, deck);
+        // The card keeps the hash of its id: nothing is hashed to take it out.
+        var (id, hash) = (cd.id, cd.IdHash);
+        DiscardFromDeck(id, hash, priority);
+        DiscardFromDeck(id, hash, delayed);
+        DiscardFromDeck(id, hash, deck);
     }
 
     /// <summary>Takes the card out of the game for good.</summary>
     public void PermanentlyDiscard(CardData cd)
     {
         Discard(cd);
-        DiscardFromDeck(cd.id, cards);
+        DiscardFromDeck(cd.id, cd.IdHash, cards);
     }
 
     public void DeactivateCard(string id)

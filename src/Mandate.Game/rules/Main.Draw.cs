@@ -135,6 +135,23 @@ public sealed partial class Main
         public StoreKey[] Keys = [];
         public bool[] Greater = [];
         public float[] Thresholds = [];
+        // Where each clause's key is kept in the store last looked at, -1 for an absent key. A
+        // found slot holds until the store is cleared; an absent key is looked for again once the
+        // store holds more names.
+        public int[] Slots = [];
+        private VarStore? slotsOf;
+        private int slotsEpoch;
+        private int slotsCount;
+        private int clauseCount;
+
+        public void FindSlots(VarStore store)
+        {
+            if (ReferenceEquals(slotsOf, store) && slotsEpoch == store.Epoch && slotsCount == store.Count) return;
+            for (var j = 0; j < clauseCount; j++) Slots[j] = store.Find(Keys[j]);
+            slotsOf = store;
+            slotsEpoch = store.Epoch;
+            slotsCount = store.Count;
+        }
 
         public void Make(List<CardData> walked)
         {
@@ -159,7 +176,9 @@ public sealed partial class Main
                 Keys = new StoreKey[clauses];
                 Greater = new bool[clauses];
                 Thresholds = new float[clauses];
+                Slots = new int[clauses];
             }
+            slotsOf = null;
             var k = 0;
             var j = 0;
             for (var i = 0; i < walked.Count; i++)
@@ -185,6 +204,7 @@ public sealed partial class Main
             }
             CardFirst[walked.Count] = k;
             ConditionFirst[k] = j;
+            clauseCount = j;
             Of = walked;
             Version = ListVersion<CardData>.Of(walked);
         }
@@ -199,6 +219,8 @@ public sealed partial class Main
         var walked = ConditionalCards();
         if (!ReferenceEquals(plan.Of, walked) || plan.Version != ListVersion<CardData>.Of(walked)) plan.Make(walked);
         var store = vars;
+        plan.FindSlots(store);
+        var (slots, greater, thresholds, values) = (plan.Slots, plan.Greater, plan.Thresholds, store.ValuesBySlot);
         for (var i = 0; i < walked.Count; i++)
         {
             var asked = false;
@@ -207,8 +229,10 @@ public sealed partial class Main
                 if (!plan.Readable[c]) continue;
                 var holds = true;
                 for (var j = plan.ConditionFirst[c]; j < plan.ConditionFirst[c + 1] && holds; j++)
-                    holds = store.TryGetValue(plan.Keys[j], out var value)
-                        && (plan.Greater[j] ? value > plan.Thresholds[j] : value < plan.Thresholds[j]);
+                {
+                    var slot = slots[j];
+                    holds = slot >= 0 && (greater[j] ? values[slot] > thresholds[j] : values[slot] < thresholds[j]);
+                }
                 if (!holds) continue;
                 var card = walked[i];
                 if (!asked)
@@ -217,12 +241,19 @@ public sealed partial class Main
                     if (Waiting(card)) break;
                 }
                 Place(priority, priority.Count, card);
-                ConditionHeld?.Invoke(new ConditionMet(card, plan.Conditions[c]));
-                if (Logging)
+                if (ConditionHeld is { } held)
                 {
-                    // A handler began a log: the rest of the walk is told.
-                    Walk(walked, i, c - plan.CardFirst[i] + 1, asked: true);
-                    return;
+                    held(new ConditionMet(card, plan.Conditions[c]));
+                    if (Logging)
+                    {
+                        // A handler began a log: the rest of the walk is told.
+                        Walk(walked, i, c - plan.CardFirst[i] + 1, asked: true);
+                        return;
+                    }
+                    // A handler may have written the store, or replaced it.
+                    store = vars;
+                    plan.FindSlots(store);
+                    values = store.ValuesBySlot;
                 }
             }
         }
@@ -332,6 +363,7 @@ public sealed partial class Main
             averageKeys = new StoreKey[concerns.Length];
             for (var i = 0; i < concerns.Length; i++) averageKeys[i] = StoreKey.Of(Rules.AverageKey(concerns[i]));
             averageKeysOf = concerns;
+            averageSlotsOf = null;
         }
         var count = concerns.Length;
         if (averageSums.Length != count)
@@ -355,9 +387,29 @@ public sealed partial class Main
                 sums[held[k]] += approval;
             }
         }
+        // The averages' slots, found again when the store is another, cleared, or holds more names.
+        if (!ReferenceEquals(averageSlotsOf, store) || averageSlotsEpoch != store.Epoch || averageSlotsCount != store.Count
+            || averageSlots.Length != count)
+        {
+            if (averageSlots.Length != count) averageSlots = new int[count];
+            for (var i = 0; i < count; i++) averageSlots[i] = store.Find(keys[i]);
+            averageSlotsOf = store;
+            averageSlotsEpoch = store.Epoch;
+            averageSlotsCount = store.Count;
+        }
+        var slots = averageSlots;
         // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-        for (var i = 0; i < count; i++) store.Set(keys[i], sums[i] / counts[i]);
+        for (var i = 0; i < count; i++)
+        {
+            if (slots[i] >= 0) store.SetAt(slots[i], sums[i] / counts[i]);
+            else store.Set(keys[i], sums[i] / counts[i]);
+        }
     }
+
+    private int[] averageSlots = [];
+    private VarStore? averageSlotsOf;
+    private int averageSlotsEpoch;
+    private int averageSlotsCount;
 
     // Lines of the last dump by position in the store: most values do not change from one draw to
     // the next, and their line is then written again instead of being formatted again.
@@ -428,42 +480,17 @@ public sealed partial class Main
         var r = Engine.Random.Range(0, 100);
         if (r <= 7 && b < -10 && inflation > 12)
         {
-            if (!QueueRandomTagged(Rules.InflationCrisis)) ChainCard(Rules.Resignation);
+            if (!QueueRandomTagged(Rules.InflationCrisisAt)) ChainCard(Rules.Resignation);
         }
         else if (r <= 15)
         {
-            QueueRandomTagged(Rules.RevenuesTag);
+            QueueRandomTagged(Rules.RevenuesTagAt);
         }
     }
 
-    // Appends one card with exactly this tag, chosen uniformly (a card is weighted by how often it
-    // lists the tag), to the end of priority. Counts instead of building the list of candidates.
-    private bool QueueRandomTagged(string tag)
-    {
-        var which = Array.IndexOf(Rules.CountedTags, tag);
-        if (which >= 0) return QueueRandomTagged(which);
-        var count = 0;
-        foreach (var card in cards)
-            foreach (var t in card.tags)
-                if (t == tag) count++;
-        if (count == 0) return false;
-        var pick = Engine.Random.Range(0, count);
-        foreach (var card in cards)
-        {
-            foreach (var t in card.tags)
-            {
-                if (t != tag) continue;
-                if (pick-- == 0)
-                {
-                    Place(priority, priority.Count, card);
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
-    // The same pick for a tag the rules deal by, from the kept list of the cards listing it.
+    // Appends one card listing the tag of Rules.CountedTags at this position, chosen uniformly (a
+    // card is weighted by how often it lists the tag), to the end of priority, from the kept list
+    // of the cards listing it.
     private bool QueueRandomTagged(int which)
     {
         var candidates = TaggedCards(which);
@@ -504,7 +531,7 @@ public sealed partial class Main
         if (card.id == Rules.EndCard) endDealt = true;
         Dealt?.Invoke(new CardDealt(card, cardNumber, halfTerm, electionPhase));
 
-        if (ContainsTag(card, Rules.VoterTag)) VoterCardChange(card, cardView);
+        if (card.ContainsRuleTag(Rules.VoterTagAt)) VoterCardChange(card, cardView);
 
         G.audioSource?.PlayOneShot(newCard, 1f);
         if (card.isEvent)
@@ -517,7 +544,7 @@ public sealed partial class Main
             yesTV?.Show();
             noTV?.Show();
         }
-        if (ContainsTag(card, Rules.GameOverTag)) MusicPlay(gameOverSound);
+        if (card.ContainsRuleTag(Rules.GameOverTagAt)) MusicPlay(gameOverSound);
         if (card.id == Rules.Begin)
         {
             vars.Set(BudgetKey, BUDGET_START);

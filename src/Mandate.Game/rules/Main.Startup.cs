@@ -37,6 +37,7 @@ public sealed partial class Main
         ownVoters = null;
     }
     private const int QueueCapacity = 32;
+    private int[] deckHashesBuffer = [];
 
     protected override void Start()
     {
@@ -90,9 +91,19 @@ public sealed partial class Main
         }
         CreateVoters();
 
+        // The cards are the snapshot's, in its order: their id hashes are the snapshot's, and the
+        // pile's are taken with its cards.
+        var (hashes, repeat) = content.IdHashes();
+        KeepHashes(cards, hashes, cards.Count, repeat);
         deck = new List<CardData>(cards.Count + QueueCapacity);
-        foreach (var cd in cards)
-            if (cd.active) deck.Add(cd);
+        var deckHashes = deckHashesBuffer.Length >= cards.Count ? deckHashesBuffer : deckHashesBuffer = new int[cards.Count];
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (!cards[i].active) continue;
+            deckHashes[deck.Count] = hashes[i];
+            deck.Add(cards[i]);
+        }
+        KeepHashes(deck, deckHashes, deck.Count, repeat);
 
         voterInfo?.Hide();
         ShuffleDeck(deck);

@@ -90,6 +90,13 @@ public static class Rules
     // The tags above that the rules find inside longer tags, whose presence each card keeps.
     internal static readonly string[] ContainedTags = [Persistent, VoterTag, GameOverTag];
 
+    // Their positions above, for the rules' own questions (asked at every card).
+    internal static readonly int PersistentAt = Array.IndexOf(ContainedTags, Persistent);
+    internal static readonly int VoterTagAt = Array.IndexOf(ContainedTags, VoterTag);
+    internal static readonly int GameOverTagAt = Array.IndexOf(ContainedTags, GameOverTag);
+    internal static readonly int InflationCrisisAt = Array.IndexOf(CountedTags, InflationCrisis);
+    internal static readonly int RevenuesTagAt = Array.IndexOf(CountedTags, RevenuesTag);
+
     /// <summary>The result card of an election for an outcome.</summary>
     public static string ResultId(string election, ElectionOutcome outcome) => outcome switch
     {

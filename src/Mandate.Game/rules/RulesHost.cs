@@ -37,6 +37,8 @@ public sealed class RulesHost : IDisposable
         // Nobody points at a rules host until a test moves the pointer (which brings it in): until
         // then no frame looks for what lies under it.
         Host.Input.PointerPresent = false;
+        // The bare controller's scene never holds a body: its world need not count fixed steps.
+        if (extend is null) Engine.Physics.FixedStep = 0f;
         Host.AddScene(SceneName, Build);
     }
 

@@ -13,6 +13,8 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
     private string[] _keys;
     private float[] _values;
     private int _count;
+    // Moves at every Clear: slots found before it are no longer the keys'.
+    private int _epoch;
     // By key number: the value's slot plus one; minus (count + 1) when found absent while the
     // store held count names (still absent while it holds as many); 0 when not looked up yet.
     private int[] _byId = [];
@@ -86,6 +88,7 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
 
     public void Clear()
     {
+        _epoch++;
         _slots.Clear();
         Array.Clear(_keys, 0, _count);
         _count = 0;
@@ -101,6 +104,18 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
     IEnumerator<KeyValuePair<string, float>> IEnumerable<KeyValuePair<string, float>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Moves whenever the store is cleared; until then a slot once found stays its key's.</summary>
+    internal int Epoch => _epoch;
+
+    /// <summary>Where the key's value is kept, or -1 while it is absent (it may be added later).</summary>
+    internal int Find(StoreKey key) => SlotOf(key);
+
+    /// <summary>The values by slot; replaced when the store grows, so read it again after any write of a new name.</summary>
+    internal float[] ValuesBySlot => _values;
+
+    /// <summary>Writes the value at a slot found by <see cref="Find"/> since the last clear.</summary>
+    internal void SetAt(int slot, float value) => _values[slot] = value;
 
     // The slot of a key, remembered by number once looked up; -1 when absent.
     private int SlotOf(StoreKey key)

@@ -70,6 +70,26 @@ public class ContentSnapshotTests
     }
 
     [Fact]
+    public void A_game_finds_a_card_by_an_id_replaced_in_the_snapshot_after_earlier_games()
+    {
+        using var content = Folder();
+        var snapshot = ContentSnapshot.Read(content.Root);
+        using var host = new RulesHost(content.Root) { Content = snapshot };
+        // An earlier game takes the snapshot's id hashes as its lists' own.
+        Play(host, 1);
+        var renamed = snapshot.Cards.Last(c => c.active);
+        renamed.id = "renamed";
+
+        var game = host.NewGame(2);
+        host.NextCard();
+        Assert.Contains(game.cards, c => c.id == "renamed");
+        Assert.Contains(game.deck, c => c.id == "renamed");
+        game.DeactivateCard("renamed");
+        Assert.DoesNotContain(game.cards, c => c.id == "renamed");
+        Assert.DoesNotContain(game.deck, c => c.id == "renamed");
+    }
+
+    [Fact]
     public void A_host_that_reuses_records_plays_every_game_as_one_with_fresh_copies()
     {
         using var content = Folder();

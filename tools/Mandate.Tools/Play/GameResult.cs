@@ -2,8 +2,12 @@ using System.Globalization;
 
 namespace Mandate.Tools.Play;
 
-/// <summary>How one headless game went.</summary>
-public sealed record GameResult(
+/// <summary>
+/// How one headless game went. A result of a <see cref="HeadlessGame"/> with
+/// <see cref="HeadlessGame.ReuseResults"/> is the same object, lists and all, filled again by
+/// the next game: only for callers that are done with it before then.
+/// </summary>
+public sealed class GameResult(
     int Seed,
     GameEnd End,
     int Draws,
@@ -17,9 +21,41 @@ public sealed record GameResult(
     IReadOnlyList<IndicatorSample> Track,
     IReadOnlyCollection<string> ConditionsMet,
     string? Error = null,
-    int YesesRefused = 0)
+    int YesesRefused = 0,
+    CardIndex? Cards = null,
+    IReadOnlyList<int>? DealtNumbers = null)
 {
     public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
+
+    public int Seed { get; private set; } = Seed;
+    public GameEnd End { get; private set; } = End;
+    public int Draws { get; private set; } = Draws;
+    public float Budget { get; private set; } = Budget;
+    public float Emissions { get; private set; } = Emissions;
+    public float Equality { get; private set; } = Equality;
+    public float Seats { get; private set; } = Seats;
+
+    /// <summary>The verdicts dealt, in the order they came.</summary>
+    public IReadOnlyList<string> Verdicts { get; } = Verdicts;
+
+    /// <summary>The election results dealt, in the order they came.</summary>
+    public IReadOnlyList<string> ElectionResults { get; } = ElectionResults;
+
+    /// <summary>Every card dealt, in the order it came, a card again each time it came.</summary>
+    public IReadOnlyList<string> Dealt { get; } = Dealt;
+
+    /// <summary>The indicators as each card was dealt.</summary>
+    public IReadOnlyList<IndicatorSample> Track { get; } = Track;
+
+    public IReadOnlyCollection<string> ConditionsMet { get; } = ConditionsMet;
+    public string? Error { get; private set; } = Error;
+    public int YesesRefused { get; private set; } = YesesRefused;
+
+    /// <summary>The index <see cref="DealtNumbers"/> number the cards in; null when the game kept no numbers.</summary>
+    public CardIndex? Cards { get; } = Cards;
+
+    /// <summary>The number in <see cref="Cards"/> of each card of <see cref="Dealt"/>, -1 for an id the tables do not have.</summary>
+    public IReadOnlyList<int>? DealtNumbers { get; } = DealtNumbers;
 
     public int ExitCode => End switch
     {
@@ -27,6 +63,13 @@ public sealed record GameResult(
         GameEnd.OutOfCards => 3,
         _ => 4,
     };
+
+    /// <summary>The figures of the game just played into a result whose lists that game has filled.</summary>
+    internal void Refill(int seed, GameEnd end, int draws, float budget, float emissions, float equality, float seats, string? error, int yesesRefused)
+    {
+        (Seed, End, Draws, Budget, Emissions, Equality, Seats, Error, YesesRefused) =
+            (seed, end, draws, budget, emissions, equality, seats, error, yesesRefused);
+    }
 
     public string Describe()
     {

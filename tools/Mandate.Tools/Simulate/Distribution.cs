@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Mandate.Tools.Simulate;
 
 /// <summary>
@@ -12,7 +10,11 @@ namespace Mandate.Tools.Simulate;
 /// </summary>
 public sealed class Distribution
 {
-    private Dictionary<uint, long> _counts = [];
+    // The counts by key in one flat table, open addressing with linear probing: a value is one
+    // multiply and usually one slot, and the room is kept when the table is cleared.
+    private Slot[] _slots;
+    private int _shift;
+    private int _used;
     private int _dropped;
 
     public Distribution(int capacity)
@@ -20,6 +22,8 @@ public sealed class Distribution
         // Past the mantissa the exponent goes too; at most a handful of keys are then left.
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 8);
         Capacity = capacity;
+        _slots = new Slot[InitialSlots];
+        _shift = 32 - Log2(InitialSlots);
     }
 
     public int Capacity { get; }
@@ -28,18 +32,24 @@ public sealed class Distribution
     /// <summary>True while every value is kept as it came.</summary>
     public bool Exact => _dropped == 0;
 
+    /// <summary>How many distinct keys (values or buckets) are counted.</summary>
+    internal int Keys => _used;
+
     public void Add(float value) => Add(Key(value, _dropped), 1);
 
     /// <summary>Adds every value of another distribution of the same figure.</summary>
     public void Merge(Distribution other)
     {
+        if (other._used == 0) return;
         if (other._dropped > _dropped) Rebucket(other._dropped);
-        foreach (var (key, n) in other._counts) Add(Key(BitConverter.UInt32BitsToSingle(key), _dropped), n);
+        foreach (var s in other._slots)
+            if (s.Count != 0) Add(Key(BitConverter.UInt32BitsToSingle(s.Key), _dropped), s.Count);
     }
 
     public void Clear()
     {
-        _counts.Clear();
+        if (_used != 0) Array.Clear(_slots);
+        _used = 0;
         _dropped = 0;
         Count = 0;
     }
@@ -51,52 +61,123 @@ public sealed class Distribution
     public double Quantile(double q)
     {
         if (Count == 0) return double.NaN;
-        var sorted = _counts.Select(kv => (Value: (double)BitConverter.UInt32BitsToSingle(kv.Key), N: kv.Value)).OrderBy(p => p.Value).ToArray();
+        var values = new double[_used];
+        var counts = new long[_used];
+        var n = 0;
+        foreach (var s in _slots)
+        {
+            if (s.Count == 0) continue;
+            values[n] = BitConverter.UInt32BitsToSingle(s.Key);
+            counts[n++] = s.Count;
+        }
+        // Keys are distinct values (one NaN, one zero), so any sort gives one order.
+        Array.Sort(values, counts);
         var pos = (Count - 1) * q;
         var lo = (long)Math.Floor(pos);
-        var a = OrderStatistic(sorted, lo);
-        var b = OrderStatistic(sorted, Math.Min(Count - 1, lo + 1));
+        var a = OrderStatistic(values, counts, lo);
+        var b = OrderStatistic(values, counts, Math.Min(Count - 1, lo + 1));
         return a + (b - a) * (pos - lo);
     }
 
-    private static double OrderStatistic((double Value, long N)[] sorted, long rank)
+    private static double OrderStatistic(double[] values, long[] counts, long rank)
     {
         var seen = 0L;
-        foreach (var (value, n) in sorted)
+        for (var i = 0; i < values.Length; i++)
         {
-            seen += n;
-            if (rank < seen) return value;
+            seen += counts[i];
+            if (rank < seen) return values[i];
         }
-        return sorted[^1].Value;
+        return values[^1];
     }
 
     private void Add(uint key, long n)
     {
-        CollectionsMarshal.GetValueRefOrAddDefault(_counts, key, out _) += n;
         Count += n;
-        while (_counts.Count > Capacity) Rebucket(_dropped + 1);
+        var slots = _slots;
+        var mask = slots.Length - 1;
+        for (var i = (int)((key * 0x9E3779B1u) >> _shift); ; i = (i + 1) & mask)
+        {
+            ref var s = ref slots[i];
+            if (s.Count == 0)
+            {
+                s = new Slot(key, n);
+                break;
+            }
+            if (s.Key == key)
+            {
+                s.Count += n;
+                return;
+            }
+        }
+        // A new key: keep at most half the slots taken, and at most Capacity keys.
+        if (++_used * 2 > slots.Length) Resize(slots.Length * 2);
+        while (_used > Capacity) Rebucket(_dropped + 1);
     }
 
     private void Rebucket(int dropped)
     {
         _dropped = dropped;
-        var old = _counts;
-        _counts = new Dictionary<uint, long>(old.Count);
-        foreach (var (key, n) in old)
+        Resize(_slots.Length);
+    }
+
+    // Puts every count again in a table of this many slots, under the keys of the bits dropped now.
+    private void Resize(int length)
+    {
+        var old = _slots;
+        _slots = new Slot[length];
+        _shift = 32 - Log2(length);
+        _used = 0;
+        Count = 0;
+        foreach (var s in old)
+            if (s.Count != 0) Insert(Key(BitConverter.UInt32BitsToSingle(s.Key), _dropped), s.Count);
+    }
+
+    // As Add, without the checks: the table has room and the keys fit.
+    private void Insert(uint key, long n)
+    {
+        Count += n;
+        var mask = _slots.Length - 1;
+        for (var i = (int)((key * 0x9E3779B1u) >> _shift); ; i = (i + 1) & mask)
         {
-            var k = Key(BitConverter.UInt32BitsToSingle(key), dropped);
-            _counts[k] = _counts.GetValueOrDefault(k) + n;
+            ref var s = ref _slots[i];
+            if (s.Count == 0)
+            {
+                s = new Slot(key, n);
+                _used++;
+                return;
+            }
+            if (s.Key == key)
+            {
+                s.Count += n;
+                return;
+            }
         }
     }
 
     // One key per value: -0 is 0 and every NaN the same; finite values lose their lowest bits
-    // toward zero, so coarser buckets nest in finer ones.
+    // toward zero, so coarser buckets nest in finer ones. A bucket that comes down to -0 is 0 too,
+    // else a value keyed straight at many bits dropped would differ from one keyed through a
+    // finer bucket first, and the figures would depend on how the games were split.
     private static uint Key(float value, int dropped)
     {
         if (float.IsNaN(value)) return BitConverter.SingleToUInt32Bits(float.NaN);
         if (value == 0f) return 0;
         var bits = BitConverter.SingleToUInt32Bits(value);
         if (dropped == 0 || float.IsInfinity(value)) return bits;
-        return bits & ~((1u << Math.Min(dropped, 31)) - 1);
+        var key = bits & ~((1u << Math.Min(dropped, 31)) - 1);
+        return key == NegativeZero ? 0 : key;
+    }
+
+    private const uint NegativeZero = 0x8000_0000;
+
+    private static int Log2(int powerOfTwo) => System.Numerics.BitOperations.Log2((uint)powerOfTwo);
+
+    private const int InitialSlots = 16;
+
+    // A count of 0 marks a free slot: every key counted holds at least one value.
+    private struct Slot(uint key, long count)
+    {
+        public uint Key = key;
+        public long Count = count;
     }
 }

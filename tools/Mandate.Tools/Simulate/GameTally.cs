@@ -7,12 +7,16 @@ namespace Mandate.Tools.Simulate;
 /// Running totals of many games of one strategy. A game is added and forgotten, so memory does not
 /// grow with the number of games; tallies of the same strategy merge in any order to the same totals.
 /// </summary>
-public sealed class GameTally
+/// <param name="cards">The cards to count in arrays by number; any other card is counted by its id.</param>
+public sealed class GameTally(CardIndex? cards = null)
 {
     // Final indicators: exact for up to this many distinct values each (a few MB at most).
     internal const int FinalCapacity = 1 << 16;
     // The plot's medians per card number: exact up to this many distinct values, then within about 1 %.
     internal const int TrackCapacity = 256;
+
+    /// <summary>The cards counted in arrays; null when every card is counted by its id.</summary>
+    public CardIndex? CardIndex => cards;
 
     public long Games { get; private set; }
     public long[] Ends { get; } = new long[Enum.GetValues<GameEnd>().Length];
@@ -24,23 +28,46 @@ public sealed class GameTally
     public Dictionary<string, long> ElectionResults { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, long> Verdicts { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>In how many games each card was dealt at least once.</summary>
-    public Dictionary<string, long> DealCounts { get; } = new(StringComparer.Ordinal);
+    /// <summary>In how many games each card was dealt at least once, for the cards dealt in any.</summary>
+    public Dictionary<string, long> DealCountsById()
+    {
+        var counts = new Dictionary<string, long>(_otherDeals, StringComparer.Ordinal);
+        for (var n = 0; n < _deals.Length; n++)
+            if (_deals[n] > 0) counts[cards!.Id(n)] = _deals[n];
+        return counts;
+    }
 
     public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
     public Distribution[] Finals { get; } = NewSet(FinalCapacity);
 
-    /// <summary>The indicators as each card number was dealt, over the games that got that far.</summary>
-    public Dictionary<int, Distribution[]> Track { get; } = [];
+    /// <summary>
+    /// The indicators as each card number was dealt, over the games that got that far, by card
+    /// number from the lowest; a card number no game reached is left out.
+    /// </summary>
+    public IEnumerable<(int CardNumber, Distribution[] Set)> Track
+    {
+        get
+        {
+            for (var card = 0; card < _track.Length; card++)
+                if (_track[card] is { } set && set[0].Count > 0) yield return (card, set);
+        }
+    }
 
     public long YesesRefused { get; private set; }
     public Distribution YesesRefusedPerGame { get; } = new(FinalCapacity);
 
+    // Games that dealt each card of the index; the game that last counted it, so a repeat counts once.
+    private readonly long[] _deals = new long[cards?.Count ?? 0];
+    private readonly long[] _countedIn = new long[cards?.Count ?? 0];
+    private long _gameStamp;
+
+    // Cards the index does not have, by id.
+    private readonly Dictionary<string, long> _otherDeals = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dealtThisGame = new(StringComparer.Ordinal);
 
-    // Card numbers' sets emptied by Clear, taken again before new ones are made: a worker's batch
-    // then reuses its room instead of leaving thousands of half-grown tables to the collector.
-    private readonly Stack<Distribution[]> _spareSets = new();
+    // By card number. Clear empties the sets and keeps them, so a worker's next batch reuses
+    // their room; an empty set is a card number no game of the batch reached.
+    private Distribution[]?[] _track = new Distribution[]?[InitialCardNumbers];
 
     public static float Pick(GameResult g, Indicator i) => i switch
     {
@@ -60,17 +87,39 @@ public sealed class GameTally
             Crashes++;
             if (FirstCrash is null || game < FirstCrash.Value.Game) FirstCrash = (game, g.Seed, g.Error);
         }
-        foreach (var id in g.ElectionResults) Bump(ElectionResults, id, 1);
-        foreach (var id in g.Verdicts) Bump(Verdicts, id, 1);
-        _dealtThisGame.Clear();
-        foreach (var id in g.Dealt)
-            if (_dealtThisGame.Add(id)) Bump(DealCounts, id, 1);
-        ConditionsMet.UnionWith(g.ConditionsMet);
-        for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
-        foreach (var sample in g.Track)
+        // By index, not foreach: a foreach over the lists' interfaces would box an enumerator each.
+        var elections = g.ElectionResults;
+        for (var i = 0; i < elections.Count; i++) Bump(ElectionResults, elections[i], 1);
+        var verdicts = g.Verdicts;
+        for (var i = 0; i < verdicts.Count; i++) Bump(Verdicts, verdicts[i], 1);
+        if (_dealtThisGame.Count > 0) _dealtThisGame.Clear();
+        var stamp = ++_gameStamp;
+        var dealt = g.Dealt;
+        // The game's own numbers when it numbered its cards in this index; else each id is looked up.
+        var numbers = cards is not null && ReferenceEquals(g.Cards, cards) ? g.DealtNumbers : null;
+        for (var i = 0; i < dealt.Count; i++)
         {
-            ref var set = ref CollectionsMarshal.GetValueRefOrAddDefault(Track, sample.CardNumber, out _);
-            set ??= _spareSets.TryPop(out var spare) ? spare : NewSet(TrackCapacity);
+            var n = numbers is not null ? numbers[i] : cards?.Find(dealt[i]) ?? -1;
+            if (n < 0)
+            {
+                if (_dealtThisGame.Add(dealt[i])) Bump(_otherDeals, dealt[i], 1);
+            }
+            else if (_countedIn[n] != stamp)
+            {
+                _countedIn[n] = stamp;
+                _deals[n]++;
+            }
+        }
+        if (g.ConditionsMet is HashSet<string> met)
+            foreach (var id in met) ConditionsMet.Add(id);
+        else
+            ConditionsMet.UnionWith(g.ConditionsMet);
+        for (var i = 0; i < Finals.Length; i++) Finals[i].Add(Pick(g, (Indicator)i));
+        var track = g.Track;
+        for (var k = 0; k < track.Count; k++)
+        {
+            var sample = track[k];
+            var set = SetAt(sample.CardNumber);
             // In the order of Indicator.
             set[0].Add(sample.Budget);
             set[1].Add(sample.Emissions);
@@ -89,12 +138,25 @@ public sealed class GameTally
         if (other.FirstCrash is { } c && (FirstCrash is null || c.Game < FirstCrash.Value.Game)) FirstCrash = c;
         foreach (var (id, n) in other.ElectionResults) Bump(ElectionResults, id, n);
         foreach (var (id, n) in other.Verdicts) Bump(Verdicts, id, n);
-        foreach (var (id, n) in other.DealCounts) Bump(DealCounts, id, n);
+        if (cards is not null && ReferenceEquals(other.CardIndex, cards))
+        {
+            for (var n = 0; n < _deals.Length; n++) _deals[n] += other._deals[n];
+            foreach (var (id, n) in other._otherDeals) Bump(_otherDeals, id, n);
+        }
+        else
+        {
+            foreach (var (id, count) in other.DealCountsById())
+            {
+                var n = cards?.Find(id) ?? -1;
+                if (n < 0) Bump(_otherDeals, id, count);
+                else _deals[n] += count;
+            }
+        }
         ConditionsMet.UnionWith(other.ConditionsMet);
         for (var i = 0; i < Finals.Length; i++) Finals[i].Merge(other.Finals[i]);
         foreach (var (card, theirs) in other.Track)
         {
-            if (!Track.TryGetValue(card, out var set)) Track[card] = set = NewSet(TrackCapacity);
+            var set = SetAt(card);
             for (var i = 0; i < set.Length; i++) set[i].Merge(theirs[i]);
         }
         YesesRefused += other.YesesRefused;
@@ -110,21 +172,29 @@ public sealed class GameTally
         FirstCrash = null;
         ElectionResults.Clear();
         Verdicts.Clear();
-        DealCounts.Clear();
+        Array.Clear(_deals);
+        _otherDeals.Clear();
         ConditionsMet.Clear();
         foreach (var d in Finals) d.Clear();
-        foreach (var set in Track.Values)
-        {
-            foreach (var d in set) d.Clear();
-            _spareSets.Push(set);
-        }
-        Track.Clear();
+        foreach (var set in _track)
+            if (set is not null)
+                foreach (var d in set) d.Clear();
         YesesRefused = 0;
         YesesRefusedPerGame.Clear();
+    }
+
+    private Distribution[] SetAt(int cardNumber)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(cardNumber);
+        if (cardNumber >= _track.Length) Array.Resize(ref _track, Math.Max(cardNumber + 1, _track.Length * 2));
+        return _track[cardNumber] ??= NewSet(TrackCapacity);
     }
 
     private static void Bump(Dictionary<string, long> counts, string id, long n) => CollectionsMarshal.GetValueRefOrAddDefault(counts, id, out _) += n;
 
     private static Distribution[] NewSet(int capacity) =>
         [.. Enumerable.Range(0, Enum.GetValues<Indicator>().Length).Select(_ => new Distribution(capacity))];
+
+    // Room for a shipped game's card numbers (about 160) from the start.
+    private const int InitialCardNumbers = 256;
 }

@@ -49,7 +49,9 @@ public sealed partial class Main
 
         // The panel may have closed another way (a press, a drag): the voter is no longer lit.
         if (browsed is not null && voterInfo is not { IsOpen: true }) Unmark();
-        Answers(Engine.Input);
+        // Every answer is to something pressed this frame.
+        var input = Engine.Input;
+        if (!input.Steady) Answers(input);
 
     }
 
