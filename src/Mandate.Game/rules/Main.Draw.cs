@@ -219,6 +219,41 @@ public sealed partial class Main
             Of = walked;
             Version = ListVersion<CardData>.Of(walked);
         }
+
+        /// <summary>
+        /// Takes out the clauses of every planned card with the id, as though made again from the
+        /// list without them; the slots found stay. Call it before the cards leave the list.
+        /// </summary>
+        public void Drop(string id, int hash)
+        {
+            var walked = Of!;
+            // Each card's place once the cards with the id have left the list, -1 for those leaving.
+            if (places.Length < walked.Count) places = new int[walked.Count];
+            var left = 0;
+            for (var i = 0; i < walked.Count; i++)
+            {
+                var card = walked[i];
+                places[i] = card.IdHash == hash && SameId(card.id, id) ? -1 : left++;
+            }
+            if (left == walked.Count) return;
+            var w = 0;
+            for (var j = 0; j < ClauseCount; j++)
+            {
+                var clause = Clauses[j];
+                var place = places[clause.Card];
+                if (place < 0) continue;
+                var dropped = j - w;
+                clause.NextCondition -= dropped;
+                clause.NextCard -= dropped;
+                clause.Card = place;
+                Clauses[w] = clause;
+                keys[w] = keys[j];
+                w++;
+            }
+            ClauseCount = w;
+        }
+
+        private int[] places = [];
     }
 
     private readonly ConditionPlan plan = new();
