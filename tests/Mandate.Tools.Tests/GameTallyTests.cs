@@ -23,7 +23,7 @@ public sealed class GameTallyTests
         var lines = new List<string> { $"games {t.Games} crashes {t.Crashes} refused {t.YesesRefused}", "ends " + string.Join(",", t.Ends) };
         lines.AddRange(t.ElectionResults.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"election {kv.Key} {kv.Value}"));
         lines.AddRange(t.Verdicts.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"verdict {kv.Key} {kv.Value}"));
-        lines.AddRange(t.DealCounts.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"dealt {kv.Key} {kv.Value}"));
+        lines.AddRange(t.DealCountsById().OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"dealt {kv.Key} {kv.Value}"));
         lines.Add("met " + string.Join(",", t.ConditionsMet.Order(StringComparer.Ordinal)));
         lines.AddRange(t.Finals.Select((d, i) => $"final {i} {d.Count} {d.Quantile(0.25)} {d.Quantile(0.5)} {d.Quantile(0.75)}"));
         lines.Add($"refused per game {t.YesesRefusedPerGame.Count} {t.YesesRefusedPerGame.Quantile(0.5)}");
@@ -119,5 +119,45 @@ public sealed class GameTallyTests
     {
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => new GameTally().Add(0, Tracked(new IndicatorSample(-1, 0, 0, 0, 0))));
         Assert.Equal("cardNumber", e.ParamName);
+    }
+
+    // A repeat in the tables is one card; card3 and card4 are not in this index.
+    private static readonly CardIndex SomeCards = new(["card2", "card0", "card1", "card0"]);
+
+    private static GameResult Numbered(GameResult g, CardIndex cards) => new(
+        g.Seed, g.End, g.Draws, g.Budget, g.Emissions, g.Equality, g.Seats, g.Verdicts, g.ElectionResults, g.Dealt, g.Track,
+        g.ConditionsMet, g.Error, g.YesesRefused, cards, [.. g.Dealt.Select(cards.Find)]);
+
+    [Fact]
+    public void Cards_counted_by_number_or_by_id_and_merged_across_the_two_give_the_same_counts()
+    {
+        var games = Enumerable.Range(1, 9).Select(k => Game(k, 2 + k % 6)).ToList();
+        GameTally Tally(CardIndex? cards, Func<GameResult, GameResult> form, IEnumerable<GameResult> some)
+        {
+            var t = new GameTally(cards);
+            var k = 0;
+            foreach (var g in some) t.Add(k++, form(g));
+            return t;
+        }
+        var byId = Tally(null, g => g, games);
+        var expected = Everything(byId);
+        // A card counts once a game however often it came, whether the index has it or not.
+        foreach (var id in new[] { "card0", "card3" })
+            Assert.Equal(games.Count(g => g.Dealt.Contains(id)), byId.DealCountsById()[id]);
+
+        var otherCards = new CardIndex(["card4", "card1"]);
+        Assert.Equal(expected, Everything(Tally(SomeCards, g => g, games)));
+        Assert.Equal(expected, Everything(Tally(SomeCards, g => Numbered(g, SomeCards), games)));
+        // Numbered in another index than the tally's: the numbers are not the tally's, the ids are.
+        Assert.Equal(expected, Everything(Tally(SomeCards, g => Numbered(g, otherCards), games)));
+
+        foreach (var totalCards in new[] { null, SomeCards, otherCards })
+        {
+            var total = new GameTally(totalCards);
+            total.Merge(Tally(SomeCards, g => Numbered(g, SomeCards), games.Take(4)));
+            total.Merge(Tally(null, g => g, games.Skip(4).Take(3)));
+            total.Merge(Tally(otherCards, g => g, games.Skip(7)));
+            Assert.Equal(expected, Everything(total));
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Mandate.Game;
 using Mandate.Tools.Play;
 using Mandate.Tools.Simulate;
 
@@ -58,14 +59,41 @@ public sealed class PlayTests : IDisposable
         var kept = games.Select(g => keeping.Play(g.Seed, Strategy.Random, g.MaxDraws, null)).ToList();
         Assert.Equal(alone, kept.Select(Everything));
 
-        using var reusing = new HeadlessGame(_fx.Root) { ReuseResults = true };
+        // With the tables read once, the games number their cards too.
+        var content = ContentSnapshot.Read(_fx.Root);
+        using var reusing = new HeadlessGame(_fx.Root, content) { ReuseResults = true };
         var results = new List<GameResult>();
         foreach (var g in games)
         {
-            results.Add(reusing.Play(g.Seed, Strategy.Random, g.MaxDraws, null));
-            Assert.Equal(alone[results.Count - 1], Everything(results[^1]));
+            var r = reusing.Play(g.Seed, Strategy.Random, g.MaxDraws, null);
+            results.Add(r);
+            Assert.Equal(alone[results.Count - 1], Everything(r));
+            Assert.Same(CardIndex.Of(content), r.Cards);
+            Assert.Equal(r.Dealt.Select(r.Cards!.Find), r.DealtNumbers!);
         }
         Assert.All(results, r => Assert.Same(results[0], r));
+    }
+
+    [Fact]
+    public void A_card_index_numbers_each_id_once_and_knows_the_verdicts_and_election_results()
+    {
+        var cards = new CardIndex(["press_dog", "first_midterm_gain", "press_dog", GameResult.VerdictIds[0], "second_term_gameover"]);
+        Assert.Equal(4, cards.Count);
+        var expected = new (string Id, int Number, bool Verdict, bool Result)[]
+        {
+            ("press_dog", 0, false, false),
+            ("first_midterm_gain", 1, false, true),
+            (GameResult.VerdictIds[0], 2, true, false),
+            ("second_term_gameover", 3, false, true),
+        };
+        foreach (var (id, number, verdict, result) in expected)
+        {
+            // A string equal to the id but not the same object finds the card too.
+            Assert.Equal(number, cards.Find(new string(id.AsSpan())));
+            Assert.Equal((id, verdict, result), (cards.Id(number), cards.IsVerdict(number), cards.IsElectionResult(number)));
+        }
+        Assert.Equal(-1, cards.Find("press_cat"));
+        Assert.Equal(-1, new CardIndex([]).Find("press_dog"));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mandate.Engine;
 
 /// <summary>Delayed calls of named operations and routines, both run on the frame thread after the step.</summary>
@@ -71,16 +73,20 @@ public sealed class Scheduler
         _due.Clear();
         for (var i = _calls.Count - 1; i >= 0; i--)
         {
-            if (_calls[i].Due <= now)
+            // Read in place: a call is five fields, and most frames find none due.
+            if (CollectionsMarshal.AsSpan(_calls)[i].Due <= now)
             {
                 _due.Add(_calls[i]);
                 _calls.RemoveAt(i);
             }
         }
         if (_due.Count == 0) return;
-        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var call in _due)
+        if (_due.Count > 1)
+            _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        // Index loop: the calls run may schedule more (into the pending list, never this one).
+        for (var i = 0; i < _due.Count; i++)
         {
+            var call = _due[i];
             if (call.Owner is { } o && (o.Object.IsDestroyed || o.Object.DestroyRequested || o.Scene.IsUnloaded)) continue;
             call.Operation();
         }

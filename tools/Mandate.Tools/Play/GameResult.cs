@@ -21,7 +21,9 @@ public sealed class GameResult(
     IReadOnlyList<IndicatorSample> Track,
     IReadOnlyCollection<string> ConditionsMet,
     string? Error = null,
-    int YesesRefused = 0)
+    int YesesRefused = 0,
+    CardIndex? Cards = null,
+    IReadOnlyList<int>? DealtNumbers = null)
 {
     public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
 
@@ -48,6 +50,12 @@ public sealed class GameResult(
     public IReadOnlyCollection<string> ConditionsMet { get; } = ConditionsMet;
     public string? Error { get; private set; } = Error;
     public int YesesRefused { get; private set; } = YesesRefused;
+
+    /// <summary>The index <see cref="DealtNumbers"/> number the cards in; null when the game kept no numbers.</summary>
+    public CardIndex? Cards { get; } = Cards;
+
+    /// <summary>The number in <see cref="Cards"/> of each card of <see cref="Dealt"/>, -1 for an id the tables do not have.</summary>
+    public IReadOnlyList<int>? DealtNumbers { get; } = DealtNumbers;
 
     public int ExitCode => End switch
     {

@@ -11,7 +11,9 @@ public sealed class HeadlessGame : IDisposable
     private readonly RulesHost _host;
 
     // What the current game did, gathered from its events.
+    private readonly CardIndex? _cards;
     private List<string> _dealt = [];
+    private List<int> _dealtNumbers = [];
     private List<string> _verdicts = [];
     private List<string> _electionResults = [];
     private List<IndicatorSample> _track = [];
@@ -25,14 +27,17 @@ public sealed class HeadlessGame : IDisposable
     {
         // Nothing here keeps a game's records once it is over: each game may remake the last one's.
         _host = new RulesHost(contentRoot) { Content = content, ReuseRecords = true };
+        _cards = content is null ? null : CardIndex.Of(content);
         _host.Created += main =>
         {
             main.Dealt += e =>
             {
                 var id = e.Card.id;
                 _dealt.Add(id);
-                if (Rules.IsVerdict(id)) _verdicts.Add(id);
-                if (Rules.IsElectionResult(id)) _electionResults.Add(id);
+                var n = _cards?.Find(e.Card) ?? -1;
+                if (_cards is not null) _dealtNumbers.Add(n);
+                if (n >= 0 ? _cards!.IsVerdict(n) : Rules.IsVerdict(id)) _verdicts.Add(id);
+                if (n >= 0 ? _cards!.IsElectionResult(n) : Rules.IsElectionResult(id)) _electionResults.Add(id);
             };
             main.ConditionHeld += e => _conditionsMet.Add(e.Card.id);
             main.Refused += _ => _refused++;
@@ -61,6 +66,7 @@ public sealed class HeadlessGame : IDisposable
         if (ReuseResults && _result is not null)
         {
             _dealt.Clear();
+            _dealtNumbers.Clear();
             _verdicts.Clear();
             _electionResults.Clear();
             _track.Clear();
@@ -70,6 +76,7 @@ public sealed class HeadlessGame : IDisposable
         {
             // Lists of this game's own: its result keeps them after the next game has begun.
             _dealt = new List<string>(DealtCapacity);
+            _dealtNumbers = _cards is null ? [] : new List<int>(DealtCapacity);
             _verdicts = [];
             _electionResults = [];
             _track = new List<IndicatorSample>(DealtCapacity);
@@ -119,7 +126,8 @@ public sealed class HeadlessGame : IDisposable
         var (budget, emissions, equality, seats) = (Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress));
         if (_result is null)
             _result = new GameResult(seed, end, _dealt.Count, budget, emissions, equality, seats,
-                _verdicts, _electionResults, _dealt, track, _conditionsMet, error, _refused);
+                _verdicts, _electionResults, _dealt, track, _conditionsMet, error, _refused,
+                _cards, _cards is null ? null : _dealtNumbers);
         else
             _result.Refill(seed, end, _dealt.Count, budget, emissions, equality, seats, error, _refused);
         return _result;

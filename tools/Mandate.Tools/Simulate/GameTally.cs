@@ -7,12 +7,16 @@ namespace Mandate.Tools.Simulate;
 /// Running totals of many games of one strategy. A game is added and forgotten, so memory does not
 /// grow with the number of games; tallies of the same strategy merge in any order to the same totals.
 /// </summary>
-public sealed class GameTally
+/// <param name="cards">The cards to count in arrays by number; any other card is counted by its id.</param>
+public sealed class GameTally(CardIndex? cards = null)
 {
     // Final indicators: exact for up to this many distinct values each (a few MB at most).
     internal const int FinalCapacity = 1 << 16;
     // The plot's medians per card number: exact up to this many distinct values, then within about 1 %.
     internal const int TrackCapacity = 256;
+
+    /// <summary>The cards counted in arrays; null when every card is counted by its id.</summary>
+    public CardIndex? CardIndex => cards;
 
     public long Games { get; private set; }
     public long[] Ends { get; } = new long[Enum.GetValues<GameEnd>().Length];
@@ -24,8 +28,14 @@ public sealed class GameTally
     public Dictionary<string, long> ElectionResults { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, long> Verdicts { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>In how many games each card was dealt at least once.</summary>
-    public Dictionary<string, long> DealCounts { get; } = new(StringComparer.Ordinal);
+    /// <summary>In how many games each card was dealt at least once, for the cards dealt in any.</summary>
+    public Dictionary<string, long> DealCountsById()
+    {
+        var counts = new Dictionary<string, long>(_otherDeals, StringComparer.Ordinal);
+        for (var n = 0; n < _deals.Length; n++)
+            if (_deals[n] > 0) counts[cards!.Id(n)] = _deals[n];
+        return counts;
+    }
 
     public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
     public Distribution[] Finals { get; } = NewSet(FinalCapacity);
@@ -46,6 +56,13 @@ public sealed class GameTally
     public long YesesRefused { get; private set; }
     public Distribution YesesRefusedPerGame { get; } = new(FinalCapacity);
 
+    // Games that dealt each card of the index; the game that last counted it, so a repeat counts once.
+    private readonly long[] _deals = new long[cards?.Count ?? 0];
+    private readonly long[] _countedIn = new long[cards?.Count ?? 0];
+    private long _gameStamp;
+
+    // Cards the index does not have, by id.
+    private readonly Dictionary<string, long> _otherDeals = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dealtThisGame = new(StringComparer.Ordinal);
 
     // By card number. Clear empties the sets and keeps them, so a worker's next batch reuses
@@ -75,10 +92,24 @@ public sealed class GameTally
         for (var i = 0; i < elections.Count; i++) Bump(ElectionResults, elections[i], 1);
         var verdicts = g.Verdicts;
         for (var i = 0; i < verdicts.Count; i++) Bump(Verdicts, verdicts[i], 1);
-        _dealtThisGame.Clear();
+        if (_dealtThisGame.Count > 0) _dealtThisGame.Clear();
+        var stamp = ++_gameStamp;
         var dealt = g.Dealt;
+        // The game's own numbers when it numbered its cards in this index; else each id is looked up.
+        var numbers = cards is not null && ReferenceEquals(g.Cards, cards) ? g.DealtNumbers : null;
         for (var i = 0; i < dealt.Count; i++)
-            if (_dealtThisGame.Add(dealt[i])) Bump(DealCounts, dealt[i], 1);
+        {
+            var n = numbers is not null ? numbers[i] : cards?.Find(dealt[i]) ?? -1;
+            if (n < 0)
+            {
+                if (_dealtThisGame.Add(dealt[i])) Bump(_otherDeals, dealt[i], 1);
+            }
+            else if (_countedIn[n] != stamp)
+            {
+                _countedIn[n] = stamp;
+                _deals[n]++;
+            }
+        }
         if (g.ConditionsMet is HashSet<string> met)
             foreach (var id in met) ConditionsMet.Add(id);
         else
@@ -107,7 +138,20 @@ public sealed class GameTally
         if (other.FirstCrash is { } c && (FirstCrash is null || c.Game < FirstCrash.Value.Game)) FirstCrash = c;
         foreach (var (id, n) in other.ElectionResults) Bump(ElectionResults, id, n);
         foreach (var (id, n) in other.Verdicts) Bump(Verdicts, id, n);
-        foreach (var (id, n) in other.DealCounts) Bump(DealCounts, id, n);
+        if (cards is not null && ReferenceEquals(other.CardIndex, cards))
+        {
+            for (var n = 0; n < _deals.Length; n++) _deals[n] += other._deals[n];
+            foreach (var (id, n) in other._otherDeals) Bump(_otherDeals, id, n);
+        }
+        else
+        {
+            foreach (var (id, count) in other.DealCountsById())
+            {
+                var n = cards?.Find(id) ?? -1;
+                if (n < 0) Bump(_otherDeals, id, count);
+                else _deals[n] += count;
+            }
+        }
         ConditionsMet.UnionWith(other.ConditionsMet);
         for (var i = 0; i < Finals.Length; i++) Finals[i].Merge(other.Finals[i]);
         foreach (var (card, theirs) in other.Track)
@@ -128,7 +172,8 @@ public sealed class GameTally
         FirstCrash = null;
         ElectionResults.Clear();
         Verdicts.Clear();
-        DealCounts.Clear();
+        Array.Clear(_deals);
+        _otherDeals.Clear();
         ConditionsMet.Clear();
         foreach (var d in Finals) d.Clear();
         foreach (var set in _track)

@@ -18,7 +18,8 @@ public sealed class SimulationSummary
         ElectionResults = tally.ElectionResults.OrderBy(kv => ElectionOrder(kv.Key)).ThenBy(kv => kv.Key, StringComparer.Ordinal)
             .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
         Verdicts = tally.Verdicts.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
-        DealCounts = allCardIds.Distinct(StringComparer.Ordinal).ToDictionary(id => id, id => tally.DealCounts.GetValueOrDefault(id), StringComparer.Ordinal);
+        var deals = tally.DealCountsById();
+        DealCounts = allCardIds.Distinct(StringComparer.Ordinal).ToDictionary(id => id, id => deals.GetValueOrDefault(id), StringComparer.Ordinal);
         NeverDealt = DealCounts.Where(kv => kv.Value == 0).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
         ConditionsNeverMet = conditionalCardIds.Where(id => !tally.ConditionsMet.Contains(id)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
     }

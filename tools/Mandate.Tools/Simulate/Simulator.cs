@@ -35,6 +35,7 @@ public static class Simulator
         var conditional = rows.Where(r => r.Tags.Any(Conditions.IsCondition)).Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         // Read once; every worker's games start from this one snapshot, read-only.
         var content = ContentSnapshot.Read(root);
+        var cards = CardIndex.Of(content);
 
         // One engine and one tally per worker, kept for the whole run: a worker's games reuse its
         // scene, its tables and its tally's room instead of leaving them to the collector.
@@ -44,7 +45,7 @@ public static class Simulator
         {
             foreach (var strategy in strategies)
             {
-                var total = new GameTally();
+                var total = new GameTally(cards);
                 var clock = Stopwatch.StartNew();
                 if (!cancel.IsCancellationRequested && games > 0)
                 {
@@ -58,7 +59,7 @@ public static class Simulator
                         {
                             // Made on the thread that plays it, so its memory is near that thread's core.
                             // Each result is tallied before the next game, so the games may refill one.
-                            var worker = workers[index] ??= new Worker(new HeadlessGame(root, content) { ReuseResults = true });
+                            var worker = workers[index] ??= new Worker(new HeadlessGame(root, content) { ReuseResults = true }, cards);
                             var local = worker.Tally;
                             local.Clear();
                             while (!cancel.IsCancellationRequested)
@@ -92,10 +93,10 @@ public static class Simulator
         return summaries;
     }
 
-    private sealed class Worker(HeadlessGame game)
+    private sealed class Worker(HeadlessGame game, CardIndex cards)
     {
         public HeadlessGame Game { get; } = game;
-        public GameTally Tally { get; } = new();
+        public GameTally Tally { get; } = new(cards);
     }
 
     // The next game to hand out, alone on its cache line: the workers bump it once a chunk.
