@@ -7,10 +7,11 @@ public abstract class Component
     // An object stays in the scene it was made in: the engine is kept, as rules ask for it at every turn.
     private GameEngine? _engine;
 
-    public SceneObject Object => _object ?? throw new InvalidOperationException("Component is not attached.");
+    // The throws live in a helper so that these small getters are inlined where the rules call them.
+    public SceneObject Object => _object ?? NotAttached<SceneObject>();
     public RectTransform Transform => Object.Transform;
     public Scene Scene => Object.Scene;
-    public GameEngine Engine => _engine ?? throw new InvalidOperationException("Component is not attached.");
+    public GameEngine Engine => _engine ?? NotAttached<GameEngine>();
 
     /// <summary>A disabled component gets no step; a disabled element is not drawn and takes no input.</summary>
     public bool Enabled { get; set; } = true;
@@ -19,6 +20,9 @@ public abstract class Component
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && _object is not null && _object.ActiveInHierarchy;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static T NotAttached<T>() => throw new InvalidOperationException("Component is not attached.");
 
     internal void Attach(SceneObject owner)
     {
