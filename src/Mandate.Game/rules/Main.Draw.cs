@@ -122,32 +122,49 @@ public sealed partial class Main
         }
     }
 
-    // The clauses of the cards with conditions, laid out flat in walk order; made again whenever
-    // that list changes (its own change counter: made afresh, or a card removed).
+    // The clauses of the cards with conditions that can hold unlogged (every number read), laid
+    // out flat in walk order; made again whenever that list changes (its own change counter: made
+    // afresh, or a card removed).
     private sealed class ConditionPlan
     {
         public List<CardData>? Of;
         public int Version = -1;
-        public int[] CardFirst = [0];
         public TagCondition[] Conditions = [];
-        public bool[] Readable = [];
-        public int[] ConditionFirst = [0];
-        public StoreKey[] Keys = [];
-        public bool[] Greater = [];
-        public float[] Thresholds = [];
-        // Where each clause's key is kept in the store last looked at, -1 for an absent key. A
-        // found slot holds until the store is cleared; an absent key is looked for again once the
-        // store holds more names.
-        public int[] Slots = [];
+        public Planned[] Clauses = [];
+        public int ClauseCount;
+        private StoreKey[] keys = [];
+        // The store the slots were found in, its clearings and how many names it held then.
         private VarStore? slotsOf;
         private int slotsEpoch;
         private int slotsCount;
-        private int clauseCount;
 
+        public struct Planned
+        {
+            // Where the key is kept in the store, -1 while it is absent.
+            public int Slot;
+            public float Threshold;
+            public bool Greater;
+            // The last clause of its condition: the condition holds when this one does.
+            public bool Last;
+            // Where the walk goes on when this condition fails, and when its card is done.
+            public int NextCondition;
+            public int NextCard;
+            // The card's position in the walked list, the condition's in Conditions and among its card's.
+            public int Card;
+            public int Condition;
+            public int InCard;
+        }
+
+        /// <summary>
+        /// Finds the keys' slots in the store. A found slot holds until the store is cleared; an
+        /// absent key is looked for again once the store holds more names.
+        /// </summary>
         public void FindSlots(VarStore store)
         {
-            if (ReferenceEquals(slotsOf, store) && slotsEpoch == store.Epoch && slotsCount == store.Count) return;
-            for (var j = 0; j < clauseCount; j++) Slots[j] = store.Find(Keys[j]);
+            var same = ReferenceEquals(slotsOf, store) && slotsEpoch == store.Epoch;
+            if (same && slotsCount == store.Count) return;
+            for (var j = 0; j < ClauseCount; j++)
+                if (!same || Clauses[j].Slot < 0) Clauses[j].Slot = store.Find(keys[j]);
             slotsOf = store;
             slotsEpoch = store.Epoch;
             slotsCount = store.Count;
@@ -164,50 +181,79 @@ public sealed partial class Main
                 count += cs.Length;
                 foreach (var c in cs) clauses += c.ClauseArray.Length;
             }
-            if (CardFirst.Length < walked.Count + 1) CardFirst = new int[walked.Count + 1];
-            if (Conditions.Length < count)
+            if (Conditions.Length < count) Conditions = new TagCondition[count];
+            if (Clauses.Length < clauses)
             {
-                Conditions = new TagCondition[count];
-                Readable = new bool[count];
-                ConditionFirst = new int[count + 1];
-            }
-            if (Keys.Length < clauses)
-            {
-                Keys = new StoreKey[clauses];
-                Greater = new bool[clauses];
-                Thresholds = new float[clauses];
-                Slots = new int[clauses];
+                Clauses = new Planned[clauses];
+                keys = new StoreKey[clauses];
             }
             slotsOf = null;
             var k = 0;
             var j = 0;
             for (var i = 0; i < walked.Count; i++)
             {
-                CardFirst[i] = k;
-                foreach (var condition in walked[i].Conditions)
+                var cardFirst = j;
+                var conditions = walked[i].Conditions;
+                for (var n = 0; n < conditions.Length; n++, k++)
                 {
+                    var condition = conditions[n];
                     Conditions[k] = condition;
-                    ConditionFirst[k] = j;
-                    var readable = true;
                     var array = condition.ClauseArray;
-                    for (var n = 0; n < array.Length; n++, j++)
-                    {
-                        readable &= array[n].Readable;
-                        Keys[j] = condition.Keys[n];
-                        Greater[j] = array[n].Greater;
-                        Thresholds[j] = array[n].Threshold;
-                    }
+                    var readable = array.Length > 0;
+                    foreach (var clause in array) readable &= clause.Readable;
                     // Unlogged, a condition with an unreadable number never holds and says nothing.
-                    Readable[k] = readable && array.Length > 0;
-                    k++;
+                    if (!readable) continue;
+                    for (var m = 0; m < array.Length; m++, j++)
+                    {
+                        keys[j] = condition.Keys[m];
+                        Clauses[j] = new Planned
+                        {
+                            Slot = -1, Threshold = array[m].Threshold, Greater = array[m].Greater, Last = m == array.Length - 1,
+                            NextCondition = j - m + array.Length, Card = i, Condition = k, InCard = n,
+                        };
+                    }
                 }
+                for (var c = cardFirst; c < j; c++) Clauses[c].NextCard = j;
             }
-            CardFirst[walked.Count] = k;
-            ConditionFirst[k] = j;
-            clauseCount = j;
+            ClauseCount = j;
             Of = walked;
             Version = ListVersion<CardData>.Of(walked);
         }
+
+        /// <summary>
+        /// Takes out the clauses of every planned card with the id, as though made again from the
+        /// list without them; the slots found stay. Call it before the cards leave the list.
+        /// </summary>
+        public void Drop(string id, int hash)
+        {
+            var walked = Of!;
+            // Each card's place once the cards with the id have left the list, -1 for those leaving.
+            if (places.Length < walked.Count) places = new int[walked.Count];
+            var left = 0;
+            for (var i = 0; i < walked.Count; i++)
+            {
+                var card = walked[i];
+                places[i] = card.IdHash == hash && SameId(card.id, id) ? -1 : left++;
+            }
+            if (left == walked.Count) return;
+            var w = 0;
+            for (var j = 0; j < ClauseCount; j++)
+            {
+                var clause = Clauses[j];
+                var place = places[clause.Card];
+                if (place < 0) continue;
+                var dropped = j - w;
+                clause.NextCondition -= dropped;
+                clause.NextCard -= dropped;
+                clause.Card = place;
+                Clauses[w] = clause;
+                keys[w] = keys[j];
+                w++;
+            }
+            ClauseCount = w;
+        }
+
+        private int[] places = [];
     }
 
     private readonly ConditionPlan plan = new();
@@ -220,42 +266,49 @@ public sealed partial class Main
         if (!ReferenceEquals(plan.Of, walked) || plan.Version != ListVersion<CardData>.Of(walked)) plan.Make(walked);
         var store = vars;
         plan.FindSlots(store);
-        var (slots, greater, thresholds, values) = (plan.Slots, plan.Greater, plan.Thresholds, store.ValuesBySlot);
-        for (var i = 0; i < walked.Count; i++)
+        var (clauses, count, values) = (plan.Clauses, plan.ClauseCount, store.ValuesBySlot);
+        var asked = -1;
+        for (var j = 0; j < count;)
         {
-            var asked = false;
-            for (var c = plan.CardFirst[i]; c < plan.CardFirst[i + 1]; c++)
+            ref readonly var clause = ref clauses[j];
+            var slot = clause.Slot;
+            if (slot < 0 || !(clause.Greater ? values[slot] > clause.Threshold : values[slot] < clause.Threshold))
             {
-                if (!plan.Readable[c]) continue;
-                var holds = true;
-                for (var j = plan.ConditionFirst[c]; j < plan.ConditionFirst[c + 1] && holds; j++)
+                j = clause.NextCondition;
+                continue;
+            }
+            if (!clause.Last)
+            {
+                j++;
+                continue;
+            }
+            var (i, next, nextCard, condition, inCard) = (clause.Card, clause.NextCondition, clause.NextCard, clause.Condition, clause.InCard);
+            var card = walked[i];
+            if (asked != i)
+            {
+                asked = i;
+                if (Waiting(card))
                 {
-                    var slot = slots[j];
-                    holds = slot >= 0 && (greater[j] ? values[slot] > thresholds[j] : values[slot] < thresholds[j]);
-                }
-                if (!holds) continue;
-                var card = walked[i];
-                if (!asked)
-                {
-                    asked = true;
-                    if (Waiting(card)) break;
-                }
-                Place(priority, priority.Count, card);
-                if (ConditionHeld is { } held)
-                {
-                    held(new ConditionMet(card, plan.Conditions[c]));
-                    if (Logging)
-                    {
-                        // A handler began a log: the rest of the walk is told.
-                        Walk(walked, i, c - plan.CardFirst[i] + 1, asked: true);
-                        return;
-                    }
-                    // A handler may have written the store, or replaced it.
-                    store = vars;
-                    plan.FindSlots(store);
-                    values = store.ValuesBySlot;
+                    j = nextCard;
+                    continue;
                 }
             }
+            Place(priority, priority.Count, card);
+            if (ConditionHeld is { } held)
+            {
+                held(new ConditionMet(card, plan.Conditions[condition]));
+                if (Logging)
+                {
+                    // A handler began a log: the rest of the walk is told.
+                    Walk(walked, i, inCard + 1, asked: true);
+                    return;
+                }
+                // A handler may have written the store, or replaced it.
+                store = vars;
+                plan.FindSlots(store);
+                values = store.ValuesBySlot;
+            }
+            j = next;
         }
     }
 
@@ -370,22 +423,39 @@ public sealed partial class Main
         {
             averageSums = new float[count];
             averageCounts = new int[count];
+            averagesOf = null;
         }
-        // Locals: the loop stores into the arrays, which would otherwise make every field be read again.
         var (sums, counts, all, keys, store) = (averageSums, averageCounts, concerns, averageKeys!, vars);
-        Array.Clear(sums);
-        Array.Clear(counts);
-        // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
-        // order, so every sum is the one a pass per concern would make.
-        foreach (var voter in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters))
+        if (!AveragesUnchanged())
         {
-            var held = voter.ConcernIndices(all);
-            var approval = voter.approval;
-            for (var k = 0; k < held.Length; k++)
+            Array.Clear(sums);
+            Array.Clear(counts);
+            // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
+            // order, so every sum is the one a pass per concern would make.
+            var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
+            if (averageApprovals.Length < crowd.Length)
             {
-                counts[held[k]]++;
-                sums[held[k]] += approval;
+                averageApprovals = new int[crowd.Length];
+                averageHeld = new int[crowd.Length][];
             }
+            for (var v = 0; v < crowd.Length; v++)
+            {
+                var voter = crowd[v];
+                var held = voter.ConcernIndices(all);
+                var approval = voter.approval;
+                averageApprovals[v] = BitConverter.SingleToInt32Bits(approval);
+                averageHeld[v] = held;
+                for (var k = 0; k < held.Length; k++)
+                {
+                    counts[held[k]]++;
+                    sums[held[k]] += approval;
+                }
+            }
+            // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+            for (var i = 0; i < count; i++) sums[i] /= counts[i];
+            averagesOf = voters;
+            averagesVersion = ListVersion<VoterData>.Of(voters);
+            averagesConcerns = all;
         }
         // The averages' slots, found again when the store is another, cleared, or holds more names.
         if (!ReferenceEquals(averageSlotsOf, store) || averageSlotsEpoch != store.Epoch || averageSlotsCount != store.Count
@@ -398,12 +468,37 @@ public sealed partial class Main
             averageSlotsCount = store.Count;
         }
         var slots = averageSlots;
-        // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+        // Written at every draw: an effect may have changed a stored average since.
         for (var i = 0; i < count; i++)
         {
-            if (slots[i] >= 0) store.SetAt(slots[i], sums[i] / counts[i]);
-            else store.Set(keys[i], sums[i] / counts[i]);
+            if (slots[i] >= 0) store.SetAt(slots[i], sums[i]);
+            else store.Set(keys[i], sums[i]);
         }
+    }
+
+    // What the averages were worked out from: the crowd (list and its change counter), the
+    // concerns, and each voter's approval (its bits) and worked-out concern positions.
+    private List<VoterData>? averagesOf;
+    private int averagesVersion;
+    private string[]? averagesConcerns;
+    private int[] averageApprovals = [];
+    private int[][] averageHeld = [];
+
+    // The averages of the last draw still hold: no voter's approval or concerns have changed.
+    private bool AveragesUnchanged()
+    {
+        if (!ReferenceEquals(averagesOf, voters) || averagesVersion != ListVersion<VoterData>.Of(voters)
+            || !ReferenceEquals(averagesConcerns, concerns))
+            return false;
+        var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
+        for (var v = 0; v < crowd.Length; v++)
+        {
+            var voter = crowd[v];
+            if (BitConverter.SingleToInt32Bits(voter.approval) != averageApprovals[v]
+                || !ReferenceEquals(voter.ConcernIndices(concerns), averageHeld[v]))
+                return false;
+        }
+        return true;
     }
 
     private int[] averageSlots = [];
