@@ -39,17 +39,20 @@ public sealed class Effect
     private ConcernPlace? concernPlace;
 
     /// <summary>The first position of <see cref="Target"/> among the concerns, or -1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal int ConcernIndexIn(string[] concerns)
     {
         var place = concernPlace;
-        if (place is null || !ReferenceEquals(place.Of, concerns))
-        {
-            var index = -1;
-            for (var i = 0; i < concerns.Length && index < 0; i++)
-                if (string.Equals(concerns[i], Target, StringComparison.Ordinal)) index = i;
-            concernPlace = place = new ConcernPlace(concerns, index);
-        }
-        return place.Index;
+        return place is not null && ReferenceEquals(place.Of, concerns) ? place.Index : FindConcern(concerns);
+    }
+
+    private int FindConcern(string[] concerns)
+    {
+        var index = -1;
+        for (var i = 0; i < concerns.Length && index < 0; i++)
+            if (string.Equals(concerns[i], Target, StringComparison.Ordinal)) index = i;
+        concernPlace = new ConcernPlace(concerns, index);
+        return index;
     }
 
     /// <summary>Arithmetic: the number text after the sign parsed (it may still be infinite).</summary>

@@ -60,6 +60,7 @@ public sealed partial class Main
     }
 
     // A voter holds a concern or two: a plain loop beats a vectorised search.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool HoldsAt(int[] held, int concern)
     {
         for (var k = 0; k < held.Length; k++)

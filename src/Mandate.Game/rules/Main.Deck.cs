@@ -147,7 +147,12 @@ public sealed partial class Main
         RemoveIndexed(id, hash, d);
         if (followed)
         {
+            // The plan of the conditions, when made from the list as it was, loses the same cards.
+            var kept = conditional.Cards;
+            var planned = ReferenceEquals(plan.Of, kept) && plan.Version == ListVersion<CardData>.Of(kept);
+            if (planned && conditional.MayHold(hash)) plan.Drop(id, hash);
             conditional.Remove(id, hash);
+            if (planned) plan.Version = ListVersion<CardData>.Of(kept);
             conditional.Made(cards);
         }
         for (var k = 0; k < tagged.Length; k++)
@@ -306,6 +311,8 @@ public sealed partial class Main
 
     private void RemoveIndexed(string id, int hash, List<CardData> d)
     {
+        // Priority is usually empty: nothing to hash or search.
+        if (d.Count == 0) return;
         var h = HashesOf(d);
         var count = d.Count;
         var hashes = h.Hashes;

@@ -8,7 +8,7 @@ public sealed partial class Main
     private StoreKey[]? averageKeys;
     private string[]? averageKeysOf;
     private float[] averageSums = [];
-    private int[] averageCounts = [];
+    private int[] averageFirst = [0];
     private readonly KeptCards conditional = new();
     // By position in Rules.CountedTags: the cards listing the tag, once per listing (made when first asked).
     private readonly KeptCards?[] tagged = new KeptCards?[Rules.CountedTags.Length];
@@ -122,32 +122,49 @@ public sealed partial class Main
         }
     }
 
-    // The clauses of the cards with conditions, laid out flat in walk order; made again whenever
-    // that list changes (its own change counter: made afresh, or a card removed).
+    // The clauses of the cards with conditions that can hold unlogged (every number read), laid
+    // out flat in walk order; made again whenever that list changes (its own change counter: made
+    // afresh, or a card removed).
     private sealed class ConditionPlan
     {
         public List<CardData>? Of;
         public int Version = -1;
-        public int[] CardFirst = [0];
         public TagCondition[] Conditions = [];
-        public bool[] Readable = [];
-        public int[] ConditionFirst = [0];
-        public StoreKey[] Keys = [];
-        public bool[] Greater = [];
-        public float[] Thresholds = [];
-        // Where each clause's key is kept in the store last looked at, -1 for an absent key. A
-        // found slot holds until the store is cleared; an absent key is looked for again once the
-        // store holds more names.
-        public int[] Slots = [];
+        public Planned[] Clauses = [];
+        public int ClauseCount;
+        private StoreKey[] keys = [];
+        // The store the slots were found in, its clearings and how many names it held then.
         private VarStore? slotsOf;
         private int slotsEpoch;
         private int slotsCount;
-        private int clauseCount;
 
+        public struct Planned
+        {
+            // Where the key is kept in the store, -1 while it is absent.
+            public int Slot;
+            public float Threshold;
+            public bool Greater;
+            // The last clause of its condition: the condition holds when this one does.
+            public bool Last;
+            // Where the walk goes on when this condition fails, and when its card is done.
+            public int NextCondition;
+            public int NextCard;
+            // The card's position in the walked list, the condition's in Conditions and among its card's.
+            public int Card;
+            public int Condition;
+            public int InCard;
+        }
+
+        /// <summary>
+        /// Finds the keys' slots in the store. A found slot holds until the store is cleared; an
+        /// absent key is looked for again once the store holds more names.
+        /// </summary>
         public void FindSlots(VarStore store)
         {
-            if (ReferenceEquals(slotsOf, store) && slotsEpoch == store.Epoch && slotsCount == store.Count) return;
-            for (var j = 0; j < clauseCount; j++) Slots[j] = store.Find(Keys[j]);
+            var same = ReferenceEquals(slotsOf, store) && slotsEpoch == store.Epoch;
+            if (same && slotsCount == store.Count) return;
+            for (var j = 0; j < ClauseCount; j++)
+                if (!same || Clauses[j].Slot < 0) Clauses[j].Slot = store.Find(keys[j]);
             slotsOf = store;
             slotsEpoch = store.Epoch;
             slotsCount = store.Count;
@@ -164,50 +181,79 @@ public sealed partial class Main
                 count += cs.Length;
                 foreach (var c in cs) clauses += c.ClauseArray.Length;
             }
-            if (CardFirst.Length < walked.Count + 1) CardFirst = new int[walked.Count + 1];
-            if (Conditions.Length < count)
+            if (Conditions.Length < count) Conditions = new TagCondition[count];
+            if (Clauses.Length < clauses)
             {
-                Conditions = new TagCondition[count];
-                Readable = new bool[count];
-                ConditionFirst = new int[count + 1];
-            }
-            if (Keys.Length < clauses)
-            {
-                Keys = new StoreKey[clauses];
-                Greater = new bool[clauses];
-                Thresholds = new float[clauses];
-                Slots = new int[clauses];
+                Clauses = new Planned[clauses];
+                keys = new StoreKey[clauses];
             }
             slotsOf = null;
             var k = 0;
             var j = 0;
             for (var i = 0; i < walked.Count; i++)
             {
-                CardFirst[i] = k;
-                foreach (var condition in walked[i].Conditions)
+                var cardFirst = j;
+                var conditions = walked[i].Conditions;
+                for (var n = 0; n < conditions.Length; n++, k++)
                 {
+                    var condition = conditions[n];
                     Conditions[k] = condition;
-                    ConditionFirst[k] = j;
-                    var readable = true;
                     var array = condition.ClauseArray;
-                    for (var n = 0; n < array.Length; n++, j++)
-                    {
-                        readable &= array[n].Readable;
-                        Keys[j] = condition.Keys[n];
-                        Greater[j] = array[n].Greater;
-                        Thresholds[j] = array[n].Threshold;
-                    }
+                    var readable = array.Length > 0;
+                    foreach (var clause in array) readable &= clause.Readable;
                     // Unlogged, a condition with an unreadable number never holds and says nothing.
-                    Readable[k] = readable && array.Length > 0;
-                    k++;
+                    if (!readable) continue;
+                    for (var m = 0; m < array.Length; m++, j++)
+                    {
+                        keys[j] = condition.Keys[m];
+                        Clauses[j] = new Planned
+                        {
+                            Slot = -1, Threshold = array[m].Threshold, Greater = array[m].Greater, Last = m == array.Length - 1,
+                            NextCondition = j - m + array.Length, Card = i, Condition = k, InCard = n,
+                        };
+                    }
                 }
+                for (var c = cardFirst; c < j; c++) Clauses[c].NextCard = j;
             }
-            CardFirst[walked.Count] = k;
-            ConditionFirst[k] = j;
-            clauseCount = j;
+            ClauseCount = j;
             Of = walked;
             Version = ListVersion<CardData>.Of(walked);
         }
+
+        /// <summary>
+        /// Takes out the clauses of every planned card with the id, as though made again from the
+        /// list without them; the slots found stay. Call it before the cards leave the list.
+        /// </summary>
+        public void Drop(string id, int hash)
+        {
+            var walked = Of!;
+            // Each card's place once the cards with the id have left the list, -1 for those leaving.
+            if (places.Length < walked.Count) places = new int[walked.Count];
+            var left = 0;
+            for (var i = 0; i < walked.Count; i++)
+            {
+                var card = walked[i];
+                places[i] = card.IdHash == hash && SameId(card.id, id) ? -1 : left++;
+            }
+            if (left == walked.Count) return;
+            var w = 0;
+            for (var j = 0; j < ClauseCount; j++)
+            {
+                var clause = Clauses[j];
+                var place = places[clause.Card];
+                if (place < 0) continue;
+                var dropped = j - w;
+                clause.NextCondition -= dropped;
+                clause.NextCard -= dropped;
+                clause.Card = place;
+                Clauses[w] = clause;
+                keys[w] = keys[j];
+                w++;
+            }
+            ClauseCount = w;
+        }
+
+        private int[] places = [];
     }
 
     private readonly ConditionPlan plan = new();
@@ -220,42 +266,49 @@ public sealed partial class Main
         if (!ReferenceEquals(plan.Of, walked) || plan.Version != ListVersion<CardData>.Of(walked)) plan.Make(walked);
         var store = vars;
         plan.FindSlots(store);
-        var (slots, greater, thresholds, values) = (plan.Slots, plan.Greater, plan.Thresholds, store.ValuesBySlot);
-        for (var i = 0; i < walked.Count; i++)
+        var (clauses, count, values) = (plan.Clauses, plan.ClauseCount, store.ValuesBySlot);
+        var asked = -1;
+        for (var j = 0; j < count;)
         {
-            var asked = false;
-            for (var c = plan.CardFirst[i]; c < plan.CardFirst[i + 1]; c++)
+            ref readonly var clause = ref clauses[j];
+            var slot = clause.Slot;
+            if (slot < 0 || !(clause.Greater ? values[slot] > clause.Threshold : values[slot] < clause.Threshold))
             {
-                if (!plan.Readable[c]) continue;
-                var holds = true;
-                for (var j = plan.ConditionFirst[c]; j < plan.ConditionFirst[c + 1] && holds; j++)
+                j = clause.NextCondition;
+                continue;
+            }
+            if (!clause.Last)
+            {
+                j++;
+                continue;
+            }
+            var (i, next, nextCard, condition, inCard) = (clause.Card, clause.NextCondition, clause.NextCard, clause.Condition, clause.InCard);
+            var card = walked[i];
+            if (asked != i)
+            {
+                asked = i;
+                if (Waiting(card))
                 {
-                    var slot = slots[j];
-                    holds = slot >= 0 && (greater[j] ? values[slot] > thresholds[j] : values[slot] < thresholds[j]);
-                }
-                if (!holds) continue;
-                var card = walked[i];
-                if (!asked)
-                {
-                    asked = true;
-                    if (Waiting(card)) break;
-                }
-                Place(priority, priority.Count, card);
-                if (ConditionHeld is { } held)
-                {
-                    held(new ConditionMet(card, plan.Conditions[c]));
-                    if (Logging)
-                    {
-                        // A handler began a log: the rest of the walk is told.
-                        Walk(walked, i, c - plan.CardFirst[i] + 1, asked: true);
-                        return;
-                    }
-                    // A handler may have written the store, or replaced it.
-                    store = vars;
-                    plan.FindSlots(store);
-                    values = store.ValuesBySlot;
+                    j = nextCard;
+                    continue;
                 }
             }
+            Place(priority, priority.Count, card);
+            if (ConditionHeld is { } held)
+            {
+                held(new ConditionMet(card, plan.Conditions[condition]));
+                if (Logging)
+                {
+                    // A handler began a log: the rest of the walk is told.
+                    Walk(walked, i, inCard + 1, asked: true);
+                    return;
+                }
+                // A handler may have written the store, or replaced it.
+                store = vars;
+                plan.FindSlots(store);
+                values = store.ValuesBySlot;
+            }
+            j = next;
         }
     }
 
@@ -289,6 +342,12 @@ public sealed partial class Main
         /// <summary>Takes out every kept card with the id; most ids answered are none of them.</summary>
         public void Remove(string id, int hash)
         {
+            if (MayHold(hash)) Main.Remove(id, hash, Cards);
+        }
+
+        /// <summary>Whether a kept card has an id of this hash.</summary>
+        public bool MayHold(int hash)
+        {
             var version = ListVersion<CardData>.Of(Cards);
             if (hashesVersion != version)
             {
@@ -296,7 +355,7 @@ public sealed partial class Main
                 for (var i = 0; i < Cards.Count; i++) hashes[i] = Cards[i].IdHash;
                 hashesVersion = version;
             }
-            if (hashes.AsSpan(0, Cards.Count).Contains(hash)) Main.Remove(id, hash, Cards);
+            return hashes.AsSpan(0, Cards.Count).Contains(hash);
         }
     }
 
@@ -369,22 +428,33 @@ public sealed partial class Main
         if (averageSums.Length != count)
         {
             averageSums = new float[count];
-            averageCounts = new int[count];
+            averageFirst = new int[count + 1];
+            averagesOf = null;
         }
-        // Locals: the loop stores into the arrays, which would otherwise make every field be read again.
-        var (sums, counts, all, keys, store) = (averageSums, averageCounts, concerns, averageKeys!, vars);
-        Array.Clear(sums);
-        Array.Clear(counts);
-        // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
-        // order, so every sum is the one a pass per concern would make.
-        foreach (var voter in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters))
+        var (sums, all, keys, store) = (averageSums, concerns, averageKeys!, vars);
+        var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
+        // Who holds each concern, and the approvals, as the last averages were worked out from.
+        var sameHolders = ReferenceEquals(averagesOf, voters) && averagesVersion == ListVersion<VoterData>.Of(voters)
+            && ReferenceEquals(averagesConcerns, all) && averageHeld.Length >= crowd.Length;
+        var sameApprovals = sameHolders;
+        for (var v = 0; v < crowd.Length && sameHolders; v++)
         {
-            var held = voter.ConcernIndices(all);
-            var approval = voter.approval;
-            for (var k = 0; k < held.Length; k++)
+            var voter = crowd[v];
+            sameHolders = ReferenceEquals(voter.ConcernIndices(all), averageHeld[v]);
+            sameApprovals &= BitConverter.SingleToInt32Bits(voter.approval) == averageApprovals[v];
+        }
+        if (!sameHolders) FindHolders(crowd, all);
+        if (!sameHolders || !sameApprovals)
+        {
+            for (var v = 0; v < crowd.Length; v++) averageApprovals[v] = BitConverter.SingleToInt32Bits(crowd[v].approval);
+            // Each concern's holders are added in crowd order, the order of one pass over the crowd.
+            var (first, holders) = (averageFirst, averageHolders);
+            for (var c = 0; c < count; c++)
             {
-                counts[held[k]]++;
-                sums[held[k]] += approval;
+                var sum = 0f;
+                for (var h = first[c]; h < first[c + 1]; h++) sum += crowd[holders[h]].approval;
+                // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+                sums[c] = sum / (first[c + 1] - first[c]);
             }
         }
         // The averages' slots, found again when the store is another, cleared, or holds more names.
@@ -398,13 +468,54 @@ public sealed partial class Main
             averageSlotsCount = store.Count;
         }
         var slots = averageSlots;
-        // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+        // Written at every draw: an effect may have changed a stored average since.
         for (var i = 0; i < count; i++)
         {
-            if (slots[i] >= 0) store.SetAt(slots[i], sums[i] / counts[i]);
-            else store.Set(keys[i], sums[i] / counts[i]);
+            if (slots[i] >= 0) store.SetAt(slots[i], sums[i]);
+            else store.Set(keys[i], sums[i]);
         }
     }
+
+    // What the averages were worked out from: the crowd (list and its change counter), the
+    // concerns, each voter's approval (its bits) and worked-out concern positions; and each
+    // concern's holders by crowd position (those of concern c from averageFirst[c] on).
+    private List<VoterData>? averagesOf;
+    private int averagesVersion;
+    private string[]? averagesConcerns;
+    private int[] averageApprovals = [];
+    private int[][] averageHeld = [];
+    private int[] averageHolders = [];
+
+    private void FindHolders(Span<VoterData> crowd, string[] all)
+    {
+        var count = all.Length;
+        if (averageHeld.Length < crowd.Length)
+        {
+            averageApprovals = new int[crowd.Length];
+            averageHeld = new int[crowd.Length][];
+        }
+        var first = averageFirst;
+        Array.Clear(first);
+        var total = 0;
+        for (var v = 0; v < crowd.Length; v++)
+        {
+            var held = crowd[v].ConcernIndices(all);
+            averageHeld[v] = held;
+            total += held.Length;
+            foreach (var c in held) first[c + 1]++;
+        }
+        for (var c = 0; c < count; c++) first[c + 1] += first[c];
+        if (averageHolders.Length < total) averageHolders = new int[total];
+        var next = averageCursor.Length > count ? averageCursor : averageCursor = new int[count + 1];
+        Array.Copy(first, next, count + 1);
+        for (var v = 0; v < crowd.Length; v++)
+            foreach (var c in averageHeld[v]) averageHolders[next[c]++] = v;
+        averagesOf = voters;
+        averagesVersion = ListVersion<VoterData>.Of(voters);
+        averagesConcerns = all;
+    }
+
+    private int[] averageCursor = [];
 
     private int[] averageSlots = [];
     private VarStore? averageSlotsOf;

@@ -117,16 +117,25 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
     /// <summary>Writes the value at a slot found by <see cref="Find"/> since the last clear.</summary>
     internal void SetAt(int slot, float value) => _values[slot] = value;
 
-    // The slot of a key, remembered by number once looked up; -1 when absent.
+    // The slot of a key, remembered by number once looked up; -1 when absent. The usual answer, a
+    // remembered slot, is inlined into every caller.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int SlotOf(StoreKey key)
     {
         var id = key.Id;
-        if ((uint)id < (uint)_byId.Length)
+        var byId = _byId;
+        if ((uint)id < (uint)byId.Length)
         {
-            var known = _byId[id];
+            var known = byId[id];
             if (known > 0) return known - 1;
             if (known == -(_count + 1)) return -1;
         }
+        return LookUp(key);
+    }
+
+    private int LookUp(StoreKey key)
+    {
+        var id = key.Id;
         if (!_slots.TryGetValue(key.Name, out var slot))
         {
             Remember(id, -(_count + 1));

@@ -282,7 +282,8 @@ public class DrawTests
         using var r = new FlowRig();
         if (!logged) r.Rules.Log = null;
         var twice = r.Add(Card("twice", ["budget>0", "congress>1"], active: false))[0];
-        r.Add(Card("waiting", ["budget>0"], active: false), Card("late", ["budget>0"], active: false));
+        // Both tags of the waiting card hold: neither queues it.
+        r.Add(Card("waiting", ["budget>0", "congress>1"], active: false), Card("late", ["budget>0"], active: false));
         r.Main.DelayCard("waiting", 10);
         r.Main.ChainCard("late");
         for (var draw = 0; draw < 2; draw++)

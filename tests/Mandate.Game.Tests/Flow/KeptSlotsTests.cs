@@ -84,7 +84,11 @@ public class KeptSlotsTests
     }
 
     public static TheoryData<string> AverageChanges =>
-        ["approvals changed", "cleared and refilled in another order", "replaced by a store in another order", "concerns replaced", "averages absent"];
+    [
+        "nothing changed", "approvals changed", "cleared and refilled in another order", "replaced by a store in another order",
+        "concerns replaced", "averages absent", "average written between draws", "a voter's concerns edited", "a voter added",
+        "a voter taken out", "crowd replaced", "no concerns left",
+    ];
 
     [Theory]
     [MemberData(nameof(AverageChanges))]
@@ -117,6 +121,15 @@ public class KeptSlotsTests
                 names = ["taxes", "jobs", "climate"];
                 m.concerns = [.. names];
                 break;
+            case "no concerns left":
+                names = [];
+                m.concerns = [];
+                break;
+            case "average written between draws": m.vars["jobsAverage"] = 50f; break;
+            case "a voter's concerns edited": v1.concerns.Add("taxes"); break;
+            case "a voter added": r.Voter(5f, "climate"); break;
+            case "a voter taken out": m.voters.Remove(v1); break;
+            case "crowd replaced": m.voters = [v2, new VoterData { approval = 1f, concerns = ["jobs"] }]; break;
             case "averages absent":
                 m.vars.Clear();
                 foreach (var k in Shuffled.Where(k => !k.EndsWith("Average", StringComparison.Ordinal))) m.vars[k] = 1f;
@@ -132,6 +145,6 @@ public class KeptSlotsTests
             Assert.Equal(held.Count == 0 ? float.NaN : held.Average(v => v.approval), m.vars[name + "Average"]);
         }
         foreach (var (k, v) in others) Assert.Equal(v, m.vars[k]);
-        Assert.Equal(v2.approval, m.voters.Single(v => v.concerns.Count == 2).approval);
+        Assert.Equal(4f, v2.approval);
     }
 }

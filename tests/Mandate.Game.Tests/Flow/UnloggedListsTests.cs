@@ -131,6 +131,33 @@ public class UnloggedListsTests
         Assert.DoesNotContain(b, m.deck);
     }
 
+    [Theory]
+    [InlineData("one", new[] { "two", "last" })]
+    [InlineData("odd", new[] { "one", "two", "last" })]
+    [InlineData("two", new[] { "one", "last" })]
+    [InlineData("three", new[] { "one", "two", "last" })]
+    [InlineData("last", new[] { "one", "two" })]
+    [InlineData("both copies of two", new[] { "one", "last" })]
+    public void A_card_with_conditions_leaving_leaves_the_others_queued_as_before(string leaving, string[] expected)
+    {
+        using var r = new FlowRig();
+        r.Seed();
+        r.Rules.Log = null;
+        var m = r.Main;
+        // "odd" never holds (its number is unreadable); "three" waits in delayed, so it is passed over.
+        var cards = r.Add(Card("one", ["budget>0"], active: false), Card("odd", ["budget>zz"], active: false),
+            Card("two", ["budget<0", "congress>1"], active: false), Card("three", ["budget>0&&congress>1"], active: false),
+            Card("last", ["congress>1"], active: false));
+        if (leaving == "both copies of two") r.Add(Card("two", ["budget>0"], active: false));
+        m.DelayCard("three", 10);
+        m.CardConditions();
+        m.priority.Clear();
+
+        m.PermanentlyDiscard(cards.First(c => leaving.EndsWith(c.id, StringComparison.Ordinal)));
+        m.CardConditions();
+        Assert.Equal(expected, m.priority.Select(c => c.id));
+    }
+
     [Fact]
     public void Removing_every_copy_keeps_the_order_of_the_others()
     {
