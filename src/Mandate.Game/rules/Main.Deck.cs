@@ -150,7 +150,7 @@ public sealed partial class Main
             // The plan of the conditions, when made from the list as it was, loses the same cards.
             var kept = conditional.Cards;
             var planned = ReferenceEquals(plan.Of, kept) && plan.Version == ListVersion<CardData>.Of(kept);
-            if (planned) plan.Drop(id, hash);
+            if (planned && conditional.MayHold(hash)) plan.Drop(id, hash);
             conditional.Remove(id, hash);
             if (planned) plan.Version = ListVersion<CardData>.Of(kept);
             conditional.Made(cards);

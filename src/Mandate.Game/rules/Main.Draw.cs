@@ -8,7 +8,7 @@ public sealed partial class Main
     private StoreKey[]? averageKeys;
     private string[]? averageKeysOf;
     private float[] averageSums = [];
-    private int[] averageCounts = [];
+    private int[] averageFirst = [0];
     private readonly KeptCards conditional = new();
     // By position in Rules.CountedTags: the cards listing the tag, once per listing (made when first asked).
     private readonly KeptCards?[] tagged = new KeptCards?[Rules.CountedTags.Length];
@@ -342,6 +342,12 @@ public sealed partial class Main
         /// <summary>Takes out every kept card with the id; most ids answered are none of them.</summary>
         public void Remove(string id, int hash)
         {
+            if (MayHold(hash)) Main.Remove(id, hash, Cards);
+        }
+
+        /// <summary>Whether a kept card has an id of this hash.</summary>
+        public bool MayHold(int hash)
+        {
             var version = ListVersion<CardData>.Of(Cards);
             if (hashesVersion != version)
             {
@@ -349,7 +355,7 @@ public sealed partial class Main
                 for (var i = 0; i < Cards.Count; i++) hashes[i] = Cards[i].IdHash;
                 hashesVersion = version;
             }
-            if (hashes.AsSpan(0, Cards.Count).Contains(hash)) Main.Remove(id, hash, Cards);
+            return hashes.AsSpan(0, Cards.Count).Contains(hash);
         }
     }
 
@@ -422,40 +428,34 @@ public sealed partial class Main
         if (averageSums.Length != count)
         {
             averageSums = new float[count];
-            averageCounts = new int[count];
+            averageFirst = new int[count + 1];
             averagesOf = null;
         }
-        var (sums, counts, all, keys, store) = (averageSums, averageCounts, concerns, averageKeys!, vars);
-        if (!AveragesUnchanged())
+        var (sums, all, keys, store) = (averageSums, concerns, averageKeys!, vars);
+        var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
+        // Who holds each concern, and the approvals, as the last averages were worked out from.
+        var sameHolders = ReferenceEquals(averagesOf, voters) && averagesVersion == ListVersion<VoterData>.Of(voters)
+            && ReferenceEquals(averagesConcerns, all) && averageHeld.Length >= crowd.Length;
+        var sameApprovals = sameHolders;
+        for (var v = 0; v < crowd.Length && sameHolders; v++)
         {
-            Array.Clear(sums);
-            Array.Clear(counts);
-            // One pass over the crowd: each voter adds its approval to the concerns it holds, in crowd
-            // order, so every sum is the one a pass per concern would make.
-            var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
-            if (averageApprovals.Length < crowd.Length)
+            var voter = crowd[v];
+            sameHolders = ReferenceEquals(voter.ConcernIndices(all), averageHeld[v]);
+            sameApprovals &= BitConverter.SingleToInt32Bits(voter.approval) == averageApprovals[v];
+        }
+        if (!sameHolders) FindHolders(crowd, all);
+        if (!sameHolders || !sameApprovals)
+        {
+            for (var v = 0; v < crowd.Length; v++) averageApprovals[v] = BitConverter.SingleToInt32Bits(crowd[v].approval);
+            // Each concern's holders are added in crowd order, the order of one pass over the crowd.
+            var (first, holders) = (averageFirst, averageHolders);
+            for (var c = 0; c < count; c++)
             {
-                averageApprovals = new int[crowd.Length];
-                averageHeld = new int[crowd.Length][];
+                var sum = 0f;
+                for (var h = first[c]; h < first[c + 1]; h++) sum += crowd[holders[h]].approval;
+                // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
+                sums[c] = sum / (first[c + 1] - first[c]);
             }
-            for (var v = 0; v < crowd.Length; v++)
-            {
-                var voter = crowd[v];
-                var held = voter.ConcernIndices(all);
-                var approval = voter.approval;
-                averageApprovals[v] = BitConverter.SingleToInt32Bits(approval);
-                averageHeld[v] = held;
-                for (var k = 0; k < held.Length; k++)
-                {
-                    counts[held[k]]++;
-                    sums[held[k]] += approval;
-                }
-            }
-            // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-            for (var i = 0; i < count; i++) sums[i] /= counts[i];
-            averagesOf = voters;
-            averagesVersion = ListVersion<VoterData>.Of(voters);
-            averagesConcerns = all;
         }
         // The averages' slots, found again when the store is another, cleared, or holds more names.
         if (!ReferenceEquals(averageSlotsOf, store) || averageSlotsEpoch != store.Epoch || averageSlotsCount != store.Count
@@ -477,29 +477,45 @@ public sealed partial class Main
     }
 
     // What the averages were worked out from: the crowd (list and its change counter), the
-    // concerns, and each voter's approval (its bits) and worked-out concern positions.
+    // concerns, each voter's approval (its bits) and worked-out concern positions; and each
+    // concern's holders by crowd position (those of concern c from averageFirst[c] on).
     private List<VoterData>? averagesOf;
     private int averagesVersion;
     private string[]? averagesConcerns;
     private int[] averageApprovals = [];
     private int[][] averageHeld = [];
+    private int[] averageHolders = [];
 
-    // The averages of the last draw still hold: no voter's approval or concerns have changed.
-    private bool AveragesUnchanged()
+    private void FindHolders(Span<VoterData> crowd, string[] all)
     {
-        if (!ReferenceEquals(averagesOf, voters) || averagesVersion != ListVersion<VoterData>.Of(voters)
-            || !ReferenceEquals(averagesConcerns, concerns))
-            return false;
-        var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
+        var count = all.Length;
+        if (averageHeld.Length < crowd.Length)
+        {
+            averageApprovals = new int[crowd.Length];
+            averageHeld = new int[crowd.Length][];
+        }
+        var first = averageFirst;
+        Array.Clear(first);
+        var total = 0;
         for (var v = 0; v < crowd.Length; v++)
         {
-            var voter = crowd[v];
-            if (BitConverter.SingleToInt32Bits(voter.approval) != averageApprovals[v]
-                || !ReferenceEquals(voter.ConcernIndices(concerns), averageHeld[v]))
-                return false;
+            var held = crowd[v].ConcernIndices(all);
+            averageHeld[v] = held;
+            total += held.Length;
+            foreach (var c in held) first[c + 1]++;
         }
-        return true;
+        for (var c = 0; c < count; c++) first[c + 1] += first[c];
+        if (averageHolders.Length < total) averageHolders = new int[total];
+        var next = averageCursor.Length > count ? averageCursor : averageCursor = new int[count + 1];
+        Array.Copy(first, next, count + 1);
+        for (var v = 0; v < crowd.Length; v++)
+            foreach (var c in averageHeld[v]) averageHolders[next[c]++] = v;
+        averagesOf = voters;
+        averagesVersion = ListVersion<VoterData>.Of(voters);
+        averagesConcerns = all;
     }
+
+    private int[] averageCursor = [];
 
     private int[] averageSlots = [];
     private VarStore? averageSlotsOf;

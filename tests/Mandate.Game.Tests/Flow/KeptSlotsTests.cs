@@ -87,7 +87,7 @@ public class KeptSlotsTests
     [
         "nothing changed", "approvals changed", "cleared and refilled in another order", "replaced by a store in another order",
         "concerns replaced", "averages absent", "average written between draws", "a voter's concerns edited", "a voter added",
-        "a voter taken out", "crowd replaced",
+        "a voter taken out", "crowd replaced", "no concerns left",
     ];
 
     [Theory]
@@ -120,6 +120,10 @@ public class KeptSlotsTests
                 // As many concerns, other names: the old names' places must not be written.
                 names = ["taxes", "jobs", "climate"];
                 m.concerns = [.. names];
+                break;
+            case "no concerns left":
+                names = [];
+                m.concerns = [];
                 break;
             case "average written between draws": m.vars["jobsAverage"] = 50f; break;
             case "a voter's concerns edited": v1.concerns.Add("taxes"); break;
