@@ -15,13 +15,19 @@ public static class NativeToolsProgram
 
     /// <summary>
     /// A copy of the program with only the native libraries it loads beside it (no managed
-    /// assembly, no runtime configuration), in a folder of its own that lives as long as the run.
+    /// assembly, no runtime configuration), in a folder of its own, removed when the test run ends.
     /// </summary>
     public static readonly Lazy<string> Alone = new(() =>
     {
         var built = Built ?? throw new InvalidOperationException("this build makes no native program");
         var folder = Path.Combine(Path.GetTempPath(), "mandate-native-tools-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
         var from = Path.GetDirectoryName(built)!;
         foreach (var file in Directory.EnumerateFiles(from).Where(f => f == built || IsNativeLibrary(f)))
             File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
