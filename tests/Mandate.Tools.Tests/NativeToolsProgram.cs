@@ -11,6 +11,8 @@ public static class NativeToolsProgram
     public static string? Built { get; } = typeof(NativeToolsProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .FirstOrDefault(a => a.Key == "NativeToolsProgram")?.Value is { Length: > 0 } path ? path : null;
 
+    public const string NoneBuilt = "this build of the tools makes no native program (Debug, or no ahead-of-time compiler for this machine)";
+
     /// <summary>
     /// A copy of the program with only the native libraries it loads beside it (no managed
     /// assembly, no runtime configuration), in a folder of its own that lives as long as the run.

@@ -5,6 +5,6 @@ public sealed class NativeToolsTheoryAttribute : TheoryAttribute
 {
     public NativeToolsTheoryAttribute()
     {
-        if (NativeToolsProgram.Built is null) Skip = "this build of the tools makes no native program (Debug, or no ahead-of-time compiler for this machine)";
+        if (NativeToolsProgram.Built is null) Skip = NativeToolsProgram.NoneBuilt;
     }
 }

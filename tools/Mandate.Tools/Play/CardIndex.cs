@@ -63,7 +63,8 @@ public sealed class CardIndex
         {
             var n = _slots[i] - 1;
             if (n < 0) return -1;
-            if (_hashes[n] == hash && string.Equals(_ids[n], id, StringComparison.Ordinal)) return n;
+            // A dealt card's id is most often the very string the tables were read into.
+            if (_hashes[n] == hash && (ReferenceEquals(_ids[n], id) || string.Equals(_ids[n], id, StringComparison.Ordinal))) return n;
         }
     }
 }

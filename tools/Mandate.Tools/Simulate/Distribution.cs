@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Mandate.Tools.Simulate;
 
 /// <summary>
@@ -35,7 +38,28 @@ public sealed class Distribution
     /// <summary>How many distinct keys (values or buckets) are counted.</summary>
     internal int Keys => _used;
 
-    public void Add(float value) => Add(Key(value, _dropped), 1);
+    public void Add(float value)
+    {
+        // Most values are already counted in their home slot: that case inline, the rest below.
+        var key = Key(value, _dropped);
+        ref var home = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_slots), (int)((key * Golden) >> _shift));
+        if (home.Key == key && home.Count != 0)
+        {
+            home.Count++;
+            Count++;
+            return;
+        }
+        Add(key, 1);
+    }
+
+    /// <summary>Asks the processor for the slot a value would go to, so a later Add finds it in cache.</summary>
+    public unsafe void Prefetch(float value)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        var key = Key(value, _dropped);
+        ref var home = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_slots), (int)((key * Golden) >> _shift));
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref home));
+    }
 
     /// <summary>Adds every value of another distribution of the same figure.</summary>
     public void Merge(Distribution other)
@@ -95,7 +119,7 @@ public sealed class Distribution
         Count += n;
         var slots = _slots;
         var mask = slots.Length - 1;
-        for (var i = (int)((key * 0x9E3779B1u) >> _shift); ; i = (i + 1) & mask)
+        for (var i = (int)((key * Golden) >> _shift); ; i = (i + 1) & mask)
         {
             ref var s = ref slots[i];
             if (s.Count == 0)
@@ -137,7 +161,7 @@ public sealed class Distribution
     {
         Count += n;
         var mask = _slots.Length - 1;
-        for (var i = (int)((key * 0x9E3779B1u) >> _shift); ; i = (i + 1) & mask)
+        for (var i = (int)((key * Golden) >> _shift); ; i = (i + 1) & mask)
         {
             ref var s = ref _slots[i];
             if (s.Count == 0)
@@ -158,6 +182,7 @@ public sealed class Distribution
     // toward zero, so coarser buckets nest in finer ones. A bucket that comes down to -0 is 0 too,
     // else a value keyed straight at many bits dropped would differ from one keyed through a
     // finer bucket first, and the figures would depend on how the games were split.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Key(float value, int dropped)
     {
         if (float.IsNaN(value)) return BitConverter.SingleToUInt32Bits(float.NaN);
@@ -173,6 +198,9 @@ public sealed class Distribution
     private static int Log2(int powerOfTwo) => System.Numerics.BitOperations.Log2((uint)powerOfTwo);
 
     private const int InitialSlots = 16;
+
+    // 2^32 over the golden ratio: the key's bits mixed into the top ones, which pick the slot.
+    private const uint Golden = 0x9E3779B1u;
 
     // A count of 0 marks a free slot: every key counted holds at least one value.
     private struct Slot(uint key, long count)
