@@ -4,6 +4,7 @@ using Mandate.Engine.Raylib;
 namespace Mandate.Tests;
 
 /// <summary>Memory made resident ahead in the C heap, for the first textures.</summary>
+[Collection(CHeapCollection.Name)]
 public sealed class WarmHeapTests
 {
     // A texture-sized block asked for on the same thread once the warm block is freed is served
