@@ -136,7 +136,7 @@ public sealed partial class Main
     {
         if (!ReferenceEquals(d, cards))
         {
-            RemoveIndexed(id, hash, d);
+            RemoveIndexed(id, hash, d, out _);
             return;
         }
         // The kept lists of cards follow the removal when they were current before it.
@@ -144,21 +144,26 @@ public sealed partial class Main
         var followedTags = 0;
         for (var k = 0; k < tagged.Length; k++)
             if (tagged[k]?.CurrentFor(cards) == true) followedTags |= 1 << k;
-        RemoveIndexed(id, hash, d);
+        // Known to be the only card with the id (or none): a kept list made from the cards holds it
+        // only if its tags say so, and then nothing else of that id.
+        var known = RemoveIndexed(id, hash, d, out var only);
         if (followed)
         {
-            // The plan of the conditions, when made from the list as it was, loses the same cards.
-            var kept = conditional.Cards;
-            var planned = ReferenceEquals(plan.Of, kept) && plan.Version == ListVersion<CardData>.Of(kept);
-            if (planned && conditional.MayHold(hash)) plan.Drop(id, hash);
-            conditional.Remove(id, hash);
-            if (planned) plan.Version = ListVersion<CardData>.Of(kept);
+            if (!known || only?.Conditions.Length > 0)
+            {
+                // The plan of the conditions, when made from the list as it was, loses the same cards.
+                var kept = conditional.Cards;
+                var planned = ReferenceEquals(plan.Of, kept) && plan.Version == ListVersion<CardData>.Of(kept);
+                if (planned && conditional.MayHold(hash)) plan.Drop(id, hash);
+                conditional.Remove(id, hash);
+                if (planned) plan.Version = ListVersion<CardData>.Of(kept);
+            }
             conditional.Made(cards);
         }
         for (var k = 0; k < tagged.Length; k++)
         {
             if ((followedTags & (1 << k)) == 0) continue;
-            tagged[k]!.Remove(id, hash);
+            if (!known || only?.RuleTagCount(k) > 0) tagged[k]!.Remove(id, hash);
             tagged[k]!.Made(cards);
         }
     }
@@ -309,10 +314,12 @@ public sealed partial class Main
         kept.Version = ListVersion<CardData>.Of(d);
     }
 
-    private void RemoveIndexed(string id, int hash, List<CardData> d)
+    // True when the card taken out (null for none) is known to be the only one the list had with the id.
+    private bool RemoveIndexed(string id, int hash, List<CardData> d, out CardData? only)
     {
+        only = null;
         // Priority is usually empty: nothing to hash or search.
-        if (d.Count == 0) return;
+        if (d.Count == 0) return true;
         var h = HashesOf(d);
         var count = d.Count;
         var hashes = h.Hashes;
@@ -322,6 +329,7 @@ public sealed partial class Main
             var at = hashes.AsSpan(0, count).IndexOf(hash);
             if (at >= 0 && SameId(d[at].id, id))
             {
+                only = d[at];
                 d.RemoveAt(at);
                 Array.Copy(hashes, at + 1, hashes, at, count - 1 - at);
                 h.Version = ListVersion<CardData>.Of(d);
@@ -331,7 +339,7 @@ public sealed partial class Main
             {
                 NoteAbsent(h, hash);
             }
-            return;
+            return true;
         }
         var removed = false;
         // Usually one copy: each is cut out with a block move instead of shifting card by card.
@@ -352,6 +360,7 @@ public sealed partial class Main
             i = next < 0 ? -1 : i + next;
         }
         if (removed) h.Version = ListVersion<CardData>.Of(d);
+        return false;
     }
 
     private static void Remove(string id, int hash, List<CardData> d)
