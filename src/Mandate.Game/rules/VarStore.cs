@@ -72,6 +72,7 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
     }
 
     /// <summary>The value of a key, 0 when absent.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public float GetValueOrDefault(StoreKey key)
     {
         var slot = SlotOf(key);
@@ -79,6 +80,7 @@ public sealed class VarStore : IReadOnlyDictionary<string, float>
     }
 
     /// <summary>Writes the value of a key, adding the key at the end when absent.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Set(StoreKey key, float value)
     {
         var slot = SlotOf(key);
