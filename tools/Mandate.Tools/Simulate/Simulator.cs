@@ -49,7 +49,9 @@ public static class Simulator
                 var clock = Stopwatch.StartNew();
                 if (!cancel.IsCancellationRequested && games > 0)
                 {
-                    var chunk = Math.Clamp(games / (threads * 8L), 1, 1024);
+                    // Workers take the games a few dozen at a time: the last ones then end together
+                    // (1,024 left workers idle for up to half a second at the end of a run).
+                    var chunk = Math.Clamp(games / (threads * 8L), 1, 64);
                     var next = new NextGame();
                     var tasks = new Task[threads];
                     for (var w = 0; w < threads; w++)
