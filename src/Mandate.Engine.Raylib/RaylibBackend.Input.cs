@@ -11,6 +11,11 @@ public sealed partial class RaylibBackend
         Array.Clear(state.KeysDown);
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyDown(rk)) state.KeysDown[(int)key] = true;
+        // A key pressed and let go between two polls (a quick tap on a slow frame) is up by now;
+        // Raylib's queue of presses still has it, and it counts as down for this one frame.
+        for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+            foreach (var (key, rk) in KeyMap.Pairs)
+                if ((int)rk == pressed) state.KeysDown[(int)key] = true;
 
         // A finger counts as the primary button; with none, the mouse.
         Vector2 pos;

@@ -52,4 +52,20 @@ public sealed class FocusWindowTests
         var result = probe.Wait(StepLimit);
         Assert.True(result.ExitCode == 0, $"focus probe exited with {result.ExitCode}:\n{result.Output}");
     }
+
+    [InputWindowFact]
+    public void A_key_let_go_before_the_next_frame_still_counts()
+    {
+        using var display = Display.OpenPrivate();
+        using var probe = ChildProcess.StartDotnet(ProbeProcess.Dll, ["focus", "300"], ProbeProcess.Environment(display.Name));
+        string Log() => string.Join("\n", probe.OutputLines);
+        Assert.True(probe.WaitForLine(l => l == "clickable", StepLimit) is not null, "the title never became clickable:\n" + Log());
+        var window = XWindow.Of(display.Name, probe.Id);
+
+        // Down and up back to back, once: both reach the window before it next reads the keys.
+        var from = probe.LineCount;
+        window.Run("key", "--delay", "0", "Tab");
+        Assert.True(probe.WaitForLine(l => l == "focus SettingsButton", StepLimit, from) is not null,
+            "a quick Tab was lost:\n" + Log());
+    }
 }
