@@ -85,21 +85,10 @@ public sealed partial class NativeToolsTests : IDisposable
     }
 
     [NativeToolsFact]
-    public void Ctrl_c_stops_the_native_program_and_it_summarises_the_games_played()
-    {
-        // The signal handler is registered through the runtime's interop: trimmed, Ctrl+C would kill
-        // the run with nothing printed.
-        using var child = ChildProcess.Start("env", ["--default-signal=INT", NativeToolsProgram.Alone.Value,
-            "simulate", _playable.Root, "--games", "2147483647", "--strategy", "random", "--threads", "2"]);
-        Assert.NotNull(child.WaitForLine(l => l.StartsWith("playing 2147483647 games of random", StringComparison.Ordinal), Limit));
-        child.Signal(ChildProcess.SIGINT);
-        var result = child.Wait(Limit);
-        Assert.False(result.TimedOut, result.Output);
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Contains(result.OutputLines, l => l.StartsWith("stopped after ", StringComparison.Ordinal) && l.EndsWith(" of 2147483647 games", StringComparison.Ordinal));
-        Assert.Contains(result.OutputLines, l => l.Contains("budget", StringComparison.Ordinal));
-        Assert.Equal("", result.Stderr.Trim());
-    }
+    // The signal handler is registered through the runtime's interop: trimmed, Ctrl+C would kill
+    // the run with nothing printed.
+    public void Ctrl_c_stops_the_native_program_and_it_summarises_the_games_played() =>
+        CtrlCRun.AssertStopsAndSummarises([NativeToolsProgram.Alone.Value], _playable.Root, Limit);
 
     /// <summary>Runs one build; its output and report with the report's path and the measured speeds taken out.</summary>
     private (ChildResult Result, string Stdout, string? Report) Run(string program, string folder, string[] args, string? dll = null)

@@ -153,21 +153,8 @@ public sealed class ToolErrorTests : IDisposable
     }
 
     [Fact]
-    public void Ctrl_c_stops_a_run_of_more_games_than_anyone_waits_for_and_summarises_it()
-    {
-        // A shell starts background jobs with Ctrl+C ignored, and a run of the tests may be one:
-        // the tool starts with Ctrl+C's default, as from a terminal.
-        using var child = ChildProcess.Start("env", ["--default-signal=INT", ChildProcess.DotnetHost, Tool,
-            "simulate", _fx.Root, "--games", "2147483647", "--strategy", "random", "--threads", "2"]);
-        Assert.NotNull(child.WaitForLine(l => l.StartsWith("playing 2147483647 games of random", StringComparison.Ordinal), Limit));
-        child.Signal(ChildProcess.SIGINT);
-        var result = child.Wait(Limit);
-        Assert.False(result.TimedOut, result.Output);
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Contains(result.OutputLines, l => l.StartsWith("stopped after ", StringComparison.Ordinal) && l.EndsWith(" of 2147483647 games", StringComparison.Ordinal));
-        Assert.Contains(result.OutputLines, l => l.Contains("budget", StringComparison.Ordinal)); // the summary's tables
-        Assert.Equal("", result.Stderr.Trim());
-    }
+    public void Ctrl_c_stops_a_run_of_more_games_than_anyone_waits_for_and_summarises_it() =>
+        CtrlCRun.AssertStopsAndSummarises([ChildProcess.DotnetHost, Tool], _fx.Root, Limit);
 
     [Fact]
     public void The_unprivileged_runner_lints_a_readable_folder_clean()

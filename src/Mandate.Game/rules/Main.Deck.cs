@@ -254,15 +254,7 @@ public sealed partial class Main
     // Takes the given hashes as the list's, in its order, instead of reading every card's.
     private void KeepHashes(List<CardData> d, int[] hashes, int count, bool repeats)
     {
-        IdHashes? kept = null;
-        foreach (var h in idHashes)
-            if (ReferenceEquals(h.Of, d)) { kept = h; break; }
-        if (kept is null)
-        {
-            kept = idHashes[nextIdHashes];
-            nextIdHashes = (nextIdHashes + 1) % idHashes.Length;
-            kept.Of = d;
-        }
+        var kept = KeptFor(d, out _);
         if (ReferenceEquals(absentFrom, kept)) absentFrom = null;
         if (kept.Hashes.Length < count) kept.Hashes = new int[Math.Max(count, kept.Hashes.Length * 2)];
         Array.Copy(hashes, kept.Hashes, count);
@@ -271,21 +263,22 @@ public sealed partial class Main
         kept.Repeats = repeats;
     }
 
+    // The hashes kept for the list, or the oldest slot taken over for it (found false).
+    private IdHashes KeptFor(List<CardData> d, out bool found)
+    {
+        foreach (var h in idHashes)
+            if (ReferenceEquals(h.Of, d)) { found = true; return h; }
+        var kept = idHashes[nextIdHashes];
+        nextIdHashes = (nextIdHashes + 1) % idHashes.Length;
+        kept.Of = d;
+        found = false;
+        return kept;
+    }
+
     private IdHashes HashesOf(List<CardData> d)
     {
-        IdHashes? kept = null;
-        foreach (var h in idHashes)
-            if (ReferenceEquals(h.Of, d)) { kept = h; break; }
-        if (kept is null)
-        {
-            kept = idHashes[nextIdHashes];
-            nextIdHashes = (nextIdHashes + 1) % idHashes.Length;
-            kept.Of = d;
-        }
-        else if (kept.Version == ListVersion<CardData>.Of(d) && kept.Ids == CardData.IdsReplaced)
-        {
-            return kept;
-        }
+        var kept = KeptFor(d, out var found);
+        if (found && kept.Version == ListVersion<CardData>.Of(d) && kept.Ids == CardData.IdsReplaced) return kept;
         if (ReferenceEquals(absentFrom, kept)) absentFrom = null;
         if (kept.Hashes.Length < d.Count) kept.Hashes = new int[Math.Max(d.Count, kept.Hashes.Length * 2)];
         for (var i = 0; i < d.Count; i++) kept.Hashes[i] = d[i].IdHash;
