@@ -22,8 +22,8 @@ public class LongLine
     }
 
     [Benchmark(Baseline = true, Description = "SPLIT_RE pattern")]
-    public int Pattern() => Main.SPLIT_RE.Split(_line).Length;
+    public int Pattern() => TableText.SPLIT_RE.Split(_line).Length;
 
     [Benchmark(Description = "Mandate splitter")]
-    public int Splitter() => Main.SplitCells(_line).Length;
+    public int Splitter() => TableText.SplitCells(_line).Length;
 }

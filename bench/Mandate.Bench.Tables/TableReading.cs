@@ -56,7 +56,7 @@ public class TableReading
             using var lines = new TableLines(_engine.Resources.OpenText(t)!);
             while (lines.Next(out var line))
             {
-                var count = Main.CutCells(line, ref cells);
+                var count = TableText.CutCells(line, ref cells);
                 for (var i = 0; i < count; i++) n += new string(line[cells[i]]).Length;
             }
         }

@@ -104,7 +104,7 @@ public static class FlowBench
             var card = host.Answering!;
             var yes = host.Engine.Random.Range(0, 2) == 0;
             host.Answer(yes);
-            if (card.id == Rules.EndCard) break;
+            if (card.id == RuleBook.EndCard) break;
         }
         if (cards > 1) meter.Add(GC.GetAllocatedBytesForCurrentThread() - first, cards - 1);
         meter.AddGame(GC.GetAllocatedBytesForCurrentThread() - start);

@@ -49,12 +49,12 @@ public class CardsReaderPropertyTests
     {
         var log = new List<string>();
         var cards = new List<CardData>();
-        var lines = Main.LINE_SPLIT_RE.Split(table);
+        var lines = TableText.LINE_SPLIT_RE.Split(table);
         if (lines.Length <= 1) log.Add("error in CSV file");
-        var header = Main.SPLIT_RE.Split(lines[0]);
+        var header = TableText.SPLIT_RE.Split(lines[0]);
         for (var l = 1; l < lines.Length; l++)
         {
-            var cells = Main.SPLIT_RE.Split(lines[l]);
+            var cells = TableText.SPLIT_RE.Split(lines[l]);
             if (cells[0] == "") continue;
             var cd = new CardData();
             for (var j = 0; j < header.Length && j < cells.Length; j++)

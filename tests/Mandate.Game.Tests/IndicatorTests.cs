@@ -86,7 +86,7 @@ public class IndicatorTests : IDisposable
         Assert.Equal(1f + v, M.vars[name + "Total"]);
         var bar = name == "emissions" ? M.emissionsBar! : M.equalityBar!;
         Assert.Equal(fill, bar.FillAmount, 4);
-        Assert.Equal([$"{name} {Main.FloatText(v)} = {Main.FloatText(after)}"], _f.Log);
+        Assert.Equal([$"{name} {Presidency.FloatText(v)} = {Presidency.FloatText(after)}"], _f.Log);
     }
 
     [Theory]

@@ -27,8 +27,8 @@ public class TableFormatTests
     [MemberData(nameof(LineCases))]
     public void Lines_break_at_every_kind_of_line_break(string text, string[] expected)
     {
-        Assert.Equal(expected, Main.SplitLines(text));
-        Assert.Equal(expected, Main.LINE_SPLIT_RE.Split(text));
+        Assert.Equal(expected, TableText.SplitLines(text));
+        Assert.Equal(expected, TableText.LINE_SPLIT_RE.Split(text));
     }
 
     public static TheoryData<string, string[]> CellCases => new()
@@ -49,8 +49,8 @@ public class TableFormatTests
     [MemberData(nameof(CellCases))]
     public void Cells_split_at_commas_outside_quotes(string line, string[] expected)
     {
-        Assert.Equal(expected, Main.SplitCells(line));
-        Assert.Equal(expected, Main.SPLIT_RE.Split(line));
+        Assert.Equal(expected, TableText.SplitCells(line));
+        Assert.Equal(expected, TableText.SPLIT_RE.Split(line));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class TableFormatTests
     [InlineData(" \"x\" ", " \"x\" ")]
     public void Cleaning_trims_every_outer_quote_then_drops_backslashes(string cell, string expected)
     {
-        Assert.Equal(expected, Main.CleanCell(cell));
+        Assert.Equal(expected, TableText.CleanCell(cell));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class TableFormatTests
     [InlineData("one*two**", "one\ntwo\n\n")]
     public void Display_text_halves_doubled_quotes_and_turns_asterisks_into_line_feeds(string cleaned, string expected)
     {
-        Assert.Equal(expected, Main.DisplayText(cleaned));
+        Assert.Equal(expected, TableText.DisplayText(cleaned));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public class TableFormatTests
     [InlineData("Infinity", false, 0f)]
     public void Numbers_read_the_plain_form_only(string text, bool ok, float expected)
     {
-        Assert.Equal(ok, Main.TryParseNumber(text, out var v));
+        Assert.Equal(ok, TableText.TryParseNumber(text, out var v));
         Assert.Equal(expected, v);
     }
 
@@ -102,7 +102,7 @@ public class TableFormatTests
             comma.NumberFormat.NumberDecimalSeparator = ",";
             comma.NumberFormat.NumberGroupSeparator = ".";
             CultureInfo.CurrentCulture = comma;
-            Assert.True(Main.TryParseNumber("2.5", out var v));
+            Assert.True(TableText.TryParseNumber("2.5", out var v));
             Assert.Equal(2.5f, v);
         }
         finally
@@ -117,12 +117,12 @@ public class TableFormatTests
     [FsCheck.Xunit.Property(MaxTest = 3000)]
     public Property Cell_splitting_gives_exactly_the_cells_of_the_pattern() =>
         Prop.ForAll(Lines(',', '"', 'a', 'b', ' ', '\\'),
-            line => Main.SplitCells(line).SequenceEqual(Main.SPLIT_RE.Split(line)));
+            line => TableText.SplitCells(line).SequenceEqual(TableText.SPLIT_RE.Split(line)));
 
     [FsCheck.Xunit.Property(MaxTest = 3000)]
     public Property Line_splitting_gives_exactly_the_lines_of_the_pattern() =>
         Prop.ForAll(Lines('\r', '\n', 'a', ',', '"'),
-            text => Main.SplitLines(text).SequenceEqual(Main.LINE_SPLIT_RE.Split(text)));
+            text => TableText.SplitLines(text).SequenceEqual(TableText.LINE_SPLIT_RE.Split(text)));
 
     [FsCheck.Xunit.Property(MaxTest = 3000)]
     public Property Lines_read_in_small_pieces_are_the_lines_of_the_pattern() =>
@@ -136,7 +136,7 @@ public class TableFormatTests
                 lines.Add(new string(line));
                 ended.Add(reader.LastLineEnded);
             }
-            var expected = Main.LINE_SPLIT_RE.Split(text);
+            var expected = TableText.LINE_SPLIT_RE.Split(text);
             // Every line but the last ends with a break.
             return lines.SequenceEqual(expected) && ended.SequenceEqual(expected.Select((_, i) => i < expected.Length - 1));
         });

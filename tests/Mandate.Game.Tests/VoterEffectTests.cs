@@ -28,7 +28,7 @@ public class VoterEffectTests : IDisposable
         M.AffectVoters("jobs", v);
         Assert.Equal(after, holder.approval);
         Assert.Equal(start, other.approval);
-        Assert.Equal([$"Affect concern jobs by {Main.FloatText(v)}"], _f.Log);
+        Assert.Equal([$"Affect concern jobs by {Presidency.FloatText(v)}"], _f.Log);
     }
 
     [Fact]

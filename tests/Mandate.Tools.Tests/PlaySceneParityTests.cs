@@ -57,7 +57,7 @@ public class PlaySceneParityTests
             answers++;
             if (yes) main.YesAction(card, view);
             else main.NoAction(card, view);
-            if (card.id == Rules.EndCard) break;
+            if (card.id == RuleBook.EndCard) break;
         }
         return (host.LogLines.Skip(from).ToList(), dealt);
     }

@@ -101,7 +101,7 @@ public sealed class FuzzTarget : IFuzzTarget
         }
         var main = _main;
         G.main = main;
-        var lines = Main.SplitLines(input);
+        var lines = TableText.SplitLines(input);
         if (main.cards.Count > 0) main.cards[_answers % main.cards.Count].tags = lines;
 
         var before = host.LogLines.Count(l => l.StartsWith("New Card ", StringComparison.Ordinal));

@@ -8,7 +8,7 @@ public static class ContentFolder
 {
     public const string NotFound = "content folder not found";
 
-    public static IEnumerable<string> Tables => Rules.CardTables.Append(Rules.VotersTable).Append(Rules.CharactersTable);
+    public static IEnumerable<string> Tables => RuleBook.CardTables.Append(RuleBook.VotersTable).Append(RuleBook.CharactersTable);
 
     /// <summary>
     /// Null when the folder exists, holds at least one of the tables and every table in it can be

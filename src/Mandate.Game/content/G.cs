@@ -26,8 +26,6 @@ public static class G
     [ThreadStatic] public static AudioSource? audioSource;
     [ThreadStatic] public static AudioSource? music;
 
-    public static readonly float MIN_APPROVAL = -10f;
-    public static readonly float MAX_APPROVAL = 10f;
 
     [ThreadStatic] public static AudioClip[]? turnFX;
     [ThreadStatic] public static Dictionary<string, Picture?>? icons;
@@ -124,7 +122,7 @@ public static class G
         turnFX = [];
     }
 
-    /// <summary>Fills <see cref="icons"/> from the content root of the running play scene.</summary>
+    /// <summary>Fills <see cref="icons"/> from the content root of the running play scene (the model logs the missing ones).</summary>
     public static void LoadIcons(string[] names)
     {
         var resources = main?.Engine.Resources;
@@ -132,12 +130,7 @@ public static class G
         foreach (var name in names)
         {
             var picture = resources?.LoadPicture("Icons/" + name);
-            if (picture is null)
-            {
-                main?.Log("Error: there is no icon " + name + " in the resources folder");
-                continue;
-            }
-            icons[name] = picture;
+            if (picture is not null) icons[name] = picture;
         }
         icons["yes"] = resources?.LoadPicture("Icons/yes");
         icons["no"] = resources?.LoadPicture("Icons/no");

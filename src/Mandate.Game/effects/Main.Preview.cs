@@ -23,7 +23,7 @@ public sealed partial class Main
         var deltaPreview = Math.Clamp(MathF.Abs(d), 0f, 1f);
         if (d > 0f)
         {
-            if (YesAccepted(data))
+            if (game.YesAccepted(data))
             {
                 PreviewBudget(data.yesBudget, deltaPreview);
                 PreviewEffects(data.ParsedYes, deltaPreview);
@@ -50,14 +50,20 @@ public sealed partial class Main
         prevDelta = d;
     }
 
+    /// <summary>The card went back to its place unanswered: the gauges are told again and the views drawn back.</summary>
     public void UnPreview()
+    {
+        game.Restate();
+        UnPreviewViews();
+    }
+
+    // The views drawn back from a preview to the state the model holds.
+    private void UnPreviewViews()
     {
         previewing = false;
         previewChanges = default;
-        ChangeBudget(0f);
+        DrawIndicators();
         UnPreviewCongress();
-        ChangeEmissions(0f);
-        ChangeEquality(0f);
         ResetVoterIcons();
         noTV?.Dark();
         yesTV?.Dark();
@@ -82,7 +88,7 @@ public sealed partial class Main
     {
         for (var i = 0; i < voters.Count; i++)
         {
-            if (voters[i].viz is not { } viz) continue;
+            if (FigureOf(voters[i]) is not { } viz) continue;
             viz.approvalViz = voters[i].approval;
             viz.biggestConcernPos = "";
             viz.biggestConcernNeg = "";
@@ -95,7 +101,7 @@ public sealed partial class Main
             if (!e.IsArithmetic) continue;
             if (!e.NumberRead)
             {
-                Log("parsing error");
+                game.Log("parsing error");
                 continue;
             }
             // The answer refuses a number too large for a float; the preview shows nothing for it either.
@@ -104,14 +110,14 @@ public sealed partial class Main
             var value = e.Value;
             if (target == "equality") PreviewEquality(value, deltaPreview);
             else if (target == "emissions") PreviewEmissions(value, deltaPreview);
-            else if (target == "congress") PreviewCongress(Stored(CongressKey) + value, deltaPreview);
-            else if (IsConcern(target)) PreviewAdd(target, value);
+            else if (target == "congress") PreviewCongress(game.Stored(Presidency.CongressKey) + value, deltaPreview);
+            else if (game.IsConcern(target)) PreviewAdd(target, value);
             else if (target == "everyone") PreviewAdd("everyone", value);
         }
         for (var i = 0; i < voters.Count; i++)
         {
             var voter = voters[i];
-            if (voter.viz is not { } viz) continue;
+            if (FigureOf(voter) is not { } viz) continue;
             var a = voter.approval;
             var p = viz.approvalViz;
             if (p > a) viz.PreviewPosition(viz.biggestConcernPos ?? "", a + (p - a) * deltaPreview);
@@ -121,8 +127,8 @@ public sealed partial class Main
 
     public void PreviewBudget(float v, float d)
     {
-        var previewed = Math.Clamp(Stored(BudgetKey) + v * d, BUDGET_MIN, BUDGET_MAX);
-        previewChanges.budget = Math.Clamp(Stored(BudgetKey) + v, BUDGET_MIN, BUDGET_MAX) - Stored(BudgetKey);
+        var previewed = Math.Clamp(game.Stored(Presidency.BudgetKey) + v * d, game.BUDGET_MIN, game.BUDGET_MAX);
+        previewChanges.budget = Math.Clamp(game.Stored(Presidency.BudgetKey) + v, game.BUDGET_MIN, game.BUDGET_MAX) - game.Stored(Presidency.BudgetKey);
         budgetViz = previewed;
         DrawBudget(previewed);
         if (v != 0f) budgetPulse = true;
@@ -130,27 +136,27 @@ public sealed partial class Main
 
     public void PreviewEquality(float v, float d)
     {
-        var previewed = Math.Clamp(Stored(EqualityKey) + v * d, EQUALITY_MIN, EQUALITY_MAX);
+        var previewed = Math.Clamp(game.Stored(Presidency.EqualityKey) + v * d, game.EQUALITY_MIN, game.EQUALITY_MAX);
         // The answer applies its effects one after another, each within the bounds.
-        previewChanges.equality = Math.Clamp(Stored(EqualityKey) + previewChanges.equality + v, EQUALITY_MIN, EQUALITY_MAX) - Stored(EqualityKey);
+        previewChanges.equality = Math.Clamp(game.Stored(Presidency.EqualityKey) + previewChanges.equality + v, game.EQUALITY_MIN, game.EQUALITY_MAX) - game.Stored(Presidency.EqualityKey);
         equalityViz = previewed;
-        if (equalityBar is not null) equalityBar.FillAmount = (previewed - EQUALITY_MIN) / (EQUALITY_MAX - EQUALITY_MIN);
+        if (equalityBar is not null) equalityBar.FillAmount = (previewed - game.EQUALITY_MIN) / (game.EQUALITY_MAX - game.EQUALITY_MIN);
         equalityPulse = true;
     }
 
     public void PreviewEmissions(float v, float d)
     {
-        var previewed = Math.Clamp(Stored(EmissionsKey) + v * d, EMISSIONS_MIN, EMISSIONS_MAX);
-        previewChanges.emissions = Math.Clamp(Stored(EmissionsKey) + previewChanges.emissions + v, EMISSIONS_MIN, EMISSIONS_MAX) - Stored(EmissionsKey);
+        var previewed = Math.Clamp(game.Stored(Presidency.EmissionsKey) + v * d, game.EMISSIONS_MIN, game.EMISSIONS_MAX);
+        previewChanges.emissions = Math.Clamp(game.Stored(Presidency.EmissionsKey) + previewChanges.emissions + v, game.EMISSIONS_MIN, game.EMISSIONS_MAX) - game.Stored(Presidency.EmissionsKey);
         emissionsViz = previewed;
-        if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - EMISSIONS_MIN) / (EMISSIONS_MAX - EMISSIONS_MIN);
+        if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - game.EMISSIONS_MIN) / (game.EMISSIONS_MAX - game.EMISSIONS_MIN);
         emissionsPulse = true;
     }
 
     public void PreviewCongress(float n, float d)
     {
-        var a = Stored(CongressKey);
-        previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, CONGRESS_MAX) - a;
+        var a = game.Stored(Presidency.CongressKey);
+        previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, game.CONGRESS_MAX) - a;
         // Whole seats, and only the seats there are: a change of millions of seats walks six.
         if (n > a) VizSeats(MathF.Round(a), n, 1f - d);
         else if (n < a) VizSeats(MathF.Round(n), MathF.Round(a), d);
@@ -164,8 +170,8 @@ public sealed partial class Main
         for (var i = 0; i < voters.Count; i++)
         {
             var voter = voters[i];
-            if (voter.viz is not { } viz) continue;
-            if (!everyone && !CheckConcern(voter, concern)) continue;
+            if (FigureOf(voter) is not { } viz) continue;
+            if (!everyone && !game.CheckConcern(voter, concern)) continue;
             viz.approvalViz += v;
             if (v > 0f && v > viz.biggestConcernValuePos)
             {
@@ -182,7 +188,7 @@ public sealed partial class Main
 
     public void UnPreviewCongress()
     {
-        if (congressCounter is not null) congressCounter.Picture = CongressPicture(Stored(CongressKey));
+        if (congressCounter is not null) congressCounter.Picture = CongressPicture(game.Stored(Presidency.CongressKey));
         foreach (var spark in congressEffects) spark?.Hide();
     }
 
@@ -191,7 +197,7 @@ public sealed partial class Main
         if (electionPhase != GamePhase.ElectionCard)
         {
             for (var i = 0; i < voters.Count; i++)
-                if (voters[i] != changedVoter) voters[i].viz?.UpdatePosition();
+                if (voters[i] != changedVoter) FigureOf(voters[i])?.UpdatePosition();
         }
         VotersDepth();
     }
@@ -203,7 +209,7 @@ public sealed partial class Main
         if (votersGroup is not null) votersGroup.Alpha = 1f;
         for (var i = 0; i < voters.Count; i++)
         {
-            if (voters[i].viz is not { } viz) continue;
+            if (FigureOf(voters[i]) is not { } viz) continue;
             if (viz.body is not null) viz.body.FillAmount = 0f;
             viz.Appear();
         }

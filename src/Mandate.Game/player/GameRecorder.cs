@@ -3,12 +3,15 @@ namespace Mandate.Game;
 /// <summary>Follows one game's events into a <see cref="GameSummary"/> and notes the endings it deals in the player's record.</summary>
 public sealed class GameRecorder(EndingsRecord? endings)
 {
-    private Main? _game;
+    private Presidency? _game;
 
     public GameSummary Summary { get; } = new();
 
-    /// <summary>Subscribes to the game's events; call before the game's first frame.</summary>
-    public void Follow(Main game)
+    /// <summary>Follows the scene's game from its start; call before the scene's first frame.</summary>
+    public void Follow(Main main) => main.Created += Follow;
+
+    /// <summary>Subscribes to the game's events; call before the game starts.</summary>
+    public void Follow(Presidency game)
     {
         _game = game;
         game.Dealt += OnDealt;
@@ -18,7 +21,7 @@ public sealed class GameRecorder(EndingsRecord? endings)
         {
             // A card waiting in priority can displace the result card; the vote's result still stands,
             // and the player has seen it on the election card (its title, seats and sentence).
-            var id = e.Election >= 0 && e.Election < Rules.Elections.Count ? Rules.ResultId(Rules.Elections[e.Election], e.Outcome(game.CONGRESS_MAX)) : null;
+            var id = e.Election >= 0 && e.Election < RuleBook.Elections.Count ? RuleBook.ResultId(RuleBook.Elections[e.Election], e.Outcome(game.CONGRESS_MAX)) : null;
             Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter) { ResultId = id });
             if (id is not null && Endings.Find(id) is not null) endings?.MarkSeen(id);
         };

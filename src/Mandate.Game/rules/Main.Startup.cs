@@ -2,11 +2,11 @@ using Mandate.Engine;
 
 namespace Mandate.Game;
 
-/// <summary>The start-up of the play scene: registry, tables, store, piles, panel, and the first draw.</summary>
+/// <summary>The start-up of the play scene: registry, the model, the views it feeds, and the first draw's clock.</summary>
 public sealed partial class Main
 {
-    /// <summary>The eight cards tables, read in this order into <see cref="cards"/>.</summary>
-    public static readonly string[] CardTables = [.. Rules.CardTables];
+    /// <summary>The eight cards tables, read in this order.</summary>
+    public static readonly string[] CardTables = [.. RuleBook.CardTables];
 
     /// <summary>
     /// The tables this game starts from. Null reads them at start-up (and keeps what was read here);
@@ -14,30 +14,14 @@ public sealed partial class Main
     /// </summary>
     public ContentSnapshot? Content { get; set; }
 
-    private static readonly int EarlyGameTag = Array.IndexOf(Rules.CountedTags, Rules.EarlyGame);
-    private static readonly int MidGameTag = Array.IndexOf(Rules.CountedTags, Rules.MidGame);
-    private static readonly int LateGameTag = Array.IndexOf(Rules.CountedTags, Rules.LateGame);
-
-    private const int StoreCapacity = 64;
-
     /// <summary>
     /// A game over whose card and voter records this game may make afresh instead of copying new
-    /// ones (read at start-up, then cleared). Only for a host whose games nobody reads once over:
-    /// the old game's records become this game's.
+    /// ones. Only for a host whose games nobody reads once over.
     /// </summary>
     public Main? ReusedFrom { get; set; }
 
-    private CardData[]? ownCards;
-    private VoterData[]? ownVoters;
-
-    // The records now belong to another game.
-    private void ForgetRecords()
-    {
-        ownCards = null;
-        ownVoters = null;
-    }
-    private const int QueueCapacity = 32;
-    private int[] deckHashesBuffer = [];
+    private Action? newCardCall;
+    private Action? titleCall;
 
     protected override void Start()
     {
@@ -46,88 +30,24 @@ public sealed partial class Main
         G.audioSource = Object.GetComponent<AudioSource>();
         G.music = Scene.Find("Music")?.GetComponent<AudioSource>();
 
-        var content = Content ??= ContentSnapshot.Read(this);
-        content.ApplyConcerns(this);
-        G.LoadIcons(concerns);
-        content.ApplyCharacters(this);
+        var content = Content ??= ContentSnapshot.Read(new ResourceContent(Engine.Resources));
+        G.concernTexts = new Dictionary<string, string>(content.ConcernTexts, StringComparer.Ordinal);
+        G.LoadIcons([.. content.Concerns]);
+        LoadCharacters(content.Characters);
 
-        // Room for the keys content adds as it plays, so that play does not grow the store.
-        vars = new VarStore(StoreCapacity + concerns.Length)
+        game = new Presidency(content, Seed ?? Engine.Random.Range(0, int.MaxValue))
         {
-            ["budget"] = BUDGET_START,
-            ["emissions"] = EMISSIONS_MAX,
-            ["equality"] = 0f,
-            ["budgetTotal"] = 0f,
-            ["emissionsTotal"] = 0f,
-            ["equalityTotal"] = 0f,
-            ["inflation"] = 0f,
-            ["swf"] = 0f,
-            ["congress"] = CONGRESS_START,
+            LogTo = new EngineLog(this),
+            NEW_CARD_TIME = NEW_CARD_TIME,
+            ReusedFrom = ReusedFrom?.game,
         };
-        foreach (var c in concerns) vars[Rules.AverageKey(c)] = 0f;
-
-        // A game's own records, in table order: a host may hand them to its next game to reuse.
-        var reuse = ReusedFrom is { } before && ReferenceEquals(before.Content, content) ? before : null;
         ReusedFrom = null;
-        cards = content.NewCards(this, reuse?.ownCards);
-        ownCards = reuse?.ownCards is { } kept && kept.Length == cards.Count ? kept : [.. cards];
-
-        END_TERM = TERM;
-        var q = END_TERM / 4;
-        SHORT_TERM = q;
-        MID_TERM = 2 * q;
-        LONG_TERM = 3 * q;
-
-        priority = new List<CardData>(QueueCapacity);
-        delayed = new List<CardData>(QueueCapacity);
-
-        voters = content.NewVoters(this, reuse?.ownVoters);
-        ownVoters = reuse?.ownVoters is { } keptVoters && keptVoters.Length == voters.Count ? keptVoters : [.. voters];
-        if (reuse is not null && !ReferenceEquals(reuse, this)) reuse.ForgetRecords();
-        for (var i = 0; i < voters.Count; i++)
-        {
-            var j = Engine.Random.Range(i, voters.Count);
-            (voters[i], voters[j]) = (voters[j], voters[i]);
-        }
+        Subscribe(game);
+        Created?.Invoke(game);
+        game.Start();
         CreateVoters();
-
-        // The cards are the snapshot's, in its order: their id hashes are the snapshot's, and the
-        // pile's are taken with its cards.
-        var (hashes, repeat) = content.IdHashes();
-        KeepHashes(cards, hashes, cards.Count, repeat);
-        deck = new List<CardData>(cards.Count + QueueCapacity);
-        var deckHashes = deckHashesBuffer.Length >= cards.Count ? deckHashesBuffer : deckHashesBuffer = new int[cards.Count];
-        for (var i = 0; i < cards.Count; i++)
-        {
-            if (!cards[i].active) continue;
-            deckHashes[deck.Count] = hashes[i];
-            deck.Add(cards[i]);
-        }
-        KeepHashes(deck, deckHashes, deck.Count, repeat);
-
         voterInfo?.Hide();
-        ShuffleDeck(deck);
 
-        // The cards are the snapshot's, in its order, so its lists of tagged cards name them (each
-        // as many times as it lists the tag); stacking changes the pile only.
-        foreach (var i in content.Tagged(EarlyGameTag))
-        {
-            if (Logging) Log("Early game stack " + cards[i].text);
-            StackCard(cards[i], Engine.Random.Range(0, SHORT_TERM), deck);
-        }
-        foreach (var i in content.Tagged(MidGameTag))
-            StackCard(cards[i], Engine.Random.Range(SHORT_TERM, MID_TERM), deck);
-        foreach (var i in content.Tagged(LateGameTag))
-            StackCard(cards[i], Engine.Random.Range(MID_TERM, LONG_TERM), deck);
-
-        ChangeCongress(CONGRESS_START);
-        ChangeBudget(0f);
-        ChangeEmissions(0f);
-        ChangeEquality(0f);
-
-        gameEnded = false;
-        halfTerm = 0;
-        cardNumber = 0;
         if (termClock is not null) termClock.FillAmount = 0f;
         pulse = 0f;
         electionsPulse = budgetPulse = equalityPulse = emissionsPulse = congressPulse = false;
@@ -137,9 +57,6 @@ public sealed partial class Main
         if (votersGrid is not null) votersGrid.Enabled = false;
         if (gridAnimation is not null) gridAnimation.Enabled = false;
 
-        ChainCard(Rules.Tutorial);
-
-        ScheduleNewCard(2f * NEW_CARD_TIME);
         Invoke("OpenDoors", OpenDoors, NEW_CARD_TIME);
 
         noTV?.StaticOn();
@@ -150,10 +67,6 @@ public sealed partial class Main
         if (yesText is not null) yesText.Text = "";
         if (noText is not null) noText.Text = "";
 
-        // Undoes the flag ChainCard set, so the tutorial card counts as card 1.
-        chained = false;
-
-        electionPhase = GamePhase.None;
         if (cursorImage is not null) cursorImage.Enabled = false;
         if (cursorAnimator is not null) cursorAnimator.Enabled = false;
 
@@ -162,5 +75,67 @@ public sealed partial class Main
 
         if (cursorImage is not null && Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone)
             cursorImage.Picture = handCursor;
+    }
+
+    /// <summary>Raised with each new game before it starts, to subscribe to its events.</summary>
+    public event Action<Presidency>? Created;
+
+    /// <summary>Each character's portrait, label and voice, for the card views (the model logged the rows).</summary>
+    private void LoadCharacters(IReadOnlyList<CharacterRow> rows)
+    {
+        G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
+        G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
+        var resources = Engine.Resources;
+        foreach (var row in rows)
+        {
+            if (row.Key is not { } key) continue;
+            // The store refuses names that would leave the content root, so a key like "../x" is just missing.
+            G.characterImages[key] = resources.LoadPicture("Characters/" + key);
+            G.characterLabels[key] = row.Label;
+            G.characterSounds[key] = resources.LoadClip("Sounds/" + key);
+        }
+    }
+
+    // The views follow the model through its events; the frame clock takes its draws when due.
+    private void Subscribe(Presidency g)
+    {
+        g.DrawDue += delay => Invoke(nameof(NewCard), newCardCall ??= NewCard, delay);
+        g.Dealt += Present;
+        g.OutOfCards += ShowTermClock;
+        g.ElectionDone += ShowVote;
+        g.ConcernChanged += e =>
+        {
+            FigureOf(e.Voter)?.PriorityChange(e.To);
+            CurrentCardView?.VisualizeVoterChange(e.From, e.To);
+        };
+        g.VotersMoved += () =>
+        {
+            foreach (var voter in g.voters) FigureOf(voter)?.UpdatePosition();
+            VotersDepth();
+        };
+        g.IndicatorsChanged += DrawIndicators;
+        g.Cued += Play;
+        g.Ended += _ =>
+        {
+            leftDoor?.Close();
+            rightDoor?.Close();
+            Invoke(nameof(Title), titleCall ??= Title, 2f);
+        };
+    }
+
+    private Card? CurrentCardView => currentCardObject is { IsDestroyed: false } o ? o.GetComponent<Card>() : null;
+
+    private void Play(Cue cue)
+    {
+        switch (cue)
+        {
+            case Cue.Confetti: Confetti(); break;
+            case Cue.MusicStop: MusicStop(); break;
+            case Cue.Music1: MusicPlay(music1); break;
+            case Cue.Music2: MusicPlay(music2); break;
+            case Cue.GameOverMusic: MusicPlay(gameOverSound); break;
+            case Cue.VotersOn: VotersOn(); break;
+        }
     }
 }

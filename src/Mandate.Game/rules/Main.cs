@@ -1,66 +1,26 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Mandate.Engine;
 
 namespace Mandate.Game;
 
 /// <summary>
-/// The play controller: rule constants, turn state, the variable store, the card lists and the
-/// voters. Its operations live beside the subsystem they belong to (rules/, content/, effects/,
-/// views/hud/); this file holds the state.
+/// The play controller: drives the model (<see cref="game"/>) from the frame clock and keeps the
+/// views in step with it through its events. Its operations live beside the views they serve;
+/// this file holds the scene references.
 /// </summary>
 public sealed partial class Main : Component
 {
-    // Table text format, fixed for the whole program.
-    public static readonly Regex SPLIT_RE = new(",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))", RegexOptions.CultureInvariant);
-    public static readonly Regex LINE_SPLIT_RE = new("\r\n|\n\r|\n|\r", RegexOptions.CultureInvariant);
-    public static readonly char[] TRIM_CHARS = ['"'];
+    /// <summary>The game this scene plays: made at start-up from the content and the seed.</summary>
+    public Presidency game = null!;
 
-    // Rule constants.
-    internal int TERM = 80;
-    internal int END_TERM;
-    internal int SHORT_TERM;
-    internal int MID_TERM;
-    internal int LONG_TERM;
-    internal float BUDGET_START = 40f;
-    internal float BUDGET_MIN = -80f;
-    internal float BUDGET_MAX = 80f;
-    internal float EQUALITY_MIN = 0f;
-    internal float EQUALITY_MAX = 60f;
-    internal float EMISSIONS_MIN = 0f;
-    internal float EMISSIONS_MAX = 40f;
-    public float CONGRESS_START = 4f;
-    public float CONGRESS_MAX = 6f;
-    public float APPROVAL_TO_VOTE = 3f;
+    /// <summary>The seed of the next game; null draws one from the engine's random source.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Seconds a new card waits after an answer, as the rules have it (for views timed on it).</summary>
     public float NEW_CARD_TIME = 0.3f;
-    internal int VOTERS_META_LINES = 2;
-    internal int VOTERS_META_COLUMNS = 2;
 
-    // Turn state.
-    public int halfTerm;
-    public int cardNumber;
-    public int thisTerm;
-    public int nextTerm;
-    public GamePhase electionPhase;
-    public bool chained;
-    internal bool quitStop;
-    public bool gameEnded;
-    public CardData? currentCard;
     public SceneObject? currentCardObject;
-    public float prevCongress = 4f;
     public string? previousCharacter;
-    public VoterData? changedVoter;
-    public string? changedPriorityFrom;
-    public string? changedPriorityTo;
-
-    // Collections.
-    public VarStore vars = new();
-    public List<CardData> cards = [];
-    public List<CardData> priority = [];
-    public List<CardData> delayed = [];
-    public List<CardData> deck = [];
-    public List<VoterData> voters = [];
-    public string[] concerns = [];
 
     // Scene references: templates are names registered with the scene.
     public string cardTemplate = "Card";
@@ -153,4 +113,10 @@ public sealed partial class Main : Component
     /// nobody logs formats nothing.
     /// </summary>
     public bool Logging => Engine.Log is not NullLogSink;
+
+    // The engine's log as the model writes it: read at every line, so a sink set later is followed.
+    private sealed class EngineLog(Main main) : IGameLog
+    {
+        public void Write(string line) => main.Engine.Log.Write(line);
+    }
 }

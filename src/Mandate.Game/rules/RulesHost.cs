@@ -60,8 +60,8 @@ public sealed class RulesHost : IDisposable
     /// <summary>Set before the scene's first frame: false leaves the controller disabled, its start-up not run.</summary>
     public bool RunStartUp { get; set; } = true;
 
-    /// <summary>Raised with each new controller before its start-up runs, to subscribe to its events.</summary>
-    public event Action<Main>? Created;
+    /// <summary>Raised with each new game before it starts, to subscribe to its events.</summary>
+    public event Action<Presidency>? Created;
 
     /// <summary>
     /// Where the log goes: null discards it, and then no line is even formatted. The host's memory
@@ -95,6 +95,7 @@ public sealed class RulesHost : IDisposable
         Host.Audio.ClearPlays();
         // Nothing of the new scene has run yet: its start-up comes with the next frame.
         Engine.Random.Seed(seed);
+        Main!.Seed = seed;
         return Main!;
     }
 
@@ -167,11 +168,14 @@ public sealed class RulesHost : IDisposable
         if (ReuseRecords) main.ReusedFrom = Main;
         _dealt = false;
         _outOfCards = false;
-        main.Dealt += _ => _dealt = true;
-        main.OutOfCards += () => _outOfCards = true;
+        main.Created += game =>
+        {
+            game.Dealt += _ => _dealt = true;
+            game.OutOfCards += () => _outOfCards = true;
+            Created?.Invoke(game);
+        };
         Main = main;
         _extend?.Invoke(scene, main);
-        Created?.Invoke(main);
     }
 
     public void Dispose() => Host.Dispose();

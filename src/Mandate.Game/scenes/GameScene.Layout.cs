@@ -39,6 +39,12 @@ public static partial class GameScene
 
     public static readonly Vector2 CrowdCentre = new(0f, -700f);
     public const int CrowdWidth = 2160;
+
+    /// <summary>
+    /// The most voters the crowd shows apart: one figure per pixel column of the crowd in a 1920 px
+    /// wide window. More stand on top of one another, and every answer moves them all.
+    /// </summary>
+    public const int CrowdCapacity = CrowdWidth * 1920 / 3840;
     public const int CrowdHeight = 750;
     public const int CrowdMargin = 250;
     /// <summary>What the voting line's plate adds to its label's text width, and its height.</summary>

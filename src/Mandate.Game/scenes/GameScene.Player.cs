@@ -34,7 +34,7 @@ public static partial class GameScene
         focus.previousPad = [PadButton.LeftShoulder];
         focus.mayUse = () => menu.settings?.IsOpen != true && !main.gameEnded;
         // On the card asking whether to leave, Enter and A answer it.
-        focus.mayPress = () => main.currentCard?.id != Rules.QuitCard;
+        focus.mayPress = () => main.currentCard?.id != RuleBook.QuitCard;
         focus.ring = FocusRing.Add(hud, "TopRowFocus");
         menu.focus = focus;
         // The doors close over the buttons and the ring, so they go under the doors.

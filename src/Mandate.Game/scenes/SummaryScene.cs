@@ -65,7 +65,7 @@ public static class SummaryScene
     };
 
     public static string VotesLine(ElectionRecord e) =>
-        "Votes " + e.Votes + " of " + e.Voters + "    Seats " + Main.FloatText(e.SeatsBefore) + " to " + Main.FloatText(e.SeatsAfter);
+        "Votes " + e.Votes + " of " + e.Voters + "    Seats " + Presidency.FloatText(e.SeatsBefore) + " to " + Presidency.FloatText(e.SeatsAfter);
 
     public static string ResultLine(ElectionRecord e) =>
         e.ResultId is { } id && Endings.Find(id) is { } ending ? Capital(ending.Outcome) : "";
@@ -119,10 +119,10 @@ public static class SummaryScene
 
         (string Name, string Text, Color Color)[] legend =
         [
-            ("BudgetKey", "Budget " + Main.FloatText(s.BudgetMin) + " to " + Main.FloatText(s.BudgetMax), BudgetColor),
-            ("EmissionsKey", "Emissions 0 to " + Main.FloatText(s.EmissionsMax), EmissionsColor),
-            ("EqualityKey", "Equality 0 to " + Main.FloatText(s.EqualityMax), EqualityColor),
-            ("SeatsKey", "Seats 0 to " + Main.FloatText(s.SeatsMax), SeatsColor),
+            ("BudgetKey", "Budget " + Presidency.FloatText(s.BudgetMin) + " to " + Presidency.FloatText(s.BudgetMax), BudgetColor),
+            ("EmissionsKey", "Emissions 0 to " + Presidency.FloatText(s.EmissionsMax), EmissionsColor),
+            ("EqualityKey", "Equality 0 to " + Presidency.FloatText(s.EqualityMax), EqualityColor),
+            ("SeatsKey", "Seats 0 to " + Presidency.FloatText(s.SeatsMax), SeatsColor),
         ];
         for (var i = 0; i < legend.Length; i++)
         {

@@ -280,7 +280,7 @@ public class DrawTests
     public void A_card_with_two_holding_tags_is_queued_twice_and_one_already_waiting_is_not_queued(bool logged)
     {
         using var r = new FlowRig();
-        if (!logged) r.Rules.Log = null;
+        if (!logged) r.RuleBook.Log = null;
         var twice = r.Add(Card("twice", ["budget>0", "congress>1"], active: false))[0];
         // Both tags of the waiting card hold: neither queues it.
         r.Add(Card("waiting", ["budget>0", "congress>1"], active: false), Card("late", ["budget>0"], active: false));
@@ -313,8 +313,8 @@ public class DrawTests
             r.Main.DelayCard("waiting", 10);
             if (beginLog)
             {
-                r.Rules.Log = null;
-                r.Main.ConditionHeld += _ => r.Rules.Log ??= r.Host.Log;
+                r.RuleBook.Log = null;
+                r.Main.ConditionHeld += _ => r.RuleBook.Log ??= r.Host.Log;
             }
             var from = r.LogIndex;
             r.Main.CardConditions();

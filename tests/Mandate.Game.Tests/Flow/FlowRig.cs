@@ -17,12 +17,12 @@ public sealed class FlowRig : IDisposable
     public FlowRig(int seed = 1, string? contentRoot = null, bool runStartUp = false, float dt = 0.05f)
     {
         Rules = new RulesHost(contentRoot ?? EmptyContent, seed, dt, Build) { RunStartUp = runStartUp };
-        Main = Rules.NewGame(seed);
+        Main = RuleBook.NewGame(seed);
         if (!runStartUp) Seed();
     }
 
     public RulesHost Rules { get; }
-    public HeadlessHost Host => Rules.Host;
+    public HeadlessHost Host => RuleBook.Host;
     public Main Main { get; }
     public IReadOnlyList<string> Log => Host.LogLines;
     public SceneObject Container => Main.cardContainer!;
@@ -179,5 +179,5 @@ public sealed class FlowRig : IDisposable
 
     public List<string> LogSince(int index) => Log.Skip(index).ToList();
 
-    public void Dispose() => Rules.Dispose();
+    public void Dispose() => RuleBook.Dispose();
 }

@@ -32,7 +32,7 @@ public class KeptSlotsTests
     {
         using var r = new FlowRig();
         r.Seed();
-        r.Rules.Log = null;
+        r.RuleBook.Log = null;
         var m = r.Main;
         r.Add(Card("rich", ["budget>50"], active: false), Card("poor", ["budget<0"], active: false),
             Card("when", ["late>5"], active: false));
@@ -96,7 +96,7 @@ public class KeptSlotsTests
     {
         using var r = new FlowRig();
         r.Seed();
-        r.Rules.Log = null;
+        r.RuleBook.Log = null;
         var m = r.Main;
         r.Add(Card("a"), Card("b"));
         var (v1, v2) = (r.Voter(2f, "jobs"), r.Voter(4f, "jobs", "taxes"));

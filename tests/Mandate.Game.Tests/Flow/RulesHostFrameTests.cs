@@ -22,7 +22,7 @@ public class RulesHostFrameTests
             host.Land();
             var id = host.Answering!.id;
             host.Answer(host.Engine.Random.Range(0, 2) == 0);
-            if (id == Rules.EndCard) break;
+            if (id == RuleBook.EndCard) break;
         }
         return (host.Host.LogLines.Skip(from).ToList(), dealt, host.Engine.Random.Range(0, 1 << 30));
     }
@@ -39,7 +39,7 @@ public class RulesHostFrameTests
         Assert.True(stepping.StepsToDueCalls);
 
         var expected = Play(longFrames, seed);
-        Assert.Contains(Rules.EndCard, expected.Dealt);
+        Assert.Contains(RuleBook.EndCard, expected.Dealt);
         foreach (var host in (RulesHost[])[stepping, shortFrames])
         {
             var (log, dealt, next) = Play(host, seed);

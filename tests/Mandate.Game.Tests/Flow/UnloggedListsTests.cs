@@ -15,7 +15,7 @@ public class UnloggedListsTests
         late = Card("late", ["budget>0"], active: false);
         var r = new FlowRig();
         r.Seed();
-        r.Rules.Log = null;
+        r.RuleBook.Log = null;
         cards = r.Add(Card("a"), Card("b"), Card("c"), Card("when", ["budget>0"], active: false), Card("never", ["budget<-1000"], active: false));
         // Both copies are made and in use before the change.
         r.Main.CardConditions();
@@ -83,7 +83,7 @@ public class UnloggedListsTests
         for (var seed = 1; seed <= 30; seed++)
         {
             using var r = new FlowRig(seed);
-            r.Rules.Log = null;
+            r.RuleBook.Log = null;
             var m = r.Main;
             var cards = r.Add(Card("was", ["revenues"], active: false), Card("now", ["x"], active: false), Card("f"));
             m.vars["budget"] = -5f;
@@ -124,7 +124,7 @@ public class UnloggedListsTests
         using var r = Rig(out var cards, out _);
         var (m, b) = (r.Main, cards[1]);
         b.tags = persistentBefore ? ["persistent"] : ["x"];
-        Assert.Equal(persistentBefore, m.ContainsTag(b, Rules.Persistent));
+        Assert.Equal(persistentBefore, m.ContainsTag(b, RuleBook.Persistent));
         b.tags = persistentAfter ? ["not_persistent_yet"] : ["x"];
         m.NoAction(b, null);
         Assert.Equal(persistentAfter, m.cards.Contains(b));
@@ -142,7 +142,7 @@ public class UnloggedListsTests
     {
         using var r = new FlowRig();
         r.Seed();
-        r.Rules.Log = null;
+        r.RuleBook.Log = null;
         var m = r.Main;
         // "odd" never holds (its number is unreadable); "three" waits in delayed, so it is passed over.
         var cards = r.Add(Card("one", ["budget>0"], active: false), Card("odd", ["budget>zz"], active: false),

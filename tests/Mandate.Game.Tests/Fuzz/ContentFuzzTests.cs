@@ -105,7 +105,7 @@ public sealed class ContentFuzzTests : IDisposable
             }
             rig.Host.Advance(3.0);
 
-            Assert.All(rig.Main.voters, v => Assert.InRange(v.approval, G.MIN_APPROVAL, G.MAX_APPROVAL));
+            Assert.All(rig.Main.voters, v => Assert.InRange(v.approval, RuleBook.MinApproval, RuleBook.MaxApproval));
             Assert.InRange(rig.Main.vars["congress"], 0f, rig.Main.CONGRESS_MAX);
             Assert.InRange(rig.Main.vars["emissions"], rig.Main.EMISSIONS_MIN, rig.Main.EMISSIONS_MAX);
             Assert.InRange(rig.Main.vars["equality"], rig.Main.EQUALITY_MIN, rig.Main.EQUALITY_MAX);

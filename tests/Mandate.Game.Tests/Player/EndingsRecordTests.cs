@@ -107,9 +107,9 @@ public sealed class EndingsRecordTests : IDisposable
     [Fact]
     public void The_endings_are_exactly_the_rules_result_and_verdict_cards()
     {
-        string[] notEndings = [Rules.Tutorial, Rules.QuitCard, Rules.Begin, Rules.ElectionCard, .. Rules.Elections, Rules.FinalElection, Rules.EndCard];
-        Assert.Equal(Rules.FixedCards.Except(notEndings).Order(), Endings.All.Select(e => e.Id).Order());
-        Assert.Equal(Rules.VerdictIds.Order(), Endings.Verdicts.Select(e => e.Id).Order());
+        string[] notEndings = [RuleBook.Tutorial, RuleBook.QuitCard, RuleBook.Begin, RuleBook.ElectionCard, .. RuleBook.Elections, RuleBook.FinalElection, RuleBook.EndCard];
+        Assert.Equal(RuleBook.FixedCards.Except(notEndings).Order(), Endings.All.Select(e => e.Id).Order());
+        Assert.Equal(RuleBook.VerdictIds.Order(), Endings.Verdicts.Select(e => e.Id).Order());
     }
 
     [Fact]

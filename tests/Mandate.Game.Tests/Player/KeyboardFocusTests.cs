@@ -173,8 +173,8 @@ public sealed class KeyboardFocusTests : IDisposable
         Press("Tab");
         Assert.Equal("QuitButton", Focused(PlayFocus));
         Press("Enter");
-        _rig.Host.RunUntil(() => main.currentCard?.id == Rules.QuitCard && main.CardOnScreen, maxSeconds: 3);
-        Assert.Equal(Rules.QuitCard, main.currentCard!.id);
+        _rig.Host.RunUntil(() => main.currentCard?.id == RuleBook.QuitCard && main.CardOnScreen, maxSeconds: 3);
+        Assert.Equal(RuleBook.QuitCard, main.currentCard!.id);
 
         // With the focus moved to the music switch, the card keeps the stage: Space presses nothing
         // and Enter answers the card, and the music plays on.
@@ -182,7 +182,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal("SoundSwitch", Focused(PlayFocus));
         _rig.Host.Advance(1.5);
         Press("Space");
-        Assert.Equal(Rules.QuitCard, main.currentCard!.id);
+        Assert.Equal(RuleBook.QuitCard, main.currentCard!.id);
         Assert.DoesNotContain("sounds off", _rig.Host.LogLines);
         Press("Enter");
         _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Title, maxSeconds: 5);

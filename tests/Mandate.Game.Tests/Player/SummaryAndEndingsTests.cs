@@ -74,11 +74,11 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         var (ids, _) = _rig.PlayToTheEnd(dealt: (main, card) =>
         {
             // A card queued while the first vote is on screen is dealt before its result card.
-            if (card.id == Rules.ElectionCard && elections++ == 0) main.ChainCard("filler3");
+            if (card.id == RuleBook.ElectionCard && elections++ == 0) main.ChainCard("filler3");
         });
         _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
         Assert.DoesNotContain(ids, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
-        Assert.Equal("filler3", ids[ids.IndexOf(Rules.ElectionCard) + 1]);
+        Assert.Equal("filler3", ids[ids.IndexOf(RuleBook.ElectionCard) + 1]);
 
         var seats = _rig.Host.LogLines.Select(l => CongressLine().Match(l)).First(m => m.Success);
         var (before, after) = (float.Parse(seats.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(seats.Groups[2].Value, CultureInfo.InvariantCulture));

@@ -239,7 +239,7 @@ public sealed class CrowdTests
     public void The_voting_line_label_is_drawn_whole_on_its_plate_over_the_voters(int w, int h)
     {
         using var play = new PlayScene(w, h, voterCount: 14);
-        play.SetVoters(Enumerable.Repeat(G.MAX_APPROVAL, 14).ToArray());
+        play.SetVoters(Enumerable.Repeat(RuleBook.MaxApproval, 14).ToArray());
         foreach (var v in play.Main.voters) v.viz!.UpdatePosition();
         play.Main.votersGroup!.Alpha = 1f;
         play.Host.RunFrames(1);

@@ -14,7 +14,7 @@ public sealed class LayoutTests
         var box = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
         foreach (var voter in play.Main.voters)
         {
-            foreach (var a in new[] { G.MIN_APPROVAL, 0f, G.MAX_APPROVAL })
+            foreach (var a in new[] { RuleBook.MinApproval, 0f, RuleBook.MaxApproval })
             {
                 voter.approval = a;
                 voter.viz!.UpdatePosition();

@@ -5,9 +5,9 @@ namespace Mandate.Tools.Lint;
 /// <summary>Checks a content folder before anyone plays it: every id, key, form and picture it relies on.</summary>
 public static class Linter
 {
-    public static IReadOnlyList<string> CardTables => Rules.CardTables;
-    public static IReadOnlyList<string> FixedCards => Rules.FixedCards;
-    public static IReadOnlyList<string> StartKeys => Rules.StartKeys;
+    public static IReadOnlyList<string> CardTables => RuleBook.CardTables;
+    public static IReadOnlyList<string> FixedCards => RuleBook.FixedCards;
+    public static IReadOnlyList<string> StartKeys => RuleBook.StartKeys;
 
     public const string OutsideTheFolder = "a link to a file outside the content folder; the game does not read it";
 
@@ -20,9 +20,10 @@ public static class Linter
             return findings;
         }
         var root = Path.GetFullPath(folder);
-        using var session = ContentSession.Idle(root);
-        var main = session.Main;
-        var engine = session.Host.Engine;
+        var store = new Mandate.Engine.ResourceStore(root, new Mandate.Engine.Headless.HeadlessBackend());
+        var log = new List<string>();
+        var reader = new TableReader(new ResourceContent(store), log.Add);
+        string[] concernNames = [];
 
         // A table that is there but cannot be read, or that the game would not read, is reported
         // once and left to every reader: a named pipe would keep a reader waiting for ever.
@@ -30,31 +31,45 @@ public static class Linter
         foreach (var table in ContentFolder.Tables)
         {
             var why = TableRows.Problem(root, table)
-                ?? (File.Exists(Path.Combine(root, table + ".csv")) && engine.Resources.Resolve(table, [".csv"]) is null ? OutsideTheFolder : null);
+                ?? (File.Exists(Path.Combine(root, table + ".csv")) && store.Resolve(table, [".csv"]) is null ? OutsideTheFolder : null);
             if (why is null) continue;
             findings.Add(new Finding(table + ".csv", 0, Severity.Error, why));
             unreadable.Add(table);
         }
         void Read(string table, Action read, IReadOnlyList<CardRow>? rows)
         {
-            if (!unreadable.Contains(table)) ReaderMessages(session, table + ".csv", read, findings, rows);
+            if (!unreadable.Contains(table)) ReaderMessages(log, table + ".csv", read, findings, rows);
         }
 
         // The real readers, table by table, so their messages land on the right file.
-        Read(Rules.CharactersTable, () => main.ReadCharacters(Rules.CharactersTable), null);
-        Read(Rules.VotersTable, () => main.ReadConcerns(Rules.VotersTable), null);
+        var characterRows = new List<CharacterRow>();
+        Read(RuleBook.CharactersTable, () =>
+        {
+            characterRows = reader.ReadCharacterRows(RuleBook.CharactersTable);
+            foreach (var row in characterRows)
+                if (row.Message is { } message) log.Add(message);
+        }, null);
+        var characters = new Dictionary<string, Engine.Picture?>(StringComparer.Ordinal);
+        var voices = new Dictionary<string, Engine.AudioClip?>(StringComparer.Ordinal);
+        foreach (var row in characterRows)
+        {
+            if (row.Key is not { } key) continue;
+            characters[key] = store.LoadPicture("Characters/" + key);
+            voices[key] = store.LoadClip("Sounds/" + key);
+        }
+        reader.CharacterKeys = [.. characters.Keys];
+        Read(RuleBook.VotersTable, () => concernNames = reader.ReadConcerns(RuleBook.VotersTable).Concerns, null);
         var cards = new List<CardData>();
         var rows = new List<CardRow>();
         foreach (var table in CardTables)
         {
             var tableRows = unreadable.Contains(table) ? [] : TableRows.ReadCards(root, table);
             rows.AddRange(tableRows);
-            Read(table, () => main.ReadCardsTable(table, cards), tableRows);
+            Read(table, () => reader.ReadCardsTable(table, cards), tableRows);
         }
-        Read(Rules.VotersTable, () => main.ReadVotersTable(Rules.VotersTable), null);
+        Read(RuleBook.VotersTable, () => reader.ReadVotersTable(RuleBook.VotersTable), null);
 
-        var concerns = new HashSet<string>(main.concerns ?? [], StringComparer.Ordinal);
-        var characters = G.characterImages ?? new Dictionary<string, Engine.Picture?>();
+        var concerns = new HashSet<string>(concernNames, StringComparer.Ordinal);
         var ids = new HashSet<string>(rows.Select(r => r.Id), StringComparer.Ordinal);
 
         // Duplicate ids.
@@ -67,15 +82,15 @@ public static class Linter
 
         // Keys that some effect or rule writes, for the condition check.
         var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
-        foreach (var c in concerns) written.Add(Rules.AverageKey(c));
-        var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { Rules.Resignation };
+        foreach (var c in concerns) written.Add(RuleBook.AverageKey(c));
+        var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { RuleBook.Resignation };
         foreach (var row in rows)
         {
             foreach (var e in row.Effects)
             {
                 if (e.IsArithmetic)
                 {
-                    if (concerns.Contains(e.Target)) written.Add(Rules.TotalKey(e.Target));
+                    if (concerns.Contains(e.Target)) written.Add(RuleBook.TotalKey(e.Target));
                     else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
                 }
                 else if (e.Form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
@@ -83,12 +98,12 @@ public static class Linter
                 else if (e.Form is EffectForm.Delay or EffectForm.Insert)
                     reachable.Add(e.Operand.Split(' ')[0]);
             }
-            if (row.Active || row.Tags.Any(t => Rules.PlacementTags.Contains(t) || Rules.DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
+            if (row.Active || row.Tags.Any(t => RuleBook.PlacementTags.Contains(t) || RuleBook.DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
                 reachable.Add(row.Id);
         }
         // "everyone" reaches every concern total through the voters it moves.
         if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
-            foreach (var c in concerns) written.Add(Rules.TotalKey(c));
+            foreach (var c in concerns) written.Add(RuleBook.TotalKey(c));
 
         foreach (var row in rows)
         {
@@ -104,18 +119,18 @@ public static class Linter
         var firstTable = FixedCardsHome(rows);
         foreach (var id in FixedCards.Where(id => !ids.Contains(id)))
             findings.Add(new Finding(firstTable, 0, Severity.Error, $"fixed card \"{id}\" is missing"));
-        foreach (var election in rows.Where(r => r.Id == Rules.ElectionCard && !r.Tags.Any(t => t.Contains(Rules.Persistent, StringComparison.Ordinal))))
+        foreach (var election in rows.Where(r => r.Id == RuleBook.ElectionCard && !r.Tags.Any(t => t.Contains(RuleBook.Persistent, StringComparison.Ordinal))))
             findings.Add(new Finding(election.File, election.Line, Severity.Error, "card \"election\" is not tagged persistent: the answer discards it and the next election finds no card"));
-        if (!ids.Contains(Rules.Resignation) && !rows.Any(r => r.Tags.Contains(Rules.InflationCrisis)))
+        if (!ids.Contains(RuleBook.Resignation) && !rows.Any(r => r.Tags.Contains(RuleBook.InflationCrisis)))
             findings.Add(new Finding(firstTable, 0, Severity.Warning, "no card \"resignation\" and no card tagged inflationCrisis: an inflation crisis deals nothing"));
 
-        var votersRead = !unreadable.Contains(Rules.VotersTable);
-        var voterLines = votersRead ? TableRows.Lines(root, Rules.VotersTable) : [];
+        var votersRead = !unreadable.Contains(RuleBook.VotersTable);
+        var voterLines = votersRead ? TableRows.Lines(root, RuleBook.VotersTable) : [];
         // Lines after the header and the concern texts are voters, blank ones included.
         var crowd = Math.Max(0, voterLines.Length - 2);
-        if (crowd > Rules.CrowdCapacity)
-            findings.Add(new Finding("voters.csv", Rules.CrowdCapacity + 3, Severity.Warning,
-                $"{crowd} voters: the crowd shows at most {Rules.CrowdCapacity} apart; the rest stand on top of them, and every answer moves them all"));
+        if (crowd > GameScene.CrowdCapacity)
+            findings.Add(new Finding("voters.csv", GameScene.CrowdCapacity + 3, Severity.Warning,
+                $"{crowd} voters: the crowd shows at most {GameScene.CrowdCapacity} apart; the rest stand on top of them, and every answer moves them all"));
         for (var l = 2; l < voterLines.Length; l++)
             if (voterLines[l].Trim().Length == 0)
                 findings.Add(new Finding("voters.csv", l + 1, Severity.Warning, "a blank line here is read as a voter with no concerns"));
@@ -123,15 +138,15 @@ public static class Linter
         foreach (var (line, value) in votersRead ? TableRows.BadApprovals(root) : [])
             findings.Add(new Finding("voters.csv", line, Severity.Error, $"approval \"{value}\" is not a number; the game reads 0"));
 
-        var concernLines = votersRead ? TableRows.HeaderLine(root, Rules.VotersTable) : 0;
-        foreach (var c in main.concerns ?? [])
-            if (engine.Resources.LoadPicture("Icons/" + c) is null)
+        var concernLines = votersRead ? TableRows.HeaderLine(root, RuleBook.VotersTable) : 0;
+        foreach (var c in concernNames)
+            if (store.LoadPicture("Icons/" + c) is null)
                 findings.Add(new Finding("voters.csv", concernLines, Severity.Error, $"concern \"{c}\" has no icon Icons/{c}.png"));
-        var characterLines = unreadable.Contains(Rules.CharactersTable) ? [] : TableRows.KeyLines(root, Rules.CharactersTable);
+        var characterLines = unreadable.Contains(RuleBook.CharactersTable) ? [] : TableRows.KeyLines(root, RuleBook.CharactersTable);
         foreach (var (key, picture) in characters)
             if (picture is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Error, $"character \"{key}\" has no portrait Characters/{key}.png"));
-        foreach (var (key, voice) in G.characterSounds ?? [])
+        foreach (var (key, voice) in voices)
             if (voice is null)
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Warning, $"character \"{key}\" has no voice Sounds/{key}.ogg or .wav; the card is dealt in silence"));
 
@@ -234,14 +249,14 @@ public static class Linter
         line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("ERROR", StringComparison.Ordinal) ||
         line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("Warning", StringComparison.Ordinal);
 
-    private static void ReaderMessages(ContentSession session, string file, Action read, List<Finding> findings, IReadOnlyList<CardRow>? rows)
+    private static void ReaderMessages(List<string> log, string file, Action read, List<Finding> findings, IReadOnlyList<CardRow>? rows)
     {
-        var before = session.Log.Count;
+        var before = log.Count;
         read();
         var missing = false;
-        for (var i = before; i < session.Log.Count; i++)
+        for (var i = before; i < log.Count; i++)
         {
-            var line = session.Log[i];
+            var line = log[i];
             if (!IsProblem(line)) continue;
             // A missing table is named once; the reader's general "error in ... CSV file" after it says nothing more.
             if (line.StartsWith("Error: table ", StringComparison.Ordinal) && line.EndsWith(" not found", StringComparison.Ordinal)) missing = true;

@@ -22,7 +22,7 @@ public static class TableRows
         if (!File.Exists(path)) return [];
         // Decoded as File.ReadAllText does: the byte order mark decides, UTF-8 otherwise.
         using var reader = new StreamReader(new MemoryStream(ContentFile.Read(path, SizeLimit)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return Main.SplitLines(reader.ReadToEnd());
+        return TableText.SplitLines(reader.ReadToEnd());
     }
 
     /// <summary>Why a table that is there cannot be read, or null.</summary>
@@ -44,10 +44,10 @@ public static class TableRows
         var lines = Lines(root, table);
         var rows = new List<CardRow>();
         if (lines.Length == 0) return rows;
-        var header = Main.SplitCells(lines[0]).Select(Main.ColumnName).ToArray();
+        var header = TableText.SplitCells(lines[0]).Select(TableText.ColumnName).ToArray();
         for (var l = 1; l < lines.Length; l++)
         {
-            var cells = Main.SplitCells(lines[l]);
+            var cells = TableText.SplitCells(lines[l]);
             if (cells[0].Length == 0) continue;
             string id = "", yes = "", no = "", tags = "";
             string? character = null;
@@ -56,16 +56,16 @@ public static class TableRows
             List<(string, string)>? badNumbers = null;
             for (var j = 0; j < Math.Min(header.Length, cells.Length); j++)
             {
-                var v = Main.CleanCell(cells[j]);
+                var v = TableText.CleanCell(cells[j]);
                 switch (header[j])
                 {
                     case "id": id = v; break;
                     case "character": character = v.Replace(" ", ""); break;
-                    case "active": active = Main.ParseActive(v); hasActive = true; break;
+                    case "active": active = TableText.ParseActive(v); hasActive = true; break;
                     case "yesEffects": yes = v.Replace(", ", ","); break;
                     case "noEffects": no = v; break;
                     case "tags": tags = v.Replace(" ", ""); break;
-                    case "yesBudget" or "noBudget" or "congress" when v.Length > 0 && !Main.TryParseNumber(v, out _):
+                    case "yesBudget" or "noBudget" or "congress" when v.Length > 0 && !TableText.TryParseNumber(v, out _):
                         (badNumbers ??= []).Add((header[j], v));
                         break;
                 }
@@ -79,16 +79,16 @@ public static class TableRows
     public static List<(int Line, string Value)> BadApprovals(string root)
     {
         var result = new List<(int, string)>();
-        var lines = Lines(root, Rules.VotersTable);
+        var lines = Lines(root, RuleBook.VotersTable);
         if (lines.Length == 0) return result;
-        var column = Array.IndexOf(Main.SplitCells(lines[0]).Select(Main.ColumnName).ToArray(), "approval");
+        var column = Array.IndexOf(TableText.SplitCells(lines[0]).Select(TableText.ColumnName).ToArray(), "approval");
         if (column < 0) return result;
         for (var l = 2; l < lines.Length; l++)
         {
-            var cells = Main.SplitCells(lines[l]);
+            var cells = TableText.SplitCells(lines[l]);
             if (column >= cells.Length) continue;
-            var v = Main.CleanCell(cells[column]);
-            if (v.Length > 0 && !Main.TryParseNumber(v, out _)) result.Add((l + 1, v));
+            var v = TableText.CleanCell(cells[column]);
+            if (v.Length > 0 && !TableText.TryParseNumber(v, out _)) result.Add((l + 1, v));
         }
         return result;
     }
@@ -101,7 +101,7 @@ public static class TableRows
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
         var lines = Lines(root, table);
-        for (var l = 1; l < lines.Length; l++) result.TryAdd(Main.SplitCells(lines[l])[0], l + 1);
+        for (var l = 1; l < lines.Length; l++) result.TryAdd(TableText.SplitCells(lines[l])[0], l + 1);
         return result;
     }
 }

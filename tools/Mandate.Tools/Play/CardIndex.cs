@@ -25,8 +25,8 @@ public sealed class CardIndex
     {
         _ids = [.. ids.Distinct(StringComparer.Ordinal)];
         _hashes = [.. _ids.Select(CardData.IdHashOf)];
-        _verdicts = [.. _ids.Select(Rules.IsVerdict)];
-        _electionResults = [.. _ids.Select(Rules.IsElectionResult)];
+        _verdicts = [.. _ids.Select(RuleBook.IsVerdict)];
+        _electionResults = [.. _ids.Select(RuleBook.IsElectionResult)];
         var length = 16;
         while (length < _ids.Length * 2) length *= 2;
         _slots = new int[length];

@@ -25,7 +25,7 @@ public sealed class GameResult(
     CardIndex? Cards = null,
     IReadOnlyList<int>? DealtNumbers = null)
 {
-    public static readonly string[] VerdictIds = [.. Mandate.Game.Rules.VerdictIds];
+    public static readonly string[] VerdictIds = [.. RuleBook.VerdictIds];
 
     public int Seed { get; private set; } = Seed;
     public GameEnd End { get; private set; } = End;

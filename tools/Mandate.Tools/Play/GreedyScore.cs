@@ -14,7 +14,7 @@ namespace Mandate.Tools.Play;
 /// </summary>
 public static class GreedyScore
 {
-    public static float Score(Main main, CardData card, bool yes)
+    public static float Score(Presidency main, CardData card, bool yes)
     {
         var budget = main.vars.GetValueOrDefault("budget");
         if (yes && main.RefusalOf(card) != YesRefusal.None) return -1000f;

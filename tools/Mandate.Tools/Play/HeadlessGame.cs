@@ -1,17 +1,17 @@
-using Mandate.Game;
-
 namespace Mandate.Tools.Play;
 
 /// <summary>
-/// Plays whole games on the rules host, answering as a strategy says, and gathers what happened
-/// from the game's events. One host serves many games; game k is the same whichever host plays it.
+/// Plays whole games on the rules model, answering as a strategy says, and gathers what happened
+/// from the game's events. Each draw is taken as soon as it is due: nothing waits. Game k is the
+/// same whichever instance plays it.
 /// </summary>
-public sealed class HeadlessGame : IDisposable
+public sealed class HeadlessGame
 {
-    private readonly RulesHost _host;
+    private readonly ContentSnapshot _content;
+    private Presidency? _last;
 
     // What the current game did, gathered from its events.
-    private readonly CardIndex? _cards;
+    private readonly CardIndex _cards;
     private List<string> _dealt = [];
     private List<int> _dealtNumbers = [];
     private List<string> _verdicts = [];
@@ -21,27 +21,11 @@ public sealed class HeadlessGame : IDisposable
     private int _refused;
     private GameResult? _result;
 
-    /// <param name="contentRoot">The content folder.</param>
-    /// <param name="content">The tables, read once and shared by any number of games; null reads them at the first game.</param>
-    public HeadlessGame(string contentRoot, ContentSnapshot? content = null)
+    /// <param name="content">The tables, read once and shared by any number of games.</param>
+    public HeadlessGame(ContentSnapshot content)
     {
-        // Nothing here keeps a game's records once it is over: each game may remake the last one's.
-        _host = new RulesHost(contentRoot) { Content = content, ReuseRecords = true };
-        _cards = content is null ? null : CardIndex.Of(content);
-        _host.Created += main =>
-        {
-            main.Dealt += e =>
-            {
-                var id = e.Card.id;
-                _dealt.Add(id);
-                var n = _cards?.Find(e.Card) ?? -1;
-                if (_cards is not null) _dealtNumbers.Add(n);
-                if (n >= 0 ? _cards!.IsVerdict(n) : Rules.IsVerdict(id)) _verdicts.Add(id);
-                if (n >= 0 ? _cards!.IsElectionResult(n) : Rules.IsElectionResult(id)) _electionResults.Add(id);
-            };
-            main.ConditionHeld += e => _conditionsMet.Add(e.Card.id);
-            main.Refused += _ => _refused++;
-        };
+        _content = content;
+        _cards = CardIndex.Of(content);
     }
 
     /// <summary>
@@ -51,18 +35,12 @@ public sealed class HeadlessGame : IDisposable
     /// </summary>
     public bool ReuseResults { get; init; }
 
-    public void Dispose() => _host.Dispose();
-
-    /// <summary>One game on a fresh host.</summary>
-    public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output)
-    {
-        using var game = new HeadlessGame(contentRoot);
-        return game.Play(seed, strategy, maxDraws, output);
-    }
+    /// <summary>One game of a content folder.</summary>
+    public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output) =>
+        new HeadlessGame(Mandate.Game.ResourceContent.Read(contentRoot)).Play(seed, strategy, maxDraws, output);
 
     public GameResult Play(int seed, Strategy strategy, int maxDraws, TextWriter? output)
     {
-        var host = _host;
         if (ReuseResults && _result is not null)
         {
             _dealt.Clear();
@@ -76,7 +54,7 @@ public sealed class HeadlessGame : IDisposable
         {
             // Lists of this game's own: its result keeps them after the next game has begun.
             _dealt = new List<string>(DealtCapacity);
-            _dealtNumbers = _cards is null ? [] : new List<int>(DealtCapacity);
+            _dealtNumbers = new List<int>(DealtCapacity);
             _verdicts = [];
             _electionResults = [];
             _track = new List<IndicatorSample>(DealtCapacity);
@@ -84,11 +62,20 @@ public sealed class HeadlessGame : IDisposable
             _result = null;
         }
         _refused = 0;
-        host.Log = null;
-        // The headless audio keeps every sound it played; over millions of games that would be all the memory.
-        host.Host.Audio.ClearPlays();
-        var main = host.NewGame(seed);
-        host.Log = output is null ? null : new WriterLogSink(output);
+        // Nothing here keeps a game's records once it is over: each game may remake the last one's.
+        var main = new Presidency(_content, seed) { ReusedFrom = _last, LogTo = output is null ? null : new WriterLog(output) };
+        _last = main;
+        main.Dealt += e =>
+        {
+            var id = e.Card.id;
+            _dealt.Add(id);
+            var n = _cards.Find(e.Card);
+            _dealtNumbers.Add(n);
+            if (n >= 0 ? _cards.IsVerdict(n) : RuleBook.IsVerdict(id)) _verdicts.Add(id);
+            if (n >= 0 ? _cards.IsElectionResult(n) : RuleBook.IsElectionResult(id)) _electionResults.Add(id);
+        };
+        main.ConditionHeld += e => _conditionsMet.Add(e.Card.id);
+        main.Refused += _ => _refused++;
 
         var track = _track;
         var answers = 0;
@@ -96,22 +83,23 @@ public sealed class HeadlessGame : IDisposable
         string? error = null;
         try
         {
+            main.Start();
             while (true)
             {
-                if (!host.NextCard())
+                if (!main.NextCard())
                 {
                     end = main.gameEnded ? GameEnd.Quit : GameEnd.OutOfCards;
                     break;
                 }
-                var card = host.Answering!;
+                var card = main.currentCard!;
                 track.Add(new IndicatorSample(main.cardNumber, Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress)));
                 if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
-                host.Land();
-                var yes = StrategyAnswer.Yes(strategy, main, card, answers, host.Engine.Random);
+                main.Land();
+                var yes = StrategyAnswer.Yes(strategy, main, card, answers, main.Random);
                 answers++;
-                host.Answer(yes);
-                if (card.id == Rules.EndCard) { end = GameEnd.End; break; }
+                main.Answer(card, yes);
+                if (card.id == RuleBook.EndCard) { end = GameEnd.End; break; }
             }
         }
         catch (Exception ex)
@@ -120,23 +108,20 @@ public sealed class HeadlessGame : IDisposable
             error = ex.GetType().Name + ": " + ex.Message;
             output?.WriteLine("tool: the game threw " + error);
         }
-        if (end == GameEnd.Quit && _dealt.Contains(Rules.EndCard)) end = GameEnd.End;
-        host.Log = null;
+        if (end == GameEnd.Quit && _dealt.Contains(RuleBook.EndCard)) end = GameEnd.End;
+        main.LogTo = null;
 
         var (budget, emissions, equality, seats) = (Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress));
         if (_result is null)
             _result = new GameResult(seed, end, _dealt.Count, budget, emissions, equality, seats,
                 _verdicts, _electionResults, _dealt, track, _conditionsMet, error, _refused,
-                _cards, _cards is null ? null : _dealtNumbers);
+                _cards, _dealtNumbers);
         else
             _result.Refill(seed, end, _dealt.Count, budget, emissions, equality, seats, error, _refused);
         return _result;
     }
 
-    /// <summary>The controller and its sources, no views: the scene the rules host plays.</summary>
-    public static Main BuildScene(Mandate.Engine.Scene scene) => RulesHost.BuildController(scene);
-
-    private static float Var(Main main, StoreKey key) => main.vars.GetValueOrDefault(key);
+    private static float Var(Presidency main, StoreKey key) => main.vars.GetValueOrDefault(key);
 
     private static readonly StoreKey Budget = StoreKey.Of("budget");
     private static readonly StoreKey Emissions = StoreKey.Of("emissions");

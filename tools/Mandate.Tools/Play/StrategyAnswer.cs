@@ -1,5 +1,3 @@
-using Mandate.Engine;
-using Mandate.Game;
 
 namespace Mandate.Tools.Play;
 
@@ -10,7 +8,7 @@ public static class StrategyAnswer
     /// True for yes. <paramref name="answered"/> counts the cards answered before this one; the
     /// random strategy draws from <paramref name="random"/>, the game's own source.
     /// </summary>
-    public static bool Yes(Strategy strategy, Main main, CardData card, int answered, GameRandom random) => strategy switch
+    public static bool Yes(Strategy strategy, Presidency main, CardData card, int answered, Dice random) => strategy switch
     {
         Strategy.Yes => true,
         Strategy.No => false,

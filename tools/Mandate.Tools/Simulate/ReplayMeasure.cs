@@ -53,12 +53,11 @@ public static class ReplayMeasure
     /// </summary>
     public static DeficitFigures Deficits(IReadOnlyList<GameResult> games, string contentRoot)
     {
-        using var session = ContentSession.Idle(contentRoot);
-        var main = session.Main;
-        main.ReadConcerns("voters");
-        main.ReadCharacters("characters");
-        var cards = new List<CardData>();
-        foreach (var table in Main.CardTables) main.ReadCardsTable(table, cards);
+        var content = ResourceContent.Read(contentRoot);
+        var cards = content.Cards;
+        // A game of the content, only to ask its own test of a yes.
+        var main = new Presidency(content, 1);
+        main.Start();
         var byId = new Dictionary<string, CardData>(StringComparer.Ordinal);
         foreach (var c in cards) byId.TryAdd(c.id, c);
         var crisis = cards.Where(c => c.tags.Contains("inflationCrisis") || c.id == "resignation").Select(c => c.id).ToHashSet(StringComparer.Ordinal);

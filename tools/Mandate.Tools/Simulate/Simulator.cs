@@ -34,63 +34,56 @@ public static class Simulator
         var ids = rows.Select(r => r.Id).Where(id => id.Length > 0).ToHashSet(StringComparer.Ordinal);
         var conditional = rows.Where(r => r.Tags.Any(Conditions.IsCondition)).Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         // Read once; every worker's games start from this one snapshot, read-only.
-        var content = ContentSnapshot.Read(root);
+        var content = ResourceContent.Read(root);
         var cards = CardIndex.Of(content);
 
-        // One engine and one tally per worker, kept for the whole run: a worker's games reuse its
-        // scene, its tables and its tally's room instead of leaving them to the collector.
+        // One player and one tally per worker, kept for the whole run: a worker's games reuse its
+        // records and its tally's room instead of leaving them to the collector.
         var workers = new Worker[threads];
         var summaries = new List<SimulationSummary>();
-        try
+        foreach (var strategy in strategies)
         {
-            foreach (var strategy in strategies)
+            var total = new GameTally(cards);
+            var clock = Stopwatch.StartNew();
+            if (!cancel.IsCancellationRequested && games > 0)
             {
-                var total = new GameTally(cards);
-                var clock = Stopwatch.StartNew();
-                if (!cancel.IsCancellationRequested && games > 0)
+                // Workers take the games a few dozen at a time: the last ones then end together
+                // (1,024 left workers idle for up to half a second at the end of a run).
+                var chunk = Math.Clamp(games / (threads * 8L), 1, 64);
+                var next = new NextGame();
+                var tasks = new Task[threads];
+                for (var w = 0; w < threads; w++)
                 {
-                    // Workers take the games a few dozen at a time: the last ones then end together
-                    // (1,024 left workers idle for up to half a second at the end of a run).
-                    var chunk = Math.Clamp(games / (threads * 8L), 1, 64);
-                    var next = new NextGame();
-                    var tasks = new Task[threads];
-                    for (var w = 0; w < threads; w++)
+                    var index = w;
+                    tasks[w] = Task.Factory.StartNew(() =>
                     {
-                        var index = w;
-                        tasks[w] = Task.Factory.StartNew(() =>
+                        // Made on the thread that plays it, so its memory is near that thread's core.
+                        // Each result is tallied before the next game, so the games may refill one.
+                        var worker = workers[index] ??= new Worker(new HeadlessGame(content) { ReuseResults = true }, cards);
+                        var local = worker.Tally;
+                        local.Clear();
+                        while (!cancel.IsCancellationRequested)
                         {
-                            // Made on the thread that plays it, so its memory is near that thread's core.
-                            // Each result is tallied before the next game, so the games may refill one.
-                            var worker = workers[index] ??= new Worker(new HeadlessGame(root, content) { ReuseResults = true }, cards);
-                            var local = worker.Tally;
-                            local.Clear();
-                            while (!cancel.IsCancellationRequested)
+                            var first = Interlocked.Add(ref next.Value, chunk) - chunk;
+                            if (first >= games) break;
+                            var last = Math.Min(games, first + chunk);
+                            for (var k = first; k < last && !cancel.IsCancellationRequested; k++)
                             {
-                                var first = Interlocked.Add(ref next.Value, chunk) - chunk;
-                                if (first >= games) break;
-                                var last = Math.Min(games, first + chunk);
-                                for (var k = first; k < last && !cancel.IsCancellationRequested; k++)
-                                {
-                                    local.Add(k, worker.Game.Play(unchecked(seed + (int)k), strategy, maxDraws, null));
-                                    onGameDone?.Invoke(strategy);
-                                    if (local.Games < Batch) continue;
-                                    lock (total) total.Merge(local);
-                                    local.Clear();
-                                }
+                                local.Add(k, worker.Game.Play(unchecked(seed + (int)k), strategy, maxDraws, null));
+                                onGameDone?.Invoke(strategy);
+                                if (local.Games < Batch) continue;
+                                lock (total) total.Merge(local);
+                                local.Clear();
                             }
-                            lock (total) total.Merge(local);
-                            local.Clear();
-                        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-                    }
-                    Task.WaitAll(tasks);
+                        }
+                        lock (total) total.Merge(local);
+                        local.Clear();
+                    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 }
-                clock.Stop();
-                summaries.Add(new SimulationSummary(strategy, total, ids, conditional, clock.Elapsed, threads, games));
+                Task.WaitAll(tasks);
             }
-        }
-        finally
-        {
-            foreach (var w in workers) w?.Game.Dispose();
+            clock.Stop();
+            summaries.Add(new SimulationSummary(strategy, total, ids, conditional, clock.Elapsed, threads, games));
         }
         return summaries;
     }

@@ -14,14 +14,14 @@ public sealed partial class Card
         if (Picture("pieDem") is { } pie) pie.FillAmount = map(votes, 0f, maxVoters, 0f, 1f);
         // Any half-term that is no midterm is told as the presidential election.
         var midterm = halfTerm == 0f || halfTerm == 2f;
-        var result = Rules.Outcome(midterm ? 0 : 1, newCongress, prevCongress, G.main?.CONGRESS_MAX ?? 6f);
+        var result = RuleBook.Outcome(midterm ? 0 : 1, newCongress, prevCongress, G.main?.CONGRESS_MAX ?? 6f);
         if (subTitle is not null)
         {
             if (halfTerm == 0f) subTitle.Text = G.first_midterm;
             else if (halfTerm == 1f) subTitle.Text = result == ElectionOutcome.Lost ? G.second_term_lost : G.second_term;
             else if (halfTerm == 2f) subTitle.Text = G.second_midterm;
         }
-        answerWait = Rules.AnswerWait;
+        answerWait = RuleBook.AnswerWait;
         var outcome = result switch
         {
             ElectionOutcome.Lost => G.term_lost,

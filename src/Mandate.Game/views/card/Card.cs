@@ -86,7 +86,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         }
         if (character is not null)
             character.Picture = cd.character is not null && G.characterImages is { } pics && pics.TryGetValue(cd.character, out var p) ? p : null;
-        answerWait = Rules.WaitsBeforeAnswer(cd.id) ? Rules.AnswerWait : 0f;
+        answerWait = RuleBook.WaitsBeforeAnswer(cd.id) ? RuleBook.AnswerWait : 0f;
     }
 
     /// <summary>How much larger card texts are drawn with the large text setting, at most.</summary>

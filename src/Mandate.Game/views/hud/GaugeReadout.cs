@@ -89,10 +89,10 @@ public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExit
 
     private float Max(Main main) => kind switch
     {
-        GaugeKind.Budget => main.BUDGET_MAX,
-        GaugeKind.Emissions => main.EMISSIONS_MAX,
-        GaugeKind.Equality => main.EQUALITY_MAX,
-        _ => main.CONGRESS_MAX,
+        GaugeKind.Budget => main.game.BUDGET_MAX,
+        GaugeKind.Emissions => main.game.EMISSIONS_MAX,
+        GaugeKind.Equality => main.game.EQUALITY_MAX,
+        _ => main.game.CONGRESS_MAX,
     };
 
     private float Change(IndicatorChanges c) => kind switch

@@ -75,7 +75,7 @@ public sealed partial class Main
             Unmark();
             return;
         }
-        if (currentCard?.id == Rules.QuitCard && cardOnScreen)
+        if (currentCard?.id == RuleBook.QuitCard && cardOnScreen)
         {
             var view = currentCardObject is { IsDestroyed: false } o ? o.GetComponent<Card>() : null;
             if (leave || cancel) view?.AnswerNow(yes: false);
@@ -97,7 +97,7 @@ public sealed partial class Main
         for (var k = 1; k <= n; k++)
         {
             var i = (((at + step * k) % n) + n) % n;
-            if (voters[i].viz is not { FullyShown: true } viz) continue;
+            if (FigureOf(voters[i]) is not { FullyShown: true } viz) continue;
             Unmark();
             browsed = viz;
             viz.OnPointerEnter(default);

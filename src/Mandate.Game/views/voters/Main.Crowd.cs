@@ -22,6 +22,7 @@ public sealed partial class Main
             child.Destroy();
         }
         // A crowd larger than its set of figure pictures repeats them in order.
+        figures = new VoterViz?[voters.Count];
         var pictures = 0;
         while (pictures < voters.Count && Engine.Resources.LoadPicture("Icons/voter" + pictures) is not null) pictures++;
         for (var k = 0; k < voters.Count; k++)
@@ -39,7 +40,7 @@ public sealed partial class Main
             viz.VOTERS = voters.Count;
             viz.data = voter;
             voter.index = k;
-            voter.viz = viz;
+            figures[k] = viz;
             viz.UpdatePosition();
             if (viz.body is not null) viz.body.Shown = false;
         }
@@ -57,7 +58,7 @@ public sealed partial class Main
         // One pass over the container, not one list move per figure: a crowd of n costs n, not n².
         _depthFigures.Clear();
         for (var j = 0; j < _depthOrder.Count; j++)
-            if (_depthOrder[j].viz is { } viz && !viz.Object.IsDestroyed && viz.Object.Parent is { } parent)
+            if (FigureOf(_depthOrder[j]) is { } viz && !viz.Object.IsDestroyed && viz.Object.Parent is { } parent)
             {
                 if (_depthFigures.Count == 0) _depthParent = parent;
                 if (parent == _depthParent) _depthFigures.Add(viz.Object);
@@ -67,6 +68,16 @@ public sealed partial class Main
     }
 
     private readonly List<SceneObject> _depthFigures = [];
+
+    // The crowd's figures by crowd place: the figure of a voter is figures[voter.index].
+    private VoterViz?[] figures = [];
+
+    /// <summary>The figure that shows the voter, if the crowd has one for it.</summary>
+    public VoterViz? FigureOf(VoterData voter)
+    {
+        var i = voter.index;
+        return (uint)i < (uint)figures.Length && figures[i] is { } f && ReferenceEquals(f.data, voter) ? f : null;
+    }
     private SceneObject? _depthParent;
 
     public static int SortByApproval(VoterData a, VoterData b) => a.approval.CompareTo(b.approval);

@@ -36,7 +36,7 @@ public sealed class VoterInfo : Component, IPointerDownHandler
     {
         var a = data.approval;
         var t = G.main?.APPROVAL_TO_VOTE ?? 3f;
-        var m = G.MIN_APPROVAL + (G.MAX_APPROVAL - t - G.MIN_APPROVAL) * 0.5f;
+        var m = RuleBook.MinApproval + (RuleBook.MaxApproval - t - RuleBook.MinApproval) * 0.5f;
         Engine.Log.Write("Midpoint " + m + " " + a);
         var sentences = a >= t ? G.voter_approve : a < m ? G.voter_hate : G.voter_disapprove;
         // Crowds larger than the arrays wrap around rather than fail.

@@ -62,8 +62,8 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     {
         var left = -(CONTAINER_W / 2);
         var right = CONTAINER_W / 2;
-        var min = G.MIN_APPROVAL;
-        var max = G.MAX_APPROVAL;
+        var min = RuleBook.MinApproval;
+        var max = RuleBook.MaxApproval;
         var n = VOTERS;
         var lean = n > 0 ? perspective * (1f - 2f * index / n) * a : perspective * a;
         // A crowd of one stands in the middle (the spread below would divide by zero).
@@ -84,12 +84,12 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     {
         var top = containerH / 2 - marginTop;
         var bottom = -(containerH / 2);
-        return top + (approval - G.MIN_APPROVAL) * (bottom - top) / (G.MAX_APPROVAL - G.MIN_APPROVAL);
+        return top + (approval - RuleBook.MinApproval) * (bottom - top) / (RuleBook.MaxApproval - RuleBook.MinApproval);
     }
 
     public Color ApprovalColor(float a)
     {
-        var t = Math.Clamp(1f - (a - G.MIN_APPROVAL) / (G.MAX_APPROVAL - G.MIN_APPROVAL), 0f, 1f);
+        var t = Math.Clamp(1f - (a - RuleBook.MinApproval) / (RuleBook.MaxApproval - RuleBook.MinApproval), 0f, 1f);
         return Color.Lerp(closeColor, farColor, t);
     }
 
@@ -98,7 +98,7 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         Bind();
         if (body is not null) body.Shown = true;
         var a = data?.approval ?? 0f;
-        appearCounter = (a - G.MIN_APPROVAL) * 1.5f / (G.MAX_APPROVAL - G.MIN_APPROVAL) - 2.5f;
+        appearCounter = (a - RuleBook.MinApproval) * 1.5f / (RuleBook.MaxApproval - RuleBook.MinApproval) - 2.5f;
     }
 
     public void UpdatePosition()
@@ -122,7 +122,7 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         Bind();
         if (body is not null) body.FillAmount = 1f;
         appearCounter = 2f;
-        var a = Math.Clamp(value, G.MIN_APPROVAL, G.MAX_APPROVAL);
+        var a = Math.Clamp(value, RuleBook.MinApproval, RuleBook.MaxApproval);
         var (pos, lean, s) = Place(a);
         skew = lean;
         Transform.LocalPosition = pos;

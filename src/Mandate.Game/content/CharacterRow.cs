@@ -1,4 +1,0 @@
-namespace Mandate.Game;
-
-/// <summary>One row of the characters table: a key and its label, or (key null) the message the row draws.</summary>
-internal readonly record struct CharacterRow(string? Key, string Label, string? Message);

@@ -1,0 +1,37 @@
+namespace Mandate.Game;
+
+/// <summary>The model's state as the views read it, by the names they have always used.</summary>
+public sealed partial class Main
+{
+    public VarStore vars => game.vars;
+    public List<CardData> cards => game.cards;
+    public List<CardData> priority => game.priority;
+    public List<CardData> delayed => game.delayed;
+    public List<CardData> deck => game.deck;
+    public List<VoterData> voters => game.voters;
+    public string[] concerns => game.concerns;
+    public int cardNumber => game.cardNumber;
+    public int halfTerm => game.halfTerm;
+    public GamePhase electionPhase => game.electionPhase;
+    public bool gameEnded => game.gameEnded;
+    public CardData? currentCard => game.currentCard;
+    public VoterData? changedVoter => game.changedVoter;
+    public float prevCongress => game.prevCongress;
+    public int TERM => game.TERM;
+    public float CONGRESS_MAX => game.CONGRESS_MAX;
+    public float APPROVAL_TO_VOTE => game?.APPROVAL_TO_VOTE ?? RuleBook.ApprovalToVote;
+    public bool CardOnScreen => game.CardOnScreen;
+    public bool TutorialSkippable => game?.TutorialSkippable == true;
+
+    public bool YesAccepted(CardData d) => game.YesAccepted(d);
+    public YesRefusal RefusalOf(CardData d) => game.RefusalOf(d);
+    public bool VotesYes(VoterData voter) => game.VotesYes(voter);
+    public CardData? GetCard(string id, List<CardData> d) => game.GetCard(id, d);
+    public void ChainCard(string id) => game.ChainCard(id);
+
+    /// <summary>One draw of the model, as the frame clock calls it when it falls due.</summary>
+    public void NewCard() => game.NewCard();
+
+    /// <summary>Ends the game ("quit"): the doors close and the title follows.</summary>
+    public void Quit() => game.Quit();
+}
