@@ -35,7 +35,7 @@ public static class DragBench
         static int Arithmetic(string[] effects) => effects.Count(e => e.Contains('+') || e.Contains('-'));
         var busiest = main.cards.OrderByDescending(c => Arithmetic(c.yesEffects) + Arithmetic(c.noEffects)).First();
         card.Init(busiest);
-        main.currentCard = busiest;
+        main.game.currentCard = busiest;
 
         // Press on the card, then sweep: one side only (a steady drag), or across the middle.
         var centre = engine.Canvas.CanvasToScreen(card.Transform.WorldPosition);

@@ -127,7 +127,7 @@ public static class FlowBench
             void Draw()
             {
                 // Stay in the first half-term so every draw is a regular one.
-                main.cardNumber = 5;
+                main.game.cardNumber = 5;
                 main.NewCard();
             }
             for (var i = 0; i < warmup; i++) Draw();

@@ -175,7 +175,7 @@ void Publish()
         if (!ReferenceEquals(shortened, scene))
         {
             shortened = scene;
-            main.TERM = term;
+            main.game.TERM = term;
         }
         if (main.CardOnScreen && main.currentCardObject is { IsDestroyed: false } card)
         {
@@ -186,6 +186,6 @@ void Publish()
         if (scene.Find("SoundSwitch") is { } sw) published.Switch = Pixel(sw.Transform);
         if (published.Voters.Length != main.voters.Count) published.Voters = new Vector2[main.voters.Count];
         for (var i = 0; i < main.voters.Count; i++)
-            if (main.voters[i].viz is { } viz) published.Voters[i] = Pixel(viz.Transform);
+            if (main.FigureOf(main.voters[i]) is { } viz) published.Voters[i] = Pixel(viz.Transform);
     }
 }

@@ -28,7 +28,7 @@ public class DeckTests : IDisposable
     public void Shuffling_a_pile_of_zero_or_one_card_leaves_it_alone(int n)
     {
         var pile = Pile(n);
-        M.ShuffleDeck(M.deck);
+        M.game.ShuffleDeck(M.deck);
         Assert.Equal(pile, M.deck);
     }
 
@@ -42,7 +42,7 @@ public class DeckTests : IDisposable
         {
             M.deck.Clear();
             M.deck.AddRange(pile);
-            M.ShuffleDeck(M.deck);
+            M.game.ShuffleDeck(M.deck);
             var key = string.Join(",", Ids(M.deck));
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
@@ -62,7 +62,7 @@ public class DeckTests : IDisposable
     {
         Pile(pile);
         var cd = Card("new");
-        M.StackCard(cd, pos, M.deck);
+        M.game.StackCard(cd, pos, M.deck);
         Assert.Equal(expected, M.deck.IndexOf(cd));
         Assert.Equal(pile + 1, M.deck.Count);
     }
@@ -72,7 +72,7 @@ public class DeckTests : IDisposable
     {
         var pile = Pile(5);
         M.deck.Add(pile[1]);
-        M.StackCard(pile[1], 500, M.deck);
+        M.game.StackCard(pile[1], 500, M.deck);
         Assert.Equal(["c0", "c2", "c3", "c4", "c1"], Ids(M.deck));
     }
 
@@ -83,7 +83,7 @@ public class DeckTests : IDisposable
         M.priority.Add(M.cards[0]);
         M.ChainCard("c2");
         Assert.Equal(["c2", "c0"], Ids(M.priority));
-        Assert.True(M.chained);
+        Assert.True(M.game.chained);
         Assert.Equal(["Chained c2"], Log);
     }
 
@@ -94,7 +94,7 @@ public class DeckTests : IDisposable
         M.priority.AddRange([M.cards[0], M.cards[1]]);
         M.ChainCard("c1");
         Assert.Equal(["c0", "c1"], Ids(M.priority));
-        Assert.False(M.chained);
+        Assert.False(M.game.chained);
         Assert.Equal(["Warning: Card c1 is already in the priority deck"], Log);
     }
 
@@ -105,7 +105,7 @@ public class DeckTests : IDisposable
         M.ChainCard("c1");
         Assert.Contains(M.cards[1], M.deck);
         Assert.Same(M.cards[1], M.priority[0]);
-        M.Discard(M.cards[1]);
+        M.game.Discard(M.cards[1]);
         Assert.Empty(M.priority);
         Assert.Equal(["c0", "c2"], Ids(M.deck));
         Assert.Equal(3, M.cards.Count);
@@ -115,9 +115,9 @@ public class DeckTests : IDisposable
     public void Delaying_sets_the_countdown_and_queues_in_front_without_leaving_the_pile()
     {
         Pile(3);
-        M.DelayCard("c0", 4);
-        M.DelayCard("c2", 0);
-        M.DelayCard("c2", 9);
+        M.game.DelayCard("c0", 4);
+        M.game.DelayCard("c2", 0);
+        M.game.DelayCard("c2", 9);
         Assert.Equal(["c2", "c0"], Ids(M.delayed));
         Assert.Equal((4, 0), (M.cards[0].delay, M.cards[2].delay));
         Assert.Equal(3, M.deck.Count);
@@ -135,7 +135,7 @@ public class DeckTests : IDisposable
         Pile(pile);
         var cd = Card("x");
         M.cards.Add(cd);
-        M.InsertCard("x", n);
+        M.game.InsertCard("x", n);
         Assert.Equal(expected, M.deck.IndexOf(cd));
         Assert.Equal([$"Insert x at {expected}"], Log);
     }
@@ -144,7 +144,7 @@ public class DeckTests : IDisposable
     public void Inserting_a_card_already_in_the_pile_only_warns()
     {
         Pile(4);
-        M.InsertCard("c3", 0);
+        M.game.InsertCard("c3", 0);
         Assert.Equal(["c0", "c1", "c2", "c3"], Ids(M.deck));
         Assert.Equal(["Warning: Card c3 is already in the deck"], Log);
     }
@@ -160,7 +160,7 @@ public class DeckTests : IDisposable
     {
         Pile(pile);
         var cd = pile > 0 ? M.deck[0] : Card("c0");
-        M.ReshuffleCard(cd, n);
+        M.game.ReshuffleCard(cd, n);
         Assert.Same(cd, M.deck[expected]);
         Assert.Equal(pile + 1, M.deck.Count);
         Assert.Equal([$"c0 reshuffled to {expected}"], Log);
@@ -170,7 +170,7 @@ public class DeckTests : IDisposable
     public void Reshuffling_no_card_does_nothing()
     {
         Pile(3);
-        M.ReshuffleCard(M.GetCard("gone", M.cards), 40);
+        M.game.ReshuffleCard(M.GetCard("gone", M.cards), 40);
         Assert.Equal(3, M.deck.Count);
         Assert.Empty(Log);
     }
@@ -187,8 +187,8 @@ public class DeckTests : IDisposable
         var seen = new HashSet<int>();
         for (var r = 0; r < 200; r++)
         {
-            M.DiscardFromDeck("x", M.deck);
-            M.ActivateCard("x");
+            M.game.DiscardFromDeck("x", M.deck);
+            M.game.ActivateCard("x");
             seen.Add(M.deck.IndexOf(cd));
         }
         Assert.DoesNotContain(0, seen);
@@ -204,7 +204,7 @@ public class DeckTests : IDisposable
         Pile(pile);
         var cd = Card("x");
         M.cards.Add(cd);
-        M.ActivateCard("x");
+        M.game.ActivateCard("x");
         Assert.Equal(expected, M.deck.IndexOf(cd));
     }
 
@@ -212,7 +212,7 @@ public class DeckTests : IDisposable
     public void Activating_a_card_already_in_the_pile_is_silent()
     {
         Pile(3);
-        M.ActivateCard("c1");
+        M.game.ActivateCard("c1");
         Assert.Equal(["c0", "c1", "c2"], Ids(M.deck));
         Assert.Empty(Log);
     }
@@ -224,13 +224,13 @@ public class DeckTests : IDisposable
         M.priority.Add(M.cards[1]);
         M.delayed.Add(M.cards[1]);
         M.deck.Add(M.cards[1]);
-        M.DeactivateCard("c1");
-        Assert.All(new[] { M.cards, M.priority, M.delayed, M.deck }, l => Assert.False(M.CardExists("c1", l)));
+        M.game.DeactivateCard("c1");
+        Assert.All(new[] { M.cards, M.priority, M.delayed, M.deck }, l => Assert.False(M.game.CardExists("c1", l)));
 
-        M.ActivateCard("c1");
+        M.game.ActivateCard("c1");
         M.ChainCard("c1");
-        M.DelayCard("c1", 2);
-        M.InsertCard("c1", 2);
+        M.game.DelayCard("c1", 2);
+        M.game.InsertCard("c1", 2);
         Assert.Equal(
         [
             "Error: card c1 not found",
@@ -246,12 +246,12 @@ public class DeckTests : IDisposable
         var pile = Pile(3);
         M.priority.Add(pile[0]);
         M.delayed.Add(pile[0]);
-        M.Discard(pile[0]);
+        M.game.Discard(pile[0]);
         Assert.Equal(["c1", "c2"], Ids(M.deck));
         Assert.Empty(M.priority);
         Assert.Empty(M.delayed);
         Assert.Contains(pile[0], M.cards);
-        M.PermanentlyDiscard(pile[1]);
+        M.game.PermanentlyDiscard(pile[1]);
         Assert.Equal(["c0", "c2"], Ids(M.cards));
         Assert.Equal(["c2"], Ids(M.deck));
     }
@@ -267,9 +267,9 @@ public class DeckTests : IDisposable
         M.deck.AddRange([a2, b1, a1]);
         M.priority.AddRange([a1, a3]);
         M.delayed.AddRange([a3, b1]);
-        M.currentCard = a1;
+        M.game.currentCard = a1;
 
-        M.FireAdvisor("press");
+        M.game.FireAdvisor("press");
 
         Assert.Equal(["b1", "a1"], Ids(M.deck));
         Assert.Equal(["a1"], Ids(M.priority));
@@ -285,7 +285,7 @@ public class DeckTests : IDisposable
         var inactive = Card("inactive", null, "late_game");
         var longer = Card("longer", null, "late_game_x");
         M.cards.AddRange([twice, inactive, longer]);
-        Assert.Equal(["twice", "twice", "inactive"], Ids(M.GetCardsByTag("late_game")));
+        Assert.Equal(["twice", "twice", "inactive"], Ids(M.game.GetCardsByTag("late_game")));
     }
 
     [Theory]
@@ -295,7 +295,7 @@ public class DeckTests : IDisposable
     [InlineData("gameover", false)]
     public void Tags_are_searched_as_substrings(string tag, bool expected)
     {
-        Assert.Equal(expected, M.ContainsTag(Card("c", null, "voters", "notpersistent!"), tag));
+        Assert.Equal(expected, M.game.ContainsTag(Card("c", null, "voters", "notpersistent!"), tag));
     }
 
     [Fact]
@@ -303,12 +303,12 @@ public class DeckTests : IDisposable
     {
         var pile = Pile(3);
         M.deck.Insert(0, pile[2]);
-        Assert.Equal(0, M.FindCardIndex("c2", M.deck));
-        Assert.Equal(-1, M.FindCardIndex("C2", M.deck));
+        Assert.Equal(0, M.game.FindCardIndex("c2", M.deck));
+        Assert.Equal(-1, M.game.FindCardIndex("C2", M.deck));
         Assert.Null(M.GetCard("C2", M.deck));
-        M.PutBack(pile[0]);
-        M.PutBack(pile[0]);
+        M.game.PutBack(pile[0]);
+        M.game.PutBack(pile[0]);
         Assert.Equal(["c0", "c0"], Ids(M.priority));
-        Assert.False(M.chained);
+        Assert.False(M.game.chained);
     }
 }

@@ -40,7 +40,7 @@ public class IndicatorTests : IDisposable
     {
         M.vars["budget"] = stored;
         M.vars["budgetTotal"] = 3f;
-        M.ChangeBudget(v);
+        M.game.ChangeBudget(v);
         Assert.Equal(after, M.vars["budget"]);
         Assert.Equal(swf, M.vars["swf"]);
         Assert.Equal(3f + v, M.vars["budgetTotal"]);
@@ -56,7 +56,7 @@ public class IndicatorTests : IDisposable
     public void The_budget_bar_shows_a_surplus_and_the_deficit_bar_a_deficit(float budget, bool surplus, float fill, float deficitFill)
     {
         M.vars["budget"] = budget;
-        M.ChangeBudget(0f);
+        M.game.ChangeBudget(0f);
         Assert.Equal(surplus, M.budgetBar!.Shown);
         Assert.Equal(!surplus, M.deficitBar!.Shown);
         if (surplus) Assert.Equal(fill, M.budgetBar.FillAmount, 4);
@@ -80,8 +80,8 @@ public class IndicatorTests : IDisposable
     {
         M.vars[name] = stored;
         M.vars[name + "Total"] = 1f;
-        if (name == "emissions") M.ChangeEmissions(v);
-        else M.ChangeEquality(v);
+        if (name == "emissions") M.game.ChangeEmissions(v);
+        else M.game.ChangeEquality(v);
         Assert.Equal(after, M.vars[name]);
         Assert.Equal(1f + v, M.vars[name + "Total"]);
         var bar = name == "emissions" ? M.emissionsBar! : M.equalityBar!;
@@ -99,7 +99,7 @@ public class IndicatorTests : IDisposable
         G.icons = Enumerable.Range(0, 7).ToDictionary(n => "congress" + n, n => (Picture?)new Picture("congress" + n, 1, 1, null));
         M.vars["congress"] = 3f;
         M.congressCounter!.Picture = new Picture("old", 1, 1, null);
-        M.ChangeCongress(v);
+        M.game.ChangeCongress(v);
         Assert.Equal(stored, M.vars["congress"]);
         Assert.Equal(3f, M.prevCongress);
         Assert.Equal(picture, M.congressCounter.Picture?.Name);
@@ -109,8 +109,8 @@ public class IndicatorTests : IDisposable
     [Fact]
     public void Plain_variables_are_created_then_added_to_without_bounds_or_log()
     {
-        M.ChangeVariable("scandals", 2f);
-        M.ChangeVariable("scandals", -500f);
+        M.game.ChangeVariable("scandals", 2f);
+        M.game.ChangeVariable("scandals", -500f);
         Assert.Equal(-498f, M.vars["scandals"]);
         Assert.Empty(_f.Log);
     }
@@ -120,10 +120,10 @@ public class IndicatorTests : IDisposable
     {
         M.budgetBar = M.deficitBar = M.emissionsBar = M.equalityBar = M.congressCounter = null;
         G.icons = null;
-        M.ChangeBudget(-10);
-        M.ChangeEmissions(1);
-        M.ChangeEquality(1);
-        M.ChangeCongress(5);
+        M.game.ChangeBudget(-10);
+        M.game.ChangeEmissions(1);
+        M.game.ChangeEquality(1);
+        M.game.ChangeCongress(5);
         Assert.Equal((-10f, 1f, 1f, 5f), (M.vars["budget"], M.vars["emissions"], M.vars["equality"], M.vars["congress"]));
     }
 }

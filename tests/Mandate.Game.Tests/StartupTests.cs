@@ -64,8 +64,8 @@ public class StartupTests
     {
         using var s = Start();
         var m = s.Main;
-        Assert.Equal((80, 20, 40, 60), (m.END_TERM, m.SHORT_TERM, m.MID_TERM, m.LONG_TERM));
-        Assert.Equal((0, 0, GamePhase.None, false, false), (m.halfTerm, m.cardNumber, m.electionPhase, m.gameEnded, m.chained));
+        Assert.Equal((80, 20, 40, 60), (m.game.END_TERM, m.game.SHORT_TERM, m.game.MID_TERM, m.game.LONG_TERM));
+        Assert.Equal((0, 0, GamePhase.None, false, false), (m.halfTerm, m.cardNumber, m.electionPhase, m.gameEnded, m.game.chained));
         Assert.Equal("wait", G.tutorial);
         Assert.Equal(0f, m.termClock!.FillAmount);
     }

@@ -5,7 +5,7 @@ public class VoterEffectTests : IDisposable
     private readonly ContentFolder _f = new();
     private Main M => _f.Main;
 
-    public VoterEffectTests() => M.concerns = ["jobs", "taxes", "climate"];
+    public VoterEffectTests() => M.game.concerns = ["jobs", "taxes", "climate"];
 
     public void Dispose() => _f.Dispose();
 
@@ -25,7 +25,7 @@ public class VoterEffectTests : IDisposable
     {
         var holder = Voter(start, "jobs");
         var other = Voter(start, "taxes");
-        M.AffectVoters("jobs", v);
+        M.game.AffectVoters("jobs", v);
         Assert.Equal(after, holder.approval);
         Assert.Equal(start, other.approval);
         Assert.Equal([$"Affect concern jobs by {Presidency.FloatText(v)}"], _f.Log);
@@ -35,8 +35,8 @@ public class VoterEffectTests : IDisposable
     public void A_voter_holding_two_concerns_moves_once_per_call()
     {
         var both = Voter(0f, "jobs", "taxes", "jobs");
-        M.AffectVoters("jobs", 2f);
-        M.AffectVoters("taxes", 2f);
+        M.game.AffectVoters("jobs", 2f);
+        M.game.AffectVoters("taxes", 2f);
         Assert.Equal(4f, both.approval);
     }
 
@@ -45,11 +45,11 @@ public class VoterEffectTests : IDisposable
     {
         Voter(10f, "jobs");
         Assert.False(M.vars.ContainsKey("jobsTotal"));
-        M.AffectVoters("jobs", 3f);
+        M.game.AffectVoters("jobs", 3f);
         Assert.Equal(3f, M.vars["jobsTotal"]);
-        M.AffectVoters("jobs", -1f);
+        M.game.AffectVoters("jobs", -1f);
         Assert.Equal(2f, M.vars["jobsTotal"]);
-        M.AffectVoters("climate", 5f);
+        M.game.AffectVoters("climate", 5f);
         Assert.Equal(5f, M.vars["climateTotal"]);
         Assert.Equal("Affect concern climate by 5", _f.Log[^1]);
     }
@@ -61,7 +61,7 @@ public class VoterEffectTests : IDisposable
     public void Names_that_are_not_concerns_change_nothing(string name, string? message)
     {
         var v = Voter(1f, "jobs", name);
-        M.AffectVoters(name, 4f);
+        M.game.AffectVoters(name, 4f);
         Assert.Equal(1f, v.approval);
         Assert.False(M.vars.ContainsKey(name + "Total"));
         Assert.Equal(message is null ? [] : [message], _f.Log);
@@ -72,7 +72,7 @@ public class VoterEffectTests : IDisposable
     {
         var a = Voter(9f, "jobs");
         var b = Voter(-3f);
-        M.AffectEveryone(2f);
+        M.game.AffectEveryone(2f);
         Assert.Equal((10f, -1f), (a.approval, b.approval));
         Assert.Empty(_f.Log);
         Assert.DoesNotContain(M.vars.Keys, k => k.EndsWith("Total", StringComparison.Ordinal));
@@ -86,16 +86,16 @@ public class VoterEffectTests : IDisposable
     [InlineData("everyone", false)]
     public void Concern_membership_is_exact(string name, bool expected)
     {
-        Assert.Equal(expected, M.IsConcern(name));
-        Assert.Equal(expected, M.ConcernExists(name));
+        Assert.Equal(expected, M.game.IsConcern(name));
+        Assert.Equal(expected, M.game.ConcernExists(name));
     }
 
     [Fact]
     public void A_voter_only_holds_names_that_are_concerns()
     {
         var v = Voter(0f, "jobs", "ghost");
-        Assert.True(M.CheckConcern(v, "jobs"));
-        Assert.False(M.CheckConcern(v, "taxes"));
-        Assert.False(M.CheckConcern(v, "ghost"));
+        Assert.True(M.game.CheckConcern(v, "jobs"));
+        Assert.False(M.game.CheckConcern(v, "taxes"));
+        Assert.False(M.game.CheckConcern(v, "ghost"));
     }
 }

@@ -137,9 +137,9 @@ public sealed class LintTests : IDisposable
     {
         var voters = _fx.Tables["voters"];
         voters.RemoveRange(2, voters.Count - 2);
-        for (var i = 0; i < GameScene.CrowdCapacity + over; i++) voters.Add((i % 7 - 3) + ",,x,");
+        for (var i = 0; i < Mandate.Game.GameScene.CrowdCapacity + over; i++) voters.Add((i % 7 - 3) + ",,x,");
         var findings = Lint();
         Assert.Equal(warned, findings.Any(f => f is { File: "voters.csv", Severity: Severity.Warning } && f.Message.Contains("the crowd shows at most", StringComparison.Ordinal)));
-        if (warned) Assert.Contains(findings, f => f.Line == GameScene.CrowdCapacity + 3);
+        if (warned) Assert.Contains(findings, f => f.Line == Mandate.Game.GameScene.CrowdCapacity + 3);
     }
 }

@@ -44,8 +44,11 @@ public class PlaySceneParityTests
         var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
         var dealt = new List<string>();
         var outOfCards = false;
-        main.Dealt += e => dealt.Add(e.Card.id);
-        main.OutOfCards += () => outOfCards = true;
+        main.Created += g =>
+        {
+            g.Dealt += e => dealt.Add(e.Card.id);
+            g.OutOfCards += () => outOfCards = true;
+        };
 
         var answers = 0;
         while (true)
@@ -53,7 +56,7 @@ public class PlaySceneParityTests
             Card? View() => main.CardOnScreen ? main.currentCardObject?.GetComponent<Card>() : null;
             host.RunUntil(() => View()?.state == "waiting" || main.gameEnded || outOfCards, 60);
             if (View() is not { data: { } card } view) break;
-            var yes = StrategyAnswer.Yes(strategy, main, card, answers, host.Engine.Random);
+            var yes = StrategyAnswer.Yes(strategy, main.game, card, answers, main.game.Random);
             answers++;
             if (yes) main.YesAction(card, view);
             else main.NoAction(card, view);

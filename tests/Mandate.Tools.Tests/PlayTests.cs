@@ -36,7 +36,7 @@ public sealed class PlayTests : IDisposable
     {
         var fresh = new StringWriter();
         HeadlessGame.Play(_fx.Root, 11, strategy, 1000, fresh);
-        using var reused = new HeadlessGame(_fx.Root);
+        var reused = new HeadlessGame(ResourceContent.Read(_fx.Root));
         reused.Play(4, Strategy.No, 1000, null);
         var again = new StringWriter();
         reused.Play(11, strategy, 1000, again);
@@ -55,13 +55,13 @@ public sealed class PlayTests : IDisposable
         (int Seed, int MaxDraws)[] games = [(4, 1000), (11, 6), (4, 1000), (2, 1000)];
         var alone = games.Select(g => Everything(HeadlessGame.Play(_fx.Root, g.Seed, Strategy.Random, g.MaxDraws, null))).ToList();
 
-        using var keeping = new HeadlessGame(_fx.Root);
+        var keeping = new HeadlessGame(ResourceContent.Read(_fx.Root));
         var kept = games.Select(g => keeping.Play(g.Seed, Strategy.Random, g.MaxDraws, null)).ToList();
         Assert.Equal(alone, kept.Select(Everything));
 
         // With the tables read once, the games number their cards too.
-        var content = ContentSnapshot.Read(_fx.Root);
-        using var reusing = new HeadlessGame(_fx.Root, content) { ReuseResults = true };
+        var content = ResourceContent.Read(_fx.Root);
+        var reusing = new HeadlessGame(content) { ReuseResults = true };
         var results = new List<GameResult>();
         foreach (var g in games)
         {

@@ -41,14 +41,14 @@ public class RefusalTests
             yesBudget = c.YesBudget, congress = c.Needs, isEvent = c.IsEvent, yesEffects = ["equality+10"],
         };
         main.cards.Add(card);
-        main.currentCard = card;
+        main.game.currentCard = card;
         var refused = c.Expected != YesRefusal.None;
 
         Assert.Equal(c.Expected, main.RefusalOf(card));
         Assert.Equal(!refused, main.YesAccepted(card));
 
         // Greedy never picks a refused yes.
-        Assert.Equal(refused, GreedyScore.Score(main, card, true) == -1000f);
+        Assert.Equal(refused, GreedyScore.Score(main.game, card, true) == -1000f);
 
         // The preview shows nothing of a refused yes.
         main.equalityViz = -1f;

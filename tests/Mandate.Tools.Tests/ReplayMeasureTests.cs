@@ -40,7 +40,7 @@ public class ReplayMeasureTests(ITestOutputHelper output)
     [Fact]
     public void Two_random_games_share_at_most_55_percent_of_their_regular_cards()
     {
-        using var game = new HeadlessGame(Assets);
+        var game = new HeadlessGame(Mandate.Game.ResourceContent.Read(Assets));
         var games = Enumerable.Range(1, 60).Select(seed => game.Play(seed, Strategy.Random, 1000, null)).ToList();
         var share = ReplayMeasure.SharedRegularCards(games);
         output.WriteLine($"two random games share {share:P1} of their regular cards");
@@ -50,7 +50,7 @@ public class ReplayMeasureTests(ITestOutputHelper output)
     [Fact]
     public void Saying_yes_to_everything_meets_the_deficit_in_most_games()
     {
-        using var game = new HeadlessGame(Assets);
+        var game = new HeadlessGame(Mandate.Game.ResourceContent.Read(Assets));
         var games = Enumerable.Range(1, 60).Select(seed => game.Play(seed, Strategy.Yes, 1000, null)).ToList();
         var d = ReplayMeasure.Deficits(games, Assets);
         output.WriteLine($"unaffordable yes {d.UnaffordableYes:P1}, crisis {d.CrisisDealt:P1}, either {d.Either:P1}");

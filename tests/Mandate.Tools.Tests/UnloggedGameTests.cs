@@ -13,7 +13,7 @@ public class UnloggedGameTests
     [MemberData(nameof(Games))]
     public void With_a_log_and_without_one_a_seed_plays_the_same_game(Strategy strategy, int seed)
     {
-        using var game = new HeadlessGame(Assets);
+        var game = new HeadlessGame(Mandate.Game.ResourceContent.Read(Assets));
         var quiet = game.Play(seed, strategy, 1000, null);
         var logged = game.Play(seed, strategy, 1000, new StringWriter());
         var again = game.Play(seed, strategy, 1000, null);

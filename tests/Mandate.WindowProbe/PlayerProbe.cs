@@ -60,7 +60,7 @@ public static class PlayerProbe
     private static int Game(App app, string output)
     {
         var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
-        main.TERM = 16;
+        main.game.TERM = 16;
         var yes = true;
         var answered = new HashSet<Card>();
         var done = Step(app, () =>

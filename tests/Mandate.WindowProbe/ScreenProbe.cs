@@ -57,11 +57,11 @@ public static class ScreenProbe
     private static void ShowValues(Mandate.Game.Main main)
     {
         main.vars["budget"] = -23f;
-        main.ChangeBudget(0f);
+        main.game.ChangeBudget(0f);
         main.vars["emissions"] = 31f;
-        main.ChangeEmissions(0f);
+        main.game.ChangeEmissions(0f);
         main.vars["equality"] = 12f;
-        main.ChangeEquality(0f);
+        main.game.ChangeEquality(0f);
         foreach (var readout in main.Scene.AllObjects().Select(o => o.GetComponent<Mandate.Game.GaugeReadout>()).OfType<Mandate.Game.GaugeReadout>())
             readout.OnPointerEnter(default);
     }
@@ -73,14 +73,14 @@ public static class ScreenProbe
         main.currentCardObject?.Destroy();
         var view = main.Scene.Instantiate(main.cardTemplate, main.cardContainer);
         if (view?.GetComponent<Mandate.Game.Card>() is not { } card) return;
-        var data = new Mandate.Game.CardData
+        var data = new CardData
         {
             id = "probe", character = "treasurer", active = true, yesText = "Build it", noText = "Not now",
             text = "A high-speed line between the big cities: cleaner travel and good jobs, at a price.",
             yesBudget = -12f, yesEffects = ["emissions-4", "equality+3", "congress+1"],
         };
         card.Init(data);
-        main.currentCard = data;
+        main.game.currentCard = data;
         view.Transform.LocalPosition = main.cardSpawnPoint;
         card.Enter();
         main.currentCardObject = view;

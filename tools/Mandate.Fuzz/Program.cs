@@ -124,9 +124,9 @@ public static class Program
     {
         var pieces = new List<string>();
         foreach (var table in tables)
-            foreach (var line in Mandate.Game.TableText.SplitLines(table).Skip(1))
-                foreach (var cell in Mandate.Game.TableText.SplitCells(line).Skip(9))
-                    pieces.AddRange(Mandate.Game.TableText.CleanCell(cell).Split(','));
+            foreach (var line in TableText.SplitLines(table).Skip(1))
+                foreach (var cell in TableText.SplitCells(line).Skip(9))
+                    pieces.AddRange(TableText.CleanCell(cell).Split(','));
         return [.. pieces.Chunk(8).Select(c => string.Join('\n', c))];
     }
 }

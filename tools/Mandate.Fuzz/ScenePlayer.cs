@@ -45,7 +45,7 @@ public sealed class ScenePlayer : IDisposable
         // Short terms: many whole games, every election and verdict within a few dozen cards.
         main.TERM = 8 * (1 + random.Next(3));
         var dealt = 0;
-        main.Dealt += _ => dealt++;
+        main.Created += g => g.Dealt += _ => dealt++;
         var scene = _host.Scene;
         while (!main.gameEnded && ReferenceEquals(_host.Engine.CurrentScene, scene) && dealt < 400)
         {

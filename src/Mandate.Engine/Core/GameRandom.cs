@@ -9,6 +9,9 @@ public sealed class GameRandom
 
     public void Seed(int seed) => _random = new Random(seed);
 
+    /// <summary>The generator itself, for a model that draws from the same sequence.</summary>
+    public Random Source => _random;
+
     /// <summary>A whole number with min ≤ n &lt; max; min when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);

@@ -9,7 +9,7 @@ public sealed partial class Main
     public List<CardData> delayed => game.delayed;
     public List<CardData> deck => game.deck;
     public List<VoterData> voters => game.voters;
-    public string[] concerns => game.concerns;
+    public string[] concerns => played?.concerns ?? readConcerns;
     public int cardNumber => game.cardNumber;
     public int halfTerm => game.halfTerm;
     public GamePhase electionPhase => game.electionPhase;
@@ -17,11 +17,15 @@ public sealed partial class Main
     public CardData? currentCard => game.currentCard;
     public VoterData? changedVoter => game.changedVoter;
     public float prevCongress => game.prevCongress;
-    public int TERM => game.TERM;
+    public int TERM
+    {
+        get => game.TERM;
+        set => game.TERM = value;
+    }
     public float CONGRESS_MAX => game.CONGRESS_MAX;
-    public float APPROVAL_TO_VOTE => game?.APPROVAL_TO_VOTE ?? RuleBook.ApprovalToVote;
+    public float APPROVAL_TO_VOTE => played?.APPROVAL_TO_VOTE ?? RuleBook.ApprovalToVote;
     public bool CardOnScreen => game.CardOnScreen;
-    public bool TutorialSkippable => game?.TutorialSkippable == true;
+    public bool TutorialSkippable => played?.TutorialSkippable == true;
 
     public bool YesAccepted(CardData d) => game.YesAccepted(d);
     public YesRefusal RefusalOf(CardData d) => game.RefusalOf(d);

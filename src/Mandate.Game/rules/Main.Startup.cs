@@ -35,16 +35,13 @@ public sealed partial class Main
         G.LoadIcons([.. content.Concerns]);
         LoadCharacters(content.Characters);
 
-        game = new Presidency(content, Seed ?? Engine.Random.Range(0, int.MaxValue))
-        {
-            LogTo = new EngineLog(this),
-            NEW_CARD_TIME = NEW_CARD_TIME,
-            ReusedFrom = ReusedFrom?.game,
-        };
+        var before = played;
+        var g = played = NewGame(content);
+        if (before is not null) g.TakeRulesOf(before);
+        g.ReusedFrom = ReusedFrom?.played;
         ReusedFrom = null;
-        Subscribe(game);
-        Created?.Invoke(game);
-        game.Start();
+        Created?.Invoke(g);
+        g.Start();
         CreateVoters();
         voterInfo?.Hide();
 

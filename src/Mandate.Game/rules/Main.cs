@@ -10,8 +10,25 @@ namespace Mandate.Game;
 /// </summary>
 public sealed partial class Main : Component
 {
-    /// <summary>The game this scene plays: made at start-up from the content and the seed.</summary>
-    public Presidency game = null!;
+    /// <summary>
+    /// The game this scene plays: made at start-up from the content and the seed. Asked before
+    /// start-up, it is a game of no content, for a scene that sets up its own state.
+    /// </summary>
+    public Presidency game => played ??= NewGame(ContentSnapshot.Empty);
+
+    private Presidency? played;
+
+    private Presidency NewGame(ContentSnapshot content)
+    {
+        // Without a chosen seed the game draws from the engine's source, which a test may have seeded.
+        var g = new Presidency(content, Seed is { } seed ? new Dice(seed) : new Dice(Engine.Random.Source))
+        {
+            LogTo = new EngineLog(this),
+            NEW_CARD_TIME = NEW_CARD_TIME,
+        };
+        Subscribe(g);
+        return g;
+    }
 
     /// <summary>The seed of the next game; null draws one from the engine's random source.</summary>
     public int? Seed { get; set; }

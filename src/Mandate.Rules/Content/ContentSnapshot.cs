@@ -86,6 +86,9 @@ public sealed class ContentSnapshot
     /// <summary>The voters as read, for looking at only: a game plays copies.</summary>
     public IReadOnlyList<VoterData> Voters => _voters;
 
+    /// <summary>No tables at all: for a game whose caller sets up its state by hand.</summary>
+    public static ContentSnapshot Empty { get; } = new([], [], new Dictionary<string, string>(), [], [], [], [], [], [], []);
+
     /// <summary>Reads every table of the source, in the order start-up reads them.</summary>
     public static ContentSnapshot Read(IContentSource source)
     {

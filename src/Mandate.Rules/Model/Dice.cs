@@ -4,9 +4,14 @@ namespace Mandate.Rules;
 /// A game's random source: whole numbers from a seeded generator, so that a seed and the answers
 /// given make the same game every time.
 /// </summary>
-public sealed class Dice(int seed)
+public sealed class Dice
 {
-    private Random _random = new(seed);
+    private Random _random;
+
+    public Dice(int seed) => _random = new Random(seed);
+
+    /// <summary>Draws from a generator the caller shares (the window's own, when no seed is chosen).</summary>
+    public Dice(Random source) => _random = source;
 
     public void Seed(int seed) => _random = new Random(seed);
 

@@ -54,13 +54,36 @@ public sealed partial class Presidency
 
     /// <param name="content">The tables the game starts from; any number of games may share them.</param>
     /// <param name="seed">The random source's seed: a seed and the answers make the same game.</param>
-    public Presidency(ContentSnapshot content, int seed)
+    public Presidency(ContentSnapshot content, int seed) : this(content, new Dice(seed))
+    {
+    }
+
+    /// <param name="content">The tables the game starts from.</param>
+    /// <param name="random">The game's random source.</param>
+    public Presidency(ContentSnapshot content, Dice random)
     {
         Content = content;
-        Random = new Dice(seed);
+        Random = random;
     }
 
     public ContentSnapshot Content { get; }
+
+    /// <summary>Takes the other game's rule constants (a caller may have tuned them before this game was made).</summary>
+    public void TakeRulesOf(Presidency other)
+    {
+        TERM = other.TERM;
+        BUDGET_START = other.BUDGET_START;
+        BUDGET_MIN = other.BUDGET_MIN;
+        BUDGET_MAX = other.BUDGET_MAX;
+        EQUALITY_MIN = other.EQUALITY_MIN;
+        EQUALITY_MAX = other.EQUALITY_MAX;
+        EMISSIONS_MIN = other.EMISSIONS_MIN;
+        EMISSIONS_MAX = other.EMISSIONS_MAX;
+        CONGRESS_START = other.CONGRESS_START;
+        CONGRESS_MAX = other.CONGRESS_MAX;
+        APPROVAL_TO_VOTE = other.APPROVAL_TO_VOTE;
+        NEW_CARD_TIME = other.NEW_CARD_TIME;
+    }
 
     /// <summary>The game's random source (a strategy that answers at random draws from it too).</summary>
     public Dice Random { get; }

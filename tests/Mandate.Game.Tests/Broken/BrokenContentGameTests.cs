@@ -25,7 +25,7 @@ public sealed class BrokenContentGameTests : IDisposable
         GameScenes.Register(host.Engine);
         host.LoadScene(GameScenes.Game);
         var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
-        main.TERM = 8; // short terms keep the game small; set before the controller's first frame
+        main.game.TERM = 8; // short terms keep the game small; set before the controller's first frame
 
         var dealt = new List<string>();
         while (!main.gameEnded)

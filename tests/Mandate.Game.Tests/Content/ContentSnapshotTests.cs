@@ -41,7 +41,7 @@ public class ContentSnapshotTests
         Assert.Contains("ERROR: character stranger not found odd", own);
         Assert.Contains("Error: characters line 2 has no label", own);
 
-        var snapshot = ContentSnapshot.Read(content.Root);
+        var snapshot = ResourceContent.Read(content.Root);
         using var first = new RulesHost(content.Root) { Content = snapshot };
         using var second = new RulesHost(content.Root) { Content = snapshot };
         Play(first, 9);
@@ -53,7 +53,7 @@ public class ContentSnapshotTests
     public void Each_game_starts_from_every_card_and_voter_as_read()
     {
         using var content = Folder();
-        var snapshot = ContentSnapshot.Read(content.Root);
+        var snapshot = ResourceContent.Read(content.Root);
         using var host = new RulesHost(content.Root) { Content = snapshot };
         Play(host, 1);
         var played = host.Main!;
@@ -73,7 +73,7 @@ public class ContentSnapshotTests
     public void A_game_finds_a_card_by_an_id_replaced_in_the_snapshot_after_earlier_games()
     {
         using var content = Folder();
-        var snapshot = ContentSnapshot.Read(content.Root);
+        var snapshot = ResourceContent.Read(content.Root);
         using var host = new RulesHost(content.Root) { Content = snapshot };
         // An earlier game takes the snapshot's id hashes as its lists' own.
         Play(host, 1);
@@ -84,7 +84,7 @@ public class ContentSnapshotTests
         host.NextCard();
         Assert.Contains(game.cards, c => c.id == "renamed");
         Assert.Contains(game.deck, c => c.id == "renamed");
-        game.DeactivateCard("renamed");
+        game.game.DeactivateCard("renamed");
         Assert.DoesNotContain(game.cards, c => c.id == "renamed");
         Assert.DoesNotContain(game.deck, c => c.id == "renamed");
     }
@@ -93,7 +93,7 @@ public class ContentSnapshotTests
     public void A_host_that_reuses_records_plays_every_game_as_one_with_fresh_copies()
     {
         using var content = Folder();
-        var snapshot = ContentSnapshot.Read(content.Root);
+        var snapshot = ResourceContent.Read(content.Root);
         using var fresh = new RulesHost(content.Root) { Content = snapshot };
         using var reusing = new RulesHost(content.Root) { Content = snapshot, ReuseRecords = true };
         foreach (var seed in (int[])[3, 4, 5])
@@ -134,9 +134,8 @@ public class ContentSnapshotTests
         AssertSameFields(card, remade);
 
         var voter = Filled(new VoterData());
-        var again = new VoterData { viz = null };
+        var again = new VoterData();
         again.CopyFrom(voter);
-        voter.viz = null;
         // The concerns are the game's own list with the same names.
         Assert.NotSame(voter.concerns, again.concerns);
         Assert.Equal(voter.concerns, again.concerns);
@@ -202,7 +201,7 @@ public class ContentSnapshotTests
         r.Main.NewCard();
         Assert.True(float.IsNaN(r.Main.vars["jobsAverage"]));
         Assert.Equal(3f, r.Main.vars["climateAverage"]);
-        r.Main.concerns = ["climate", "jobs", "climate"];
+        r.Main.game.concerns = ["climate", "jobs", "climate"];
         r.Main.NewCard();
         Assert.Equal(3f, r.Main.vars["climateAverage"]);
     }

@@ -79,7 +79,7 @@ public class AnswerTests
         using var r = new FlowRig();
         var c = r.Add(Card("c", [tag]))[0];
         r.Main.priority.Add(c);
-        r.Main.DelayCard("c", 4);
+        r.Main.game.DelayCard("c", 4);
         r.Draw();
         r.Answer(yes);
         Assert.DoesNotContain(c, r.Main.priority);
@@ -156,7 +156,7 @@ public class AnswerTests
         r.Host.Advance(0.35);
         Assert.Equal("quit", r.Main.currentCard!.id);
         Assert.Equal(1, r.Main.cardNumber);
-        Assert.False(r.Main.quitStop);
+        Assert.False(r.Main.game.quitStop);
 
         // Answering the quit card no lets the interrupted card come back, under a new number.
         r.Answer(yes: false);
@@ -248,7 +248,7 @@ public class AnswerTests
         using var r = QuitRig();
         r.Add(Card("first_midterm", active: false), Card("election", ["persistent"], active: false));
         r.Voter(5f, "jobs");
-        r.Main.cardNumber = 40;
+        r.Main.game.cardNumber = 40;
         Assert.Equal("first_midterm", r.Draw());
         r.Main.QuitCard();
         r.Host.Advance(0.35);

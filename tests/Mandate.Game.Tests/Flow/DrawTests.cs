@@ -45,7 +45,7 @@ public class DrawTests
         Assert.Equal((41, GamePhase.ElectionCard), (r.Main.cardNumber, r.Main.electionPhase));
         // Six voters all above the threshold: six seats, up from four.
         Assert.Equal("first_midterm_gain", Next(r));
-        Assert.Equal((41, GamePhase.None, 1, 40, 80), (r.Main.cardNumber, r.Main.electionPhase, r.Main.halfTerm, r.Main.thisTerm, r.Main.nextTerm));
+        Assert.Equal((41, GamePhase.None, 1, 40, 80), (r.Main.cardNumber, r.Main.electionPhase, r.Main.halfTerm, r.Main.game.thisTerm, r.Main.game.nextTerm));
         Assert.Equal("music2", G.music!.Clip?.Name);
 
         numbers.Clear();
@@ -64,7 +64,7 @@ public class DrawTests
     {
         using var r = ElectionRig();
         r.Add(Card("interloper", active: false));
-        r.Main.cardNumber = 40;
+        r.Main.game.cardNumber = 40;
         r.Main.ChainCard("interloper");
         Assert.Equal("interloper", r.Draw());
         Assert.Equal(40, r.Main.cardNumber);
@@ -76,7 +76,7 @@ public class DrawTests
         Assert.Equal((1, GamePhase.None), (r.Main.halfTerm, r.Main.electionPhase));
         Assert.Equal("music2", G.music!.Clip?.Name);
         // The displaced result card is not dealt later.
-        r.Main.PermanentlyDiscard(r.Main.currentCard!);
+        r.Main.game.PermanentlyDiscard(r.Main.currentCard!);
         Assert.StartsWith("f", r.Draw());
         Assert.Equal(42, r.Main.cardNumber);
     }
@@ -86,7 +86,7 @@ public class DrawTests
     {
         using var r = new FlowRig();
         r.Add(Card("f"));
-        r.Main.cardNumber = 40;
+        r.Main.game.cardNumber = 40;
         var from = r.LogIndex;
         Assert.Null(r.Draw());
         Assert.Contains("Out of cards", r.LogSince(from));
@@ -104,7 +104,7 @@ public class DrawTests
         r.Main.ChainCard("c");
         Assert.Equal("c", Next(r));
         Assert.Equal(1, r.Main.cardNumber);
-        Assert.False(r.Main.chained);
+        Assert.False(r.Main.game.chained);
         Assert.Equal("b", Next(r));
         Assert.Equal(2, r.Main.cardNumber);
     }
@@ -114,7 +114,7 @@ public class DrawTests
     {
         using var r = new FlowRig();
         r.Add(Card("d", active: false));
-        r.Main.DelayCard("d", 5);
+        r.Main.game.DelayCard("d", 5);
         Assert.Equal("d", r.Draw());
         Assert.Equal(4, r.Main.delayed[0].delay);
     }
@@ -124,7 +124,7 @@ public class DrawTests
     {
         using var r = new FlowRig();
         r.Add(Card("d", active: false), Card("p1", active: false), Card("p2", active: false), Card("f1"), Card("f2"));
-        r.Main.DelayCard("d", 3);
+        r.Main.game.DelayCard("d", 3);
         r.Main.priority.Add(r.Main.GetCard("p1", r.Main.cards)!);
         r.Main.priority.Add(r.Main.GetCard("p2", r.Main.cards)!);
         Assert.Equal("p1", Next(r));
@@ -140,8 +140,8 @@ public class DrawTests
     {
         using var r = new FlowRig();
         r.Add(Card("d1", active: false), Card("d2", active: false), Card("f1"), Card("f2"));
-        r.Main.DelayCard("d2", 1);
-        r.Main.DelayCard("d1", 1); // now at the front
+        r.Main.game.DelayCard("d2", 1);
+        r.Main.game.DelayCard("d1", 1); // now at the front
         Assert.Equal("d1", Next(r));
         Assert.Equal(0, r.Main.GetCard("d2", r.Main.cards)!.delay);
         Assert.Equal("d2", Next(r));
@@ -215,7 +215,7 @@ public class DrawTests
             var dealt = r.Draw();
             if (dealt != "resignation") continue;
             Assert.Equal(1, r.Main.cardNumber);
-            Assert.True(r.Main.chained);
+            Assert.True(r.Main.game.chained);
             return;
         }
         Assert.Fail("no seed drew a crisis");
@@ -280,17 +280,17 @@ public class DrawTests
     public void A_card_with_two_holding_tags_is_queued_twice_and_one_already_waiting_is_not_queued(bool logged)
     {
         using var r = new FlowRig();
-        if (!logged) r.RuleBook.Log = null;
+        if (!logged) r.Rules.Log = null;
         var twice = r.Add(Card("twice", ["budget>0", "congress>1"], active: false))[0];
         // Both tags of the waiting card hold: neither queues it.
         r.Add(Card("waiting", ["budget>0", "congress>1"], active: false), Card("late", ["budget>0"], active: false));
-        r.Main.DelayCard("waiting", 10);
+        r.Main.game.DelayCard("waiting", 10);
         r.Main.ChainCard("late");
         for (var draw = 0; draw < 2; draw++)
         {
             var from = r.LogIndex;
             r.Main.priority.RemoveAll(c => c == twice);
-            r.Main.CardConditions();
+            r.Main.game.CardConditions();
             Assert.Equal(2, r.Main.priority.Count(c => c == twice));
             Assert.Equal(["late", "twice", "twice"], r.Main.priority.Select(c => c.id));
             if (!logged) continue;
@@ -310,14 +310,14 @@ public class DrawTests
             using var r = new FlowRig();
             r.Add(Card("first", ["budget>0", "congress>1"], active: false), Card("waiting", ["budget>0"], active: false),
                 Card("bad", ["budget>x1"], active: false), Card("last", ["congress>1"], active: false));
-            r.Main.DelayCard("waiting", 10);
+            r.Main.game.DelayCard("waiting", 10);
             if (beginLog)
             {
-                r.RuleBook.Log = null;
-                r.Main.ConditionHeld += _ => r.RuleBook.Log ??= r.Host.Log;
+                r.Rules.Log = null;
+                r.Main.game.ConditionHeld += _ => r.Rules.Log ??= r.Host.Log;
             }
             var from = r.LogIndex;
-            r.Main.CardConditions();
+            r.Main.game.CardConditions();
             return [.. r.LogSince(from), .. r.Main.priority.Select(c => "queued " + c.id)];
         }
         var logged = Walk(beginLog: false);
@@ -333,10 +333,10 @@ public class DrawTests
     {
         using var r = new FlowRig();
         var c = r.Add(Card("c", ["budget<0"], active: false))[0];
-        r.Main.CardConditions();
+        r.Main.game.CardConditions();
         Assert.Empty(r.Main.priority);
         c.tags = ["budget>0"];
-        r.Main.CardConditions();
+        r.Main.game.CardConditions();
         Assert.Equal([c], r.Main.priority);
     }
 
@@ -376,7 +376,7 @@ public class DrawTests
         var second = Dump();
         Assert.Equal(first.Count + 1, second.Count);
         Assert.Equal(["budget -0", "swf 2.5", "newcomer 1"], second.Except(first));
-        r.Main.vars = new VarStore { ["x"] = 1f, ["budget"] = 3f };
+        r.Main.game.vars = new VarStore { ["x"] = 1f, ["budget"] = 3f };
         Assert.Equal(["x 1", "budget 3", "jobsAverage NaN", "climateAverage NaN", "taxesAverage NaN"], Dump());
     }
 
@@ -414,7 +414,7 @@ public class DrawTests
     {
         using var r = new FlowRig();
         r.Add(Card("a"));
-        r.Main.cardNumber = before;
+        r.Main.game.cardNumber = before;
         r.Draw();
         Assert.Equal(fill, r.Main.termClock!.FillAmount, 4);
     }
@@ -427,7 +427,7 @@ public class DrawTests
         r.Main.vars["budget"] = -30f;
         r.Draw();
         Assert.Equal("gameOverSound", G.music!.Clip?.Name);
-        r.Main.PermanentlyDiscard(r.Main.currentCard!);
+        r.Main.game.PermanentlyDiscard(r.Main.currentCard!);
         r.Draw();
         Assert.Equal(40f, r.Main.vars["budget"]);
     }
@@ -457,7 +457,7 @@ public class DrawTests
         Assert.Contains("Change concern jobs to climate", r.Log);
         r.Answer(yes: true);
         Assert.Null(r.Main.changedVoter);
-        Assert.Equal("", r.Main.changedPriorityFrom);
+        Assert.Equal("", r.Main.game.changedPriorityFrom);
     }
 
     [Fact]

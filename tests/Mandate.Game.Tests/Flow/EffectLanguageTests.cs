@@ -41,7 +41,7 @@ public class EffectLanguageTests
         {
             Assert.Equal(["parsing error"], log);
             Assert.Empty(r.Main.priority);
-            Assert.False(r.Main.chained);
+            Assert.False(r.Main.game.chained);
             Assert.False(r.Main.vars.ContainsKey("chaina"));
         }),
         ["an infinite number is unreadable"] = new(["a+1e39", "everyone+NaN"], WithVoters, (r, log) =>
@@ -89,7 +89,7 @@ public class EffectLanguageTests
         ["chain puts the card at the front of priority"] = new(["chain c"], WithCards, (r, log) =>
         {
             Assert.Equal("c", r.Main.priority[0].id);
-            Assert.True(r.Main.chained);
+            Assert.True(r.Main.game.chained);
             Assert.Equal(["Chained c"], log);
         }),
         ["reshuffle finds the card among all cards"] = new(["reshuffle c"], WithCards, (r, log) =>
@@ -126,8 +126,8 @@ public class EffectLanguageTests
                 "Warning: delay expression malformed c later"], log);
             Assert.Empty(r.Main.delayed);
         }),
-        ["an unreadable timing still moves the windows"] = new(["delay c later"], r => r.Main.cardNumber = 100, (r, _) =>
-            Assert.Equal((15, 30, 45), (r.Main.SHORT_TERM, r.Main.MID_TERM, r.Main.LONG_TERM))),
+        ["an unreadable timing still moves the windows"] = new(["delay c later"], r => r.Main.game.cardNumber = 100, (r, _) =>
+            Assert.Equal((15, 30, 45), (r.Main.game.SHORT_TERM, r.Main.game.MID_TERM, r.Main.game.LONG_TERM))),
         ["insert without a position"] = new(["insert c"], WithCards, (r, log) =>
         {
             Assert.Equal(["Warning: insert operation is missing a parameter c"], log);
@@ -180,7 +180,7 @@ public class EffectLanguageTests
         using var r = new FlowRig();
         c.Arrange?.Invoke(r);
         var from = r.LogIndex;
-        r.Main.ApplyEffects(c.Effects);
+        r.Main.game.ApplyEffects(c.Effects);
         c.Check(r, r.LogSince(from));
     }
 
@@ -192,9 +192,9 @@ public class EffectLanguageTests
         {
             using var r = new FlowRig(seed);
             WithCards(r);
-            r.Main.cardNumber = 60;
-            r.Main.ParseEffect("delay c soon");
-            Assert.Equal((25, 50, 75), (r.Main.SHORT_TERM, r.Main.MID_TERM, r.Main.LONG_TERM));
+            r.Main.game.cardNumber = 60;
+            r.Main.game.ParseEffect("delay c soon");
+            Assert.Equal((25, 50, 75), (r.Main.game.SHORT_TERM, r.Main.game.MID_TERM, r.Main.game.LONG_TERM));
             var n = Assert.Single(r.Main.delayed).delay;
             Assert.InRange(n, 0, 24);
             seen.Add(n);
@@ -212,8 +212,8 @@ public class EffectLanguageTests
         {
             using var r = new FlowRig(seed);
             WithCards(r);
-            r.Main.cardNumber = 60;
-            r.Main.ParseEffect("delay c " + timing);
+            r.Main.game.cardNumber = 60;
+            r.Main.game.ParseEffect("delay c " + timing);
             Assert.InRange(Assert.Single(r.Main.delayed).delay, low, high);
         }
     }
@@ -223,8 +223,8 @@ public class EffectLanguageTests
     {
         using var r = new FlowRig();
         WithCards(r);
-        r.Main.cardNumber = 160;
-        r.Main.ParseEffect("delay c long");
+        r.Main.game.cardNumber = 160;
+        r.Main.game.ParseEffect("delay c long");
         Assert.Equal(0, Assert.Single(r.Main.delayed).delay);
     }
 
@@ -232,7 +232,7 @@ public class EffectLanguageTests
     public void Later_expressions_see_earlier_ones_and_a_bad_one_does_not_stop_the_list()
     {
         using var r = new FlowRig();
-        r.Main.ApplyEffects(["a+1", "a+", "a+1", "chain nobody", "a+1"]);
+        r.Main.game.ApplyEffects(["a+1", "a+", "a+1", "chain nobody", "a+1"]);
         Assert.Equal(3f, r.Main.vars["a"]);
     }
 
@@ -244,7 +244,7 @@ public class EffectLanguageTests
     public void ParseVoterChange_splits_at_to_and_removes_spaces(string e, string from, string to, bool logs)
     {
         using var r = new FlowRig();
-        var (f, t) = r.Main.ParseVoterChange(e);
+        var (f, t) = r.Main.game.ParseVoterChange(e);
         Assert.Equal((from, to), (f, t));
         Assert.Equal(logs ? [from + " transition to " + to] : Array.Empty<string>(), r.Log);
     }

@@ -37,7 +37,7 @@ public class EffectTranscriptTests
         using (var r = Fixture())
         {
             var from = r.LogIndex;
-            r.Main.ApplyEffects([effect]);
+            r.Main.game.ApplyEffects([effect]);
             foreach (var line in r.LogSince(from)) sb.Append("log ").Append(line).Append('\n');
             sb.Append(State(r.Main));
         }
@@ -62,7 +62,7 @@ public class EffectTranscriptTests
         r.Voter(9f, "jobs");
         r.Voter(-8f, "climate");
         r.Voter(2.5f, "taxes", "climate");
-        r.Main.cardNumber = 12;
+        r.Main.game.cardNumber = 12;
         return r;
     }
 
@@ -77,7 +77,7 @@ public class EffectTranscriptTests
         sb.Append("\npriority ").AppendJoin(' ', m.priority.Select(c => c.id));
         sb.Append("\ndelayed ").AppendJoin(' ', m.delayed.Select(c => c.id + ":" + c.delay));
         sb.Append("\nvoters ").AppendJoin(' ', m.voters.Select(v => F(v.approval) + "[" + string.Join(",", v.concerns) + "]"));
-        sb.Append(CultureInfo.InvariantCulture, $"\nterms {m.SHORT_TERM} {m.MID_TERM} {m.LONG_TERM} chained={m.chained} ended={m.gameEnded} phase={PhaseText(m)} prev={F(m.prevCongress)}");
+        sb.Append(CultureInfo.InvariantCulture, $"\nterms {m.game.SHORT_TERM} {m.game.MID_TERM} {m.game.LONG_TERM} chained={m.game.chained} ended={m.gameEnded} phase={PhaseText(m)} prev={F(m.prevCongress)}");
         sb.Append("\nmusic ").Append(G.music?.Clip?.Name ?? "-").Append(G.music?.IsPlaying == true ? " playing" : "");
         sb.Append('\n');
         return sb.ToString();

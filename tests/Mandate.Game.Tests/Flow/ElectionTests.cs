@@ -23,8 +23,8 @@ public class ElectionTests
     public void The_vote_gives_seats_by_the_share_rounded_half_to_even(int n, int yes, float seats, string sound)
     {
         using var r = Voters(n, yes);
-        r.Main.electionPhase = GamePhase.PreElection;
-        r.Main.cardNumber = 41;
+        r.Main.game.electionPhase = GamePhase.PreElection;
+        r.Main.game.cardNumber = 41;
         var from = r.LogIndex;
         Assert.Equal("election", r.Draw());
         Assert.Equal(seats, r.Main.vars["congress"]);
@@ -42,8 +42,8 @@ public class ElectionTests
     public void Without_voters_the_seats_stay_and_the_tally_is_logged()
     {
         using var r = Voters(0, 0);
-        r.Main.electionPhase = GamePhase.PreElection;
-        r.Main.cardNumber = 41;
+        r.Main.game.electionPhase = GamePhase.PreElection;
+        r.Main.game.cardNumber = 41;
         Assert.Equal("election", r.Draw());
         Assert.Equal(4f, r.Main.vars["congress"]);
         Assert.Contains("Votes 0/0", r.Log);
@@ -65,11 +65,11 @@ public class ElectionTests
         foreach (var c in (string[])["first_midterm_same", "first_midterm_loss", "second_term_gameover", "second_term_same",
                      "second_term_gain", "second_term_loss", "second_midterm_gain"])
             r.Add(Card(c, active: false));
-        r.Main.electionPhase = GamePhase.ElectionCard;
-        r.Main.halfTerm = newHalfTerm - 1;
-        r.Main.cardNumber = newHalfTerm * 40 + 1;
+        r.Main.game.electionPhase = GamePhase.ElectionCard;
+        r.Main.game.halfTerm = newHalfTerm - 1;
+        r.Main.game.cardNumber = newHalfTerm * 40 + 1;
         r.Main.vars["congress"] = seats;
-        r.Main.prevCongress = before;
+        r.Main.game.prevCongress = before;
         Assert.Equal(id, r.Draw());
         Assert.Equal(music, G.music!.Clip?.Name);
         Assert.Equal(newHalfTerm, r.Main.halfTerm);
@@ -80,12 +80,12 @@ public class ElectionTests
     {
         using var r = new FlowRig();
         r.Add(Card("final_election", active: false), Card("f1"), Card("f2"));
-        r.Main.halfTerm = 3;
-        r.Main.cardNumber = 160;
+        r.Main.game.halfTerm = 3;
+        r.Main.game.cardNumber = 160;
         Assert.Equal("final_election", r.Draw());
         Assert.Equal((GamePhase.None, 161), (r.Main.electionPhase, r.Main.cardNumber));
         Assert.Equal("final_election", r.Draw());
-        r.Main.PermanentlyDiscard(r.Main.currentCard!);
+        r.Main.game.PermanentlyDiscard(r.Main.currentCard!);
         Assert.Equal("f1", r.Draw());
     }
 
@@ -113,7 +113,7 @@ public class ElectionTests
         r.Main.vars["emissions"] = emissions;
         r.Main.vars["equality"] = equality;
         var from = r.LogIndex;
-        r.Main.ParseEffect("end");
+        r.Main.game.ParseEffect("end");
         Assert.Equal(["Final Yes Approval " + yes], r.LogSince(from));
         Assert.Equal([eq, em, bu, ap, "end"], r.Main.priority.Select(c => c.id));
         Assert.Equal(GamePhase.Evaluation, r.Main.electionPhase);
@@ -129,7 +129,7 @@ public class ElectionTests
         r.Main.deck.Remove(r.Main.cards[^2]);
         r.Main.deck.Insert(0, r.Main.cards[^2]);
         r.Main.vars["congress"] = 6f;
-        r.Main.cardNumber = 30;
+        r.Main.game.cardNumber = 30;
         r.Voter(0f, "jobs");
         r.Voter(1f, "jobs");
 
@@ -155,7 +155,7 @@ public class ElectionTests
     {
         using var r = new FlowRig();
         foreach (var id in Verdicts.Where(v => v != "budget_good")) r.Add(Card(id, active: false));
-        r.Main.Evaluation();
+        r.Main.game.Evaluation();
         Assert.Equal(["equality_bad", "emissions_bad", "approval_best", "end"], r.Main.priority.Select(c => c.id));
     }
 }

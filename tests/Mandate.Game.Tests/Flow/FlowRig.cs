@@ -17,12 +17,12 @@ public sealed class FlowRig : IDisposable
     public FlowRig(int seed = 1, string? contentRoot = null, bool runStartUp = false, float dt = 0.05f)
     {
         Rules = new RulesHost(contentRoot ?? EmptyContent, seed, dt, Build) { RunStartUp = runStartUp };
-        Main = RuleBook.NewGame(seed);
+        Main = Rules.NewGame(seed);
         if (!runStartUp) Seed();
     }
 
     public RulesHost Rules { get; }
-    public HeadlessHost Host => RuleBook.Host;
+    public HeadlessHost Host => Rules.Host;
     public Main Main { get; }
     public IReadOnlyList<string> Log => Host.LogLines;
     public SceneObject Container => Main.cardContainer!;
@@ -81,27 +81,27 @@ public sealed class FlowRig : IDisposable
         G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
         G.icons = new Dictionary<string, Picture?>(StringComparer.Ordinal);
         var m = Main;
-        m.concerns = concerns ?? ["jobs", "climate", "taxes"];
+        m.game.concerns = concerns ?? ["jobs", "climate", "taxes"];
         m.vars.Clear();
         foreach (var (k, v) in (ReadOnlySpan<(string, float)>)[("budget", 40f), ("emissions", 40f), ("equality", 0f),
                      ("budgetTotal", 0f), ("emissionsTotal", 0f), ("equalityTotal", 0f), ("inflation", 0f), ("swf", 0f), ("congress", 4f)])
             m.vars[k] = v;
         foreach (var c in m.concerns) m.vars[c + "Average"] = 0f;
-        m.END_TERM = m.TERM;
-        m.SHORT_TERM = m.TERM / 4;
-        m.MID_TERM = 2 * (m.TERM / 4);
-        m.LONG_TERM = 3 * (m.TERM / 4);
+        m.game.END_TERM = m.TERM;
+        m.game.SHORT_TERM = m.TERM / 4;
+        m.game.MID_TERM = 2 * (m.TERM / 4);
+        m.game.LONG_TERM = 3 * (m.TERM / 4);
         m.cards.Clear();
         m.priority.Clear();
         m.delayed.Clear();
         m.deck.Clear();
         m.voters.Clear();
-        m.prevCongress = 4f;
-        m.electionPhase = GamePhase.None;
-        m.halfTerm = 0;
-        m.cardNumber = 0;
-        m.chained = false;
-        m.gameEnded = false;
+        m.game.prevCongress = 4f;
+        m.game.electionPhase = GamePhase.None;
+        m.game.halfTerm = 0;
+        m.game.cardNumber = 0;
+        m.game.chained = false;
+        m.game.gameEnded = false;
         m.reshuffleIconYes!.Shown = false;
     }
 
@@ -179,5 +179,5 @@ public sealed class FlowRig : IDisposable
 
     public List<string> LogSince(int index) => Log.Skip(index).ToList();
 
-    public void Dispose() => RuleBook.Dispose();
+    public void Dispose() => Rules.Dispose();
 }

@@ -11,15 +11,15 @@ public class GameEventTests
 
         public Recorder(Main m)
         {
-            m.Dealt += e => Seen.Add($"dealt {e.Card.id} #{e.CardNumber} {e.Phase}");
-            m.Answered += e => Seen.Add($"answered {e.Card.id} {(e.Yes ? "yes" : "no")}");
-            m.Refused += e => Seen.Add($"refused {e.Card.id} {e.Reason}");
-            m.EffectDone += e => Seen.Add($"effect {e.Effect.Text} of {e.Card?.id ?? "-"} {(e.Yes ? "yes" : "no")}");
-            m.ConditionHeld += e => Seen.Add($"condition {e.Card.id} {e.Condition.Tag}");
-            m.ElectionDone += e => Seen.Add($"election {e.Election} {e.Votes}/{e.Voters} {e.SeatsBefore}->{e.SeatsAfter}");
-            m.Verdict += e => Seen.Add($"verdict {e.Equality} {e.Emissions} {e.Budget} {e.Approval} {e.YesVoters}");
-            m.OutOfCards += () => Seen.Add("out of cards");
-            m.Ended += e => Seen.Add($"ended #{e.CardNumber} end={e.EndDealt}");
+            m.game.Dealt += e => Seen.Add($"dealt {e.Card.id} #{e.CardNumber} {e.Phase}");
+            m.game.Answered += e => Seen.Add($"answered {e.Card.id} {(e.Yes ? "yes" : "no")}");
+            m.game.Refused += e => Seen.Add($"refused {e.Card.id} {e.Reason}");
+            m.game.EffectDone += e => Seen.Add($"effect {e.Effect.Text} of {e.Card?.id ?? "-"} {(e.Yes ? "yes" : "no")}");
+            m.game.ConditionHeld += e => Seen.Add($"condition {e.Card.id} {e.Condition.Tag}");
+            m.game.ElectionDone += e => Seen.Add($"election {e.Election} {e.Votes}/{e.Voters} {e.SeatsBefore}->{e.SeatsAfter}");
+            m.game.Verdict += e => Seen.Add($"verdict {e.Equality} {e.Emissions} {e.Budget} {e.Approval} {e.YesVoters}");
+            m.game.OutOfCards += () => Seen.Add("out of cards");
+            m.game.Ended += e => Seen.Add($"ended #{e.CardNumber} end={e.EndDealt}");
         }
     }
 
@@ -54,7 +54,7 @@ public class GameEventTests
     {
         using var r = new FlowRig();
         var seen = new Recorder(r.Main).Seen;
-        r.Main.ApplyEffects(["a+1", "a+"]);
+        r.Main.game.ApplyEffects(["a+1", "a+"]);
         Assert.Equal(["effect a+1 of - no", "effect a+ of - no"], seen);
     }
 
@@ -64,9 +64,9 @@ public class GameEventTests
         using var r = new FlowRig();
         for (var i = 0; i < 10; i++) r.Voter(i < 7 ? 5f : 0f, "jobs");
         r.Add(Card("election", ["persistent"], active: false));
-        r.Main.electionPhase = GamePhase.PreElection;
-        r.Main.halfTerm = 1;
-        r.Main.cardNumber = 81;
+        r.Main.game.electionPhase = GamePhase.PreElection;
+        r.Main.game.halfTerm = 1;
+        r.Main.game.cardNumber = 81;
         var seen = new Recorder(r.Main).Seen;
         r.Draw();
         Assert.Equal(["election 1 7/10 4->4", "dealt election #81 ElectionCard"], seen);
@@ -81,7 +81,7 @@ public class GameEventTests
         foreach (var id in (string[])["equality_bad", "emissions_bad", "budget_good", "approval_best", "end"])
             r.Add(Card(id, active: false, yes: id == "end" ? ["quit"] : null));
         var seen = new Recorder(r.Main).Seen;
-        r.Main.ParseEffect("end");
+        r.Main.game.ParseEffect("end");
         for (var i = 0; i < 5; i++)
         {
             r.Draw();

@@ -32,13 +32,13 @@ public class KeptSlotsTests
     {
         using var r = new FlowRig();
         r.Seed();
-        r.RuleBook.Log = null;
+        r.Rules.Log = null;
         var m = r.Main;
         r.Add(Card("rich", ["budget>50"], active: false), Card("poor", ["budget<0"], active: false),
             Card("when", ["late>5"], active: false));
         if (change is not ("key added" or "written by a handler while the walk goes on")) m.vars["late"] = 1f;
         // The places are found before the change.
-        m.CardConditions();
+        m.game.CardConditions();
         Assert.Empty(m.priority);
 
         switch (change)
@@ -52,11 +52,11 @@ public class KeptSlotsTests
             case "replaced by a store in another order":
                 var store = new VarStore();
                 foreach (var k in Shuffled.Prepend("late")) store[k] = k == "late" ? 10f : 1f;
-                m.vars = store;
+                m.game.vars = store;
                 break;
             case "key removed by clearing":
                 m.vars["late"] = 10f;
-                m.CardConditions();
+                m.game.CardConditions();
                 Assert.Equal(["when"], m.priority.Select(c => c.id));
                 m.priority.Clear();
                 m.vars.Clear();
@@ -65,13 +65,13 @@ public class KeptSlotsTests
             case "written by a handler while the walk goes on":
                 // The name is new to the store: its place is found after the handler wrote it.
                 m.vars["budget"] = -5f;
-                m.ConditionHeld += _ => m.vars["late"] = 10f;
+                m.game.ConditionHeld += _ => m.vars["late"] = 10f;
                 break;
             case "grown by a handler while the walk goes on":
                 m.vars["budget"] = -5f;
                 m.vars["late"] = 1f;
                 // Enough new names to replace the store's arrays before the value changes.
-                m.ConditionHeld += _ =>
+                m.game.ConditionHeld += _ =>
                 {
                     for (var i = 0; i < 300; i++) m.vars["grown" + i] = i;
                     m.vars["late"] = 10f;
@@ -79,7 +79,7 @@ public class KeptSlotsTests
                 break;
         }
 
-        m.CardConditions();
+        m.game.CardConditions();
         Assert.Equal(expected, m.priority.Select(c => c.id));
     }
 
@@ -96,7 +96,7 @@ public class KeptSlotsTests
     {
         using var r = new FlowRig();
         r.Seed();
-        r.RuleBook.Log = null;
+        r.Rules.Log = null;
         var m = r.Main;
         r.Add(Card("a"), Card("b"));
         var (v1, v2) = (r.Voter(2f, "jobs"), r.Voter(4f, "jobs", "taxes"));
@@ -114,22 +114,22 @@ public class KeptSlotsTests
             case "replaced by a store in another order":
                 var store = new VarStore();
                 foreach (var k in Shuffled) store[k] = 1f;
-                m.vars = store;
+                m.game.vars = store;
                 break;
             case "concerns replaced":
                 // As many concerns, other names: the old names' places must not be written.
                 names = ["taxes", "jobs", "climate"];
-                m.concerns = [.. names];
+                m.game.concerns = [.. names];
                 break;
             case "no concerns left":
                 names = [];
-                m.concerns = [];
+                m.game.concerns = [];
                 break;
             case "average written between draws": m.vars["jobsAverage"] = 50f; break;
             case "a voter's concerns edited": v1.concerns.Add("taxes"); break;
             case "a voter added": r.Voter(5f, "climate"); break;
             case "a voter taken out": m.voters.Remove(v1); break;
-            case "crowd replaced": m.voters = [v2, new VoterData { approval = 1f, concerns = ["jobs"] }]; break;
+            case "crowd replaced": m.game.voters = [v2, new VoterData { approval = 1f, concerns = ["jobs"] }]; break;
             case "averages absent":
                 m.vars.Clear();
                 foreach (var k in Shuffled.Where(k => !k.EndsWith("Average", StringComparison.Ordinal))) m.vars[k] = 1f;

@@ -22,7 +22,7 @@ public class LargeNumberTests
     {
         using var r = new FlowRig();
         r.Voter(0f, "jobs");
-        r.Main.ApplyEffects([effect, effect, effect]);
+        r.Main.game.ApplyEffects([effect, effect, effect]);
         var value = r.Main.vars[key];
         Assert.True(float.IsFinite(value), key + " is " + value);
         Assert.Equal(effect.Contains('-') ? float.MinValue : float.MaxValue, value);

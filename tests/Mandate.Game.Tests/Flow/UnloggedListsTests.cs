@@ -15,12 +15,12 @@ public class UnloggedListsTests
         late = Card("late", ["budget>0"], active: false);
         var r = new FlowRig();
         r.Seed();
-        r.RuleBook.Log = null;
+        r.Rules.Log = null;
         cards = r.Add(Card("a"), Card("b"), Card("c"), Card("when", ["budget>0"], active: false), Card("never", ["budget<-1000"], active: false));
         // Both copies are made and in use before the change.
-        r.Main.CardConditions();
+        r.Main.game.CardConditions();
         r.Main.priority.Clear();
-        r.Main.PermanentlyDiscard(cards[0]);
+        r.Main.game.PermanentlyDiscard(cards[0]);
         return r;
     }
 
@@ -42,11 +42,11 @@ public class UnloggedListsTests
             case "added to cards": m.cards.Add(late); break;
             case "tags replaced": c.tags = ["budget>0"]; break;
             case "id replaced": c.id = "b"; break;
-            case "list replaced": m.deck = [c, b, c]; m.cards = [.. m.cards, late]; break;
+            case "list replaced": m.game.deck = [c, b, c]; m.game.cards = [.. m.cards, late]; break;
             case "inserted twice": m.deck.Insert(0, b); m.cards.Add(Card("b", ["budget>0"])); break;
             // The rules' own insertions keep the copies in step; one made behind them after does not.
-            case "reshuffled by the rules": m.ReshuffleCard(b, 0); m.ReshuffleCard(c, 2); m.ReshuffleCard(b, 99); break;
-            case "reshuffled by the rules then inserted behind": m.ReshuffleCard(c, 1); m.deck.Insert(0, b); m.ReshuffleCard(b, 3); break;
+            case "reshuffled by the rules": m.game.ReshuffleCard(b, 0); m.game.ReshuffleCard(c, 2); m.game.ReshuffleCard(b, 99); break;
+            case "reshuffled by the rules then inserted behind": m.game.ReshuffleCard(c, 1); m.deck.Insert(0, b); m.game.ReshuffleCard(b, 3); break;
             case "cards cleared and refilled":
                 var kept = m.cards.ToList();
                 m.cards.Clear();
@@ -56,18 +56,18 @@ public class UnloggedListsTests
 
         var expectedQueue = m.cards.Where(k => k.tags.Contains("budget>0")).Select(k => k.id).ToList();
         Assert.NotEmpty(expectedQueue);
-        m.CardConditions();
+        m.game.CardConditions();
         Assert.Equal(expectedQueue, m.priority.Select(k => k.id));
 
         m.priority.Clear();
         var expectedDeck = m.deck.Where(k => k.id != "b").ToList();
         var expectedCards = m.cards.Where(k => k.id != "b").ToList();
-        m.PermanentlyDiscard(b);
+        m.game.PermanentlyDiscard(b);
         Assert.Equal(expectedDeck, m.deck);
         Assert.Equal(expectedCards, m.cards);
 
         // The copies follow the removal: a card of the same conditions list leaves it too.
-        m.CardConditions();
+        m.game.CardConditions();
         Assert.DoesNotContain(m.priority, k => k.id == "b");
     }
 
@@ -83,7 +83,7 @@ public class UnloggedListsTests
         for (var seed = 1; seed <= 30; seed++)
         {
             using var r = new FlowRig(seed);
-            r.RuleBook.Log = null;
+            r.Rules.Log = null;
             var m = r.Main;
             var cards = r.Add(Card("was", ["revenues"], active: false), Card("now", ["x"], active: false), Card("f"));
             m.vars["budget"] = -5f;
@@ -97,8 +97,8 @@ public class UnloggedListsTests
             {
                 case "tags replaced": cards[0].tags = ["x"]; cards[1].tags = ["revenues"]; break;
                 case "added to cards": m.cards.Add(Card("late", ["revenues", "revenues"], active: false)); break;
-                case "removed by the rules": m.PermanentlyDiscard(cards[0]); break;
-                case "list replaced": m.cards = [cards[1], Card("other", ["revenues"], active: false)]; break;
+                case "removed by the rules": m.game.PermanentlyDiscard(cards[0]); break;
+                case "list replaced": m.game.cards = [cards[1], Card("other", ["revenues"], active: false)]; break;
                 default:
                     m.cards.Clear();
                     m.cards.AddRange([cards[2], Card("again", ["revenues"], active: false)]);
@@ -124,7 +124,7 @@ public class UnloggedListsTests
         using var r = Rig(out var cards, out _);
         var (m, b) = (r.Main, cards[1]);
         b.tags = persistentBefore ? ["persistent"] : ["x"];
-        Assert.Equal(persistentBefore, m.ContainsTag(b, RuleBook.Persistent));
+        Assert.Equal(persistentBefore, m.game.ContainsTag(b, RuleBook.Persistent));
         b.tags = persistentAfter ? ["not_persistent_yet"] : ["x"];
         m.NoAction(b, null);
         Assert.Equal(persistentAfter, m.cards.Contains(b));
@@ -142,19 +142,19 @@ public class UnloggedListsTests
     {
         using var r = new FlowRig();
         r.Seed();
-        r.RuleBook.Log = null;
+        r.Rules.Log = null;
         var m = r.Main;
         // "odd" never holds (its number is unreadable); "three" waits in delayed, so it is passed over.
         var cards = r.Add(Card("one", ["budget>0"], active: false), Card("odd", ["budget>zz"], active: false),
             Card("two", ["budget<0", "congress>1"], active: false), Card("three", ["budget>0&&congress>1"], active: false),
             Card("last", ["congress>1"], active: false));
         if (leaving == "both copies of two") r.Add(Card("two", ["budget>0"], active: false));
-        m.DelayCard("three", 10);
-        m.CardConditions();
+        m.game.DelayCard("three", 10);
+        m.game.CardConditions();
         m.priority.Clear();
 
-        m.PermanentlyDiscard(cards.First(c => leaving.EndsWith(c.id, StringComparison.Ordinal)));
-        m.CardConditions();
+        m.game.PermanentlyDiscard(cards.First(c => leaving.EndsWith(c.id, StringComparison.Ordinal)));
+        m.game.CardConditions();
         Assert.Equal(expected, m.priority.Select(c => c.id));
     }
 
@@ -166,12 +166,12 @@ public class UnloggedListsTests
         var (b, c) = (cards[1], cards[2]);
         m.deck.Clear();
         m.deck.AddRange([b, c, b, b, c, b]);
-        m.DiscardFromDeck("c", m.deck);
+        m.game.DiscardFromDeck("c", m.deck);
         Assert.Equal([b, b, b, b], m.deck);
         m.deck.AddRange([c, c]);
-        m.DiscardFromDeck("b", m.deck);
+        m.game.DiscardFromDeck("b", m.deck);
         Assert.Equal([c, c], m.deck);
-        m.DiscardFromDeck("none", m.deck);
+        m.game.DiscardFromDeck("none", m.deck);
         Assert.Equal([c, c], m.deck);
     }
 }

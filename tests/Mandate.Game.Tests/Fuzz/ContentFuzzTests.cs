@@ -66,8 +66,8 @@ public sealed class ContentFuzzTests : IDisposable
             var card = rig.Add(FlowRig.Card("c1", tags: tags, active: false))[0];
             rig.Add(FlowRig.Card("c2", tags: [.. tags.Reverse()], active: false));
 
-            rig.Main.CardConditions();
-            rig.Main.CardConditions(); // a second pass finds them queued already
+            rig.Main.game.CardConditions();
+            rig.Main.game.CardConditions(); // a second pass finds them queued already
 
             Assert.All(rig.Main.priority, c => Assert.Contains(c, rig.Main.cards));
             Assert.True(rig.Main.priority.Count(c => c == card) <= tags.Length, "one queueing per holding tag at most");
@@ -107,8 +107,8 @@ public sealed class ContentFuzzTests : IDisposable
 
             Assert.All(rig.Main.voters, v => Assert.InRange(v.approval, RuleBook.MinApproval, RuleBook.MaxApproval));
             Assert.InRange(rig.Main.vars["congress"], 0f, rig.Main.CONGRESS_MAX);
-            Assert.InRange(rig.Main.vars["emissions"], rig.Main.EMISSIONS_MIN, rig.Main.EMISSIONS_MAX);
-            Assert.InRange(rig.Main.vars["equality"], rig.Main.EQUALITY_MIN, rig.Main.EQUALITY_MAX);
+            Assert.InRange(rig.Main.vars["emissions"], rig.Main.game.EMISSIONS_MIN, rig.Main.game.EMISSIONS_MAX);
+            Assert.InRange(rig.Main.vars["equality"], rig.Main.game.EQUALITY_MIN, rig.Main.game.EQUALITY_MAX);
             Assert.All(rig.Main.deck.Concat(rig.Main.priority).Concat(rig.Main.delayed), c => Assert.Contains(c, rig.Main.cards));
         });
 

@@ -104,7 +104,7 @@ public sealed class CursorTutorialTests : IDisposable
         _host.Press(GameScene.QuitButtonPosition);
         Assert.Same(button.spriteOff, image.Picture);
         Assert.NotSame(button.spriteOn, button.spriteOff);
-        Assert.True(_main.quitStop);
+        Assert.True(_main.game.quitStop);
         _host.DragTo(GameScene.QuitButtonPosition + new Vector2(400f, -400f), steps: 2);
         Assert.Same(button.spriteOn, image.Picture);
         _host.Release();

@@ -28,7 +28,7 @@ public sealed class EndToEndTests : IDisposable
         host.RunUntil(() => host.Scene.Name == GameScenes.Game, maxSeconds: 3);
         // Short terms keep the game small; set before the controller's first frame.
         var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
-        main.TERM = term;
+        main.game.TERM = term;
     }
 
     private static Main MainOf(HeadlessHost host) => host.Scene.Find("Main")!.GetComponent<Main>()!;
@@ -123,7 +123,7 @@ public sealed class EndToEndTests : IDisposable
         else host.TapKey(Key.Enter);
         host.RunUntil(() => host.Scene.Name == GameScenes.Game, maxSeconds: 3);
         var main = MainOf(host);
-        main.TERM = 8;
+        main.game.TERM = 8;
 
         // Each card: wait until it takes an answer, hold a direction until it goes, let go.
         var answered = new List<string>();

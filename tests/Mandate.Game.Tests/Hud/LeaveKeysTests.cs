@@ -53,7 +53,7 @@ public sealed class LeaveKeysTests : IDisposable
     {
         var interrupted = ToSecondCard();
         Tap(ask);
-        Assert.True(_main.quitStop);
+        Assert.True(_main.game.quitStop);
         _host.RunUntil(() => _main.currentCard?.id == RuleBook.QuitCard && View?.state == "waiting", maxSeconds: 5);
         var leaveCard = _main.currentCard!;
 
@@ -96,7 +96,7 @@ public sealed class LeaveKeysTests : IDisposable
         _host.TapPad(PadButton.B);
         _host.Advance(1);
         Assert.Same(card, _main.currentCard);
-        Assert.False(_main.quitStop);
+        Assert.False(_main.game.quitStop);
         Assert.Equal("waiting", View!.state);
     }
 }

@@ -160,7 +160,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.False(G.music.Mute);
         Assert.Contains("sounds on", _rig.Host.LogLines);
         // M is the music's alone, whatever has the focus.
-        Assert.False(main.quitStop);
+        Assert.False(main.game.quitStop);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         Assert.Equal(0, summary.Indicators[0].Card);
         var budget = _rig.Find<Polyline>("Budget").Points;
         Assert.Equal(summary.Indicators.Count, budget.Count);
-        Assert.Equal((end["budget"] - main.BUDGET_MIN) / (main.BUDGET_MAX - main.BUDGET_MIN), budget[^1].Y, 5);
+        Assert.Equal((end["budget"] - main.game.BUDGET_MIN) / (main.game.BUDGET_MAX - main.game.BUDGET_MIN), budget[^1].Y, 5);
         Assert.Equal(end["congress"] / main.CONGRESS_MAX, _rig.Find<Polyline>("Seats").Points[^1].Y, 5);
         Assert.All(budget.Zip(budget.Skip(1)), p => Assert.True(p.Second.X > p.First.X, "one point per card number, in order"));
         // Across the game's two terms.
@@ -194,7 +194,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
             Assert.True(main.votersGrid!.Shown);
             Assert.Equal("end", G.tutorial);
             Assert.False(_rig.Scene.Find("SkipButton")!.Active);
-            Assert.Equal(main.BUDGET_START, main.vars["budget"]);
+            Assert.Equal(main.game.BUDGET_START, main.vars["budget"]);
         }
     }
 }

@@ -223,7 +223,7 @@ public sealed class CrowdTests
         foreach (var v in play.Main.voters)
         {
             v.viz!.UpdatePosition();
-            var feet = v.viz.Transform.WorldMatrix.Translation.Y;
+            var feet = v.viz!.Transform.WorldMatrix.Translation.Y;
             var votesYes = v.approval > threshold;
             Assert.True(votesYes ? feet < lineY : feet >= lineY,
                 $"a voter at {v.approval} stands at {feet}, the line at {lineY}");

@@ -152,7 +152,7 @@ public sealed class GaugeTests
     {
         using var play = new PlayScene();
         play.Main.vars["budget"] = budget;
-        play.Main.ChangeBudget(0f);
+        play.Main.game.ChangeBudget(0f);
         play.Host.RunFrames(1);
         var zero = play.Host.ToPixel(play.Scene.Find("BudgetGauge")!.Find("Zero")!.Transform.WorldPosition).X;
         var half = play.Host.ToPixel(new Vector2(GameScene.BarSize.X / 2f, 0f)).X - play.Host.ToPixel(Vector2.Zero).X;

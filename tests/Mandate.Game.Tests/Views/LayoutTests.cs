@@ -18,8 +18,8 @@ public sealed class LayoutTests
             {
                 voter.approval = a;
                 voter.viz!.UpdatePosition();
-                voter.viz.icon!.Shown = true;
-                box = Union(box, PlayScene.Bounds(voter.viz.Object));
+                voter.viz!.icon!.Shown = true;
+                box = Union(box, PlayScene.Bounds(voter.viz!.Object));
             }
         }
         return box;

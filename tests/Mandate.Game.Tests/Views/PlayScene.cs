@@ -21,7 +21,7 @@ internal sealed class PlayScene : IDisposable
         Host.RunFrames(1);
         G.main = Main;
         G.audioSource = Main.Object.GetComponent<AudioSource>();
-        Main.concerns = Concerns;
+        Main.game.concerns = Concerns;
         G.LoadIcons(Concerns);
         G.concernTexts = Concerns.ToDictionary(c => c, c => "About " + c, StringComparer.Ordinal);
         G.rolledVoter = null;
@@ -30,8 +30,8 @@ internal sealed class PlayScene : IDisposable
         Main.vars["emissions"] = 40f;
         Main.vars["equality"] = 0f;
         Main.vars["congress"] = 4f;
-        Main.electionPhase = GamePhase.None;
-        Main.changedVoter = null;
+        Main.game.electionPhase = GamePhase.None;
+        Main.game.changedVoter = null;
         SetVoters(Enumerable.Range(0, voterCount).Select(i => 0f).ToArray());
         Main.UnPreview(); // draws the panel from the store
         Main.OpenDoors();
@@ -47,7 +47,7 @@ internal sealed class PlayScene : IDisposable
     /// <summary>Replaces the crowd: voter i has approval[i] and the concerns (i mod 4, i+1 mod 4).</summary>
     public void SetVoters(float[] approvals, Func<int, List<string>>? concerns = null)
     {
-        Main.voters = approvals.Select((a, i) => new VoterData
+        Main.game.voters = approvals.Select((a, i) => new VoterData
         {
             id = "v" + i,
             approval = a,
@@ -68,7 +68,7 @@ internal sealed class PlayScene : IDisposable
         card.Init(cd);
         view.Transform.LocalPosition = Main.cardSpawnPoint;
         card.Enter();
-        Main.currentCard = cd;
+        Main.game.currentCard = cd;
         Main.currentCardObject = view;
         if (land) Host.RunUntil(() => card.state == "waiting", 3);
         return card;

@@ -69,7 +69,7 @@ public sealed class PreviewTests
         Assert.False(main.budgetPulse);
         Assert.False(main.equalityPulse);
         Assert.Equal(0f, main.equalityBar!.FillAmount);
-        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz.Transform.LocalPosition));
+        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz!.Transform.LocalPosition));
         Assert.True(main.yesTV!.bright!.Shown);
 
         // An event passes whatever the seats.
@@ -105,8 +105,8 @@ public sealed class PreviewTests
         Assert.All(main.voters, v =>
         {
             Assert.Equal(0f, v.approval);
-            Assert.Equal(v.viz!.Place(-1f).Position, v.viz.Transform.LocalPosition);
-            Assert.False(v.viz.icon!.Shown);
+            Assert.Equal(v.viz!.Place(-1f).Position, v.viz!.Transform.LocalPosition);
+            Assert.False(v.viz!.icon!.Shown);
         });
     }
 
@@ -175,7 +175,7 @@ public sealed class PreviewTests
         Assert.False(main.budgetPulse);
         Assert.True(main.emissionsPulse);
         Assert.Equal(1f, main.emissionsBar!.FillAmount);
-        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz.Transform.LocalPosition));
+        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz!.Transform.LocalPosition));
     }
 
     [Fact]
@@ -214,9 +214,9 @@ public sealed class PreviewTests
         Assert.False(main.yesTV!.bright!.Shown);
         Assert.All(main.voters, v =>
         {
-            Assert.Equal(v.viz!.Place(0f).Position, v.viz.Transform.LocalPosition);
-            Assert.False(v.viz.icon!.Shown);
-            Assert.Equal(v.viz.ApprovalColor(0f), v.viz.body!.Color);
+            Assert.Equal(v.viz!.Place(0f).Position, v.viz!.Transform.LocalPosition);
+            Assert.False(v.viz!.icon!.Shown);
+            Assert.Equal(v.viz!.ApprovalColor(0f), v.viz!.body!.Color);
         });
         Assert.Equal(1.4f, main.prevDelta);
     }
@@ -227,7 +227,7 @@ public sealed class PreviewTests
         using var play = new PlayScene();
         var main = play.Main;
         play.SetVoters([1f, 5f, -3f]);
-        main.electionPhase = GamePhase.ElectionCard;
+        main.game.electionPhase = GamePhase.ElectionCard;
         main.voters[0].viz!.VoteYes();
         main.voters[0].approval = 9f;
         main.ResetVoterIcons();
@@ -236,8 +236,8 @@ public sealed class PreviewTests
         Assert.Same(main.voters[0].viz!.Object, main.voterContainer!.Children[^1]);
 
         // Otherwise every figure but the one a voter card just changed is redrawn.
-        main.electionPhase = GamePhase.None;
-        main.changedVoter = main.voters[1];
+        main.game.electionPhase = GamePhase.None;
+        main.game.changedVoter = main.voters[1];
         main.voters[1].viz!.PriorityChange("jobs");
         main.ResetVoterIcons();
         Assert.False(main.voters[0].viz!.icon!.Shown);

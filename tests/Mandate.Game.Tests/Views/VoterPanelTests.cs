@@ -39,7 +39,7 @@ public sealed class VoterPanelTests
     public void The_band_border_follows_the_vote_threshold()
     {
         using var play = new PlayScene();
-        play.Main.APPROVAL_TO_VOTE = 5f;
+        play.Main.game.APPROVAL_TO_VOTE = 5f;
         var voter = play.Main.voters[0];
         voter.approval = -2.6f;
         play.Main.OpenVoter(voter);
@@ -122,7 +122,7 @@ public sealed class VoterPanelTests
         if (pad) play.Host.TapPad(PadButton.B);
         else play.Host.TapKey(Key.Escape);
         Assert.False(info.IsOpen);
-        Assert.False(play.Main.quitStop);
+        Assert.False(play.Main.game.quitStop);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class VoterPanelTests
         play.Host.TapKey(Key.Escape);
         Assert.False(info.IsOpen);
         Assert.Null(G.rolledVoter);
-        Assert.False(play.Main.quitStop);
+        Assert.False(play.Main.game.quitStop);
     }
     // A short sentence left a tall empty band above the concerns. The panel now keeps its top edge
     // and is as tall as what it says; its picture, in two pieces, covers exactly its rectangle (the
