@@ -23,8 +23,28 @@ public class IconsTests
         Assert.Equal(17, G.icons.Count);
         Assert.Equal("Icons/congress4", G.icons["congress4"]!.Name);
         Assert.Null(G.icons["congress5"]);
+        // The game's start-up reports the missing ones; loading the pictures says nothing.
+        Assert.Empty(f.Log);
+    }
+
+    [Fact]
+    public void Start_up_reports_each_concern_without_an_icon_after_the_concerns_reader()
+    {
+        using var f = new ContentFolder(("voters", "id,approval,jobs,ghost,../Icons/jobs\n,,Jobs,Ghosts,Escape\nv1,1,x,,"));
+        ContentFolder.WritePng(Path.Combine(f.Root, "Icons", "jobs.png"));
+        var lines = new List<string>();
+        var game = new Presidency(ResourceContent.Read(f.Root), 1) { LogTo = new Lines(lines) };
+        game.Start();
+        var missing = lines.Where(l => l.Contains("there is no icon", StringComparison.Ordinal)).ToList();
         Assert.Equal(
             ["Error: there is no icon ghost in the resources folder", "Error: there is no icon ../Icons/jobs in the resources folder"],
-            f.Log);
+            missing);
+        // Before the characters' lines and the cards readers' messages, as the scene once loaded them.
+        Assert.True(lines.IndexOf(missing[^1]) < lines.IndexOf("Error: table healthcare-cards not found"));
+    }
+
+    private sealed class Lines(List<string> lines) : IGameLog
+    {
+        public void Write(string line) => lines.Add(line);
     }
 }

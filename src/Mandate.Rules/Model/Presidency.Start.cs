@@ -20,6 +20,7 @@ public sealed partial class Presidency
     private CardData[]? ownCards;
     private VoterData[]? ownVoters;
     private int[] deckHashesBuffer = [];
+    private int[] cardHashesBuffer = [];
 
     // The records now belong to another game.
     private void ForgetRecords()
@@ -82,8 +83,17 @@ public sealed partial class Presidency
 
         // The cards are the snapshot's, in its order: their id hashes are the snapshot's, and the
         // pile's are taken with its cards.
-        var hashes = content.IdHashes;
-        var repeat = content.HashesRepeat;
+        // The cards are the snapshot's copies, whose kept hashes are the snapshot's unless an id was
+        // replaced since (each record knows its own): only then is the check for repeats made again.
+        var known = content.IdHashes;
+        var hashes = cardHashesBuffer.Length >= cards.Count ? cardHashesBuffer : cardHashesBuffer = new int[cards.Count];
+        var same = true;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            hashes[i] = cards[i].IdHash;
+            same &= hashes[i] == known[i];
+        }
+        var repeat = same ? content.HashesRepeat : AnyRepeated(hashes, cards.Count);
         KeepHashes(cards, hashes, cards.Count, repeat);
         deck = new List<CardData>(cards.Count + QueueCapacity);
         var deckHashes = deckHashesBuffer.Length >= cards.Count ? deckHashesBuffer : deckHashesBuffer = new int[cards.Count];
