@@ -16,18 +16,24 @@ public sealed partial class Main
     /// <summary>The previewed answer's whole changes, zero when nothing is previewed.</summary>
     public IndicatorChanges previewChanges;
 
+    // The model's outcome of the previewed answer, filled again at every frame of a drag.
+    private readonly AnswerOutcome previewed = new();
+
+    /// <summary>Shows what the answer on that side would do, scaled by how far the card is dragged (past 1: the answer's side is lit).</summary>
     public void Preview(CardData data, float d)
     {
         previewing = true;
-        previewChanges = default;
         var deltaPreview = Math.Clamp(MathF.Abs(d), 0f, 1f);
-        if (d > 0f)
+        var yes = d > 0f;
+        var outcome = game.Outcome(data, yes, previewed);
+        previewChanges = outcome.Changes;
+        if (outcome.Refusal == YesRefusal.None)
         {
-            if (game.YesAccepted(data))
-            {
-                PreviewBudget(data.yesBudget, deltaPreview);
-                PreviewEffects(data.ParsedYes, deltaPreview);
-            }
+            PreviewBudget(outcome, deltaPreview);
+            PreviewEffects(data.Effects(yes), outcome, deltaPreview);
+        }
+        if (yes)
+        {
             if (d > 1f)
             {
                 yesTV?.Bright();
@@ -37,8 +43,6 @@ public sealed partial class Main
         }
         else
         {
-            PreviewBudget(data.noBudget, deltaPreview);
-            PreviewEffects(data.ParsedNo, deltaPreview);
             if (d < -1f)
             {
                 noTV?.Bright();
@@ -81,109 +85,65 @@ public sealed partial class Main
         if (congressText is not null) congressText.Color = panelTextColor;
     }
 
-    /// <summary>Reads the expressions given as text and previews them.</summary>
-    public void PreviewEffects(string[] effects, float deltaPreview) => PreviewEffects(Effect.ParseAll(effects), deltaPreview);
-
-    public void PreviewEffects(Effect[] effects, float deltaPreview)
+    // The gauges, seats and figures drawn the fraction d of the way to the outcome.
+    private void PreviewEffects(Effect[] effects, AnswerOutcome outcome, float d)
     {
+        // A number the effect could not read is told, as the answer would tell it.
+        foreach (var e in effects)
+            if (e.IsArithmetic && !e.NumberRead) game.Log("parsing error");
+        var g = game;
+        if (outcome.EqualityAsked != 0f || HasTarget(effects, EffectTarget.Equality))
+        {
+            var stored = g.Stored(Presidency.EqualityKey);
+            equalityViz = stored + outcome.Changes.equality * d;
+            if (equalityBar is not null) equalityBar.FillAmount = (equalityViz - g.EQUALITY_MIN) / (g.EQUALITY_MAX - g.EQUALITY_MIN);
+            equalityPulse = true;
+        }
+        if (outcome.EmissionsAsked != 0f || HasTarget(effects, EffectTarget.Emissions))
+        {
+            var stored = g.Stored(Presidency.EmissionsKey);
+            emissionsViz = stored + outcome.Changes.emissions * d;
+            if (emissionsBar is not null) emissionsBar.FillAmount = (emissionsViz - g.EMISSIONS_MIN) / (g.EMISSIONS_MAX - g.EMISSIONS_MIN);
+            emissionsPulse = true;
+        }
+        if (outcome.SeatsAsked != 0f || HasTarget(effects, EffectTarget.Congress))
+        {
+            var a = g.Stored(Presidency.CongressKey);
+            var n = a + outcome.SeatsAsked;
+            // Whole seats, and only the seats there are: a change of millions of seats walks six.
+            if (n > a) VizSeats(MathF.Round(a), n, 1f - d);
+            else if (n < a) VizSeats(MathF.Round(n), MathF.Round(a), d);
+            if (congressCounter is not null) congressCounter.Picture = CongressPicture(d > 0.8f ? n : a);
+            congressPulse = true;
+        }
         for (var i = 0; i < voters.Count; i++)
         {
             if (FigureOf(voters[i]) is not { } viz) continue;
-            viz.approvalViz = voters[i].approval;
-            viz.biggestConcernPos = "";
-            viz.biggestConcernNeg = "";
-            viz.biggestConcernValuePos = 0f;
-            viz.biggestConcernValueNeg = 0f;
-        }
-        for (var k = 0; k < effects.Length; k++)
-        {
-            var e = effects[k];
-            if (!e.IsArithmetic) continue;
-            if (!e.NumberRead)
-            {
-                game.Log("parsing error");
-                continue;
-            }
-            // The answer refuses a number too large for a float; the preview shows nothing for it either.
-            if (!e.Readable) continue;
-            var target = e.Target;
-            var value = e.Value;
-            if (target == "equality") PreviewEquality(value, deltaPreview);
-            else if (target == "emissions") PreviewEmissions(value, deltaPreview);
-            else if (target == "congress") PreviewCongress(game.Stored(Presidency.CongressKey) + value, deltaPreview);
-            else if (game.IsConcern(target)) PreviewAdd(target, value);
-            else if (target == "everyone") PreviewAdd("everyone", value);
-        }
-        for (var i = 0; i < voters.Count; i++)
-        {
-            var voter = voters[i];
-            if (FigureOf(voter) is not { } viz) continue;
-            var a = voter.approval;
-            var p = viz.approvalViz;
-            if (p > a) viz.PreviewPosition(viz.biggestConcernPos ?? "", a + (p - a) * deltaPreview);
-            else if (p < a) viz.PreviewPosition(viz.biggestConcernNeg ?? "", a - (a - p) * deltaPreview);
+            var a = outcome.ApprovalBefore[i];
+            var p = outcome.ApprovalAsked[i];
+            viz.approvalViz = p;
+            viz.biggestConcernPos = outcome.LargestGain[i];
+            viz.biggestConcernNeg = outcome.LargestLoss[i];
+            if (p > a) viz.PreviewPosition(outcome.LargestGain[i], a + (p - a) * d);
+            else if (p < a) viz.PreviewPosition(outcome.LargestLoss[i], a - (a - p) * d);
         }
     }
 
-    public void PreviewBudget(float v, float d)
+    private bool HasTarget(Effect[] effects, EffectTarget target)
     {
-        var previewed = Math.Clamp(game.Stored(Presidency.BudgetKey) + v * d, game.BUDGET_MIN, game.BUDGET_MAX);
-        previewChanges.budget = Math.Clamp(game.Stored(Presidency.BudgetKey) + v, game.BUDGET_MIN, game.BUDGET_MAX) - game.Stored(Presidency.BudgetKey);
+        foreach (var e in effects)
+            if (e.IsArithmetic && e.Readable && game.TargetOf(e, out _) == target) return true;
+        return false;
+    }
+
+    private void PreviewBudget(AnswerOutcome outcome, float d)
+    {
+        var g = game;
+        var v = outcome.BudgetAsked;
+        var previewed = Math.Clamp(g.Stored(Presidency.BudgetKey) + v * d, g.BUDGET_MIN, g.BUDGET_MAX);
         budgetViz = previewed;
         DrawBudget(previewed);
         if (v != 0f) budgetPulse = true;
-    }
-
-    public void PreviewEquality(float v, float d)
-    {
-        var previewed = Math.Clamp(game.Stored(Presidency.EqualityKey) + v * d, game.EQUALITY_MIN, game.EQUALITY_MAX);
-        // The answer applies its effects one after another, each within the bounds.
-        previewChanges.equality = Math.Clamp(game.Stored(Presidency.EqualityKey) + previewChanges.equality + v, game.EQUALITY_MIN, game.EQUALITY_MAX) - game.Stored(Presidency.EqualityKey);
-        equalityViz = previewed;
-        if (equalityBar is not null) equalityBar.FillAmount = (previewed - game.EQUALITY_MIN) / (game.EQUALITY_MAX - game.EQUALITY_MIN);
-        equalityPulse = true;
-    }
-
-    public void PreviewEmissions(float v, float d)
-    {
-        var previewed = Math.Clamp(game.Stored(Presidency.EmissionsKey) + v * d, game.EMISSIONS_MIN, game.EMISSIONS_MAX);
-        previewChanges.emissions = Math.Clamp(game.Stored(Presidency.EmissionsKey) + previewChanges.emissions + v, game.EMISSIONS_MIN, game.EMISSIONS_MAX) - game.Stored(Presidency.EmissionsKey);
-        emissionsViz = previewed;
-        if (emissionsBar is not null) emissionsBar.FillAmount = (previewed - game.EMISSIONS_MIN) / (game.EMISSIONS_MAX - game.EMISSIONS_MIN);
-        emissionsPulse = true;
-    }
-
-    public void PreviewCongress(float n, float d)
-    {
-        var a = game.Stored(Presidency.CongressKey);
-        previewChanges.congress = Math.Clamp(a + previewChanges.congress + (n - a), 0f, game.CONGRESS_MAX) - a;
-        // Whole seats, and only the seats there are: a change of millions of seats walks six.
-        if (n > a) VizSeats(MathF.Round(a), n, 1f - d);
-        else if (n < a) VizSeats(MathF.Round(n), MathF.Round(a), d);
-        if (congressCounter is not null) congressCounter.Picture = CongressPicture(d > 0.8f ? n : a);
-        congressPulse = true;
-    }
-
-    public void PreviewAdd(string concern, float v)
-    {
-        var everyone = concern == "everyone";
-        for (var i = 0; i < voters.Count; i++)
-        {
-            var voter = voters[i];
-            if (FigureOf(voter) is not { } viz) continue;
-            if (!everyone && !game.CheckConcern(voter, concern)) continue;
-            viz.approvalViz += v;
-            if (v > 0f && v > viz.biggestConcernValuePos)
-            {
-                viz.biggestConcernValuePos = v;
-                viz.biggestConcernPos = concern;
-            }
-            if (v < 0f && v < viz.biggestConcernValueNeg)
-            {
-                viz.biggestConcernValueNeg = v;
-                viz.biggestConcernNeg = concern;
-            }
-        }
     }
 
     public void UnPreviewCongress()

@@ -73,24 +73,25 @@ public sealed partial class Presidency
             return;
         }
         var value = e.Value;
-        switch (e.Target)
+        switch (TargetOf(e, out var concern))
         {
-            case "equality":
+            case EffectTarget.Equality:
                 ChangeEquality(value);
                 break;
-            case "emissions":
+            case EffectTarget.Emissions:
                 ChangeEmissions(value);
                 break;
-            case "congress":
+            case EffectTarget.Congress:
                 ChangeCongress(vars.GetValueOrDefault(CongressKey) + value);
                 break;
-            case "everyone":
+            case EffectTarget.Everyone:
                 AffectEveryone(value);
                 break;
+            case EffectTarget.Concern:
+                AffectVoters(concern, value);
+                break;
             default:
-                var concern = e.ConcernIndexIn(concerns);
-                if (concern >= 0) AffectVoters(concern, value);
-                else ChangeVariable(e.TargetKey, value);
+                ChangeVariable(e.TargetKey, value);
                 break;
         }
     }

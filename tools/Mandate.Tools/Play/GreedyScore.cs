@@ -14,42 +14,29 @@ namespace Mandate.Tools.Play;
 /// </summary>
 public static class GreedyScore
 {
-    public static float Score(Presidency main, CardData card, bool yes)
-    {
-        var budget = main.vars.GetValueOrDefault("budget");
-        if (yes && main.RefusalOf(card) != YesRefusal.None) return -1000f;
+    /// <param name="scratch">Filled with the outcome when given, so that a game of many answers allocates none.</param>
+    public static float Score(Presidency main, CardData card, bool yes, AnswerOutcome? scratch = null) =>
+        Score(main, main.Outcome(card, yes, scratch));
 
-        var delta = yes ? card.yesBudget : card.noBudget;
+    /// <summary>The score of an answer's outcome, read from what its effects ask (before the gauges' bounds).</summary>
+    public static float Score(Presidency main, AnswerOutcome outcome)
+    {
+        if (outcome.Refusal != YesRefusal.None) return -1000f;
+        var budget = main.vars.GetValueOrDefault("budget");
+        var delta = outcome.BudgetAsked;
         var score = 0.2f * delta;
         // Deficit grows: each point below zero costs a whole point.
         score -= MathF.Max(0f, -(budget + delta)) - MathF.Max(0f, -budget);
+        score += outcome.EqualityAsked;
+        score -= outcome.EmissionsAsked;
+        score += 6f * outcome.SeatsAsked;
 
-        var approvals = new float[main.voters.Count];
-        for (var i = 0; i < approvals.Length; i++) approvals[i] = main.voters[i].approval;
-
-        foreach (var e in card.Effects(yes))
+        var (before, after) = (outcome.ApprovalBefore, outcome.ApprovalAsked);
+        for (var i = 0; i < before.Length; i++)
         {
-            if (!e.IsArithmetic || !e.Readable) continue;
-            var v = e.Value;
-            var target = e.Target;
-            switch (target)
-            {
-                case "equality": score += v; break;
-                case "emissions": score -= v; break;
-                case "congress": score += 6f * v; break;
-                default:
-                    for (var i = 0; i < approvals.Length; i++)
-                        if (target == "everyone" || main.voters[i].concerns.Contains(target))
-                            approvals[i] += v;
-                    break;
-            }
-        }
-        for (var i = 0; i < approvals.Length; i++)
-        {
-            var before = main.voters[i].approval;
-            score += 0.25f * (approvals[i] - before);
-            var was = main.VotesYes(before);
-            var will = main.VotesYes(approvals[i]);
+            score += 0.25f * (after[i] - before[i]);
+            var was = main.VotesYes(before[i]);
+            var will = main.VotesYes(after[i]);
             if (!was && will) score += 4f;
             if (was && !will) score -= 4f;
         }

@@ -20,6 +20,7 @@ public sealed class HeadlessGame
     private HashSet<string> _conditionsMet = new(StringComparer.Ordinal);
     private int _refused;
     private GameResult? _result;
+    private readonly AnswerOutcome _scratch = new();
 
     /// <param name="content">The tables, read once and shared by any number of games.</param>
     public HeadlessGame(ContentSnapshot content)
@@ -96,7 +97,7 @@ public sealed class HeadlessGame
                 if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
                 main.Land();
-                var yes = StrategyAnswer.Yes(strategy, main, card, answers, main.Random);
+                var yes = StrategyAnswer.Yes(strategy, main, card, answers, main.Random, _scratch);
                 answers++;
                 main.Answer(card, yes);
                 if (card.id == RuleBook.EndCard) { end = GameEnd.End; break; }
