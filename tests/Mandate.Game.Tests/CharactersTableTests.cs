@@ -25,7 +25,7 @@ public class CharactersTableTests
     {
         using var f = new ContentFolder(("characters", "key,label\n\"vp\",VP"), ("cards", "id,character\nc1,vp"));
         f.Main.ReadCharacters("characters");
-        f.Main.ReadCardsTable("cards", f.Main.cards);
+        f.Main.ReadCardsTable("cards", []);
         Assert.Contains("ERROR: character vp not found c1", f.Log);
     }
 

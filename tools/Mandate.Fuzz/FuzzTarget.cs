@@ -102,7 +102,11 @@ public sealed class FuzzTarget : IFuzzTarget
         var main = _main;
         G.main = main;
         var lines = TableText.SplitLines(input);
-        if (main.cards.Count > 0) main.cards[_answers % main.cards.Count].tags = lines;
+        if (main.cards.Count > 0)
+        {
+            main.cards[_answers % main.cards.Count].tags = lines;
+            main.game.CardsEdited();
+        }
 
         var before = host.LogLines.Count(l => l.StartsWith("New Card ", StringComparison.Ordinal));
         for (var waited = 0; waited < 20 && !main.gameEnded; waited++)

@@ -4,10 +4,10 @@ namespace Mandate.Game;
 public sealed partial class Main
 {
     public VarStore vars => game.vars;
-    public List<CardData> cards => game.cards;
-    public List<CardData> priority => game.priority;
-    public List<CardData> delayed => game.delayed;
-    public List<CardData> deck => game.deck;
+    public CardPile cards => game.cards;
+    public CardPile priority => game.priority;
+    public CardPile delayed => game.delayed;
+    public CardPile deck => game.deck;
     public List<VoterData> voters => game.voters;
     public string[] concerns => played?.concerns ?? readConcerns;
     public int cardNumber => game.cardNumber;
@@ -30,7 +30,7 @@ public sealed partial class Main
     public bool YesAccepted(CardData d) => game.YesAccepted(d);
     public YesRefusal RefusalOf(CardData d) => game.RefusalOf(d);
     public bool VotesYes(VoterData voter) => game.VotesYes(voter);
-    public CardData? GetCard(string id, List<CardData> d) => game.GetCard(id, d);
+    public CardData? GetCard(string id, CardPile d) => game.GetCard(id, d);
     public void ChainCard(string id) => game.ChainCard(id);
 
     /// <summary>One draw of the model, as the frame clock calls it when it falls due.</summary>

@@ -3,15 +3,11 @@ namespace Mandate.Rules;
 /// <summary>One card as read from a cards table; shared by every list that holds it.</summary>
 public sealed class CardData
 {
-    /// <summary>The card's id; replacing it is noted so that kept hashes of ids are made again.</summary>
+    /// <summary>The card's id. A pile keeps the hash of the id a card had when it was put there.</summary>
     public string id
     {
         get => idValue;
-        set
-        {
-            idValue = value;
-            Interlocked.Increment(ref idsReplaced);
-        }
+        set => idValue = value;
     }
     public string? character;
     public string? text;
@@ -25,23 +21,17 @@ public sealed class CardData
     public string[] yesEffects = [];
     public string[] noEffects = [];
     public List<string>? icons;
-    /// <summary>The card's tags; replacing the array is noted so that lists of conditional cards are made again.</summary>
+    /// <summary>The card's tags, fixed once the card is in a game (the game keeps lists made from them).</summary>
     public string[] tags
     {
         get => tagsValue;
-        set
-        {
-            tagsValue = value;
-            Interlocked.Increment(ref tagsReplaced);
-        }
+        set => tagsValue = value;
     }
     public int delay;
     public bool isEvent;
 
     private string idValue = "";
-    private static int idsReplaced;
     private string[] tagsValue = [];
-    private static int tagsReplaced;
     private TagCondition[]? conditions;
     private string[]? conditionsOf;
     private Effect[]? parsedYes;
@@ -122,12 +112,6 @@ public sealed class CardData
     private int idHash;
     private string? idHashOf;
 
-    /// <summary>Counts every replacement of any card's id, in every game.</summary>
-    internal static int IdsReplaced => Volatile.Read(ref idsReplaced);
-
-    /// <summary>Counts every replacement of any card's tags, in every game.</summary>
-    internal static int TagsReplaced => Volatile.Read(ref tagsReplaced);
-
     /// <summary>The hash of <see cref="id"/>, kept with the card so that a search by id rarely reads the id itself.</summary>
     internal int IdHash
     {
@@ -143,6 +127,11 @@ public sealed class CardData
     }
 
     internal static int IdHashOf(string? id) => id is null ? 0 : string.GetHashCode(id, StringComparison.Ordinal);
+
+    // Ordinal equality, with the cheap tests first: most ids of a pile differ in length or last letter.
+    internal static bool SameId(string a, string b) =>
+        ReferenceEquals(a, b) || (a is not null && b is not null && a.Length == b.Length
+            && (a.Length == 0 || a[^1] == b[^1]) && string.Equals(a, b, StringComparison.Ordinal));
 
     /// <summary>A copy for one game: its own place in the lists and its own delay, the same texts and parsed effects.</summary>
     public CardData Copy() => (CardData)MemberwiseClone();

@@ -8,13 +8,10 @@ public sealed class VoterData
     public int index;
     public List<string> concerns = [];
 
-    // Which entries of the game's concerns this voter holds, kept while neither list changes.
+    // Which entries of the game's concerns this voter holds, worked out from these names.
     private int[] _held = [];
     private string[]? _heldOf;
     private string[] _heldFrom = [];
-    // The concerns list last found the same as _heldFrom, and its change counter then.
-    private List<string>? _checkedList;
-    private int _checkedVersion;
 
     /// <summary>
     /// The positions in <paramref name="all"/> of the concerns this voter holds, each once, in
@@ -22,43 +19,27 @@ public sealed class VoterData
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal int[] ConcernIndices(string[] all) =>
-        // Asked for every voter at every draw: the usual answer, nothing touched, is inlined.
-        ReferenceEquals(_heldOf, all) && ReferenceEquals(_checkedList, concerns) && _checkedVersion == ListVersion<string>.Of(concerns)
-            ? _held
-            : WorkOutConcernIndices(all);
+        // Asked for every voter at every answer: the usual answer, nothing changed, is inlined.
+        ReferenceEquals(_heldOf, all) && Same() ? _held : WorkOutConcernIndices(all);
 
     private int[] WorkOutConcernIndices(string[] all)
     {
-        if (!ReferenceEquals(_heldOf, all) || !Unchanged())
-        {
-            var held = new List<int>();
-            for (var i = 0; i < all.Length; i++)
-                if (Holds(all[i])) held.Add(i);
-            _held = [.. held];
-            _heldOf = all;
-            _heldFrom = [.. concerns];
-        }
+        var held = new List<int>();
+        for (var i = 0; i < all.Length; i++)
+            if (Holds(all[i])) held.Add(i);
+        _held = [.. held];
+        _heldOf = all;
+        _heldFrom = [.. concerns];
         return _held;
-    }
-
-    // The list not touched since it was last found the same, or the same strings in the same places.
-    private bool Unchanged()
-    {
-        var list = concerns;
-        var version = ListVersion<string>.Of(list);
-        if (ReferenceEquals(_checkedList, list) && _checkedVersion == version) return true;
-        if (!Same()) return false;
-        _checkedList = list;
-        _checkedVersion = version;
-        return true;
     }
 
     // The same strings in the same places: an edit of the list shows as a change of one of them.
     private bool Same()
     {
-        if (_heldFrom.Length != concerns.Count) return false;
+        var list = concerns;
+        if (_heldFrom.Length != list.Count) return false;
         for (var i = 0; i < _heldFrom.Length; i++)
-            if (!ReferenceEquals(_heldFrom[i], concerns[i])) return false;
+            if (!ReferenceEquals(_heldFrom[i], list[i])) return false;
         return true;
     }
 
@@ -66,7 +47,7 @@ public sealed class VoterData
     internal VoterData Copy() => new()
     {
         id = id, approval = approval, index = index, concerns = [.. concerns],
-        _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom, _checkedList = _checkedList, _checkedVersion = _checkedVersion,
+        _held = _held, _heldOf = _heldOf, _heldFrom = _heldFrom,
     };
 
     /// <summary>Makes this record what <see cref="Copy"/> of the source would be, keeping its own concerns list.</summary>
@@ -80,9 +61,6 @@ public sealed class VoterData
         _held = source._held;
         _heldOf = source._heldOf;
         _heldFrom = source._heldFrom;
-        // The source's own list: never this one, so the first look compares the names.
-        _checkedList = source._checkedList;
-        _checkedVersion = source._checkedVersion;
     }
 
     private bool Holds(string concern)

@@ -6,7 +6,7 @@ public sealed partial class Presidency
     private StoreKey[]? averageKeys;
     private string[]? averageKeysOf;
     private float[] averageSums = [];
-    private int[] averageFirst = [0];
+    private int[] averageCounts = [];
     private readonly KeptCards conditional = new();
     // By position in RuleBook.CountedTags: the cards listing the tag, once per listing (made when first asked).
     private readonly KeptCards?[] tagged = new KeptCards?[RuleBook.CountedTags.Length];
@@ -105,7 +105,7 @@ public sealed partial class Presidency
 
     // The walk as the log tells it, from one card's condition on: a card already waiting in
     // priority or delayed is reported before its conditions are read.
-    private void Walk(List<CardData> walked, int fromCard, int fromCondition, bool asked)
+    private void Walk(CardPile walked, int fromCard, int fromCondition, bool asked)
     {
         // Index loop: the list is not changed here, and this keeps the draw free of enumerators.
         var logging = Logging;
@@ -132,7 +132,7 @@ public sealed partial class Presidency
                     if (Waiting(card)) break;
                 }
                 if (logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
-                Place(priority, priority.Count, card);
+                priority.Add(card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
                 logging = Logging;
             }
@@ -144,7 +144,7 @@ public sealed partial class Presidency
     // afresh, or a card removed).
     private sealed class ConditionPlan
     {
-        public List<CardData>? Of;
+        public CardPile? Of;
         public int Version = -1;
         public TagCondition[] Conditions = [];
         public Planned[] Clauses = [];
@@ -187,7 +187,7 @@ public sealed partial class Presidency
             slotsCount = store.Count;
         }
 
-        public void Make(List<CardData> walked)
+        public void Make(CardPile walked)
         {
             // Made again each time a card with conditions leaves: the arrays are reused when they are large enough.
             var count = 0;
@@ -234,7 +234,7 @@ public sealed partial class Presidency
             }
             ClauseCount = j;
             Of = walked;
-            Version = ListVersion<CardData>.Of(walked);
+            Version = walked.Version;
         }
 
         /// <summary>
@@ -250,7 +250,7 @@ public sealed partial class Presidency
             for (var i = 0; i < walked.Count; i++)
             {
                 var card = walked[i];
-                places[i] = card.IdHash == hash && SameId(card.id, id) ? -1 : left++;
+                places[i] = card.IdHash == hash && CardData.SameId(card.id, id) ? -1 : left++;
             }
             if (left == walked.Count) return;
             var w = 0;
@@ -280,7 +280,7 @@ public sealed partial class Presidency
     private void QueuePlanned()
     {
         var walked = ConditionalCards();
-        if (!ReferenceEquals(plan.Of, walked) || plan.Version != ListVersion<CardData>.Of(walked)) plan.Make(walked);
+        if (!ReferenceEquals(plan.Of, walked) || plan.Version != walked.Version) plan.Make(walked);
         var store = vars;
         plan.FindSlots(store);
         var (clauses, count, values) = (plan.Clauses, plan.ClauseCount, store.ValuesBySlot);
@@ -310,7 +310,7 @@ public sealed partial class Presidency
                     continue;
                 }
             }
-            Place(priority, priority.Count, card);
+            priority.Add(card);
             if (ConditionHeld is { } held)
             {
                 held(new ConditionMet(card, plan.Conditions[condition]));
@@ -332,52 +332,26 @@ public sealed partial class Presidency
     private bool Waiting(CardData card) => Holds(priority, card) || Holds(delayed, card);
 
     /// <summary>
-    /// Cards of <see cref="cards"/> chosen by their tags, in order; made again when the list or any
-    /// card's tags have changed other than by <see cref="DiscardFromDeck"/>, which keeps it in step.
+    /// Cards of <see cref="cards"/> chosen by their tags, in order; made again when the pile has
+    /// changed other than by <see cref="DiscardFromDeck(string, CardPile)"/>, which keeps it in step.
     /// </summary>
     private sealed class KeptCards
     {
-        public readonly List<CardData> Cards = [];
-        public List<CardData>? Of;
+        public readonly CardPile Cards = new();
+        public CardPile? Of;
         public int Version;
-        public int Tags;
 
-        public bool CurrentFor(List<CardData> cards) =>
-            ReferenceEquals(Of, cards) && Version == ListVersion<CardData>.Of(cards) && Tags == CardData.TagsReplaced;
+        public bool CurrentFor(CardPile cards) => ReferenceEquals(Of, cards) && Version == cards.Version;
 
-        public void Made(List<CardData> cards)
+        public void Made(CardPile cards)
         {
             Of = cards;
-            Version = ListVersion<CardData>.Of(cards);
-            Tags = CardData.TagsReplaced;
-        }
-
-        // The id hashes of the kept cards, made again when the kept list has changed.
-        private int[] hashes = [];
-        private int hashesVersion = -1;
-
-        /// <summary>Takes out every kept card with the id; most ids answered are none of them.</summary>
-        public void Remove(string id, int hash)
-        {
-            if (MayHold(hash)) Presidency.Remove(id, hash, Cards);
-        }
-
-        /// <summary>Whether a kept card has an id of this hash.</summary>
-        public bool MayHold(int hash)
-        {
-            var version = ListVersion<CardData>.Of(Cards);
-            if (hashesVersion != version)
-            {
-                if (hashes.Length < Cards.Count) hashes = new int[Math.Max(Cards.Count, 2 * hashes.Length)];
-                for (var i = 0; i < Cards.Count; i++) hashes[i] = Cards[i].IdHash;
-                hashesVersion = version;
-            }
-            return hashes.AsSpan(0, Cards.Count).Contains(hash);
+            Version = cards.Version;
         }
     }
 
     /// <summary>The cards of <see cref="cards"/> that have conditions, in order.</summary>
-    private List<CardData> ConditionalCards()
+    private CardPile ConditionalCards()
     {
         if (!conditional.CurrentFor(cards))
         {
@@ -390,7 +364,7 @@ public sealed partial class Presidency
     }
 
     /// <summary>The cards of <see cref="cards"/> listing a counted tag, each once per listing, in order.</summary>
-    private List<CardData> TaggedCards(int which)
+    private CardPile TaggedCards(int which)
     {
         var kept = tagged[which] ??= new KeptCards();
         if (!kept.CurrentFor(cards))
@@ -432,112 +406,35 @@ public sealed partial class Presidency
         return clauses.Length > 0 && holds;
     }
 
+    // Each concern's average approval over the voters who hold it, written at every draw (an
+    // effect may have changed a stored average since). Each concern's holders are added in crowd
+    // order; no voter holding a concern gives 0 / 0, NaN, and no condition on it holds.
     private void UpdateConcernAverages()
     {
-        if (!ReferenceEquals(averageKeysOf, concerns))
+        var all = concerns;
+        if (!ReferenceEquals(averageKeysOf, all))
         {
-            averageKeys = new StoreKey[concerns.Length];
-            for (var i = 0; i < concerns.Length; i++) averageKeys[i] = StoreKey.Of(RuleBook.AverageKey(concerns[i]));
-            averageKeysOf = concerns;
-            averageSlotsOf = null;
+            averageKeys = new StoreKey[all.Length];
+            for (var i = 0; i < all.Length; i++) averageKeys[i] = StoreKey.Of(RuleBook.AverageKey(all[i]));
+            averageKeysOf = all;
+            averageSums = new float[all.Length];
+            averageCounts = new int[all.Length];
         }
-        var count = concerns.Length;
-        if (averageSums.Length != count)
+        var (sums, counts) = (averageSums, averageCounts);
+        Array.Clear(sums);
+        Array.Clear(counts);
+        foreach (var voter in voters)
         {
-            averageSums = new float[count];
-            averageFirst = new int[count + 1];
-            averagesOf = null;
-        }
-        var (sums, all, keys, store) = (averageSums, concerns, averageKeys!, vars);
-        var crowd = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(voters);
-        // Who holds each concern, and the approvals, as the last averages were worked out from.
-        var sameHolders = ReferenceEquals(averagesOf, voters) && averagesVersion == ListVersion<VoterData>.Of(voters)
-            && ReferenceEquals(averagesConcerns, all) && averageHeld.Length >= crowd.Length;
-        var sameApprovals = sameHolders;
-        for (var v = 0; v < crowd.Length && sameHolders; v++)
-        {
-            var voter = crowd[v];
-            sameHolders = ReferenceEquals(voter.ConcernIndices(all), averageHeld[v]);
-            sameApprovals &= BitConverter.SingleToInt32Bits(voter.approval) == averageApprovals[v];
-        }
-        if (!sameHolders) FindHolders(crowd, all);
-        if (!sameHolders || !sameApprovals)
-        {
-            for (var v = 0; v < crowd.Length; v++) averageApprovals[v] = BitConverter.SingleToInt32Bits(crowd[v].approval);
-            // Each concern's holders are added in crowd order, the order of one pass over the crowd.
-            var (first, holders) = (averageFirst, averageHolders);
-            for (var c = 0; c < count; c++)
+            var approval = voter.approval;
+            foreach (var c in voter.ConcernIndices(all))
             {
-                var sum = 0f;
-                for (var h = first[c]; h < first[c + 1]; h++) sum += crowd[holders[h]].approval;
-                // No voter holds the concern: 0 / 0 is NaN, and no condition on it holds.
-                sums[c] = sum / (first[c + 1] - first[c]);
+                sums[c] += approval;
+                counts[c]++;
             }
         }
-        // The averages' slots, found again when the store is another, cleared, or holds more names.
-        if (!ReferenceEquals(averageSlotsOf, store) || averageSlotsEpoch != store.Epoch || averageSlotsCount != store.Count
-            || averageSlots.Length != count)
-        {
-            if (averageSlots.Length != count) averageSlots = new int[count];
-            for (var i = 0; i < count; i++) averageSlots[i] = store.Find(keys[i]);
-            averageSlotsOf = store;
-            averageSlotsEpoch = store.Epoch;
-            averageSlotsCount = store.Count;
-        }
-        var slots = averageSlots;
-        // Written at every draw: an effect may have changed a stored average since.
-        for (var i = 0; i < count; i++)
-        {
-            if (slots[i] >= 0) store.SetAt(slots[i], sums[i]);
-            else store.Set(keys[i], sums[i]);
-        }
+        var keys = averageKeys!;
+        for (var i = 0; i < all.Length; i++) vars.Set(keys[i], sums[i] / counts[i]);
     }
-
-    // What the averages were worked out from: the crowd (list and its change counter), the
-    // concerns, each voter's approval (its bits) and worked-out concern positions; and each
-    // concern's holders by crowd position (those of concern c from averageFirst[c] on).
-    private List<VoterData>? averagesOf;
-    private int averagesVersion;
-    private string[]? averagesConcerns;
-    private int[] averageApprovals = [];
-    private int[][] averageHeld = [];
-    private int[] averageHolders = [];
-
-    private void FindHolders(Span<VoterData> crowd, string[] all)
-    {
-        var count = all.Length;
-        if (averageHeld.Length < crowd.Length)
-        {
-            averageApprovals = new int[crowd.Length];
-            averageHeld = new int[crowd.Length][];
-        }
-        var first = averageFirst;
-        Array.Clear(first);
-        var total = 0;
-        for (var v = 0; v < crowd.Length; v++)
-        {
-            var held = crowd[v].ConcernIndices(all);
-            averageHeld[v] = held;
-            total += held.Length;
-            foreach (var c in held) first[c + 1]++;
-        }
-        for (var c = 0; c < count; c++) first[c + 1] += first[c];
-        if (averageHolders.Length < total) averageHolders = new int[total];
-        var next = averageCursor.Length > count ? averageCursor : averageCursor = new int[count + 1];
-        Array.Copy(first, next, count + 1);
-        for (var v = 0; v < crowd.Length; v++)
-            foreach (var c in averageHeld[v]) averageHolders[next[c]++] = v;
-        averagesOf = voters;
-        averagesVersion = ListVersion<VoterData>.Of(voters);
-        averagesConcerns = all;
-    }
-
-    private int[] averageCursor = [];
-
-    private int[] averageSlots = [];
-    private VarStore? averageSlotsOf;
-    private int averageSlotsEpoch;
-    private int averageSlotsCount;
 
     // Lines of the last dump by position in the store: most values do not change from one draw to
     // the next, and their line is then written again instead of being formatted again.
@@ -623,7 +520,7 @@ public sealed partial class Presidency
     {
         var candidates = TaggedCards(which);
         if (candidates.Count == 0) return false;
-        Place(priority, priority.Count, candidates[Random.Range(0, candidates.Count)]);
+        priority.Add(candidates[Random.Range(0, candidates.Count)]);
         return true;
     }
 

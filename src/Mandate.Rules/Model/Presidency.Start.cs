@@ -21,6 +21,15 @@ public sealed partial class Presidency
     private VoterData[]? ownVoters;
     private int[] deckHashesBuffer = [];
     private int[] cardHashesBuffer = [];
+    private CardData[] activeBuffer = [];
+
+    private static bool RepeatsAny(ReadOnlySpan<int> hashes)
+    {
+        var seen = new HashSet<int>();
+        foreach (var h in hashes)
+            if (!seen.Add(h)) return true;
+        return false;
+    }
 
     // The records now belong to another game.
     private void ForgetRecords()
@@ -58,8 +67,8 @@ public sealed partial class Presidency
         var reuse = ReusedFrom is { } before && ReferenceEquals(before.Content, content) ? before : null;
         ReusedFrom = null;
         Action<string>? log = Logging ? Log : null;
-        cards = content.NewCards(log, reuse?.ownCards);
-        ownCards = reuse?.ownCards is { } kept && kept.Length == cards.Count ? kept : [.. cards];
+        var records = content.NewCards(log, reuse?.ownCards);
+        ownCards = reuse?.ownCards is { } kept && kept.Length == records.Count ? kept : [.. records];
 
         END_TERM = TERM;
         var q = END_TERM / 4;
@@ -67,8 +76,8 @@ public sealed partial class Presidency
         MID_TERM = 2 * q;
         LONG_TERM = 3 * q;
 
-        priority = new List<CardData>(QueueCapacity);
-        delayed = new List<CardData>(QueueCapacity);
+        priority = new CardPile(QueueCapacity);
+        delayed = new CardPile(QueueCapacity);
 
         voters = content.NewVoters(log, reuse?.ownVoters);
         ownVoters = reuse?.ownVoters is { } keptVoters && keptVoters.Length == voters.Count ? keptVoters : [.. voters];
@@ -81,29 +90,34 @@ public sealed partial class Presidency
         // Each voter's place in the crowd, which its figure takes.
         for (var i = 0; i < voters.Count; i++) voters[i].index = i;
 
-        // The cards are the snapshot's, in its order: their id hashes are the snapshot's, and the
-        // pile's are taken with its cards.
         // The cards are the snapshot's copies, whose kept hashes are the snapshot's unless an id was
         // replaced since (each record knows its own): only then is the check for repeats made again.
         var known = content.IdHashes;
-        var hashes = cardHashesBuffer.Length >= cards.Count ? cardHashesBuffer : cardHashesBuffer = new int[cards.Count];
+        var count = records.Count;
+        var hashes = cardHashesBuffer.Length >= count ? cardHashesBuffer : cardHashesBuffer = new int[count];
         var same = true;
-        for (var i = 0; i < cards.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            hashes[i] = cards[i].IdHash;
+            hashes[i] = records[i].IdHash;
             same &= hashes[i] == known[i];
         }
-        var repeat = same ? content.HashesRepeat : AnyRepeated(hashes, cards.Count);
-        KeepHashes(cards, hashes, cards.Count, repeat);
-        deck = new List<CardData>(cards.Count + QueueCapacity);
-        var deckHashes = deckHashesBuffer.Length >= cards.Count ? deckHashesBuffer : deckHashesBuffer = new int[cards.Count];
-        for (var i = 0; i < cards.Count; i++)
+        var repeat = same ? content.HashesRepeat : RepeatsAny(hashes.AsSpan(0, count));
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records);
+        cards = new CardPile(count);
+        cards.Fill(span, hashes.AsSpan(0, count), repeat);
+        // The pile: the active cards, their hashes taken with them.
+        var active = activeBuffer.Length >= count ? activeBuffer : activeBuffer = new CardData[count];
+        var deckHashes = deckHashesBuffer.Length >= count ? deckHashesBuffer : deckHashesBuffer = new int[count];
+        var n = 0;
+        for (var i = 0; i < count; i++)
         {
-            if (!cards[i].active) continue;
-            deckHashes[deck.Count] = hashes[i];
-            deck.Add(cards[i]);
+            if (!span[i].active) continue;
+            active[n] = span[i];
+            deckHashes[n++] = hashes[i];
         }
-        KeepHashes(deck, deckHashes, deck.Count, repeat);
+        deck = new CardPile(count + QueueCapacity);
+        deck.Fill(active.AsSpan(0, n), deckHashes.AsSpan(0, n), repeat);
+        Array.Clear(active, 0, n);
 
         ShuffleDeck(deck);
 

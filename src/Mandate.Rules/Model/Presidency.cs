@@ -43,10 +43,10 @@ public sealed partial class Presidency
 
     // Collections.
     public VarStore vars = new();
-    public List<CardData> cards = [];
-    public List<CardData> priority = [];
-    public List<CardData> delayed = [];
-    public List<CardData> deck = [];
+    public CardPile cards = new();
+    public CardPile priority = new();
+    public CardPile delayed = new();
+    public CardPile deck = new();
     public List<VoterData> voters = [];
     public string[] concerns = [];
 

@@ -26,7 +26,7 @@ public class UnloggedListsTests
 
     public static TheoryData<string> Changes =>
     [
-        "added to cards", "tags replaced", "id replaced", "list replaced", "inserted twice", "cards cleared and refilled",
+        "added to cards", "tags replaced and told", "id replaced and told", "list replaced", "inserted twice", "cards cleared and refilled",
         "reshuffled by the rules", "reshuffled by the rules then inserted behind",
     ];
 
@@ -40,8 +40,8 @@ public class UnloggedListsTests
         switch (change)
         {
             case "added to cards": m.cards.Add(late); break;
-            case "tags replaced": c.tags = ["budget>0"]; break;
-            case "id replaced": c.id = "b"; break;
+            case "tags replaced and told": c.tags = ["budget>0"]; m.game.CardsEdited(); break;
+            case "id replaced and told": c.id = "b"; m.game.CardsEdited(); break;
             case "list replaced": m.game.deck = [c, b, c]; m.game.cards = [.. m.cards, late]; break;
             case "inserted twice": m.deck.Insert(0, b); m.cards.Add(Card("b", ["budget>0"])); break;
             // The rules' own insertions keep the copies in step; one made behind them after does not.
@@ -72,7 +72,7 @@ public class UnloggedListsTests
     }
 
     public static TheoryData<string> TagChanges =>
-        ["tags replaced", "added to cards", "removed by the rules", "list replaced", "cleared and refilled"];
+        ["tags replaced and told", "added to cards", "removed by the rules", "list replaced", "cleared and refilled"];
 
     [Theory]
     [MemberData(nameof(TagChanges))]
@@ -95,7 +95,7 @@ public class UnloggedListsTests
             }
             switch (change)
             {
-                case "tags replaced": cards[0].tags = ["x"]; cards[1].tags = ["revenues"]; break;
+                case "tags replaced and told": cards[0].tags = ["x"]; cards[1].tags = ["revenues"]; m.game.CardsEdited(); break;
                 case "added to cards": m.cards.Add(Card("late", ["revenues", "revenues"], active: false)); break;
                 case "removed by the rules": m.game.PermanentlyDiscard(cards[0]); break;
                 case "list replaced": m.game.cards = [cards[1], Card("other", ["revenues"], active: false)]; break;
