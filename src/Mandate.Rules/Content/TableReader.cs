@@ -17,7 +17,17 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
     /// <summary>The characters' keys, which the cards reader matches a card's character against.</summary>
     public HashSet<string>? CharacterKeys { get; set; }
 
+    /// <summary>When set, every fault the readers log is also added here with its file and line.</summary>
+    public List<TableDiagnostic>? Diagnostics { get; set; }
+
     private void Log(string line) => log?.Invoke(line);
+
+    // A fault of a table: logged in the readers' own words, and kept with where it stands.
+    private void Report(string table, int line, string message)
+    {
+        Log(message);
+        Diagnostics?.Add(new TableDiagnostic(table + ".csv", line, message));
+    }
 
     /// <summary>
     /// Opens a table resource and reads its header line. A missing table is reported once and read as
@@ -29,19 +39,24 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
         var reader = _source.OpenTable(file);
         if (reader is null)
         {
-            Log("Error: table " + file + " not found");
+            Report(file, 0, "Error: table " + file + " not found");
             reader = new StringReader("");
         }
         else if (reader is StreamReader { BaseStream: FileStream { CanSeek: true } stream } && stream.Length > ContentSnapshot.MaxTableBytes)
         {
             // Every game holds the tables it reads: one this large would take the machine's memory.
-            Log("Error: table " + Path.GetFileName(stream.Name) + " is larger than " + ContentSnapshot.MaxTableMegabytes + " MB and is not read");
+            Report(file, 0, "Error: table " + Path.GetFileName(stream.Name) + " is larger than " + ContentSnapshot.MaxTableMegabytes + " MB and is not read");
             reader.Dispose();
             reader = new StringReader("");
         }
-        var lines = new TableLines(reader, onReadFailure: () => (lateMessage ?? Log)("Error: table " + file + " could not be read to its end"));
+        var late = "Error: table " + file + " could not be read to its end";
+        var lines = new TableLines(reader, onReadFailure: () =>
+        {
+            if (lateMessage is not null) lateMessage(late);
+            else Report(file, 0, late);
+        });
         lines.Next(out header);
-        if (!lines.LastLineEnded) Log(singleLineMessage);
+        if (!lines.LastLineEnded) Report(file, 0, singleLineMessage);
         return lines;
     }
 
@@ -81,7 +96,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
 
         var pool = new TextPool();
         var characters = CharacterKeys?.GetAlternateLookup<ReadOnlySpan<char>>();
-        while (lines.Next(out var line))
+        for (var row = 2; lines.Next(out var line); row++)
         {
             var n = TableText.CutCells(line, ref cells);
             if (line[cells[0]].IsEmpty) continue;
@@ -96,7 +111,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
                         cd.id = new string(value);
                         break;
                     case CardColumn.Character:
-                        SetCharacter(cd, value, characters);
+                        SetCharacter(cd, value, characters, file, row);
                         break;
                     case CardColumn.Text:
                         cd.text = TableText.Display(value, null);
@@ -132,7 +147,8 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
                     case CardColumn.Notes:
                         break;
                     default:
-                        Log("Error: property " + names[j] + " is not part of the data structure");
+                        // A column of the header: the fault stands on line 1, once for each row that has the cell.
+                        Report(file, 1, "Error: property " + names[j] + " is not part of the data structure");
                         break;
                 }
             }
@@ -145,7 +161,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
         }
     }
 
-    private void SetCharacter(CardData cd, ReadOnlySpan<char> value, HashSet<string>.AlternateLookup<ReadOnlySpan<char>>? characters)
+    private void SetCharacter(CardData cd, ReadOnlySpan<char> value, HashSet<string>.AlternateLookup<ReadOnlySpan<char>>? characters, string file, int row)
     {
         var key = value.Contains(' ') ? value.ToString().Replace(" ", "").AsSpan() : value;
         if (characters is { } lookup && lookup.TryGetValue(key, out var known))
@@ -154,7 +170,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
             return;
         }
         cd.character = new string(key);
-        Log("ERROR: character " + cd.character + " not found " + cd.id);
+        Report(file, row, "ERROR: character " + cd.character + " not found " + cd.id);
     }
 
     /// <summary>
@@ -238,13 +254,19 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
     public List<CharacterRow> ReadCharacterRows(string file)
     {
         var rows = new List<CharacterRow>();
-        using var lines = OpenTable(file, "error in voter CSV file", out _, m => rows.Add(new CharacterRow(null, "", m)));
+        using var lines = OpenTable(file, "error in voter CSV file", out _, m =>
+        {
+            Diagnostics?.Add(new TableDiagnostic(file + ".csv", 0, m));
+            rows.Add(new CharacterRow(null, "", m));
+        });
         var cells = new Range[8];
         for (var l = 1; lines.Next(out var line); l++)
         {
             if (TableText.CutCells(line, ref cells) < 2)
             {
-                rows.Add(new CharacterRow(null, "", "Error: characters line " + l.ToString(CultureInfo.InvariantCulture) + " has no label"));
+                var message = "Error: characters line " + l.ToString(CultureInfo.InvariantCulture) + " has no label";
+                Diagnostics?.Add(new TableDiagnostic(file + ".csv", l + 1, message));
+                rows.Add(new CharacterRow(null, "", message));
                 continue;
             }
             rows.Add(new CharacterRow(new string(line[cells[0]]), new string(line[cells[1]]), null));

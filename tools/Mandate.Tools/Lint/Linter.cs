@@ -21,8 +21,7 @@ public static class Linter
         }
         var root = Path.GetFullPath(folder);
         var store = new Mandate.Engine.ResourceStore(root, new Mandate.Engine.Headless.HeadlessBackend());
-        var log = new List<string>();
-        var reader = new TableReader(new ResourceContent(store), log.Add);
+        var reader = new TableReader(new ResourceContent(store), null);
         string[] concernNames = [];
 
         // A table that is there but cannot be read, or that the game would not read, is reported
@@ -36,19 +35,14 @@ public static class Linter
             findings.Add(new Finding(table + ".csv", 0, Severity.Error, why));
             unreadable.Add(table);
         }
-        void Read(string table, Action read, IReadOnlyList<CardRow>? rows)
+        void Read(string table, Action read)
         {
-            if (!unreadable.Contains(table)) ReaderMessages(log, table + ".csv", read, findings, rows);
+            if (!unreadable.Contains(table)) ReaderMessages(reader, table + ".csv", read, findings);
         }
 
         // The real readers, table by table, so their messages land on the right file.
         var characterRows = new List<CharacterRow>();
-        Read(RuleBook.CharactersTable, () =>
-        {
-            characterRows = reader.ReadCharacterRows(RuleBook.CharactersTable);
-            foreach (var row in characterRows)
-                if (row.Message is { } message) log.Add(message);
-        }, null);
+        Read(RuleBook.CharactersTable, () => characterRows = reader.ReadCharacterRows(RuleBook.CharactersTable));
         var characters = new Dictionary<string, Engine.Picture?>(StringComparer.Ordinal);
         var voices = new Dictionary<string, Engine.AudioClip?>(StringComparer.Ordinal);
         foreach (var row in characterRows)
@@ -58,16 +52,16 @@ public static class Linter
             voices[key] = store.LoadClip("Sounds/" + key);
         }
         reader.CharacterKeys = [.. characters.Keys];
-        Read(RuleBook.VotersTable, () => concernNames = reader.ReadConcerns(RuleBook.VotersTable).Concerns, null);
+        Read(RuleBook.VotersTable, () => concernNames = reader.ReadConcerns(RuleBook.VotersTable).Concerns);
         var cards = new List<CardData>();
         var rows = new List<CardRow>();
         foreach (var table in CardTables)
         {
             var tableRows = unreadable.Contains(table) ? [] : TableRows.ReadCards(root, table);
             rows.AddRange(tableRows);
-            Read(table, () => reader.ReadCardsTable(table, cards), tableRows);
+            Read(table, () => reader.ReadCardsTable(table, cards));
         }
-        Read(RuleBook.VotersTable, () => reader.ReadVotersTable(RuleBook.VotersTable), null);
+        Read(RuleBook.VotersTable, () => reader.ReadVotersTable(RuleBook.VotersTable));
 
         var concerns = new HashSet<string>(concernNames, StringComparer.Ordinal);
         var ids = new HashSet<string>(rows.Select(r => r.Id), StringComparer.Ordinal);
@@ -242,31 +236,25 @@ public static class Linter
         }
     }
 
-    private static readonly System.Text.RegularExpressions.Regex CharactersLine = new(@"^Error: characters line (\d+) has no label$");
-
     // Reader lines that report a problem; traces such as "SO ..." are not problems.
     private static bool IsProblem(string line) =>
         line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("ERROR", StringComparison.Ordinal) ||
         line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("Warning", StringComparison.Ordinal);
 
-    private static void ReaderMessages(List<string> log, string file, Action read, List<Finding> findings, IReadOnlyList<CardRow>? rows)
+    // The faults one reader met, each where the reader says it stands.
+    private static void ReaderMessages(TableReader reader, string file, Action read, List<Finding> findings)
     {
-        var before = log.Count;
+        var met = reader.Diagnostics = [];
         read();
+        reader.Diagnostics = null;
         var missing = false;
-        for (var i = before; i < log.Count; i++)
+        foreach (var d in met)
         {
-            var line = log[i];
-            if (!IsProblem(line)) continue;
+            if (!IsProblem(d.Message)) continue;
             // A missing table is named once; the reader's general "error in ... CSV file" after it says nothing more.
-            if (line.StartsWith("Error: table ", StringComparison.Ordinal) && line.EndsWith(" not found", StringComparison.Ordinal)) missing = true;
-            else if (missing && line.StartsWith("error in ", StringComparison.Ordinal)) continue;
-            // Attribute a row's message to the row whose id ends it.
-            var at = rows?.LastOrDefault(r => r.Id.Length > 0 && line.EndsWith(" " + r.Id, StringComparison.Ordinal))?.Line ?? 0;
-            if (line.StartsWith("Error: property ", StringComparison.Ordinal)) at = 1; // a column of the header
-            var m = CharactersLine.Match(line);
-            if (m.Success) at = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
-            findings.Add(new Finding(file, at, Severity.Error, line));
+            if (d.Message.StartsWith("Error: table ", StringComparison.Ordinal) && d.Message.EndsWith(" not found", StringComparison.Ordinal)) missing = true;
+            else if (missing && d.Message.StartsWith("error in ", StringComparison.Ordinal)) continue;
+            findings.Add(new Finding(file, d.Line, Severity.Error, d.Message));
         }
     }
 }
