@@ -115,6 +115,37 @@ public static class RuleBook
         return false;
     }
 
+    /// <summary>Which election (0 to 2) a result card tells, and what it did; false for any other card.</summary>
+    public static bool IsResultOf(string id, out int election, out ElectionOutcome outcome)
+    {
+        election = -1;
+        outcome = ElectionOutcome.Same;
+        if (id == ReelectionLost)
+        {
+            (election, outcome) = (1, ElectionOutcome.Lost);
+            return true;
+        }
+        for (var e = 0; e < ElectionArray.Length; e++)
+        {
+            var name = ElectionArray[e];
+            if (!(id.Length > name.Length && id.StartsWith(name, StringComparison.Ordinal) && id[name.Length] == '_')) continue;
+            switch (id.AsSpan(name.Length + 1))
+            {
+                case "gain": outcome = ElectionOutcome.Gain; break;
+                case "loss": outcome = ElectionOutcome.Loss; break;
+                case "same": outcome = ElectionOutcome.Same; break;
+                default: continue;
+            }
+            election = e;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A result card of a won re-election.</summary>
+    public static bool WonReelection(string resultId) =>
+        IsResultOf(resultId, out var election, out var outcome) && election == 1 && outcome != ElectionOutcome.Lost;
+
     /// <summary>A verdict card of the final evaluation.</summary>
     public static bool IsVerdict(string id)
     {

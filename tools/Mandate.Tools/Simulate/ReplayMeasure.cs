@@ -12,12 +12,11 @@ public static class ReplayMeasure
 {
     /// <summary>Cards the rules or the tutorial deal by id in every game, whatever the answers.</summary>
     public static bool IsFixed(string id) =>
+        // The tutorial's cards are content, named alike.
         id.StartsWith("tut", StringComparison.Ordinal)
-        || id is "begin" or "quit" or "end" or "resignation" or "election" or "final_election"
-        || id.StartsWith("first_midterm", StringComparison.Ordinal)
-        || id.StartsWith("second_term", StringComparison.Ordinal)
-        || id.StartsWith("second_midterm", StringComparison.Ordinal)
-        || GameResult.VerdictIds.Contains(id);
+        || id == RuleBook.Resignation
+        || RuleBook.FixedCards.Contains(id)
+        || RuleBook.IsElectionResult(id);
 
     /// <summary>
     /// The share of regular cards two games have in common: the cards dealt in both over the mean
@@ -41,7 +40,7 @@ public static class ReplayMeasure
     /// <summary>The share of games in which the second election was held and did not end the game.</summary>
     public static double Reelected(IReadOnlyList<GameResult> games) =>
         games.Count == 0 ? double.NaN
-            : games.Count(g => g.Dealt.Count(id => id == "election") >= 2 && !g.Dealt.Contains("second_term_gameover")) / (double)games.Count;
+            : games.Count(g => g.Dealt.Count(id => id == RuleBook.ElectionCard) >= 2 && !g.Dealt.Contains(RuleBook.ReelectionLost)) / (double)games.Count;
 
     /// <summary>How often a deficit was felt in the games, each share over all games.</summary>
     public sealed record DeficitFigures(double UnaffordableYes, double CrisisDealt, double Either);

@@ -46,7 +46,7 @@ public sealed class SimulationSummary
     public double GamesPerSecond => Games / Math.Max(1e-9, Elapsed.TotalSeconds);
 
     /// <summary>Games that won the re-election (any second-term result but the game over).</summary>
-    public long Reelected => ElectionResults.Where(kv => kv.Key.StartsWith("second_term_", StringComparison.Ordinal) && kv.Key != "second_term_gameover").Sum(kv => kv.Value);
+    public long Reelected => ElectionResults.Where(kv => RuleBook.WonReelection(kv.Key)).Sum(kv => kv.Value);
 
     public double YesesRefusedPerGame => Games == 0 ? double.NaN : Tally.YesesRefused / (double)Games;
 
@@ -65,8 +65,7 @@ public sealed class SimulationSummary
 
     internal static int ElectionOrder(string id)
     {
-        var election = id.StartsWith("first_midterm_", StringComparison.Ordinal) ? 0 : id.StartsWith("second_term_", StringComparison.Ordinal) ? 1 : 2;
-        var outcome = id[(id.LastIndexOf('_') + 1)..] switch { "gain" => 0, "same" => 1, "loss" => 2, _ => 3 };
-        return election * 10 + outcome;
+        if (!RuleBook.IsResultOf(id, out var election, out var outcome)) return int.MaxValue;
+        return election * 10 + outcome switch { ElectionOutcome.Gain => 0, ElectionOutcome.Same => 1, ElectionOutcome.Loss => 2, _ => 3 };
     }
 }
