@@ -120,6 +120,43 @@ public partial class X11DisplayTests
         }
     }
 
+    // A server resetting drops a client before answering it: asked three times in all, then none.
+    [Fact]
+    public async Task AServerThatDropsTheClientUnansweredIsAskedAgain()
+    {
+        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        var number = 200;
+        for (; ; number++)
+        {
+            try
+            {
+                if (File.Exists("/tmp/.X11-unix/X" + number)) continue;
+                listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
+                break;
+            }
+            catch (SocketException) when (number < 400) { }
+        }
+        listener.Listen();
+        var dropped = 0;
+        var serving = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = await listener.AcceptAsync();
+                    Interlocked.Increment(ref dropped);
+                }
+            }
+            catch (SocketException) { }
+            catch (ObjectDisposedException) { }
+        });
+        Assert.Equal(X11Answer.NoServer, X11Server.Ask(":" + number, TimeSpan.FromSeconds(30)));
+        Assert.Equal(3, Volatile.Read(ref dropped));
+        listener.Dispose();
+        await serving.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
