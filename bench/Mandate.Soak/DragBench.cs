@@ -20,6 +20,7 @@ public static class DragBench
         {
             using var app = App.Start(new SoakLog(), new WindowSettings { Width = width, Height = height, Audio = false }, GameScenes.Game, config);
             app.Backend.PartialRedraw = !whole;
+            app.Backend.Counters.CountPixels = true;
             var clock = Stopwatch.StartNew();
             var work = new List<double>();
             Thread? sweeper = null;

@@ -32,6 +32,7 @@ public static class TripsBench
         {
             var log = new SoakLog();
             using var app = App.Start(log, new WindowSettings { Width = width, Height = height }, configFolder: config);
+            app.Backend.Counters.CountPixels = true;
             var clock = Stopwatch.StartNew();
             using var sampler = new ResidentMemory(() => string.Create(CultureInfo.InvariantCulture,
                 $"{clock.Elapsed.TotalSeconds:F1} s, scene {app.Engine.CurrentScene?.Name}"));

@@ -10,7 +10,8 @@ using Mandate.Game;
 // "transition [cold]" instead runs the logo in real time and prints how long the frame that opens
 // the title took; "cold" empties the logo's list of pictures to load ahead, for comparison.
 // "idle <scene> <seconds> <width> <height>" runs the app's own loop on the scene with nothing
-// pressed and prints the CPU seconds it used after start-up and its peak resident memory.
+// pressed and prints the CPU seconds it used after start-up and its peak resident memory; a last
+// word "overdraw" also sums the pixels filled, which clips every triangle of every frame.
 // A config folder of its own, so a run neither reads nor changes the user's settings.
 var config = Directory.CreateTempSubdirectory("mandate-startup-config-").FullName;
 AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(config, recursive: true);
@@ -36,7 +37,7 @@ if (args is ["transition", ..])
     return 0;
 }
 
-if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
+if (args is ["idle", var scene, var secondsText, var widthText, var heightText, ..] && args.Length <= 6 && args[5..] is [] or ["overdraw"])
 {
     var seconds = double.Parse(secondsText, CultureInfo.InvariantCulture);
     var window = new WindowSettings { Width = int.Parse(widthText, CultureInfo.InvariantCulture), Height = int.Parse(heightText, CultureInfo.InvariantCulture) };
@@ -44,6 +45,7 @@ if (args is ["idle", var scene, var secondsText, var widthText, var heightText])
     var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
     var (allocatedAtStart, collectionsAtStart) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
     app.Backend.Counters.Reset();
+    app.Backend.Counters.CountPixels = args.Length == 6;
     var clock = Stopwatch.StartNew();
     using var stop = new Timer(_ => app.Backend.RequestClose(), null, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
     app.Run();

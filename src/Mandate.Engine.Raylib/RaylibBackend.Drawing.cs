@@ -6,12 +6,11 @@ namespace Mandate.Engine.Raylib;
 
 // A frame's draws are recorded, not drawn at once. The window's picture is kept in a texture of
 // its own; at the end of a frame only the parts that differ from the last frame are drawn again
-// into it, and when nothing differs the window keeps showing the last picture. On software GL a
-// full 1920x1080 frame of the play scene costs 15-30 ms of several cores; most frames change a
-// card's worth of pixels, or none.
+// into it (RaylibBackend.Redraw.cs), and when nothing differs the window keeps showing the last
+// picture. On software GL a full 1920x1080 frame of the play scene costs 15-30 ms of several
+// cores; most frames change a card's worth of pixels, or none.
 public sealed partial class RaylibBackend
 {
-    private const int RlTriangles = 4;
     /// <summary>The picture is shown again at least this often, for a window uncovered or damaged from outside.</summary>
     private const double RepresentSeconds = 0.25;
 
@@ -21,8 +20,6 @@ public sealed partial class RaylibBackend
     private List<Replay> _shownReplay = [];
     private readonly DamageRegion _damage = new();
     private readonly System.Diagnostics.Stopwatch _sincePresent = System.Diagnostics.Stopwatch.StartNew();
-    private RenderTexture2D _retained;
-    private bool _retainedValid;
     private bool _wasFocused;
     private PixelRect _canvas;
     private Color _clear;
@@ -34,6 +31,11 @@ public sealed partial class RaylibBackend
     /// <summary>False draws every frame whole, as a reference for the partial redraw.</summary>
     public bool PartialRedraw { get; set; } = true;
 
+    /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
+    public string? CapturePath { get; set; }
+    /// <summary>Whether the last capture was written.</summary>
+    public bool LastCaptureSaved { get; private set; }
+
     public void BeginFrame(Color clear)
     {
         // Not before the first frame: it draws what it needs, and waits for nothing more.
@@ -41,7 +43,7 @@ public sealed partial class RaylibBackend
         _clear = clear with { A = 1f };
         var (x, y, w, h) = WindowLayout.CanvasRect(WindowWidth, WindowHeight);
         _canvas = new PixelRect(x, y, w, h);
-        _frame.Begin(WindowWidth, WindowHeight, Pack(ToRaylib(_clear)));
+        _frame.Begin(WindowWidth, WindowHeight, RecordedDraw.Pack(RecordedDraw.Premultiplied(_clear)), Counters.CountPixels ? _canvas : null);
         _frameReplay.Clear();
     }
 
@@ -62,7 +64,7 @@ public sealed partial class RaylibBackend
         var p = picture?.Handle as RaylibPicture;
         if (p is not null && !Ready(p, p.NoteScale(vertices[0], vertices[1], vertices[2]))) return;
         var texture = p?.Texture.Id ?? Rlgl.GetTextureIdDefault();
-        _frame.AddTriangles(texture, repeat, Pack(ToRaylib(tint)), vertices[..n], _canvas);
+        _frame.AddTriangles(texture, repeat, RecordedDraw.Pack(RecordedDraw.Premultiplied(tint)), vertices[..n]);
         _frameReplay.Add(new Replay(p, null, default));
     }
 
@@ -70,7 +72,7 @@ public sealed partial class RaylibBackend
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
         if (font?.Handle is RaylibFont rf) return RL.MeasureTextEx(rf.Measure, text, size, 0f).X;
-        return RL.MeasureTextEx(RL.GetFontDefault(), text, size, FallbackSpacing(size)).X;
+        return RL.MeasureTextEx(RL.GetFontDefault(), text, size, RecordedDraw.FallbackSpacing(size)).X;
     }
 
     public void DrawText(FontFace? font, string text, Vector2 topLeft, float sizePixels, float screenAngleDegrees, Color tint)
@@ -81,7 +83,7 @@ public sealed partial class RaylibBackend
         var atlas = rf is null ? RL.GetFontDefault() : rf.ForSize(sizePixels, text);
         var width = MeasureText(font, text, sizePixels);
         var (bounds, fill) = TextBounds(topLeft, width, sizePixels, screenAngleDegrees);
-        _frame.AddText(atlas.Texture.Id, text, topLeft, sizePixels, screenAngleDegrees, Pack(ToRaylib(tint)), bounds, fill);
+        _frame.AddText(atlas.Texture.Id, text, topLeft, sizePixels, screenAngleDegrees, RecordedDraw.Pack(RecordedDraw.Premultiplied(tint)), bounds, fill);
         _frameReplay.Add(new Replay(null, rf, atlas));
     }
 
@@ -171,126 +173,6 @@ public sealed partial class RaylibBackend
         (_shownReplay, _frameReplay) = (_frameReplay, _shownReplay);
     }
 
-    private void MakeRetained(PixelRect window)
-    {
-        if (_retainedValid) RL.UnloadRenderTexture(_retained);
-        _retained = LoadColorTarget(window.Width, window.Height);
-        _retainedValid = _retained.Id != 0;
-        if (_retainedValid) RL.SetTextureFilter(_retained.Texture, TextureFilter.Point);
-    }
-
-    // Raylib's render texture carries a depth buffer as large as its picture, resident on software
-    // GL (8 MiB at 1920x1080); 2D drawing never reads it, so the kept picture has colour only.
-    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
-    {
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return default;
-        var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (tex == 0)
-        {
-            Rlgl.UnloadFramebuffer(fbo);
-            return default;
-        }
-        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(tex);
-            return default;
-        }
-        return new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-    }
-
-    /// <summary>
-    /// Draws the picture the window shows again, whole, and writes it to a PNG file: what the
-    /// frame would have been without the partial redraw, to compare with a capture of it.
-    /// </summary>
-    public bool CaptureWhole(string path)
-    {
-        if (!_retainedValid) return false;
-        _damage.Clear();
-        var window = new PixelRect(0, 0, WindowWidth, WindowHeight);
-        _damage.Add(window, window);
-        Redraw(_shown, _shownReplay);
-        CapturePath = path;
-        Present();
-        return LastCaptureSaved;
-    }
-
-    private void Redraw(DrawList list, List<Replay> replays)
-    {
-        Counters.Redrawn++;
-        var direct = !_retainedValid;
-        if (direct)
-        {
-            // No texture to keep the picture in: draw the frame whole, straight into the window.
-            RL.BeginDrawing();
-            _damage.Clear();
-            _damage.Add(new PixelRect(0, 0, WindowWidth, WindowHeight), new PixelRect(0, 0, WindowWidth, WindowHeight));
-        }
-        else RL.BeginTextureMode(_retained);
-        // 2D needs no culling, and a mirrored element (negative scale) turns its triangles round.
-        Rlgl.DisableBackfaceCulling();
-        foreach (var r in _damage.Rects)
-        {
-            RL.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
-            RL.DrawRectangle(r.X, r.Y, r.Width, r.Height, Raylib_cs.Color.Black);
-            var inside = r.Intersect(_canvas);
-            if (!inside.IsEmpty)
-            {
-                RL.BeginScissorMode(inside.X, inside.Y, inside.Width, inside.Height);
-                RL.DrawRectangle(inside.X, inside.Y, inside.Width, inside.Height, ToRaylib(_clear));
-                // Pictures and font atlases are premultiplied, and so is every tint (see ToRaylib).
-                RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-                ReplayInside(list, replays, inside);
-                RL.EndBlendMode();
-            }
-            RL.EndScissorMode();
-        }
-        if (!direct) RL.EndTextureMode();
-    }
-
-    private void ReplayInside(DrawList list, List<Replay> replays, PixelRect clip)
-    {
-        uint last = uint.MaxValue;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.Bounds.Intersects(clip)) continue;
-            Counters.Draws++;
-            if (c.Texture != last) Counters.TextureSwitches++;
-            last = c.Texture;
-            var replay = replays[i];
-            if (c.Kind == DrawKind.Triangles)
-            {
-                var v = list.Vertices(c);
-                Counters.Pixels += clip.Contains(c.Bounds) ? c.Fill : ClippedFill(v, clip);
-                DrawRecorded(replay.Picture, c.Texture, v, c.Tint, c.Repeat);
-            }
-            else
-            {
-                var cut = c.Bounds.Intersect(clip).Area / (double)Math.Max(1, c.Bounds.Area);
-                Counters.Pixels += c.Fill * cut;
-                var tint = Unpack(c.Tint);
-                if (replay.Font is { } rf) DrawMeasured(rf, replay.Atlas, c.Text!, c.At, c.Size, c.Angle, tint);
-                else RL.DrawTextPro(replay.Atlas, c.Text!, c.At, Vector2.Zero, c.Angle, c.Size, FallbackSpacing(c.Size), tint);
-            }
-        }
-    }
-
-    private static float ClippedFill(ReadOnlySpan<Vertex> v, PixelRect clip)
-    {
-        var fill = 0f;
-        for (var i = 2; i < v.Length; i += 3) fill += Coverage.ClippedArea(v[i - 2].Position, v[i - 1].Position, v[i].Position, clip);
-        return fill;
-    }
-
     private void CountScene()
     {
         Counters.SceneDraws += _frame.Count;
@@ -304,102 +186,6 @@ public sealed partial class RaylibBackend
         }
     }
 
-    private void Present()
-    {
-        Counters.Presented++;
-        _sincePresent.Restart();
-        if (_retainedValid)
-        {
-            RL.BeginDrawing();
-            // A copy: no blending, the kept picture is opaque.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            var t = _retained.Texture;
-            RL.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-        if (CapturePath is { } path)
-        {
-            CapturePath = null;
-            // Read the finished frame before it is swapped away.
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
-            try { LastCaptureSaved = RL.ExportImage(image, path); }
-            finally { RL.UnloadImage(image); }
-        }
-        RL.EndDrawing();
-    }
-
-    private static void DrawRecorded(RaylibPicture? p, uint texture, ReadOnlySpan<Vertex> vertices, uint tint, bool repeat)
-    {
-        if (p is not null && p.Repeat != repeat)
-        {
-            // Wrap is texture state: draw what was batched with the old mode first.
-            Rlgl.DrawRenderBatchActive();
-            RL.SetTextureWrap(p.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            p.Repeat = repeat;
-        }
-        var c = Unpack(tint);
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
-        // Texture, mode, texture: a texture change opens a new batch entry without setting its
-        // mode (Begin must follow to make it triangles), and Begin resets the texture when it
-        // changes the mode (so it is set again). Either half alone garbles later draws.
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(RlTriangles);
-        Rlgl.SetTexture(texture);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        foreach (var v in vertices)
-        {
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    // Glyphs come from the atlas nearest the size, but each advance from the reference atlas the
-    // width was measured on: a small atlas's advances are whole pixels, cut short, and text drawn
-    // with them came out up to 7% narrower than its layout (off centre, short of its right edge).
-    private static unsafe void DrawMeasured(RaylibFont rf, Font draw, string text, Vector2 topLeft, float size, float angle, Raylib_cs.Color tint)
-    {
-        var measure = rf.Measure;
-        var scale = size / measure.BaseSize;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
-        Rlgl.Rotatef(angle, 0f, 0f, 1f);
-        var x = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var cp = rune.Value;
-            if (cp != ' ' && cp != '\t') RL.DrawTextCodepoint(draw, cp, new Vector2(x, 0f), size, tint);
-            var i = RL.GetGlyphIndex(measure, cp);
-            var advance = measure.Glyphs[i].AdvanceX;
-            x += (advance != 0 ? advance : measure.Recs[i].Width + measure.Glyphs[i].OffsetX) * scale;
-        }
-        Rlgl.PopMatrix();
-    }
-
-    /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
-    public string? CapturePath { get; set; }
-    /// <summary>Whether the last capture was written.</summary>
-    public bool LastCaptureSaved { get; private set; }
-
-    // Raylib's built-in font (used when a font file is missing) has no spacing of its own.
-    private static float FallbackSpacing(float size) => size / 10f;
-
-    /// <summary>The colour premultiplied by its alpha, as the blend mode expects.</summary>
-    internal static Raylib_cs.Color ToRaylib(Color c)
-    {
-        var a = Math.Clamp(c.A, 0f, 1f);
-        return new(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
-    }
-
-    private static uint Pack(Raylib_cs.Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
-
-    private static Raylib_cs.Color Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
+    /// <summary>What a recorded draw needs to be drawn again: its picture, or its font and the atlas chosen.</summary>
     private readonly record struct Replay(RaylibPicture? Picture, RaylibFont? Font, Font Atlas);
 }

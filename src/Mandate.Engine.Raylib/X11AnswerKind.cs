@@ -3,8 +3,10 @@ namespace Mandate.Engine.Raylib;
 public enum X11AnswerKind
 {
     NoServer,
+    /// <summary>The connecting library does not read the display name as one.</summary>
+    NotAName,
     Refused,
-    /// <summary>Refused, but the client had credentials of a kind this check does not send: Xlib may still get in.</summary>
-    RefusedUnsure,
+    /// <summary>libxcb could not be loaded: no X client can connect here (Xlib connects through it).</summary>
+    NoLibrary,
     Accepted,
 }

@@ -10,16 +10,19 @@ internal static class X11Display
     /// <summary>How long the server may take to answer.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
 
-    /// <summary>Null when a window can be tried; else why not.</summary>
-    public static string? Problem(string? display, Func<X11DisplayName, X11Answer> ask)
+    /// <summary>Null when a window can be tried; else why not (<paramref name="ask"/> asks the display's server).</summary>
+    public static string? Problem(string? display, Func<string, X11Answer> ask)
     {
         if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
         var quoted = "DISPLAY is \"" + display + "\"";
         if (X11DisplayName.Parse(display) is not { } name) return quoted + ", which is not a display name";
-        var answer = ask(name);
+        var answer = ask(display);
         return answer.Kind switch
         {
             X11AnswerKind.NoServer => quoted + ", which has no server",
+            X11AnswerKind.NotAName => quoted + ", which is not a display name",
+            // The window library would crash on it: nothing is tried.
+            X11AnswerKind.NoLibrary => quoted + ", which cannot be reached without " + X11Server.Xcb,
             X11AnswerKind.Refused => quoted + ", whose server refused the connection" + (answer.Reason.Length > 0 ? ": " + answer.Reason : ""),
             X11AnswerKind.Accepted when name.Screen >= answer.Screens => quoted + ", whose server has no screen " + name.Screen,
             _ => null,
@@ -36,7 +39,7 @@ internal static class X11Display
         connection = null;
         if (!OperatingSystem.IsLinux()) return null;
         IDisposable? held = null;
-        var problem = Problem(Environment.GetEnvironmentVariable("DISPLAY"), name => X11Handshake.Ask(name, AnswerLimit, XAuthority.DefaultPath, out held));
+        var problem = Problem(Environment.GetEnvironmentVariable("DISPLAY"), display => X11Server.Ask(display, AnswerLimit, out held));
         if (problem is null) connection = held;
         else held?.Dispose();
         return problem;

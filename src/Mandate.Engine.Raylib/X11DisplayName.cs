@@ -4,12 +4,10 @@ namespace Mandate.Engine.Raylib;
 
 /// <summary>
 /// A DISPLAY value as Xlib reads it: [protocol/][host]:number[.screen]. No host (or "unix") is the
-/// local server's socket; any other host, or the tcp protocol, is TCP port 6000 + number.
+/// local server's socket (Host null); any other host, or the tcp protocol, is TCP port 6000 + number.
 /// </summary>
 public readonly record struct X11DisplayName(string? Host, int Number, int Screen)
 {
-    public bool IsLocalSocket => Host is null;
-
     /// <summary>The name's parts, or null when Xlib would not read it as a display name.</summary>
     public static X11DisplayName? Parse(string display)
     {

@@ -15,7 +15,7 @@ public class DamageTests
     {
         var list = new DrawList();
         list.Begin(1920, 1080, 0x102040ff);
-        foreach (var (t, x, y) in quads) list.AddTriangles(t, false, 0xffffffff, Quad(x, y, 100, 50), Window);
+        foreach (var (t, x, y) in quads) list.AddTriangles(t, false, 0xffffffff, Quad(x, y, 100, 50));
         return list;
     }
 
@@ -47,10 +47,10 @@ public class DamageTests
         var before = Frame((1, 0, 0), (2, 500, 500));
         var now = new DrawList();
         now.Begin(1920, 1080, 0x102040ff);
-        now.AddTriangles(1, false, 0xffffffff, Quad(0, 0, 100, 50), Window);
+        now.AddTriangles(1, false, 0xffffffff, Quad(0, 0, 100, 50));
         var quad = Quad(500, 500, 100, 50);
         if (change == "uv") quad[5] = quad[5] with { Uv = new(0.5f, 0) };
-        now.AddTriangles(change == "texture" ? 9u : 2u, change == "repeat", change == "tint" ? 0xff0000ffu : 0xffffffffu, quad, Window);
+        now.AddTriangles(change == "texture" ? 9u : 2u, change == "repeat", change == "tint" ? 0xff0000ffu : 0xffffffffu, quad);
         Assert.Equal([new PixelRect(499, 499, 102, 52)], Damage(now, before));
     }
 
@@ -127,11 +127,15 @@ public class DamageTests
     }
 
     [Fact]
-    public void A_quad_larger_than_the_canvas_fills_the_canvas_once()
+    public void A_quad_larger_than_the_canvas_fills_the_canvas_once_and_only_a_measuring_list_measures_it()
     {
-        var list = Frame();
-        list.AddTriangles(1, false, 0xffffffff, Quad(-500, -500, 3000, 3000), Window);
+        var list = new DrawList();
+        list.Begin(1920, 1080, 0x102040ff, measureIn: Window);
+        list.AddTriangles(1, false, 0xffffffff, Quad(-500, -500, 3000, 3000));
         Assert.Equal(1920f * 1080f, list[0].Fill, 1);
+        list.Begin(1920, 1080, 0x102040ff);
+        list.AddTriangles(1, false, 0xffffffff, Quad(-500, -500, 3000, 3000));
+        Assert.Equal(0f, list[0].Fill);
     }
 
     [Fact]

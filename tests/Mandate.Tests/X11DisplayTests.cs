@@ -1,13 +1,17 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Text;
 using Mandate.Engine.Raylib;
 
 namespace Mandate.Tests;
 
-public class X11DisplayTests
+public partial class X11DisplayTests
 {
+    private const ushort FamilyLocal = 256;
+    private const string MitCookie = "MIT-MAGIC-COOKIE-1";
+
     [Theory]
     [InlineData(":0", null, 0, 0)]
     [InlineData(":12.3", null, 12, 3)]
@@ -54,8 +58,10 @@ public class X11DisplayTests
         { "localhost:0", X11Answer.NoServer, "DISPLAY is \"localhost:0\", which has no server" },
         { ":0", X11Answer.Refused("Authorization required"), "DISPLAY is \":0\", whose server refused the connection: Authorization required" },
         { ":0", X11Answer.Refused(""), "DISPLAY is \":0\", whose server refused the connection" },
-        // Xlib holds credentials this check does not send: the window library may still get in.
-        { ":0", X11Answer.RefusedUnsure("no"), null },
+        // The connecting library reads the name otherwise than the check does.
+        { ":0", X11Answer.NotAName, "DISPLAY is \":0\", which is not a display name" },
+        // No libxcb to ask with: Xlib cannot load either, and the window library would crash.
+        { ":0", X11Answer.NoLibrary, "DISPLAY is \":0\", which cannot be reached without libxcb.so.1" },
     };
 
     [Theory]
@@ -69,16 +75,17 @@ public class X11DisplayTests
         using var display = Display.OpenOnTcp();
         var n = display.Number;
         var limit = TimeSpan.FromSeconds(30);
-        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName(null, n, 0), limit, null));
-        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName("127.0.0.1", n, 0), limit, null));
-        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName("localhost", n, 0), limit, null));
-        Assert.Null(X11Display.Problem(display.Name, name => X11Handshake.Ask(name, limit, null)));
+        Assert.Equal(X11Answer.Accepted(1), X11Server.Ask($":{n}", limit));
+        Assert.Equal(X11Answer.Accepted(1), X11Server.Ask($"127.0.0.1:{n}", limit));
+        Assert.Equal(X11Answer.Accepted(1), X11Server.Ask($"localhost:{n}", limit));
+        Assert.Null(X11Display.Problem(display.Name, d => X11Server.Ask(d, limit)));
         Assert.Equal($"DISPLAY is \"{display.Name}.7\", whose server has no screen 7",
-            X11Display.Problem(display.Name + ".7", name => X11Handshake.Ask(name, limit, null)));
-        Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(new X11DisplayName(null, n + 3000, 0), limit, null));
+            X11Display.Problem(display.Name + ".7", d => X11Server.Ask(d, limit)));
+        Assert.Equal(X11Answer.NoServer, X11Server.Ask($":{n + 3000}", limit));
     }
 
-    // A local display is asked over its socket (Linux's abstract one here), any other over TCP.
+    // A local display is asked over its socket (Linux's abstract one here), any other over TCP;
+    // libxcb reads the authority file that XAUTHORITY names, as Xlib does.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -86,26 +93,68 @@ public class X11DisplayTests
     {
         using var server = new FakeXServer(reply: Refusal("Invalid MIT-MAGIC-COOKIE-1 key"), local);
         var file = Path.GetTempFileName();
+        var before = Environment.GetEnvironmentVariable("XAUTHORITY");
         try
         {
             byte[] cookie = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
             // Another display's cookie first: it must not be the one sent.
-            File.WriteAllBytes(file, [.. Entry(XAuthority.FamilyLocal, Dns.GetHostName(), "1", new byte[16]),
-                .. Entry(XAuthority.FamilyLocal, Dns.GetHostName(), server.Number.ToString(), cookie)]);
-            var answer = X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(30), file);
+            File.WriteAllBytes(file, [.. Entry(FamilyLocal, Dns.GetHostName(), "1", new byte[16]),
+                .. Entry(FamilyLocal, Dns.GetHostName(), server.Number.ToString(), cookie)]);
+            // The runtime keeps its own copy of the environment; libxcb reads the C library's.
+            Assert.Equal(0, SetEnv("XAUTHORITY", file, 1));
+            var answer = X11Server.Ask(server.Name, TimeSpan.FromSeconds(30));
             Assert.Equal(X11Answer.Refused("Invalid MIT-MAGIC-COOKIE-1 key"), answer);
             var request = server.Request();
             Assert.Equal((byte)'l', request[0]);
             Assert.Equal(11, BinaryPrimitives.ReadUInt16LittleEndian(request.AsSpan(2)));
             var nameLength = BinaryPrimitives.ReadUInt16LittleEndian(request.AsSpan(6));
             var dataLength = BinaryPrimitives.ReadUInt16LittleEndian(request.AsSpan(8));
-            Assert.Equal(XAuthority.MitCookie, Encoding.ASCII.GetString(request, 12, nameLength));
+            Assert.Equal(MitCookie, Encoding.ASCII.GetString(request, 12, nameLength));
             Assert.Equal(cookie, request[(12 + ((nameLength + 3) & ~3))..][..dataLength]);
         }
         finally
         {
+            if (before is null) UnsetEnv("XAUTHORITY");
+            else SetEnv("XAUTHORITY", before, 1);
             File.Delete(file);
         }
+    }
+
+    // A server resetting drops a client before answering it: asked three times in all, then none.
+    [Fact]
+    public async Task AServerThatDropsTheClientUnansweredIsAskedAgain()
+    {
+        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        var number = 200;
+        for (; ; number++)
+        {
+            try
+            {
+                if (File.Exists("/tmp/.X11-unix/X" + number)) continue;
+                listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
+                break;
+            }
+            catch (SocketException) when (number < 400) { }
+        }
+        listener.Listen();
+        var dropped = 0;
+        var serving = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = await listener.AcceptAsync();
+                    Interlocked.Increment(ref dropped);
+                }
+            }
+            catch (SocketException) { }
+            catch (ObjectDisposedException) { }
+        });
+        Assert.Equal(X11Answer.NoServer, X11Server.Ask(":" + number, TimeSpan.FromSeconds(30)));
+        Assert.Equal(3, Volatile.Read(ref dropped));
+        listener.Dispose();
+        await serving.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
     [Theory]
@@ -115,7 +164,7 @@ public class X11DisplayTests
     {
         using var server = new FakeXServer(reply: null, local);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        Assert.Equal(X11Answer.NoServer, X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(1), null));
+        Assert.Equal(X11Answer.NoServer, X11Server.Ask(server.Name, TimeSpan.FromSeconds(1)));
         // Bounded by the limit, not by the server's five seconds of silence.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4.5), $"asked for {clock.Elapsed}");
         Assert.NotNull(server.Request());
@@ -132,7 +181,7 @@ public class X11DisplayTests
         BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(6), 6);
         reply[8 + 20] = 2;
         using var server = new FakeXServer(reply, local);
-        Assert.Equal(X11Answer.Accepted(2), X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(30), null));
+        Assert.Equal(X11Answer.Accepted(2), X11Server.Ask(server.Name, TimeSpan.FromSeconds(30)));
     }
 
     private static byte[] Refusal(string reason)
@@ -155,7 +204,7 @@ public class X11DisplayTests
         U16(family);
         Field(Encoding.ASCII.GetBytes(address));
         Field(Encoding.ASCII.GetBytes(number));
-        Field(Encoding.ASCII.GetBytes(XAuthority.MitCookie));
+        Field(Encoding.ASCII.GetBytes(MitCookie));
         Field(cookie);
         return m.ToArray();
     }
@@ -185,7 +234,7 @@ public class X11DisplayTests
                 }
                 catch (SocketException) when (Number < 400) { listener.Dispose(); }
             }
-            Name = new X11DisplayName(local ? null : "127.0.0.1", Number, 0);
+            Name = (local ? ":" : "127.0.0.1:") + Number;
             _served = Task.Run(async () =>
             {
                 using var client = await _listener.AcceptAsync();
@@ -201,10 +250,16 @@ public class X11DisplayTests
         }
 
         public int Number { get; }
-        public X11DisplayName Name { get; }
+        public string Name { get; }
 
         public byte[] Request() => _served.Wait(TimeSpan.FromSeconds(30)) ? _served.Result : throw new TimeoutException("no request came");
 
         public void Dispose() => _listener.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 }

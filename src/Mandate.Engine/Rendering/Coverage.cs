@@ -5,6 +5,15 @@ namespace Mandate.Engine;
 /// <summary>How many pixels a triangle fills inside a rectangle (the figure behind the overdraw counters).</summary>
 public static class Coverage
 {
+    /// <summary>The area of a triangle list inside the rectangle, in square pixels.</summary>
+    public static float Fill(ReadOnlySpan<Vertex> triangles, PixelRect clip)
+    {
+        var fill = 0f;
+        for (var i = 2; i < triangles.Length; i += 3)
+            fill += ClippedArea(triangles[i - 2].Position, triangles[i - 1].Position, triangles[i].Position, clip);
+        return fill;
+    }
+
     /// <summary>The area of the triangle inside the rectangle, in square pixels, whatever its winding.</summary>
     public static float ClippedArea(Vector2 a, Vector2 b, Vector2 c, PixelRect clip)
     {

@@ -11,6 +11,7 @@ public sealed class DrawList
     private readonly List<DrawCommand> _commands = [];
     private Vertex[] _vertices = new Vertex[1024];
     private int _vertexCount;
+    private PixelRect? _measureIn;
 
     public int Count => _commands.Count;
     public DrawCommand this[int i] => _commands[i];
@@ -19,28 +20,30 @@ public sealed class DrawList
 
     public ReadOnlySpan<Vertex> Vertices(in DrawCommand c) => _vertices.AsSpan(c.VertexStart, c.VertexCount);
 
-    public void Begin(int width, int height, uint clear)
+    /// <param name="measureIn">Where the triangles' fill is measured (for the overdraw figures); null
+    /// measures nothing, since clipping every triangle of every frame costs more than the rest of the recording.</param>
+    public void Begin(int width, int height, uint clear, PixelRect? measureIn = null)
     {
         _commands.Clear();
         _vertexCount = 0;
         Frame = (width, height, clear);
+        _measureIn = measureIn;
     }
 
-    /// <summary>Records a triangle list; its fill is measured inside <paramref name="canvas"/>.</summary>
-    public void AddTriangles(uint texture, bool repeat, uint tint, ReadOnlySpan<Vertex> vertices, PixelRect canvas)
+    /// <summary>Records a triangle list; its fill is measured when the list measures fills.</summary>
+    public void AddTriangles(uint texture, bool repeat, uint tint, ReadOnlySpan<Vertex> vertices)
     {
         if (_vertexCount + vertices.Length > _vertices.Length)
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices.Length));
         vertices.CopyTo(_vertices.AsSpan(_vertexCount));
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        var fill = 0f;
-        for (var i = 0; i < vertices.Length; i++)
+        foreach (var v in vertices)
         {
-            var p = vertices[i].Position;
+            var p = v.Position;
             minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y);
             maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y);
-            if (i % 3 == 2) fill += Coverage.ClippedArea(vertices[i - 2].Position, vertices[i - 1].Position, p, canvas);
         }
+        var fill = _measureIn is { } canvas ? Coverage.Fill(vertices, canvas) : 0f;
         _commands.Add(new DrawCommand(DrawKind.Triangles, texture, repeat, tint, _vertexCount, vertices.Length, null,
             default, 0f, 0f, PixelRect.Around(minX, minY, maxX, maxY), fill));
         _vertexCount += vertices.Length;

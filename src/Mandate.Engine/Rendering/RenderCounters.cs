@@ -6,6 +6,12 @@ namespace Mandate.Engine;
 /// </summary>
 public sealed class RenderCounters
 {
+    /// <summary>
+    /// Whether the pixels filled are summed too (the overdraw figures): every triangle is then clipped
+    /// every frame, which a bench may pay for and a player should not. Reset leaves it as it is.
+    /// </summary>
+    public bool CountPixels { get; set; }
+
     public long Frames { get; set; }
     /// <summary>Frames whose picture reached the window (the others kept showing the last one).</summary>
     public long Presented { get; set; }
@@ -33,7 +39,10 @@ public sealed class RenderCounters
     {
         var f = Math.Max(1, Frames);
         var w = Math.Max(1.0, WindowPixels);
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{Frames} frames ({Presented} presented, {Redrawn} redrawn, {Held} held); whole scene a frame: {SceneDraws / (double)f:F1} draws, {SceneTextureSwitches / (double)f:F1} texture switches, overdraw {ScenePixels / w:F2}; drawn a frame: {Draws / (double)f:F1} draws, {TextureSwitches / (double)f:F1} texture switches, overdraw {Pixels / w:F3}");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var sceneOverdraw = CountPixels ? string.Create(inv, $", overdraw {ScenePixels / w:F2}") : "";
+        var drawnOverdraw = CountPixels ? string.Create(inv, $", overdraw {Pixels / w:F3}") : "";
+        return string.Create(inv,
+            $"{Frames} frames ({Presented} presented, {Redrawn} redrawn, {Held} held); whole scene a frame: {SceneDraws / (double)f:F1} draws, {SceneTextureSwitches / (double)f:F1} texture switches{sceneOverdraw}; drawn a frame: {Draws / (double)f:F1} draws, {TextureSwitches / (double)f:F1} texture switches{drawnOverdraw}");
     }
 }

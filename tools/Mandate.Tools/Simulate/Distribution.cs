@@ -52,15 +52,6 @@ public sealed class Distribution
         Add(key, 1);
     }
 
-    /// <summary>Asks the processor for the slot a value would go to, so a later Add finds it in cache.</summary>
-    public unsafe void Prefetch(float value)
-    {
-        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
-        var key = Key(value, _dropped);
-        ref var home = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_slots), (int)((key * Golden) >> _shift));
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref home));
-    }
-
     /// <summary>Adds every value of another distribution of the same figure.</summary>
     public void Merge(Distribution other)
     {

@@ -118,19 +118,6 @@ public sealed class GameTally(CardIndex? cards = null)
         var track = g.Track;
         for (var k = 0; k < track.Count; k++)
         {
-            // The tables are too many to stay in cache and each look-up waited for memory: ask for
-            // the slots of a sample a few ahead while this one is counted.
-            if (k + Ahead < track.Count)
-            {
-                var next = track[k + Ahead];
-                if ((uint)next.CardNumber < (uint)_track.Length && _track[next.CardNumber] is { } ahead)
-                {
-                    ahead[0].Prefetch(next.Budget);
-                    ahead[1].Prefetch(next.Emissions);
-                    ahead[2].Prefetch(next.Equality);
-                    ahead[3].Prefetch(next.Seats);
-                }
-            }
             var sample = track[k];
             var set = SetAt(sample.CardNumber);
             // In the order of Indicator.
@@ -209,7 +196,6 @@ public sealed class GameTally(CardIndex? cards = null)
         [.. Enumerable.Range(0, Enum.GetValues<Indicator>().Length).Select(_ => new Distribution(capacity))];
 
     // How many samples ahead the track's slots are fetched (2 left half the wait, 4 most of it).
-    private const int Ahead = 4;
 
     // Room for a shipped game's card numbers (about 160) from the start.
     private const int InitialCardNumbers = 256;
