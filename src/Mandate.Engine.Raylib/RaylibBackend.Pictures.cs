@@ -27,6 +27,7 @@ public sealed partial class RaylibBackend
     private double _nextReleaseCheck;
     private bool _texturesReplaced;
     private bool _building;
+    private bool _warming;
     private bool _frameIncomplete;
     private double _heldSince = -1;
     private int _heldFrames;
@@ -92,6 +93,8 @@ public sealed partial class RaylibBackend
     {
         _preload?.Close();
         _preload = null;
+        if (_warming) WarmHeap.Settle();
+        _warming = false;
     }
 
     private Texture2D? Upload(Raylib_cs.Image image)
