@@ -59,7 +59,7 @@ public static class ConfigFolder
 
     // The account's entry in the user database (getpwuid_r): pw_dir is the sixth pointer-sized
     // field on Linux, the eighth on macOS (after pw_change and pw_class).
-    private static string? AccountHome()
+    internal static string? AccountHome()
     {
         const int entrySize = 128, textSize = 16 * 1024;
         var entry = Marshal.AllocHGlobal(entrySize);
