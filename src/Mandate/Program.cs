@@ -8,6 +8,7 @@ public static class Program
     public static int Main()
     {
         var log = new ConsoleLogSink();
+        if (AddressSpace.Warning(AddressSpace.Limit()) is { } warning) log.Write(warning);
         App app;
         try
         {

@@ -112,4 +112,22 @@ public sealed class FuzzHarnessTests : IDisposable
         Assert.True(run.Run() == 0, output.ToString());
         Assert.Contains(" 6 inputs in ", output.ToString());
     }
+
+    [Fact]
+    public void The_player_target_feeds_the_players_files_and_their_promises_hold()
+    {
+        // Inputs as the fuzzer makes them, from the files the game writes: none breaks a promise.
+        var output = new StringWriter();
+        var run = FuzzRun.Mutating("player", () => new PlayerFilesTarget(), PlayerFilesTarget.Corpus, 3000, 7, _crashes, TimeSpan.FromSeconds(60), output,
+            PlayerFilesTarget.Pieces, maxSteps: 2);
+        Assert.True(run.Run() == 0, output.ToString());
+        Assert.Matches(" [1-9][0-9]* of 3000 inputs read as objects", output.ToString());
+
+        // The edges its checks watch: a finished game on a record at the largest count (it stays
+        // there), a volume past 1 (the default stays), and a text that is no object at all.
+        using var target = new PlayerFilesTarget();
+        target.Run("{ \"gamesFinished\": 2147483647, \"musicVolume\": 7 }");
+        target.Run("\u0000{[\"");
+        Assert.Equal("1 of 2 inputs read as objects", target.Depth);
+    }
 }

@@ -77,6 +77,7 @@ public sealed class ToolErrorTests : IDisposable
         { "read-only folder", "a report in a read-only folder", ["simulate", "{root}", "--games", "2", "--strategy", "yes", "--report", "{scratch}/readonly/r.html"], 2, "permission denied" },
         { "", "more games than a number holds", ["simulate", "{root}", "--games", "2147483648", "--strategy", "yes"], 2, "--games" },
         { "", "a strategy that does not exist", ["simulate", "{root}", "--games", "2", "--strategy", "maybe"], 2, "--strategy must be one of yes, no, alternate, random, greedy or all" },
+        { "", "a strategy given twice", ["simulate", "{root}", "--games", "2", "--strategy", "yes", "--strategy", "no"], 2, "--strategy is given 2 times (yes, no); give it once, or all for every strategy" },
         { "pipe for a table", "lint with a named pipe for a table", ["lint", "{root}"], 1, "labor-cards.csv:0: error: not a regular file" },
         { "pipe for a table", "simulate with a named pipe for a table", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: not a regular file" },
         { "pipe for a table", "play with a named pipe for a table", ["play", "{root}", "--strategy", "yes"], 2, "labor-cards.csv: not a regular file" },

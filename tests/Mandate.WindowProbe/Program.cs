@@ -19,6 +19,10 @@ using Mandate.WindowProbe;
 //   Mandate.WindowProbe cardtext
 //     lays out every card text and answer label of the shipped content in the play scene and
 //     prints each line that touches the card's text border and each label that does not fit.
+//   Mandate.WindowProbe game
+//     the game itself, as its own program starts it (its config folder from the environment).
+if (args is ["game"])
+    return Mandate.Program.Main();
 if (args is ["cardtext"])
     return CardTextProbe.Run();
 //   Mandate.WindowProbe redraw <folder> <width> <height> <frames> <scene> [crowd]

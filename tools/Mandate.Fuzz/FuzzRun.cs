@@ -13,9 +13,10 @@ namespace Mandate.Fuzz;
 public sealed class FuzzRun(string name, Func<IFuzzTarget> makeTarget, Func<long, string> inputs, long count, int seed, string crashes, TimeSpan limit, TextWriter output)
 {
     /// <summary>A run of mutated inputs from the corpus.</summary>
-    public static FuzzRun Mutating(string name, Func<IFuzzTarget> makeTarget, IReadOnlyList<string> corpus, long count, int seed, string crashes, TimeSpan limit, TextWriter output)
+    public static FuzzRun Mutating(string name, Func<IFuzzTarget> makeTarget, IReadOnlyList<string> corpus, long count, int seed, string crashes, TimeSpan limit, TextWriter output,
+        IReadOnlyList<string>? pieces = null, int maxSteps = 8)
     {
-        var mutator = new Mutator(corpus, seed);
+        var mutator = new Mutator(corpus, seed, pieces, maxSteps);
         return new FuzzRun(name, makeTarget, _ => mutator.Next(), count, seed, crashes, limit, output);
     }
 

@@ -12,7 +12,10 @@ namespace Mandate.Fuzz;
 /// </summary>
 public sealed class FuzzTarget : IFuzzTarget
 {
-    public static readonly string[] Names = ["tables", "effects", "game"];
+    public static readonly string[] Names = ["tables", "effects", "player", "game"];
+
+    /// <summary>The target of a name: the player's files have one of their own.</summary>
+    public static IFuzzTarget Make(string name, string assets) => name == "player" ? new PlayerFilesTarget() : new FuzzTarget(name, assets);
 
     private readonly string _name;
     private readonly string _root;
@@ -35,7 +38,7 @@ public sealed class FuzzTarget : IFuzzTarget
 
     public FuzzTarget(string name, string assets)
     {
-        if (!Names.Contains(name)) throw new ArgumentException("unknown target " + name + "; known: " + string.Join(", ", Names));
+        if (!Names.Contains(name) || name == "player") throw new ArgumentException("unknown target " + name + "; known: " + string.Join(", ", Names));
         _name = name;
         // Every input is a file write and read: in memory where the system has a memory file system.
         var scratch = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();

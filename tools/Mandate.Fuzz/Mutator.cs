@@ -7,9 +7,11 @@ namespace Mandate.Fuzz;
 /// effect language react to, deletions, duplications, line swaps and splices with another entry.
 /// Seeded, so a run can be repeated input for input.
 /// </summary>
-public sealed class Mutator(IReadOnlyList<string> corpus, int seed)
+/// <param name="pieces">What to insert; the tables' and the effect language's pieces by default.</param>
+/// <param name="maxSteps">Most mutations made to one input.</param>
+public sealed class Mutator(IReadOnlyList<string> corpus, int seed, IReadOnlyList<string>? pieces = null, int maxSteps = 8)
 {
-    private static readonly string[] Pieces =
+    private static readonly string[] TablePieces =
     [
         ",", "\"", "\"\"", "\n", "\r\n", "\r", "\\", " ", "*", "..", "../", "/", ":", "\0", "\t", "é", "\uD83D\uDE00", "\uFFFD",
         "id", "character", "text", "yesText", "noText", "active", "yesBudget", "noBudget", "congress", "yesEffects",
@@ -19,12 +21,13 @@ public sealed class Mutator(IReadOnlyList<string> corpus, int seed)
         "deactivate ", "fire ", "reshuffle ", "confetti", "music_1", "music_stop", "voters_on", "soon", "long", "&&", ">", "<",
     ];
 
+    private readonly IReadOnlyList<string> _pieces = pieces ?? TablePieces;
     private readonly Random _random = new(seed);
 
     public string Next()
     {
         var text = new StringBuilder(corpus[_random.Next(corpus.Count)]);
-        var steps = 1 + _random.Next(8);
+        var steps = 1 + _random.Next(maxSteps);
         for (var i = 0; i < steps; i++) Mutate(text);
         return text.ToString();
     }
@@ -38,7 +41,7 @@ public sealed class Mutator(IReadOnlyList<string> corpus, int seed)
                 t[Math.Min(at, t.Length - 1)] = (char)_random.Next(0, 0x3000);
                 break;
             case 1:
-                t.Insert(at, Pieces[_random.Next(Pieces.Length)]);
+                t.Insert(at, _pieces[_random.Next(_pieces.Count)]);
                 break;
             case 2 when t.Length > 0:
             {

@@ -5,8 +5,8 @@ using Mandate.Tools;
 namespace Mandate.Fuzz;
 
 /// <summary>
-/// Fuzzes the table readers, the effect language with the condition tags, and whole games played
-/// in the play scene:
+/// Fuzzes the table readers, the effect language with the condition tags, the player's settings
+/// and endings files, and whole games played in the play scene:
 ///   run [--target T] [--inputs N] [--seed S] [--crashes DIR] [--time-limit SECONDS]   our own mutation loop over the shipped tables
 ///   afl T                                                                          one process under afl-fuzz through SharpFuzz
 /// </summary>
@@ -65,8 +65,10 @@ public static class Program
                 // Whole games cost a thousand times a table read: fewer of them.
                 var n = t == "game" && name == "all" ? Math.Max(1, count / 100) : count;
                 var seconds = limit ?? (t == "game" ? 60 : 10);
-                var entries = t == "effects" ? EffectCorpus(corpus) : corpus;
-                failed += FuzzRun.Mutating(t, () => new FuzzTarget(t, assets), entries, n, parse.GetValue(seed), parse.GetValue(crashes)!, TimeSpan.FromSeconds(seconds), Console.Out).Run();
+                IReadOnlyList<string> entries = t switch { "effects" => EffectCorpus(corpus), "player" => PlayerFilesTarget.Corpus, _ => corpus };
+                // The player's files are small: a few changes leave a tenth of them whole objects, deeper than junk.
+                var (pieces, steps) = t == "player" ? (PlayerFilesTarget.Pieces, 2) : (null, 8);
+                failed += FuzzRun.Mutating(t, () => FuzzTarget.Make(t, assets), entries, n, parse.GetValue(seed), parse.GetValue(crashes)!, TimeSpan.FromSeconds(seconds), Console.Out, pieces, steps).Run();
             }
             return failed == 0 ? 0 : 1;
         });
@@ -92,7 +94,7 @@ public static class Program
                 texts.Add(File.ReadAllText(f.FullName));
             }
             var crashes = Path.Combine(Path.GetTempPath(), "mandate-fuzz-replayed");
-            var run = new FuzzRun(name, () => new FuzzTarget(name, assets), i => texts[(int)i], texts.Count, 0, crashes, TimeSpan.FromSeconds(limit), Console.Out);
+            var run = new FuzzRun(name, () => FuzzTarget.Make(name, assets), i => texts[(int)i], texts.Count, 0, crashes, TimeSpan.FromSeconds(limit), Console.Out);
             return run.Run() == 0 ? 0 : 1;
         });
         return command;
@@ -100,7 +102,7 @@ public static class Program
 
     private static Command AflCommand()
     {
-        var target = new Argument<string>("TARGET") { Description = "tables, effects or game." };
+        var target = new Argument<string>("TARGET") { Description = "tables, effects, player or game." };
         target.AcceptOnlyFromAmong(FuzzTarget.Names);
         var command = new Command("afl", "Run one target under afl-fuzz through SharpFuzz (inputs on standard input).") { target };
         command.SetAction(parse =>
@@ -108,8 +110,8 @@ public static class Program
             if (Assets() is not { } assets) return ToolError.Fail(NoAssets);
             var name = parse.GetValue(target)!;
             // Instrumented code may run only once SharpFuzz has set up its coverage map, in the action.
-            FuzzTarget? t = null;
-            SharpFuzz.Fuzzer.OutOfProcess.Run(text => (t ??= new FuzzTarget(name, assets)).Run(text));
+            IFuzzTarget? t = null;
+            SharpFuzz.Fuzzer.OutOfProcess.Run(text => (t ??= FuzzTarget.Make(name, assets)).Run(text));
             t?.Dispose();
             return 0;
         });

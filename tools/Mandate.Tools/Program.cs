@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StandardOutput.Guard();
         // Named here, not after the running file: the native program's "Mandate.Tools" would read as
         // "Mandate" with an extension.
         var root = new Command(Name, "Mandate content tools: check a content folder, play it headless, simulate many games.")
@@ -25,6 +26,10 @@ public static class Program
         try
         {
             return ToolError.Invoke(parse);
+        }
+        catch (OutputFailedException e)
+        {
+            return ToolError.Fail(e.Message);
         }
         catch (Exception e) when (e is UnreadableFileException or IOException or UnauthorizedAccessException)
         {
@@ -96,6 +101,11 @@ public static class Program
 
     private static Strategy[] ParseStrategies(System.CommandLine.Parsing.ArgumentResult result)
     {
+        if (result.Tokens.Count > 1)
+        {
+            result.AddError($"--strategy is given {result.Tokens.Count} times ({string.Join(", ", result.Tokens.Select(t => t.Value))}); give it once, or {AllStrategies} for every strategy");
+            return [];
+        }
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (text.Equals(AllStrategies, StringComparison.OrdinalIgnoreCase)) return Enum.GetValues<Strategy>();
         if (Enum.TryParse<Strategy>(text, ignoreCase: true, out var one) && Enum.IsDefined(one) && !int.TryParse(text, out _)) return [one];

@@ -11,7 +11,14 @@ public static class ToolError
 
     public static int Fail(string message, TextWriter? error = null)
     {
-        (error ?? Console.Error).WriteLine("error: " + OneLine(message));
+        try
+        {
+            (error ?? Console.Error).WriteLine("error: " + OneLine(message));
+        }
+        catch (Exception e) when (OutputFailedException.IsWriteFault(e))
+        {
+            // The error stream is closed too: the exit code is all that can be said.
+        }
         return ExitCode;
     }
 

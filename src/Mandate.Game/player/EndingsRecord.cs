@@ -7,7 +7,9 @@ namespace Mandate.Game;
 /// <summary>
 /// endings.json in the player's folder: the endings seen across games and how many games were
 /// finished. A damaged record is renamed aside (endings.json.bad-TIMESTAMP) and a fresh one begun;
-/// keys this version does not know, and ids it does not know, are kept.
+/// keys this version does not know, and ids it does not know, are kept. Each save reads the file
+/// again and adds this run's endings and games to what it holds, so two copies of the game on one
+/// folder both keep theirs.
 /// </summary>
 public sealed class EndingsRecord
 {
@@ -18,7 +20,11 @@ public sealed class EndingsRecord
     private readonly ILogSink _log;
     private readonly Func<DateTime> _clock;
     private readonly List<string> _seen = [];
+    private readonly HashSet<string> _seenSet = new(StringComparer.Ordinal);
     private JsonObject _document = [];
+    // The count the file held when last read or written, and the games finished since.
+    private int _finishedInFile;
+    private int _finishedHere;
     // An unreadable record is not ours to overwrite.
     private bool _writable = true;
     private bool _saveFailed;
@@ -30,9 +36,12 @@ public sealed class EndingsRecord
         _clock = clock;
     }
 
+    /// <summary>The file; empty for a record kept in memory only.</summary>
     public string Path { get; }
     public IReadOnlyList<string> Seen => _seen;
-    public int GamesFinished { get; private set; }
+
+    /// <summary>Games played to their verdicts; it stays at <see cref="int.MaxValue"/> once there.</summary>
+    public int GamesFinished => Add(_finishedInFile, _finishedHere);
 
     /// <summary>Known endings seen so far (ids outside <see cref="Endings.All"/> do not count).</summary>
     public int SeenCount
@@ -46,15 +55,19 @@ public sealed class EndingsRecord
         }
     }
 
-    public bool HasSeen(string id) => _seen.Contains(id, StringComparer.Ordinal);
+    public bool HasSeen(string id) => _seenSet.Contains(id);
 
     /// <summary>Reads the record in the folder; never throws. The clock names a damaged file set aside.</summary>
     public static EndingsRecord Load(string folder, ILogSink log, Func<DateTime>? clock = null)
     {
         var record = new EndingsRecord(System.IO.Path.Combine(folder, FileName), log, clock ?? (() => DateTime.UtcNow));
+        AtomicFile.RemoveStale(record.Path, record._clock());
         record.Read();
         return record;
     }
+
+    /// <summary>A record that reads and writes no file (there is no folder to keep it in).</summary>
+    public static EndingsRecord InMemory(ILogSink log) => new("", log, () => DateTime.UtcNow) { _writable = false };
 
     private void Read()
     {
@@ -74,7 +87,8 @@ public sealed class EndingsRecord
         if (Take(document) is { } wrong) SetAside(wrong);
     }
 
-    // Null when the object is a whole record (it is then taken), else what is wrong with it.
+    // Null when the object is a whole record (its endings are added to this run's, its count and
+    // other keys taken), else what is wrong with it.
     private string? Take(JsonObject document)
     {
         var seen = new List<string>();
@@ -84,27 +98,43 @@ public sealed class EndingsRecord
             foreach (var item in array)
             {
                 if (item is not JsonValue v || !v.TryGetValue<string>(out var id)) return "\"" + SeenKey + "\" holds something other than a name";
-                if (!seen.Contains(id, StringComparer.Ordinal)) seen.Add(id);
+                seen.Add(id);
             }
         }
         var finished = 0;
         if (document.TryGetPropertyValue(FinishedKey, out var count) && count is not null)
         {
-            if (count is not JsonValue c || !c.TryGetValue<int>(out finished) || finished < 0)
-                return "\"" + FinishedKey + "\" is not a count";
+            if (Count(count) is not { } c) return "\"" + FinishedKey + "\" is not a count";
+            finished = c;
         }
         _document = document;
-        _seen.AddRange(seen);
-        GamesFinished = finished;
+        // The file's order first, then what only this run has seen.
+        var merged = new List<string>(seen.Count + _seen.Count);
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var id in seen.Concat(_seen))
+            if (set.Add(id)) merged.Add(id);
+        _seen.Clear();
+        _seen.AddRange(merged);
+        _seenSet.UnionWith(set);
+        _finishedInFile = finished;
         return null;
     }
+
+    // A whole number of games, at most int.MaxValue (a larger one is taken as that).
+    private static int? Count(JsonNode node)
+    {
+        if (node is not JsonValue v || !v.TryGetValue<double>(out var d) || double.IsNaN(d) || d < 0 || d != Math.Floor(d)) return null;
+        return d >= int.MaxValue ? int.MaxValue : (int)d;
+    }
+
+    private static int Add(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
 
     private void SetAside(string problem)
     {
         var stamp = Path + ".bad-" + _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = stamp;
         // An earlier damaged record of the same second is not overwritten.
-        for (var n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             File.Move(Path, aside, overwrite: false);
@@ -120,7 +150,7 @@ public sealed class EndingsRecord
     /// <summary>Notes an ending as seen; true when it is new (the record is then saved).</summary>
     public bool MarkSeen(string id)
     {
-        if (HasSeen(id)) return false;
+        if (!_seenSet.Add(id)) return false;
         _seen.Add(id);
         Save();
         return true;
@@ -129,25 +159,56 @@ public sealed class EndingsRecord
     /// <summary>Counts a game played to its verdicts, and saves.</summary>
     public void GameFinished()
     {
-        GamesFinished++;
+        _finishedHere = Add(_finishedHere, 1);
         Save();
     }
 
+    /// <summary>Reads the file again, adds this run's endings and games to it, and writes it; false (logged once) when it cannot.</summary>
     public bool Save()
     {
         if (!_writable) return false;
+        if (!Merge()) return false;
         var list = new JsonArray();
         // As a JsonNode: Add<T> needs reflection that the trimmed packages do not keep.
         foreach (var id in _seen) list.Add((JsonNode?)JsonValue.Create(id));
         _document[SeenKey] = list;
-        _document[FinishedKey] = GamesFinished;
+        var finished = GamesFinished;
+        _document[FinishedKey] = finished;
         if (PlayerJsonFile.TryWrite(Path, _document, out var problem))
         {
+            (_finishedInFile, _finishedHere) = (finished, 0);
             _saveFailed = false;
             return true;
         }
         if (!_saveFailed) _log.Write("Endings: could not save " + Path + " (" + problem + "); this run's endings are kept in memory only");
         _saveFailed = true;
         return false;
+    }
+
+    // What another copy of the game wrote since this one last read or wrote; false when the file
+    // has become unreadable (it is then left alone).
+    private bool Merge()
+    {
+        switch (PlayerJsonFile.Read(Path, out var document, out var problem))
+        {
+            case JsonFileState.Missing:
+                // Gone (deleted by hand, say): this run's record is written anew.
+                _finishedHere = GamesFinished;
+                _finishedInFile = 0;
+                return true;
+            case JsonFileState.Unreadable:
+                if (!_saveFailed) _log.Write("Endings: could not read " + Path + " again before saving (" + problem + "); this run's endings are kept in memory only");
+                _saveFailed = true;
+                return false;
+            case JsonFileState.Garbled:
+                SetAside(problem);
+                return _writable;
+        }
+        if (Take(document) is { } wrong)
+        {
+            SetAside(wrong);
+            return _writable;
+        }
+        return true;
     }
 }

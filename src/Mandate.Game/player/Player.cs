@@ -10,14 +10,23 @@ public sealed class Player
 {
     private GameEngine? _engine;
 
-    public Player(string folder, ILogSink log)
+    /// <param name="folder">The per-user folder; null when there is none (see <see cref="ConfigFolder.Resolve()"/>): then nothing is read or written.</param>
+    public Player(string? folder, ILogSink log)
     {
         Folder = folder;
+        if (folder is null)
+        {
+            log.Write("Player: no absolute home folder to keep settings and endings in; they are kept until the game closes");
+            SettingsFile = SettingsFile.InMemory(log);
+            Endings = EndingsRecord.InMemory(log);
+            return;
+        }
         SettingsFile = SettingsFile.Load(folder, log);
         Endings = EndingsRecord.Load(folder, log);
     }
 
-    public string Folder { get; }
+    /// <summary>The per-user folder; null when the player's files are kept in memory only.</summary>
+    public string? Folder { get; }
     public SettingsFile SettingsFile { get; }
     public PlayerSettings Settings => SettingsFile.Settings;
     public EndingsRecord Endings { get; }

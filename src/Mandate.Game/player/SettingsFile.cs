@@ -6,7 +6,9 @@ namespace Mandate.Game;
 /// <summary>
 /// settings.json in the player's folder. A missing, unreadable or garbled file gives the defaults
 /// and one log line; keys this version does not know are written back as they were; a folder that
-/// cannot be written keeps the settings for this run and says so once.
+/// cannot be written keeps the settings for this run and says so once. A save writes over what the
+/// file holds at that moment only the settings this run changed, so two copies of the game on one
+/// folder do not undo each other's choices.
 /// </summary>
 public sealed class SettingsFile
 {
@@ -20,14 +22,21 @@ public sealed class SettingsFile
 
     private readonly ILogSink _log;
     private JsonObject _document = [];
+    // The values as this run last read or wrote them: a save writes only those changed since, and
+    // keeps what another copy of the game wrote for the others.
+    private Values _synced;
+    private readonly bool _inMemory;
     private bool _saveFailed;
 
-    private SettingsFile(string path, ILogSink log)
+    private SettingsFile(string path, ILogSink log, bool inMemory = false)
     {
         Path = path;
         _log = log;
+        _inMemory = inMemory;
+        _synced = Values.Of(Settings);
     }
 
+    /// <summary>The file; empty for settings kept in memory only.</summary>
     public string Path { get; }
     public PlayerSettings Settings { get; } = new();
 
@@ -35,9 +44,13 @@ public sealed class SettingsFile
     public static SettingsFile Load(string folder, ILogSink log)
     {
         var file = new SettingsFile(System.IO.Path.Combine(folder, FileName), log);
+        AtomicFile.RemoveStale(file.Path, DateTime.UtcNow);
         file.Read();
         return file;
     }
+
+    /// <summary>Settings that read and write no file (there is no folder to keep them in).</summary>
+    public static SettingsFile InMemory(ILogSink log) => new("", log, inMemory: true);
 
     private void Read()
     {
@@ -61,6 +74,7 @@ public sealed class SettingsFile
         if (Switch(FullscreenKey, bad) is { } full) s.Fullscreen = full;
         if (Switch(MotionKey, bad) is { } motion) s.ReducedMotion = motion;
         if (Switch(TextKey, bad) is { } large) s.LargeText = large;
+        _synced = Values.Of(s);
         if (bad.Count > 0)
             _log.Write("Settings: " + Path + " has unreadable values (" + string.Join(", ", bad) + "); those keep their defaults");
     }
@@ -81,22 +95,45 @@ public sealed class SettingsFile
         return null;
     }
 
-    /// <summary>Writes the settings, keeping every other key of the file; returns false (and logs once) when it cannot.</summary>
+    /// <summary>
+    /// Writes the settings changed since the last read or save over what the file holds now,
+    /// keeping its other keys; returns false (and logs once) when it cannot.
+    /// </summary>
     public bool Save()
     {
-        var s = Settings;
-        _document[MusicKey] = s.MusicVolume;
-        _document[EffectsKey] = s.EffectsVolume;
-        _document[FullscreenKey] = s.Fullscreen;
-        _document[MotionKey] = s.ReducedMotion;
-        _document[TextKey] = s.LargeText;
+        if (_inMemory) return false;
+        // Another copy of the game may have written since: its keys and values stand where this run changed nothing.
+        var fresh = PlayerJsonFile.Read(Path, out var now, out _) == JsonFileState.Read ? now : null;
+        if (fresh is not null) _document = fresh;
+        var s = Values.Of(Settings);
+        var unreadable = new List<string>();
+        Number(MusicKey, unreadable);
+        Number(EffectsKey, unreadable);
+        Switch(FullscreenKey, unreadable);
+        Switch(MotionKey, unreadable);
+        Switch(TextKey, unreadable);
+        void Put(string key, JsonNode value, bool changed)
+        {
+            if (changed || fresh is null || !_document.ContainsKey(key) || unreadable.Contains(key)) _document[key] = value;
+        }
+        Put(MusicKey, s.Music, s.Music != _synced.Music);
+        Put(EffectsKey, s.Effects, s.Effects != _synced.Effects);
+        Put(FullscreenKey, s.Fullscreen, s.Fullscreen != _synced.Fullscreen);
+        Put(MotionKey, s.Motion, s.Motion != _synced.Motion);
+        Put(TextKey, s.Text, s.Text != _synced.Text);
         if (PlayerJsonFile.TryWrite(Path, _document, out var problem))
         {
+            _synced = s;
             _saveFailed = false;
             return true;
         }
         if (!_saveFailed) _log.Write("Settings: could not save " + Path + " (" + problem + "); they apply until the game closes");
         _saveFailed = true;
         return false;
+    }
+
+    private readonly record struct Values(float Music, float Effects, bool Fullscreen, bool Motion, bool Text)
+    {
+        public static Values Of(PlayerSettings s) => new(s.MusicVolume, s.EffectsVolume, s.Fullscreen, s.ReducedMotion, s.LargeText);
     }
 }
