@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using Mandate.Tools.Play;
+using Mandate.Tools.Stats;
 using ScottPlot;
 
 namespace Mandate.Tools.Simulate;
@@ -23,7 +24,7 @@ public static class HtmlReport
         html.Append("<h2>How games ended</h2>").Append(Table(["ending", "games", "share"],
             s.Ends.Select(kv => new[] { kv.Key.ToString(), Figures.Count(kv.Value), Figures.Share(s, kv.Value) })));
         if (s.Crashes > 0) html.Append(CultureInfo.InvariantCulture, $"<p><b>{s.Crashes} games threw an exception.</b></p>");
-        html.Append(CultureInfo.InvariantCulture, $"<p>Re-elected in {Figures.Share(s, s.Reelected)} of games; {Figures.Value(s.YesesRefusedPerGame)} yeses refused a game on average.</p>");
+        html.Append(CultureInfo.InvariantCulture, $"<p>Re-elected in {Figures.Share(s, s.Reelected)} of games; {Figures.Write(s.RefusedPerGame)} yeses refused a game on average.</p>");
 
         html.Append("<h2>Elections</h2>").Append(Table(["result card", "games", "share"],
             s.ElectionResults.Select(kv => new[] { kv.Key, Figures.Count(kv.Value), Figures.Share(s, kv.Value) })));
@@ -60,12 +61,62 @@ public static class HtmlReport
         return html.Append("</body></html>").ToString();
     }
 
-    private static StringBuilder Head() => new StringBuilder()
-        .Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Mandate balance report</title><style>")
+    /// <summary>
+    /// Two runs side by side: every figure of the old and the new with its interval drawn on one
+    /// scale, the changed ones (intervals apart) marked; of the cards' shares only the changed ones.
+    /// </summary>
+    public static string Comparison(IReadOnlyList<FigureChange> changes, string old, string @new, string content, string tally)
+    {
+        var html = Head("Mandate run comparison");
+        html.Append("<p class=\"muted\">old: ").Append(Enc(old)).Append("<br>new: ").Append(Enc(@new)).Append("<br>").Append(Enc(content)).Append("</p>");
+        html.Append("<p>").Append(Enc(tally)).Append(". A figure is marked changed when the 95 % intervals of the two runs do not overlap; ")
+            .Append("in the bars the old run is grey, the new one blue, each line its interval and the dot its value.</p>");
+        foreach (var group in Compare.CompareRunner.Shown(changes).GroupBy(c => c.Strategy, StringComparer.Ordinal))
+        {
+            html.Append("<h2>").Append(Enc(group.Key)).Append("</h2><table><tr><th>figure</th><th>old</th><th>new</th><th>change</th><th></th><th></th></tr>");
+            foreach (var c in group)
+            {
+                var cells = Compare.CompareRunner.Cells(c);
+                html.Append(c.Changed ? "<tr class=\"changed\">" : "<tr>");
+                foreach (var cell in cells.Skip(1)) html.Append("<td>").Append(Enc(cell)).Append("</td>");
+                html.Append("<td>").Append(IntervalBars(c.Old, c.New)).Append("</td></tr>");
+            }
+            html.Append("</table>");
+        }
+        return html.Append("</body></html>").ToString();
+    }
+
+    // The two intervals on the scale of the pair: where they overlap is plain to see.
+    private static string IntervalBars(Figure? old, Figure? @new)
+    {
+        const int width = 180, height = 22;
+        var known = new[] { old, @new }.Where(f => f is not null && double.IsFinite(f.Value)).Select(f => f!).ToList();
+        if (known.Count == 0) return "";
+        var lo = known.Min(f => f.Interval.IsKnown ? Math.Min(f.Interval.Low, f.Value) : f.Value);
+        var hi = known.Max(f => f.Interval.IsKnown ? Math.Max(f.Interval.High, f.Value) : f.Value);
+        var pad = Math.Max((hi - lo) * 0.1, 1e-9);
+        lo -= pad;
+        hi += pad;
+        string X(double v) => (4 + (v - lo) / (hi - lo) * (width - 8)).ToString("0.#", CultureInfo.InvariantCulture);
+        var svg = new StringBuilder().Append(CultureInfo.InvariantCulture, $"<svg width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {width} {height}\">");
+        void Bar(Figure? f, int y, string colour)
+        {
+            if (f is null || !double.IsFinite(f.Value)) return;
+            if (f.Interval.IsKnown) svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{X(f.Interval.Low)}\" x2=\"{X(f.Interval.High)}\" y1=\"{y}\" y2=\"{y}\" stroke=\"{colour}\" stroke-width=\"4\" stroke-linecap=\"round\"/>");
+            svg.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{X(f.Value)}\" cy=\"{y}\" r=\"3.5\" fill=\"#fbfddd\" stroke=\"{colour}\"/>");
+        }
+        Bar(old, 6, "#9aa6c4");
+        Bar(@new, 16, "#4aa8ff");
+        return svg.Append("</svg>").ToString();
+    }
+
+    private static StringBuilder Head(string title = "Mandate balance report") => new StringBuilder()
+        .Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>").Append(title).Append("</title><style>")
         .Append("body{font-family:system-ui,sans-serif;background:#101a33;color:#fbfddd;max-width:960px;margin:2em auto;padding:0 1em}")
         .Append("h1,h2{color:#fdd787}table{border-collapse:collapse;margin:1em 0}td,th{padding:.3em .8em;border-bottom:1px solid #2a3a5e;text-align:left}")
-        .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}</style></head><body>")
-        .Append("<h1>Mandate balance report</h1>");
+        .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}")
+        .Append("tr.changed td{color:#fdd787;font-weight:bold}</style></head><body>")
+        .Append("<h1>").Append(title).Append("</h1>");
 
     private static string Stopped(SimulationSummary s) =>
         s.Games < s.GamesAsked ? $" Stopped after {s.Games} of {s.GamesAsked} games." : "";
@@ -80,8 +131,8 @@ public static class HtmlReport
     {
         foreach (var indicator in Enum.GetValues<Indicator>())
         {
-            var (q1, m, q3, exact) = s.Quartiles(indicator);
-            yield return [Figures.Name(indicator), Figures.Value(q1, exact), Figures.Value(m, exact), Figures.Value(q3, exact)];
+            var (q1, _, q3, exact) = s.Quartiles(indicator);
+            yield return [Figures.Name(indicator), Figures.Value(q1, exact), Figures.Write(s.Median(indicator)), Figures.Value(q3, exact)];
         }
     }
 

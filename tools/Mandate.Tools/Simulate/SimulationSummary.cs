@@ -1,4 +1,5 @@
 using Mandate.Tools.Play;
+using Mandate.Tools.Stats;
 
 namespace Mandate.Tools.Simulate;
 
@@ -55,6 +56,40 @@ public sealed class SimulationSummary
     {
         var d = Tally.Finals[(int)indicator];
         return (d.Quantile(0.25), d.Quantile(0.5), d.Quantile(0.75), d.Exact);
+    }
+
+    /// <summary>The median of a final indicator with its bootstrap interval.</summary>
+    public Figure Median(Indicator indicator)
+    {
+        var d = Tally.Finals[(int)indicator];
+        return new Figure("median final " + Figures.Name(indicator), FigureKind.Median, d.Quantile(0.5), d.MedianInterval(), d.Count, d.Count, d.Exact);
+    }
+
+    /// <summary>The yeses refused a game, on average, with the interval of the mean.</summary>
+    public Figure RefusedPerGame
+    {
+        get
+        {
+            var (mean, interval) = Tally.YesesRefusedPerGame.MeanInterval();
+            return new Figure("yeses refused a game", FigureKind.Mean, mean, interval, Tally.YesesRefused, Games);
+        }
+    }
+
+    /// <summary>
+    /// Every figure of the run with its interval, in the order the table shows them, then each card's
+    /// share of games (by id): what --json writes and compare reads.
+    /// </summary>
+    public IReadOnlyList<Figure> AllFigures()
+    {
+        var all = new List<Figure> { Figure.Share("re-elected", Reelected, Games) };
+        foreach (var (id, n) in ElectionResults) all.Add(Figure.Share(id, n, Games));
+        foreach (var id in GameResult.VerdictIds) all.Add(Figure.Share(id, Verdicts.GetValueOrDefault(id), Games));
+        foreach (var indicator in Enum.GetValues<Indicator>()) all.Add(Median(indicator));
+        all.Add(RefusedPerGame);
+        foreach (var (end, n) in Ends) all.Add(Figure.Share("ended: " + end, n, Games));
+        all.Add(Figure.Share("games that threw", Crashes, Games));
+        foreach (var (id, n) in DealCounts.OrderBy(kv => kv.Key, StringComparer.Ordinal)) all.Add(Figure.Share(CardFigure.Dealt + id, n, Games));
+        return all;
     }
 
     /// <summary>The median of an indicator at each card number, over the games that got that far.</summary>
