@@ -70,8 +70,7 @@ public sealed class CompareTests : IDisposable
             foreach (var (x, y) in a.Figures.Zip(b.Figures))
             {
                 Assert.Equal((x.Name, x.Kind, x.Count, x.Of, x.Exact), (y.Name, y.Kind, y.Count, y.Of, y.Exact));
-                Assert.Equal(x.Value, y.Value, 4);
-                Assert.Equal(x.Interval.Low, y.Interval.Low, 4);
+                Assert.Equal((x.Value, x.Interval), (y.Value, y.Interval));
             }
         }
         Assert.DoesNotContain(FigureChange.Of(run, again), c => c.Changed);

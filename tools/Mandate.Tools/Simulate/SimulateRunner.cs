@@ -137,6 +137,7 @@ public static class SimulateRunner
     {
         AnsiConsole.MarkupLine($"never dealt ({s.NeverDealt.Count}): {Markup.Escape(ToolError.OneLine(string.Join(", ", s.NeverDealt)))}");
         AnsiConsole.MarkupLine($"conditions never met ({s.ConditionsNeverMet.Count}): {Markup.Escape(ToolError.OneLine(string.Join(", ", s.ConditionsNeverMet)))}");
+        foreach (var line in Coverage.Lines(s)) AnsiConsole.MarkupLine(Markup.Escape(ToolError.OneLine(line)));
     }
 
     private static void PrintCrash(SimulationSummary s)

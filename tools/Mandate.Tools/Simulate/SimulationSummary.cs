@@ -23,7 +23,38 @@ public sealed class SimulationSummary
         DealCounts = allCardIds.Distinct(StringComparer.Ordinal).ToDictionary(id => id, id => deals.GetValueOrDefault(id), StringComparer.Ordinal);
         NeverDealt = DealCounts.Where(kv => kv.Value == 0).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
         ConditionsNeverMet = conditionalCardIds.Where(id => !tally.ConditionsMet.Contains(id)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+        var counts = tally.CardCountsById();
+        Cards = DealCounts.Keys.ToDictionary(id => id, id => counts.GetValueOrDefault(id), StringComparer.Ordinal);
+        var fixedIds = Mandate.Game.Rules.FixedCards.ToHashSet(StringComparer.Ordinal);
+        // The fixed cards come back by the rules ("election" three times a game): only the others are news.
+        Repeated = Cards.Where(kv => kv.Value.Twice > 0 && !fixedIds.Contains(kv.Key)).OrderByDescending(kv => kv.Value.Twice).ThenBy(kv => kv.Key, StringComparer.Ordinal)
+            .Select(kv => (kv.Key, kv.Value.Twice)).ToList();
+        Dangling = tally.Dangling.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key.Source, StringComparer.Ordinal).ThenBy(kv => kv.Key.Effect, StringComparer.Ordinal)
+            .Select(kv => (kv.Key, kv.Value)).ToList();
+        var regular = Cards.Where(kv => !fixedIds.Contains(kv.Key)).Select(kv => (double)kv.Value.Games).ToList();
+        var n = (double)Games;
+        // Over every pair of games: a card is in both of a pair in d(d-1) of the n(n-1) ordered pairs.
+        RegularPerGame = n < 1 ? double.NaN : regular.Sum() / n;
+        CommonPerPair = n < 2 ? double.NaN : regular.Sum(d => d * (d - 1)) / (n * (n - 1));
     }
+
+    /// <summary>Each card of the tables over the run, in table order.</summary>
+    public IReadOnlyDictionary<string, CardCounts> Cards { get; }
+
+    /// <summary>Regular cards dealt twice or more in a game (a refused yes comes back), with the number of such games, most first.</summary>
+    public IReadOnlyList<(string Id, long Games)> Repeated { get; }
+
+    /// <summary>Links that found their card gone, with the games they did so in, most first.</summary>
+    public IReadOnlyList<(DanglingLink Link, long Games)> Dangling { get; }
+
+    /// <summary>Regular cards (all but the fixed ones) a game deals, on average.</summary>
+    public double RegularPerGame { get; }
+
+    /// <summary>Regular cards two games of the run have in common, on average over every pair.</summary>
+    public double CommonPerPair { get; }
+
+    /// <summary>The share of a game's regular cards that another game also deals, in percent.</summary>
+    public double CommonShare => RegularPerGame > 0 ? CommonPerPair / RegularPerGame * 100 : double.NaN;
 
     public Strategy Strategy { get; }
     public GameTally Tally { get; }
@@ -88,7 +119,12 @@ public sealed class SimulationSummary
         all.Add(RefusedPerGame);
         foreach (var (end, n) in Ends) all.Add(Figure.Share("ended: " + end, n, Games));
         all.Add(Figure.Share("games that threw", Crashes, Games));
-        foreach (var (id, n) in DealCounts.OrderBy(kv => kv.Key, StringComparer.Ordinal)) all.Add(Figure.Share(CardFigure.Dealt + id, n, Games));
+        foreach (var (id, c) in Cards.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            all.Add(Figure.Share(CardFigure.Dealt + id, c.Games, Games));
+            if (c.Twice > 0) all.Add(Figure.Share(CardFigure.DealtTwice + id, c.Twice, Games));
+            if (c.Answers > 0) all.Add(Figure.Share(CardFigure.AnsweredYes + id, c.Yes, c.Answers));
+        }
         return all;
     }
 

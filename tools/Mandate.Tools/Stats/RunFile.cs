@@ -57,7 +57,7 @@ public sealed record RunFile(string Command, string Content, string Fingerprint,
     // JSON has no NaN: a figure of no games is null.
     private static void Number(Utf8JsonWriter json, string name, double v)
     {
-        if (double.IsFinite(v)) json.WriteNumber(name, Math.Round(v, 6));
+        if (double.IsFinite(v)) json.WriteNumber(name, v);
         else json.WriteNull(name);
     }
 
