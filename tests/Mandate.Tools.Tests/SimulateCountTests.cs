@@ -23,6 +23,9 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
         lines.Add("never met: " + string.Join(",", s.ConditionsNeverMet));
         foreach (var i in Enum.GetValues<Indicator>()) lines.AddRange(s.MedianTrack(i).Select(t => $"{i} {t.CardNumber} {t.Median}"));
         lines.Add($"refused {s.Tally.YesesRefused}");
+        lines.AddRange(s.Cards.Select(kv => $"card {kv.Key} {kv.Value}"));
+        lines.AddRange(Coverage.Lines(s));
+        lines.AddRange(s.AllFigures().Select(f => $"{f.Name} {Figures.Write(f)}"));
         return lines;
     }
 

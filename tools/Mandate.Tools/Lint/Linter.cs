@@ -65,22 +65,8 @@ public static class Linter
                 findings.Add(new Finding(dup.File, dup.Line, Severity.Error, $"card id \"{dup.Id}\" is defined twice (first at {first.File}:{first.Line})"));
         }
 
-        // Keys that some effect or rule writes, for the condition check.
-        var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
-        foreach (var c in concerns) written.Add(Rules.AverageKey(c));
-        foreach (var row in rows)
-        {
-            foreach (var e in row.Effects)
-            {
-                if (!e.IsArithmetic) continue;
-                if (concerns.Contains(e.Target)) written.Add(Rules.TotalKey(e.Target));
-                else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
-            }
-        }
+        var written = WrittenKeys(rows, concerns);
         var reach = new Reachability(rows, concerns, Reachability.Bounds.Of(main));
-        // "everyone" reaches every concern total through the voters it moves.
-        if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
-            foreach (var c in concerns) written.Add(Rules.TotalKey(c));
 
         foreach (var row in rows)
         {
@@ -143,6 +129,45 @@ public static class Linter
         return rows.Where(r => fixedIds.Contains(r.Id)).GroupBy(r => r.File, StringComparer.Ordinal)
             .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key)
             .FirstOrDefault() ?? "misc-cards.csv";
+    }
+
+    /// <summary>Keys that some effect or rule writes, for the condition checks.</summary>
+    internal static HashSet<string> WrittenKeys(IReadOnlyList<CardRow> rows, IReadOnlyCollection<string> concerns)
+    {
+        var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
+        foreach (var c in concerns) written.Add(Rules.AverageKey(c));
+        foreach (var row in rows)
+        {
+            foreach (var e in row.Effects)
+            {
+                if (!e.IsArithmetic) continue;
+                if (concerns.Contains(e.Target)) written.Add(Rules.TotalKey(e.Target));
+                else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
+            }
+        }
+        // "everyone" reaches every concern total through the voters it moves.
+        if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
+            foreach (var c in concerns) written.Add(Rules.TotalKey(c));
+        return written;
+    }
+
+    /// <summary>
+    /// The tables' cards and what no game can reach in them, read without playing: for the report's
+    /// coverage and story map.
+    /// </summary>
+    public static ContentReach Reach(string folder)
+    {
+        var root = Path.GetFullPath(folder);
+        using var session = ContentSession.Idle(root);
+        var main = session.Main;
+        main.ReadConcerns(Rules.VotersTable);
+        var concerns = new HashSet<string>(main.concerns ?? [], StringComparer.Ordinal);
+        var rows = CardTables.SelectMany(t => TableRows.ReadCards(root, t)).ToList();
+        var reach = new Reachability(rows, concerns, Reachability.Bounds.Of(main));
+        var written = WrittenKeys(rows, concerns);
+        var findings = new List<Finding>();
+        foreach (var row in rows) Unreachable(row, reach, written, findings);
+        return new ContentReach(rows, reach, findings, concerns);
     }
 
     /// <summary>

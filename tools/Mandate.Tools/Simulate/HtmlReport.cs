@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
+using Mandate.Tools.Lint;
 using Mandate.Tools.Play;
 using Mandate.Tools.Stats;
+using Mandate.Tools.Story;
 using ScottPlot;
 
 namespace Mandate.Tools.Simulate;
@@ -16,7 +18,7 @@ public static class HtmlReport
     // Dark enough to read on the plots' white ground, in the order of the strategies.
     internal static readonly string[] StrategyColours = ["#01a396", "#e0454f", "#d08a10", "#1f5fa8", "#8e3d82"];
 
-    public static string Build(SimulationSummary s, string contentRoot)
+    public static string Build(SimulationSummary s, string contentRoot, ContentReach? content = null)
     {
         var html = Head();
         html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">{s.Games} games of <code>{Enc(contentRoot)}</code>, strategy <b>{Figures.Name(s.Strategy)}</b>, {s.GamesPerSecond:0} games/s on {s.Threads} threads.{Stopped(s)}</p>");
@@ -37,11 +39,12 @@ public static class HtmlReport
 
         html.Append("<h2>How often each card is dealt</h2>").Append(Svg(DealPlot([s])));
         AppendLists(html, s);
+        AppendCoverage(html, [s], content);
         return html.Append("</body></html>").ToString();
     }
 
     /// <summary>The strategies side by side: the comparison table and one plot per indicator with a line per strategy.</summary>
-    public static string Build(IReadOnlyList<SimulationSummary> all, string contentRoot)
+    public static string Build(IReadOnlyList<SimulationSummary> all, string contentRoot, ContentReach? content = null)
     {
         var html = Head();
         var first = all[0];
@@ -58,7 +61,59 @@ public static class HtmlReport
             html.Append(CultureInfo.InvariantCulture, $"<h2>{Figures.Name(s.Strategy)}</h2>");
             AppendLists(html, s);
         }
+        AppendCoverage(html, all, content);
         return html.Append("</body></html>").ToString();
+    }
+
+    /// <summary>
+    /// Every card's deals, repeats and answers per strategy; what the tables alone show no game
+    /// can reach; and the story map.
+    /// </summary>
+    private static void AppendCoverage(StringBuilder html, IReadOnlyList<SimulationSummary> all, ContentReach? content)
+    {
+        var tables = content?.Rows.GroupBy(r => r.Id, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().File, StringComparer.Ordinal);
+        html.Append("<h2>Coverage</h2>");
+        html.Append(CultureInfo.InvariantCulture, $"<details><summary>Every card: the share of games that dealt it, that dealt it twice or more, and the share of its answers that were yes ({all[0].Cards.Count} cards)</summary>");
+        html.Append("<table><tr><th>card</th><th>table</th>");
+        foreach (var s in all) html.Append(CultureInfo.InvariantCulture, $"<th>{Figures.Name(s.Strategy)}: dealt</th><th>twice</th><th>yes</th>");
+        html.Append("</tr>");
+        foreach (var id in all[0].Cards.Keys)
+        {
+            html.Append("<tr><td>").Append(Enc(id)).Append("</td><td>").Append(Enc(tables?.GetValueOrDefault(id) ?? "")).Append("</td>");
+            foreach (var s in all)
+            {
+                var c = s.Cards.GetValueOrDefault(id);
+                html.Append("<td>").Append(Enc(Figures.Share(c.Games, s.Games))).Append("</td><td>")
+                    .Append(c.Twice > 0 ? Enc(Figures.Share(c.Twice, s.Games)) : "").Append("</td><td>")
+                    .Append(c.Answers > 0 ? Enc($"{Figures.Share(c.Yes, c.Answers)} of {c.Answers}") : "").Append("</td>");
+            }
+            html.Append("</tr>");
+        }
+        html.Append("</table></details>");
+        foreach (var s in all)
+        {
+            html.Append("<p><b>").Append(Figures.Name(s.Strategy)).Append("</b>: ");
+            html.Append(string.Join("<br>", Coverage.Lines(s).Select(Enc))).Append("</p>");
+        }
+        if (content is null) return;
+
+        html.Append("<h2>What no game can reach</h2><p class=\"muted\">From the tables alone, as lint finds it without playing.</p>");
+        html.Append(content.Unreachable.Count == 0 ? "<p>Nothing: every card can be dealt and every condition can hold.</p>"
+            : "<ul>" + string.Concat(content.Unreachable.Select(f => "<li>" + Enc(f.ToString()) + "</li>")) + "</ul>");
+
+        var graph = StoryGraph.Of(content);
+        var runs = all.Select((s, i) => new StoryMapSvg.Run(Figures.Name(s.Strategy), StrategyColours[i % StrategyColours.Length],
+            s.Cards.ToDictionary(kv => kv.Key, kv => s.Share(kv.Value.Games), StringComparer.Ordinal))).ToList();
+        var marks = graph.Storylines.SelectMany(l => l.Cards).Where(c => !graph.Keys.ContainsKey(c.Id)).Select(c => StoryMapSvg.MarkOf(c.Id, graph, content, runs)).ToList();
+        html.Append("<h2>Story map</h2>");
+        html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">The {marks.Count} cards that lead to others or are led to, in {graph.Storylines.Count} storylines: ")
+            .Append("each storyline reads from left to right, from the cards nothing in it leads to; ")
+            .Append(CultureInfo.InvariantCulture, $"a key more than {StoryGraph.MaxWritersDrawn} cards write stands for its writers. ")
+            .Append(CultureInfo.InvariantCulture, $"Marked: {marks.Count(m => m == StoryMapSvg.Mark.Unreachable)} unreachable (no game can deal them), ")
+            .Append(CultureInfo.InvariantCulture, $"{marks.Count(m => m == StoryMapSvg.Mark.NeverDealt)} never dealt in these games, ")
+            .Append(CultureInfo.InvariantCulture, $"{marks.Count(m => m == StoryMapSvg.Mark.DeadEnd)} dead ends (dealt, but nothing they lead to ever came), ")
+            .Append(CultureInfo.InvariantCulture, $"{marks.Count(m => m == StoryMapSvg.Mark.Missing)} missing. Hover a card or a link for its details.</p>");
+        html.Append("<div class=\"map\">").Append(StoryMapSvg.Render(graph, content, runs)).Append("</div>");
     }
 
     /// <summary>
@@ -115,7 +170,7 @@ public static class HtmlReport
         .Append("body{font-family:system-ui,sans-serif;background:#101a33;color:#fbfddd;max-width:960px;margin:2em auto;padding:0 1em}")
         .Append("h1,h2{color:#fdd787}table{border-collapse:collapse;margin:1em 0}td,th{padding:.3em .8em;border-bottom:1px solid #2a3a5e;text-align:left}")
         .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}")
-        .Append("tr.changed td{color:#fdd787;font-weight:bold}</style></head><body>")
+        .Append("tr.changed td{color:#fdd787;font-weight:bold}.map{overflow:auto;max-width:100%;border-radius:8px}details{margin:1em 0}summary{cursor:pointer;color:#01c0b1}</style></head><body>")
         .Append("<h1>").Append(title).Append("</h1>");
 
     private static string Stopped(SimulationSummary s) =>

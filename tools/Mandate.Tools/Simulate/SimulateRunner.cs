@@ -52,7 +52,8 @@ public static class SimulateRunner
         }
         if (report is not null)
         {
-            var html = summaries.Count == 1 ? HtmlReport.Build(summaries[0], folder) : HtmlReport.Build(summaries, folder);
+            var content = Lint.Linter.Reach(folder);
+            var html = summaries.Count == 1 ? HtmlReport.Build(summaries[0], folder, content) : HtmlReport.Build(summaries, folder, content);
             var written = ReportTarget.Write(report, html);
             if (written is not null) return ToolError.Fail(written);
             AnsiConsole.MarkupLine($"report written to [link]{Markup.Escape(report)}[/]");
