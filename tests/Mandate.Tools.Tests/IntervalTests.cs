@@ -94,8 +94,11 @@ public sealed class IntervalTests
 
     [Theory]
     [InlineData(339, 1000, "33.9 ± 3.0 %")]
-    [InlineData(0, 2000, "0.0 ± 0.2 %")]
-    [InlineData(2000, 2000, "100.0 ± 0.2 %")]
-    public void Shares_are_written_with_the_farther_end_of_their_interval(long k, long n, string text) =>
+    [InlineData(50, 2000, "2.5 ± 0.8 %")]
+    [InlineData(3, 66, "4.5 +8.0 −3.0 %")]
+    [InlineData(2, 2000, "0.1 +0.3 −0.1 %")]
+    [InlineData(0, 2000, "0.0 +0.2 %")]
+    [InlineData(2000, 2000, "100.0 −0.2 %")]
+    public void Shares_are_written_with_the_ends_of_their_interval(long k, long n, string text) =>
         Assert.Equal(text, Figures.Share(k, n));
 }

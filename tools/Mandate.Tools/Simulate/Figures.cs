@@ -18,8 +18,8 @@ public static class Figures
         double.IsNaN(v) ? "-" : (exact ? "" : "≈") + v.ToString("0.#", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// A figure as the tables show it: a share as "33.9 ± 1.5 %", the ± reaching the farther end of
-    /// Wilson's interval (which leans toward the middle); a median or mean as "-26 [-28, -24]".
+    /// A figure as the tables show it: a share as "33.9 ± 1.5 %", or as "4.5 +8.0 −3.0 %" where
+    /// Wilson's interval leans toward the middle (near 0 and 100 %); a median or mean as "-26 [-28, -24]".
     /// </summary>
     public static string Write(Figure f)
     {
@@ -28,8 +28,12 @@ public static class Figures
         {
             var value = f.Value.ToString("0.0", CultureInfo.InvariantCulture);
             if (!f.Interval.IsKnown) return value + " %";
-            var reach = Math.Max(f.Value - f.Interval.Low, f.Interval.High - f.Value);
-            return $"{value} ± {reach.ToString("0.0", CultureInfo.InvariantCulture)} %";
+            double down = f.Value - f.Interval.Low, up = f.Interval.High - f.Value;
+            string One(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+            // Near 0 or 100 % the interval leans toward the middle: then each side is written.
+            if (Math.Max(down, up) <= 1.5 * Math.Min(down, up) || One(down) == One(up)) return $"{value} ± {One(Math.Max(down, up))} %";
+            var sides = (One(up) == "0.0" ? "" : " +" + One(up)) + (One(down) == "0.0" ? "" : " −" + One(down));
+            return $"{value}{sides} %";
         }
         var text = Value(f.Value, f.Exact);
         return f.Interval.IsKnown ? $"{text} [{Value(f.Interval.Low)}, {Value(f.Interval.High)}]" : text;

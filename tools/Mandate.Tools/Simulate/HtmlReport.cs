@@ -74,7 +74,7 @@ public static class HtmlReport
         var tables = content?.Rows.GroupBy(r => r.Id, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().File, StringComparer.Ordinal);
         html.Append("<h2>Coverage</h2>");
         html.Append(CultureInfo.InvariantCulture, $"<details><summary>Every card: the share of games that dealt it, that dealt it twice or more, and the share of its answers that were yes ({all[0].Cards.Count} cards)</summary>");
-        html.Append("<table><tr><th>card</th><th>table</th>");
+        html.Append("<div class=\"wide\"><table class=\"runs\"><tr><th>card</th><th>table</th>");
         foreach (var s in all) html.Append(CultureInfo.InvariantCulture, $"<th>{Figures.Name(s.Strategy)}: dealt</th><th>twice</th><th>yes</th>");
         html.Append("</tr>");
         foreach (var id in all[0].Cards.Keys)
@@ -89,7 +89,7 @@ public static class HtmlReport
             }
             html.Append("</tr>");
         }
-        html.Append("</table></details>");
+        html.Append("</table></div></details>");
         foreach (var s in all)
         {
             html.Append("<p><b>").Append(Figures.Name(s.Strategy)).Append("</b>: ");
@@ -128,7 +128,7 @@ public static class HtmlReport
             .Append("in the bars the old run is grey, the new one blue, each line its interval and the dot its value.</p>");
         foreach (var group in Compare.CompareRunner.Shown(changes).GroupBy(c => c.Strategy, StringComparer.Ordinal))
         {
-            html.Append("<h2>").Append(Enc(group.Key)).Append("</h2><table><tr><th>figure</th><th>old</th><th>new</th><th>change</th><th></th><th></th></tr>");
+            html.Append("<h2>").Append(Enc(group.Key)).Append("</h2><table class=\"runs\"><tr><th>figure</th><th>old</th><th>new</th><th>change</th><th></th><th></th></tr>");
             foreach (var c in group)
             {
                 var cells = Compare.CompareRunner.Cells(c);
@@ -170,7 +170,7 @@ public static class HtmlReport
         .Append("body{font-family:system-ui,sans-serif;background:#101a33;color:#fbfddd;max-width:960px;margin:2em auto;padding:0 1em}")
         .Append("h1,h2{color:#fdd787}table{border-collapse:collapse;margin:1em 0}td,th{padding:.3em .8em;border-bottom:1px solid #2a3a5e;text-align:left}")
         .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}")
-        .Append("tr.changed td{color:#fdd787;font-weight:bold}.map{overflow:auto;max-width:100%;border-radius:8px}details{margin:1em 0}summary{cursor:pointer;color:#01c0b1}</style></head><body>")
+        .Append("tr.changed td{color:#fdd787;font-weight:bold}.map,.wide{overflow:auto;max-width:100%;border-radius:8px}table.runs td{white-space:nowrap}details{margin:1em 0}summary{cursor:pointer;color:#01c0b1}</style></head><body>")
         .Append("<h1>").Append(title).Append("</h1>");
 
     private static string Stopped(SimulationSummary s) =>
