@@ -78,6 +78,19 @@ public sealed class IntervalTests
         Assert.InRange(Rank(interval.Low) - Rank(medians[(int)(0.025 * medians.Length)]), -1, 1);
         Assert.InRange(Rank(interval.High) - Rank(medians[(int)(0.975 * medians.Length) - 1]), -1, 1);
         Assert.True(interval.Low < d.Quantile(0.5) && d.Quantile(0.5) < interval.High);
+
+        // The first quartile the same way: the 26th value of each resample of 101.
+        var quartiles = new double[4000];
+        for (var b = 0; b < quartiles.Length; b++)
+        {
+            for (var i = 0; i < resample.Length; i++) resample[i] = sample[random.Next(sample.Length)];
+            Array.Sort(resample);
+            quartiles[b] = resample[25];
+        }
+        Array.Sort(quartiles);
+        var q1 = d.QuantileInterval(0.25);
+        Assert.InRange(Rank(q1.Low) - Rank(quartiles[(int)(0.025 * quartiles.Length)]), -1, 1);
+        Assert.InRange(Rank(q1.High) - Rank(quartiles[(int)(0.975 * quartiles.Length) - 1]), -1, 1);
     }
 
     [Fact]

@@ -100,7 +100,13 @@ public sealed class Distribution
     /// values when at least r of its draws fall at or below v, a binomial count. Exact, the same
     /// at every thread count, and cheap. Unknown when nothing came.
     /// </summary>
-    public Stats.Interval MedianInterval(double level = 0.95)
+    public Stats.Interval MedianInterval(double level = 0.95) => QuantileInterval(0.5, level);
+
+    /// <summary>
+    /// The bootstrap interval of the q-quantile as <see cref="Quantile"/> takes it: the lower bound
+    /// follows the order statistic below it, the upper bound the one above.
+    /// </summary>
+    public Stats.Interval QuantileInterval(double q, double level = 0.95)
     {
         if (Count == 0) return Stats.Interval.None;
         var (values, counts) = Sorted();
@@ -108,10 +114,11 @@ public sealed class Distribution
         var seen = 0L;
         for (var i = 0; i < counts.Length; i++) cumulative[i] = seen += counts[i];
         var n = Count;
-        // The median is the middle value, or halfway between the two middle ones: the lower bound
-        // follows the lower of them, the upper bound the upper one.
-        var lowRank = (n + 1) / 2;
-        var highRank = n / 2 + 1;
+        // The quantile lies between two neighbouring values (the median of an even count halfway
+        // between the middle two): the lower bound follows the lower of them, the upper the upper.
+        var pos = (n - 1) * q;
+        var lowRank = (long)Math.Floor(pos) + 1;
+        var highRank = (long)Math.Ceiling(pos) + 1;
         var alpha = (1 - level) / 2;
         double Percentile(long rank, double share)
         {

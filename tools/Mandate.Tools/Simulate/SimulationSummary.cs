@@ -116,6 +116,12 @@ public sealed class SimulationSummary
         foreach (var (id, n) in ElectionResults) all.Add(Figure.Share(id, n, Games));
         foreach (var id in GameResult.VerdictIds) all.Add(Figure.Share(id, Verdicts.GetValueOrDefault(id), Games));
         foreach (var indicator in Enum.GetValues<Indicator>()) all.Add(Median(indicator));
+        foreach (var indicator in Enum.GetValues<Indicator>())
+            foreach (var (name, q) in new[] { ("Q1", 0.25), ("Q3", 0.75) })
+            {
+                var d = Tally.Finals[(int)indicator];
+                all.Add(new Figure($"{name} final {Figures.Name(indicator)}", FigureKind.Median, d.Quantile(q), d.QuantileInterval(q), d.Count, d.Count, d.Exact));
+            }
         all.Add(RefusedPerGame);
         foreach (var (end, n) in Ends) all.Add(Figure.Share("ended: " + end, n, Games));
         all.Add(Figure.Share("games that threw", Crashes, Games));
