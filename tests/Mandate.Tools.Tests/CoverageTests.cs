@@ -64,7 +64,7 @@ public sealed class CoverageTests : IDisposable
             Assert.Contains(s.Repeated, r => r.Id == "overreach" && r.Games == overreach.Twice);
         }
         if (strategy == Strategy.No) Assert.All(s.Cards.Values, c => Assert.Equal(0, c.Yes));
-        Assert.DoesNotContain(s.Repeated, r => Rules.FixedCards.Contains(r.Id));
+        Assert.DoesNotContain(s.Repeated, r => ReplayMeasure.IsFixed(r.Id));
     }
 
     [Fact]
@@ -83,8 +83,7 @@ public sealed class CoverageTests : IDisposable
     {
         var alone = Alone(Strategy.Random);
         var s = Simulator.Run(_fx.Root, Games, Strategy.Random, Seed, threads: 2, maxDraws: 1000);
-        var fixedIds = Rules.FixedCards.ToHashSet(StringComparer.Ordinal);
-        var sets = alone.Select(g => g.Dealt.Where(id => !fixedIds.Contains(id)).ToHashSet(StringComparer.Ordinal)).ToList();
+        var sets = alone.Select(g => g.Dealt.Where(id => !ReplayMeasure.IsFixed(id)).ToHashSet(StringComparer.Ordinal)).ToList();
         var pairs = 0;
         var common = 0.0;
         for (var i = 0; i < sets.Count; i++)

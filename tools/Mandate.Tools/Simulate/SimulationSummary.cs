@@ -25,13 +25,13 @@ public sealed class SimulationSummary
         ConditionsNeverMet = conditionalCardIds.Where(id => !tally.ConditionsMet.Contains(id)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
         var counts = tally.CardCountsById();
         Cards = DealCounts.Keys.ToDictionary(id => id, id => counts.GetValueOrDefault(id), StringComparer.Ordinal);
-        var fixedIds = Mandate.Game.Rules.FixedCards.ToHashSet(StringComparer.Ordinal);
-        // The fixed cards come back by the rules ("election" three times a game): only the others are news.
-        Repeated = Cards.Where(kv => kv.Value.Twice > 0 && !fixedIds.Contains(kv.Key)).OrderByDescending(kv => kv.Value.Twice).ThenBy(kv => kv.Key, StringComparer.Ordinal)
+        // The cards the rules and the tutorial deal by id come back by design ("election" three
+        // times a game): only the others are news.
+        Repeated = Cards.Where(kv => kv.Value.Twice > 0 && !ReplayMeasure.IsFixed(kv.Key)).OrderByDescending(kv => kv.Value.Twice).ThenBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => (kv.Key, kv.Value.Twice)).ToList();
         Dangling = tally.Dangling.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key.Source, StringComparer.Ordinal).ThenBy(kv => kv.Key.Effect, StringComparer.Ordinal)
             .Select(kv => (kv.Key, kv.Value)).ToList();
-        var regular = Cards.Where(kv => !fixedIds.Contains(kv.Key)).Select(kv => (double)kv.Value.Games).ToList();
+        var regular = Cards.Where(kv => !ReplayMeasure.IsFixed(kv.Key)).Select(kv => (double)kv.Value.Games).ToList();
         var n = (double)Games;
         // Over every pair of games: a card is in both of a pair in d(d-1) of the n(n-1) ordered pairs.
         RegularPerGame = n < 1 ? double.NaN : regular.Sum() / n;
@@ -47,7 +47,7 @@ public sealed class SimulationSummary
     /// <summary>Links that found their card gone, with the games they did so in, most first.</summary>
     public IReadOnlyList<(DanglingLink Link, long Games)> Dangling { get; }
 
-    /// <summary>Regular cards (all but the fixed ones) a game deals, on average.</summary>
+    /// <summary>Regular cards (all but those <see cref="ReplayMeasure.IsFixed"/>) a game deals, on average.</summary>
     public double RegularPerGame { get; }
 
     /// <summary>Regular cards two games of the run have in common, on average over every pair.</summary>
@@ -93,7 +93,7 @@ public sealed class SimulationSummary
     public Figure Median(Indicator indicator)
     {
         var d = Tally.Finals[(int)indicator];
-        return new Figure("median final " + Figures.Name(indicator), FigureKind.Median, d.Quantile(0.5), d.MedianInterval(), d.Count, d.Count, d.Exact);
+        return new Figure("median final " + Figures.Name(indicator), FigureKind.Quantile, d.Quantile(0.5), d.MedianInterval(), d.Count, d.Count, d.Exact);
     }
 
     /// <summary>The yeses refused a game, on average, with the interval of the mean.</summary>
@@ -120,7 +120,7 @@ public sealed class SimulationSummary
             foreach (var (name, q) in new[] { ("Q1", 0.25), ("Q3", 0.75) })
             {
                 var d = Tally.Finals[(int)indicator];
-                all.Add(new Figure($"{name} final {Figures.Name(indicator)}", FigureKind.Median, d.Quantile(q), d.QuantileInterval(q), d.Count, d.Count, d.Exact));
+                all.Add(new Figure($"{name} final {Figures.Name(indicator)}", FigureKind.Quantile, d.Quantile(q), d.QuantileInterval(q), d.Count, d.Count, d.Exact));
             }
         all.Add(RefusedPerGame);
         foreach (var (end, n) in Ends) all.Add(Figure.Share("ended: " + end, n, Games));

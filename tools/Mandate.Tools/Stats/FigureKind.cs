@@ -5,8 +5,8 @@ public enum FigureKind
 {
     /// <summary>A share of games (or of answers) in percent, with Wilson's interval.</summary>
     Share,
-    /// <summary>A median over games, with its bootstrap interval.</summary>
-    Median,
+    /// <summary>A median or a quartile over games, with its bootstrap interval.</summary>
+    Quantile,
     /// <summary>A mean over games, with the normal interval of a mean.</summary>
     Mean,
 }

@@ -83,9 +83,9 @@ public sealed record RunFile(string Command, string Content, string Fingerprint,
                     var kind = Text(f, "kind") switch
                     {
                         "share" => FigureKind.Share,
-                        "median" => FigureKind.Median,
+                        "quantile" => FigureKind.Quantile,
                         "mean" => FigureKind.Mean,
-                        var other => throw new FormatException($"figure kind \"{other}\" is none of share, median, mean"),
+                        var other => throw new FormatException($"figure kind \"{other}\" is none of share, quantile, mean"),
                     };
                     figures.Add(new Figure(Text(f, "name"), kind, Double(f, "value"), new Interval(Double(f, "low"), Double(f, "high")),
                         Long(f, "count"), Long(f, "of"), !f.TryGetProperty("exact", out var exact) || exact.ValueKind != JsonValueKind.False));
