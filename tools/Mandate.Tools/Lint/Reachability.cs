@@ -27,11 +27,25 @@ public sealed class Reachability
             new(main.BUDGET_MIN, main.BUDGET_MAX, main.EMISSIONS_MIN, main.EMISSIONS_MAX, main.EQUALITY_MIN, main.EQUALITY_MAX, main.CONGRESS_MAX, G.MIN_APPROVAL, G.MAX_APPROVAL);
     }
 
+    // Who leads to each card, and what each card's answers add to each key it writes: worked out
+    // once, so that tables of many thousands of cards are looked through in one pass each.
+    private readonly Dictionary<string, List<string>> _leadingTo = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(string Id, double Yes, double No, bool Persistent)>> _writes = new(StringComparer.Ordinal);
+
     public Reachability(IEnumerable<CardRow> rows, IEnumerable<string> concerns, Bounds bounds)
     {
         foreach (var row in rows) _rows.TryAdd(row.Id, row);
         _concerns = new HashSet<string>(concerns, StringComparer.Ordinal);
         _bounds = bounds;
+        foreach (var row in _rows.Values)
+        {
+            foreach (var target in row.Links.Select(l => l.Target).Distinct(StringComparer.Ordinal))
+                (_leadingTo.TryGetValue(target, out var from) ? from : _leadingTo[target] = []).Add(row.Id);
+            var yes = row.EffectsOf(true);
+            var no = row.EffectsOf(false);
+            foreach (var key in row.Effects.Where(e => Writes(e, e.Target)).Select(e => e.Target).Distinct(StringComparer.Ordinal))
+                (_writes.TryGetValue(key, out var list) ? list : _writes[key] = []).Add((row.Id, Sum(yes, key), Sum(no, key), row.Persistent));
+        }
         var queue = new Queue<string>();
         void Reach(string id)
         {
@@ -60,10 +74,10 @@ public sealed class Reachability
     public IReadOnlyCollection<string> Reachable => _reachable;
 
     /// <summary>The cards whose effects put this one into play, in table order.</summary>
-    public IEnumerable<string> LeadingTo(string id) => _rows.Values.Where(r => r.Links.Any(l => l.Target == id)).Select(r => r.Id);
+    public IEnumerable<string> LeadingTo(string id) => _leadingTo.TryGetValue(id, out var from) ? from : [];
 
-    /// <summary>The cards with an arithmetic effect on the key, whether they can be dealt or not.</summary>
-    public IEnumerable<string> Writers(string key) => _rows.Values.Where(r => r.Effects.Any(e => Writes(e, key))).Select(r => r.Id);
+    /// <summary>The cards with an arithmetic effect on the key, whether they can be dealt or not, in table order.</summary>
+    public IEnumerable<string> Writers(string key) => _writes.TryGetValue(key, out var list) ? list.Select(w => w.Id) : [];
 
     private static IEnumerable<TagCondition> Conditions(CardRow row) =>
         row.Tags.Where(Lint.Conditions.IsCondition).Select(TagCondition.Parse).OfType<TagCondition>();
@@ -88,13 +102,11 @@ public sealed class Reachability
     private KeyRange Moved(string key, double low, double high, string start)
     {
         var moves = new List<string>();
-        foreach (var id in _reachable)
+        foreach (var (id, yes, no, persistent) in _writes.GetValueOrDefault(key) ?? [])
         {
-            var row = _rows[id];
-            double yes = Sum(row.EffectsOf(true), key), no = Sum(row.EffectsOf(false), key);
-            if (yes == 0 && no == 0) continue;
+            if (!_reachable.Contains(id) || (yes == 0 && no == 0)) continue;
             double down = Math.Min(0, Math.Min(yes, no)), up = Math.Max(0, Math.Max(yes, no));
-            if (row.Persistent)
+            if (persistent)
             {
                 if (down < 0) low = double.NegativeInfinity;
                 if (up > 0) high = double.PositiveInfinity;

@@ -19,11 +19,17 @@ public sealed class StoryGraph
     {
         Keys = keys;
         Edges = edges;
+        foreach (var e in edges) (_from.TryGetValue(e.From, out var list) ? list : _from[e.From] = []).Add(e);
         Storylines = storylines;
         Missing = missing;
     }
 
     public IReadOnlyList<StoryEdge> Edges { get; }
+
+    private readonly Dictionary<string, List<StoryEdge>> _from = new(StringComparer.Ordinal);
+
+    /// <summary>The links that start at a card.</summary>
+    public IReadOnlyList<StoryEdge> From(string id) => _from.TryGetValue(id, out var list) ? list : [];
 
     /// <summary>Largest first; each card in exactly one.</summary>
     public IReadOnlyList<Storyline> Storylines { get; }
@@ -96,7 +102,9 @@ public sealed class StoryGraph
         foreach (var group in groups)
         {
             var inGroup = group.ToHashSet(StringComparer.Ordinal);
-            var outs = group.ToDictionary(id => id, id => edges.Where(e => e.From == id && inGroup.Contains(e.To)).Select(e => e.To).Distinct(StringComparer.Ordinal).ToList(), StringComparer.Ordinal);
+            var outs = group.ToDictionary(id => id, _ => new List<string>(), StringComparer.Ordinal);
+            foreach (var e in edges)
+                if (outs.TryGetValue(e.From, out var targets) && inGroup.Contains(e.To) && !targets.Contains(e.To)) targets.Add(e.To);
             var layers = Layers(group, outs);
             result.Add(new Storyline(group.Select(id => (id, layers[id])).OrderBy(c => c.Item2).ToList()));
         }

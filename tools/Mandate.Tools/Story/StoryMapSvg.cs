@@ -39,7 +39,7 @@ public static class StoryMapSvg
         bool Dealt(string card) => runs.Any(r => r.Dealt.GetValueOrDefault(card) > 0);
         if (runs.Count > 0 && !Dealt(id)) return Mark.NeverDealt;
         // It says what comes next, yet in no game played did any of that come.
-        var next = graph.Edges.Where(e => e.From == id && e.Kind != StoryLink.Condition).Select(e => e.To).ToList();
+        var next = graph.From(id).Where(e => e.Kind != StoryLink.Condition).Select(e => e.To).ToList();
         if (runs.Count > 0 && next.Count > 0 && !next.Any(Dealt)) return Mark.DeadEnd;
         return Mark.None;
     }
