@@ -23,7 +23,7 @@ public static class HtmlReport
         var html = Head();
         html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">{s.Games} games of <code>{Enc(contentRoot)}</code>, strategy <b>{Figures.Name(s.Strategy)}</b>, {s.GamesPerSecond:0} games/s on {s.Threads} threads.{Stopped(s)}</p>");
 
-        html.Append("<h2>How games ended</h2>").Append(Table(["ending", "games", "share"],
+        html.Append(IntervalNote).Append("<h2>How games ended</h2>").Append(Table(["ending", "games", "share"],
             s.Ends.Select(kv => new[] { kv.Key.ToString(), Figures.Count(kv.Value), Figures.Share(s, kv.Value) })));
         if (s.Crashes > 0) html.Append(CultureInfo.InvariantCulture, $"<p><b>{s.Crashes} games threw an exception.</b></p>");
         html.Append(CultureInfo.InvariantCulture, $"<p>Re-elected in {Figures.Share(s, s.Reelected)} of games; {Figures.Write(s.RefusedPerGame)} yeses refused a game on average.</p>");
@@ -49,7 +49,7 @@ public static class HtmlReport
         var html = Head();
         var first = all[0];
         html.Append(CultureInfo.InvariantCulture, $"<p class=\"muted\">{first.GamesAsked} games per strategy of <code>{Enc(contentRoot)}</code> (the same seeds for each), on {first.Threads} threads.{string.Concat(all.Select(Stopped).Distinct())}</p>");
-        html.Append("<h2>Strategies side by side</h2>").Append(Table(ComparisonTable.Header(all), ComparisonTable.Rows(all)));
+        html.Append("<h2>Strategies side by side</h2>").Append(Table(ComparisonTable.Header(all), ComparisonTable.Rows(all))).Append(IntervalNote);
         foreach (var indicator in Enum.GetValues<Indicator>())
         {
             html.Append(CultureInfo.InvariantCulture, $"<h2>{Figures.Name(indicator)} over the card number</h2>");
@@ -172,6 +172,12 @@ public static class HtmlReport
         .Append("th{color:#01c0b1}.plot{background:#fff;border-radius:8px;margin:1em 0;padding:4px}.muted{color:#9aa6c4}")
         .Append("tr.changed td{color:#fdd787;font-weight:bold}.map,.wide{overflow:auto;max-width:100%;border-radius:8px}table.runs td{white-space:nowrap}details{margin:1em 0}summary{cursor:pointer;color:#01c0b1}</style></head><body>")
         .Append("<h1>").Append(title).Append("</h1>");
+
+    private const string IntervalNote =
+        "<p class=\"muted\">Each share carries its 95 % interval (Wilson's), each median and mean its own in brackets "
+        + "(the median's by the bootstrap): 19 times in 20 it holds the figure that endless games would give. A change "
+        + "between two runs is real, not chance, where their intervals do not overlap: save each run with --json and "
+        + "run compare.</p>";
 
     private static string Stopped(SimulationSummary s) =>
         s.Games < s.GamesAsked ? $" Stopped after {s.Games} of {s.GamesAsked} games." : "";
