@@ -10,7 +10,8 @@ namespace Mandate.Tools.Compare;
 /// </summary>
 public static class CompareRunner
 {
-    public const long FileLimit = 64L * 1024 * 1024;
+    // A run of tables of many thousands of cards writes tens of MB: three figures a card a strategy.
+    public const long FileLimit = 512L * 1024 * 1024;
 
     public static int Run(string oldPath, string newPath, string? report)
     {
