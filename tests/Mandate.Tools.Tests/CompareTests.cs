@@ -58,6 +58,18 @@ public sealed class CompareTests : IDisposable
     }
 
     [Fact]
+    public void A_strategy_only_one_run_played_is_left_out_and_said_so()
+    {
+        var all = Run(_fx.Root, 1);
+        var yes = SimulateRunner.Record([Simulator.Run(_fx.Root, 50, Strategy.Yes, 7, threads: 2, maxDraws: 1000)], _fx.Root, "test");
+        var changes = FigureChange.Of(yes, all);
+        Assert.All(changes, c => Assert.Equal("yes", c.Strategy));
+        Assert.All(changes, c => Assert.True(c.Old is not null && c.New is not null, c.Name));
+        Assert.Equal("only the new run played no, alternate, random, greedy: left out", CompareRunner.Unmatched(yes, all));
+        Assert.Null(CompareRunner.Unmatched(all, all));
+    }
+
+    [Fact]
     public void A_run_file_reads_back_as_it_was_written()
     {
         var run = Run(_fx.Root, 1);

@@ -25,6 +25,7 @@ public static class CompareRunner
         AnsiConsole.MarkupLine($"old: {Markup.Escape(Describe(oldPath, old!))}");
         AnsiConsole.MarkupLine($"new: {Markup.Escape(Describe(newPath, @new!))}");
         AnsiConsole.MarkupLine(Markup.Escape(ContentLine(old!, @new!)));
+        if (Unmatched(old!, @new!) is { } unmatched) AnsiConsole.MarkupLine($"[yellow]{Markup.Escape(unmatched)}[/]");
 
         var table = new Table().AddColumns("strategy", "figure", "old", "new", "change", "");
         foreach (var c in Shown(changes))
@@ -35,7 +36,7 @@ public static class CompareRunner
 
         if (report is not null)
         {
-            var written = ReportTarget.Write(report, HtmlReport.Comparison(changes, Describe(oldPath, old!), Describe(newPath, @new!), ContentLine(old!, @new!), Tally(changes)));
+            var written = ReportTarget.Write(report, HtmlReport.Comparison(changes, Describe(oldPath, old!), Describe(newPath, @new!), ContentLine(old!, @new!) + (Unmatched(old!, @new!) is { } u ? "; " + u : ""), Tally(changes)));
             if (written is not null) return ToolError.Fail(written);
             AnsiConsole.MarkupLine($"report written to [link]{Markup.Escape(report)}[/]");
         }
@@ -69,6 +70,17 @@ public static class CompareRunner
 
     private static string Describe(string path, RunFile run) =>
         $"{path}: {string.Join(", ", run.Strategies.Select(s => $"{s.Games} games {s.Name}"))}" + (run.Command.Length > 0 ? $" ({run.Command})" : "");
+
+    /// <summary>The strategies only one run played, which are left out; null when both played the same.</summary>
+    public static string? Unmatched(RunFile old, RunFile @new)
+    {
+        var (a, b) = (FigureChange.OnlyIn(old, @new), FigureChange.OnlyIn(@new, old));
+        if (a.Count == 0 && b.Count == 0) return null;
+        var parts = new List<string>();
+        if (a.Count > 0) parts.Add("only the old run played " + string.Join(", ", a));
+        if (b.Count > 0) parts.Add("only the new run played " + string.Join(", ", b));
+        return string.Join("; ", parts) + ": left out";
+    }
 
     private static string ContentLine(RunFile old, RunFile @new) =>
         old.Fingerprint == @new.Fingerprint ? $"same content (fingerprint {old.Fingerprint})" : $"content changed: fingerprint {old.Fingerprint} -> {@new.Fingerprint}";

@@ -113,7 +113,10 @@ public sealed class SimulationSummary
     public IReadOnlyList<Figure> AllFigures()
     {
         var all = new List<Figure> { Figure.Share("re-elected", Reelected, Games) };
-        foreach (var (id, n) in ElectionResults) all.Add(Figure.Share(id, n, Games));
+        // Every result card of the tables, met or not, so that a run that never met one compares with one that did.
+        var results = ElectionResults.Keys.Concat(Cards.Keys.Where(Mandate.Game.Rules.IsElectionResult)).Distinct(StringComparer.Ordinal)
+            .OrderBy(ElectionOrder).ThenBy(id => id, StringComparer.Ordinal);
+        foreach (var id in results) all.Add(Figure.Share(id, ElectionResults.GetValueOrDefault(id), Games));
         foreach (var id in GameResult.VerdictIds) all.Add(Figure.Share(id, Verdicts.GetValueOrDefault(id), Games));
         foreach (var indicator in Enum.GetValues<Indicator>()) all.Add(Median(indicator));
         foreach (var indicator in Enum.GetValues<Indicator>())
@@ -128,8 +131,9 @@ public sealed class SimulationSummary
         foreach (var (id, c) in Cards.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
             all.Add(Figure.Share(CardFigure.Dealt + id, c.Games, Games));
-            if (c.Twice > 0) all.Add(Figure.Share(CardFigure.DealtTwice + id, c.Twice, Games));
-            if (c.Answers > 0) all.Add(Figure.Share(CardFigure.AnsweredYes + id, c.Yes, c.Answers));
+            // Every card has all three, so that a run without a repeat or an answer compares with one that has it.
+            all.Add(Figure.Share(CardFigure.DealtTwice + id, c.Twice, Games));
+            all.Add(Figure.Share(CardFigure.AnsweredYes + id, c.Yes, c.Answers));
         }
         return all;
     }

@@ -10,7 +10,8 @@ public sealed record FigureChange(string Strategy, string Name, Figure? Old, Fig
     public static IReadOnlyList<FigureChange> Of(RunFile old, RunFile @new)
     {
         var changes = new List<FigureChange>();
-        var strategies = old.Strategies.Select(s => s.Name).Concat(@new.Strategies.Select(s => s.Name)).Distinct(StringComparer.Ordinal);
+        // A strategy only one run played has nothing to compare with: OnlyIn names it.
+        var strategies = old.Strategies.Select(s => s.Name).Where(n => @new.Strategies.Any(s => s.Name == n));
         foreach (var name in strategies)
         {
             var before = old.Strategies.FirstOrDefault(s => s.Name == name)?.Figures ?? [];
@@ -24,4 +25,8 @@ public sealed record FigureChange(string Strategy, string Name, Figure? Old, Fig
         }
         return changes;
     }
+
+    /// <summary>The strategies of one run that the other did not play.</summary>
+    public static IReadOnlyList<string> OnlyIn(RunFile run, RunFile other) =>
+        [.. run.Strategies.Select(s => s.Name).Where(n => !other.Strategies.Any(s => s.Name == n))];
 }

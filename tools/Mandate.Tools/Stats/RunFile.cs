@@ -83,7 +83,8 @@ public sealed record RunFile(string Command, string Content, string Fingerprint,
                     var kind = Text(f, "kind") switch
                     {
                         "share" => FigureKind.Share,
-                        "quantile" => FigureKind.Quantile,
+                        // Files written before the quartiles joined the medians called them "median".
+                        "quantile" or "median" => FigureKind.Quantile,
                         "mean" => FigureKind.Mean,
                         var other => throw new FormatException($"figure kind \"{other}\" is none of share, quantile, mean"),
                     };
