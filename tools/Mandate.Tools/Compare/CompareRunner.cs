@@ -65,7 +65,7 @@ public static class CompareRunner
         var both = changes.Count(c => c.Old is not null && c.New is not null);
         var changed = changes.Count(c => c.Changed);
         var hidden = changes.Count(c => CardFigure.Is(c.Name) && !c.Changed && c.Old is not null && c.New is not null);
-        return $"{changed} of {both} figures changed beyond their 95 % intervals; {hidden} cards' shares within them are not listed";
+        return $"{changed} of {both} figures changed beyond their 95 % intervals; {hidden} card figures within them are not listed";
     }
 
     private static string Describe(string path, RunFile run) =>
