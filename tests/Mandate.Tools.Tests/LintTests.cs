@@ -66,7 +66,7 @@ public sealed class LintTests : IDisposable
     [Fact]
     public void A_variable_written_by_an_effect_and_a_concern_total_make_their_conditions_valid()
     {
-        AddCard("x1,chief,T,Y,N,true,0,0,0,\"mood+1, jobs+2\",,mood>3");
+        AddCard("x1,chief,T,Y,N,true,0,0,0,\"mood+4, jobs+2\",,mood>3");
         AddCard("x2,chief,T,Y,N,true,0,0,0,,,jobsTotal>3&&climateAverage<0");
         Assert.Empty(Lint()); // averages exist for every concern from the first draw
     }

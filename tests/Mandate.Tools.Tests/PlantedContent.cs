@@ -30,7 +30,7 @@ public sealed class PlantedContent : IDisposable
 
     /// <summary>Every game of the run under a strategy, each on a fresh engine.</summary>
     public IReadOnlyList<GameResult> PlayAlone(Strategy strategy) =>
-        Enumerable.Range(0, Games).Select(k => HeadlessGame.Play(Root, Seed + k, strategy, 1000, null)).ToList();
+        Enumerable.Range(0, Games).Select(k => HeadlessGame.Play(Root, Simulate.GameSeeds.Of(Seed, k), strategy, 1000, null)).ToList();
 
     public string Root { get; }
 

@@ -23,6 +23,9 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
         lines.Add("never met: " + string.Join(",", s.ConditionsNeverMet));
         foreach (var i in Enum.GetValues<Indicator>()) lines.AddRange(s.MedianTrack(i).Select(t => $"{i} {t.CardNumber} {t.Median}"));
         lines.Add($"refused {s.Tally.YesesRefused}");
+        lines.AddRange(s.Cards.Select(kv => $"card {kv.Key} {kv.Value}"));
+        lines.AddRange(Coverage.Lines(s));
+        lines.AddRange(s.AllFigures().Select(f => $"{f.Name} {Figures.Write(f)}"));
         return lines;
     }
 
@@ -116,12 +119,14 @@ public sealed class SimulateCountTests(PlantedContent planted) : IClassFixture<P
         foreach (var id in GameResult.VerdictIds) Assert.True(rows.ContainsKey(id), id);
         foreach (var id in together.SelectMany(s => s.ElectionResults.Keys)) Assert.True(rows.ContainsKey(id), id);
         Assert.Equal(together.Select(s => Figures.Share(s, s.Reelected)), rows["re-elected"]);
-        Assert.Equal(together.Select(s => Figures.Value(s.Quartiles(Indicator.Budget).Median)), rows["median final budget"]);
-        Assert.Equal(together.Select(s => Figures.Value(s.YesesRefusedPerGame)), rows["yeses refused a game"]);
+        Assert.Equal(together.Select(s => Figures.Write(s.Median(Indicator.Budget))), rows["median final budget"]);
+        Assert.All(together, s => Assert.Equal(s.Quartiles(Indicator.Budget).Median, s.Median(Indicator.Budget).Value));
+        Assert.Equal(together.Select(s => Figures.Write(s.RefusedPerGame)), rows["yeses refused a game"]);
         // Every strategy that says yes runs into "overreach"; no and greedy never have a yes refused.
+        Assert.All(together, s => Assert.Equal(s.YesesRefusedPerGame, s.RefusedPerGame.Value, 9));
         var refused = rows["yeses refused a game"];
-        Assert.Equal(("0", "0"), (refused[1], refused[4]));
-        Assert.All([refused[0], refused[2], refused[3]], v => Assert.NotEqual("0", v));
+        Assert.Equal(("0 [0, 0]", "0 [0, 0]"), (refused[1], refused[4]));
+        Assert.All([refused[0], refused[2], refused[3]], v => Assert.False(v.StartsWith("0 ", StringComparison.Ordinal), v));
     }
 
     [Fact]

@@ -55,6 +55,9 @@ public sealed class ToolErrorTests : IDisposable
             case "unreadable table":
                 File.SetUnixFileMode(labor, UnixFileMode.None);
                 break;
+            case "a broken run file":
+                File.WriteAllText(Path.Combine(_scratch, "junk.json"), "{\"strategies\": [{\"strategy\": \"yes\"");
+                break;
             case "read-only folder":
                 var folder = Path.Combine(_scratch, "readonly");
                 Directory.CreateDirectory(folder);
@@ -85,6 +88,10 @@ public sealed class ToolErrorTests : IDisposable
         { "huge table", "lint with a table over the size limit", ["lint", "{root}"], 1, "labor-cards.csv:0: error: larger than 64 MB; it is not read" },
         { "huge table", "simulate with a table over the size limit", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: larger than 64 MB; it is not read" },
         { "unreadable table", "lint with an unreadable table", ["lint", "{root}"], 1, "labor-cards.csv:0: error: cannot be read: permission denied" },
+        { "", "figures to a folder", ["simulate", "{root}", "--games", "2", "--strategy", "yes", "--json", "{scratch}"], 2, "run.json" },
+        { "", "compare with a missing run", ["compare", "{scratch}/old.json", "{scratch}/new.json"], 2, "old.json: file not found" },
+        { "a broken run file", "compare with a broken run", ["compare", "{scratch}/junk.json", "{scratch}/junk.json"], 2, "junk.json: not JSON" },
+        { "pipe for a table", "compare with a named pipe for a run", ["compare", "{root}/labor-cards.csv", "{root}/labor-cards.csv"], 2, "not a regular file" },
         { "unreadable table", "simulate with an unreadable table", ["simulate", "{root}", "--games", "2", "--strategy", "yes"], 2, "labor-cards.csv: cannot be read: permission denied" },
     };
 

@@ -21,7 +21,8 @@ public static class Program
         };
         root.Subcommands.Add(LintCommand());
         root.Subcommands.Add(PlayCommand());
-        root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(SimulateCommand(args));
+        root.Subcommands.Add(CompareCommand());
         var parse = root.Parse(args);
         try
         {
@@ -76,7 +77,7 @@ public static class Program
         return command;
     }
 
-    private static Command SimulateCommand()
+    private static Command SimulateCommand(string[] args)
     {
         var dir = FolderArgument();
         var games = new Option<int>("--games") { Description = "Number of games (per strategy with --strategy all).", Required = true };
@@ -86,16 +87,32 @@ public static class Program
             Required = true,
             CustomParser = ParseStrategies,
         };
-        var seed = new Option<int>("--seed") { Description = "Seed of the first game; game k uses seed + k.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the run: game k plays a seed mixed from seed + k, the one a crash reports for play --seed.", DefaultValueFactory = _ => 1 };
         var threads = new Option<int>("--threads") { Description = "Games played at once (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
         var report = new Option<FileInfo?>("--report") { Description = "Write a self-contained HTML report with plots." };
         var maxDraws = new Option<int>("--max-draws") { Description = "Draw limit per game.", DefaultValueFactory = _ => 1000 };
-        var command = new Command("simulate", "Play many games in parallel and summarise how they went; Ctrl+C stops and summarises the games played.") { dir, games, strategy, seed, threads, report, maxDraws };
+        var json = new Option<FileInfo?>(SimulateRunner.JsonOption) { Description = "Write every figure with its count and 95 % interval, per strategy, as JSON for compare." };
+        var command = new Command("simulate", "Play many games in parallel and summarise how they went; Ctrl+C stops and summarises the games played.") { dir, games, strategy, seed, threads, report, maxDraws, json };
         command.SetAction(parse => SimulateRunner.Run(
             parse.GetValue(dir)!.FullName, parse.GetValue(games), parse.GetValue(strategy)!, parse.GetValue(seed),
-            parse.GetValue(threads), parse.GetValue(report)?.FullName, parse.GetValue(maxDraws)));
+            parse.GetValue(threads), parse.GetValue(report)?.FullName, parse.GetValue(maxDraws),
+            parse.GetValue(json)?.FullName, CommandLine(args)));
         return command;
     }
+
+    private static Command CompareCommand()
+    {
+        var old = new Argument<FileInfo>("OLD.json") { Description = "Figures of the earlier run, from simulate --json." };
+        var @new = new Argument<FileInfo>("NEW.json") { Description = "Figures of the later run." };
+        var report = new Option<FileInfo?>("--report") { Description = "Write the two runs side by side as a self-contained HTML page." };
+        var command = new Command("compare", "Print each figure's change between two runs, marking those whose 95 % intervals do not overlap.") { old, @new, report };
+        command.SetAction(parse => Compare.CompareRunner.Run(parse.GetValue(old)!.FullName, parse.GetValue(@new)!.FullName, parse.GetValue(report)?.FullName));
+        return command;
+    }
+
+    /// <summary>The command as typed, each argument quoted when it needs it, for a run's record.</summary>
+    private static string CommandLine(string[] args) =>
+        string.Join(' ', args.Prepend(Name).Select(a => a.Length > 0 && a.All(c => char.IsLetterOrDigit(c) || "-_./=:+,".Contains(c)) ? a : "'" + a.Replace("'", "'\\''") + "'"));
 
     public const string AllStrategies = "all";
 

@@ -74,30 +74,8 @@ public static class Linter
                 findings.Add(new Finding(dup.File, dup.Line, Severity.Error, $"card id \"{dup.Id}\" is defined twice (first at {first.File}:{first.Line})"));
         }
 
-        // Keys that some effect or rule writes, for the condition check.
-        var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
-        foreach (var c in concerns) written.Add(RuleBook.AverageKey(c));
-        var reachable = new HashSet<string>(FixedCards, StringComparer.Ordinal) { RuleBook.Resignation };
-        foreach (var row in rows)
-        {
-            foreach (var e in row.Effects)
-            {
-                if (e.IsArithmetic)
-                {
-                    if (concerns.Contains(e.Target)) written.Add(RuleBook.TotalKey(e.Target));
-                    else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
-                }
-                else if (e.Form is EffectForm.Chain or EffectForm.Activate or EffectForm.Reshuffle)
-                    reachable.Add(e.Operand);
-                else if (e.Form is EffectForm.Delay or EffectForm.Insert)
-                    reachable.Add(e.Operand.Split(' ')[0]);
-            }
-            if (row.Active || row.Tags.Any(t => RuleBook.PlacementTags.Contains(t) || RuleBook.DealtByRuleTags.Contains(t) || Conditions.IsCondition(t)))
-                reachable.Add(row.Id);
-        }
-        // "everyone" reaches every concern total through the voters it moves.
-        if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
-            foreach (var c in concerns) written.Add(RuleBook.TotalKey(c));
+        var written = WrittenKeys(rows, concerns);
+        var reach = new Reachability(rows, concerns, Reachability.Bounds.Of(new Presidency(ContentSnapshot.Empty, 0)));
 
         foreach (var row in rows)
         {
@@ -106,8 +84,7 @@ public static class Linter
             foreach (var tag in row.Tags) Conditions.CheckClauses(row, tag, findings);
             foreach (var (column, value) in row.BadNumbers ?? [])
                 findings.Add(new Finding(row.File, row.Line, Severity.Error, $"card \"{row.Id}\": {column} \"{value}\" is not a number; the game reads 0"));
-            if (!reachable.Contains(row.Id))
-                findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\" can never be dealt: it is not active and nothing chains, delays, inserts, reshuffles, activates or conditions it"));
+            Unreachable(row, reach, written, findings);
         }
 
         var firstTable = FixedCardsHome(rows);
@@ -162,6 +139,80 @@ public static class Linter
             .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key)
             .FirstOrDefault() ?? "misc-cards.csv";
     }
+
+    /// <summary>Keys that some effect or rule writes, for the condition checks.</summary>
+    internal static HashSet<string> WrittenKeys(IReadOnlyList<CardRow> rows, IReadOnlyCollection<string> concerns)
+    {
+        var written = new HashSet<string>(StartKeys, StringComparer.Ordinal);
+        foreach (var c in concerns) written.Add(RuleBook.AverageKey(c));
+        foreach (var row in rows)
+        {
+            foreach (var e in row.Effects)
+            {
+                if (!e.IsArithmetic) continue;
+                if (concerns.Contains(e.Target)) written.Add(RuleBook.TotalKey(e.Target));
+                else if (e.Target is not ("equality" or "emissions" or "congress" or "everyone")) written.Add(e.Target);
+            }
+        }
+        // "everyone" reaches every concern total through the voters it moves.
+        if (rows.SelectMany(r => r.Effects).Any(e => e.IsArithmetic && e.Target == "everyone"))
+            foreach (var c in concerns) written.Add(RuleBook.TotalKey(c));
+        return written;
+    }
+
+    /// <summary>
+    /// The tables' cards and what no game can reach in them, read without playing: for the report's
+    /// coverage and story map.
+    /// </summary>
+    public static ContentReach Reach(string folder)
+    {
+        var root = Path.GetFullPath(folder);
+        var store = new Mandate.Engine.ResourceStore(root, new Mandate.Engine.Headless.HeadlessBackend());
+        var names = new TableReader(new ResourceContent(store), null).ReadConcerns(RuleBook.VotersTable).Concerns;
+        var concerns = new HashSet<string>(names, StringComparer.Ordinal);
+        var rows = CardTables.SelectMany(t => TableRows.ReadCards(root, t)).ToList();
+        var reach = new Reachability(rows, concerns, Reachability.Bounds.Of(new Presidency(ContentSnapshot.Empty, 0)));
+        var written = WrittenKeys(rows, concerns);
+        var findings = new List<Finding>();
+        foreach (var row in rows) Unreachable(row, reach, written, findings);
+        return new ContentReach(rows, reach, findings, concerns);
+    }
+
+    /// <summary>
+    /// A condition that no game can meet, and a card that no game can deal: nothing puts it into
+    /// play, or only cards that are never dealt themselves do.
+    /// </summary>
+    private static void Unreachable(CardRow row, Reachability reach, HashSet<string> written, List<Finding> findings)
+    {
+        void Warn(string m) => findings.Add(new Finding(row.File, row.Line, Severity.Warning, $"card \"{row.Id}\"{m}"));
+        var conditional = false;
+        foreach (var tag in row.Tags.Where(Conditions.IsCondition))
+        {
+            if (TagCondition.Parse(tag) is not { } condition) continue;
+            conditional = true;
+            foreach (var clause in condition.Clauses)
+            {
+                // An unreadable clause, or one on a key nothing writes, is an error of its own.
+                if (!clause.Readable || !float.IsFinite(clause.Threshold) || !written.Contains(clause.Key)) continue;
+                var range = reach.Range(clause.Key);
+                if (range.CanHold(clause.Greater, clause.Threshold)) continue;
+                var writers = reach.Writers(clause.Key).ToList();
+                if (writers.Count > 0 && !writers.Any(reach.CanBeDealt) && range.Low == 0 && range.High == 0)
+                    Warn($": condition \"{clause.Text}\" reads \"{clause.Key}\", which only cards that can never be dealt write ({Few(writers)})");
+                else
+                    Warn($": condition \"{clause.Text}\" can never hold: {clause.Key} only reaches {range.Span} ({range.Why})");
+            }
+        }
+        if (conditional || reach.CanBeDealt(row.Id)) return;
+        var leading = reach.LeadingTo(row.Id).ToList();
+        if (leading.Count == 0)
+            Warn(" can never be dealt: it is not active and nothing chains, delays, inserts, reshuffles, activates or conditions it");
+        else
+            Warn($" can never be dealt: only cards that can never be dealt lead to it ({Few(leading)})");
+    }
+
+    private static string Few(IReadOnlyList<string> ids) =>
+        string.Join(", ", ids.Take(3)) + (ids.Count > 3 ? $" and {ids.Count - 3} more" : "");
 
     private static void CheckEffect(CardRow row, Effect e, HashSet<string> ids, HashSet<string> concerns,
         IReadOnlyDictionary<string, Engine.Picture?> characters, List<Finding> findings)

@@ -23,7 +23,9 @@ public sealed class GameResult(
     string? Error = null,
     int YesesRefused = 0,
     CardIndex? Cards = null,
-    IReadOnlyList<int>? DealtNumbers = null)
+    IReadOnlyList<int>? DealtNumbers = null,
+    IReadOnlyList<int>? Answers = null,
+    IReadOnlyList<DanglingLink>? Dangling = null)
 {
     public static readonly string[] VerdictIds = [.. RuleBook.VerdictIds];
 
@@ -56,6 +58,16 @@ public sealed class GameResult(
 
     /// <summary>The number in <see cref="Cards"/> of each card of <see cref="Dealt"/>, -1 for an id the tables do not have.</summary>
     public IReadOnlyList<int>? DealtNumbers { get; } = DealtNumbers;
+
+    /// <summary>Each answer applied, in order, as <see cref="Answer"/> packs it: the card's number in <see cref="Cards"/> and the side.</summary>
+    public IReadOnlyList<int> Answers { get; } = Answers ?? [];
+
+    /// <summary>Every chain, delay, insert or activate that named a card the game no longer held.</summary>
+    public IReadOnlyList<DanglingLink> Dangling { get; } = Dangling ?? [];
+
+    public static int Answer(int cardNumber, bool yes) => cardNumber * 2 + (yes ? 1 : 0);
+
+    public static (int CardNumber, bool Yes) Answer(int packed) => (packed >> 1, (packed & 1) != 0);
 
     public int ExitCode => End switch
     {

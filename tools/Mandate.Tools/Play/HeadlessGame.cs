@@ -18,6 +18,8 @@ public sealed class HeadlessGame
     private List<string> _electionResults = [];
     private List<IndicatorSample> _track = [];
     private HashSet<string> _conditionsMet = new(StringComparer.Ordinal);
+    private List<int> _answers = [];
+    private List<DanglingLink> _dangling = [];
     private int _refused;
     private GameResult? _result;
     private readonly AnswerOutcome _scratch = new();
@@ -50,6 +52,8 @@ public sealed class HeadlessGame
             _electionResults.Clear();
             _track.Clear();
             _conditionsMet.Clear();
+            _answers.Clear();
+            _dangling.Clear();
         }
         else
         {
@@ -60,6 +64,8 @@ public sealed class HeadlessGame
             _electionResults = [];
             _track = new List<IndicatorSample>(DealtCapacity);
             _conditionsMet = new HashSet<string>(StringComparer.Ordinal);
+            _answers = new List<int>(DealtCapacity);
+            _dangling = [];
             _result = null;
         }
         _refused = 0;
@@ -77,6 +83,17 @@ public sealed class HeadlessGame
         };
         main.ConditionHeld += e => _conditionsMet.Add(e.Card.id);
         main.Refused += _ => _refused++;
+        main.Answered += e =>
+        {
+            if (_cards.Find(e.Card) is var n and >= 0) _answers.Add(GameResult.Answer(n, e.Yes));
+        };
+        main.EffectDone += e =>
+        {
+            // A link at a card that has left the game (answered, fired or deactivated) or never was in it.
+            if (e.Effect.Form is not (EffectForm.Chain or EffectForm.Delay or EffectForm.Insert or EffectForm.Activate)) return;
+            var target = e.Effect.Form is EffectForm.Delay or EffectForm.Insert ? e.Effect.CardId : e.Effect.Operand;
+            if (!InGame(main, target)) _dangling.Add(new DanglingLink(e.Card?.id ?? "", e.Effect.Text.Trim(), target));
+        };
 
         var track = _track;
         var answers = 0;
@@ -116,10 +133,20 @@ public sealed class HeadlessGame
         if (_result is null)
             _result = new GameResult(seed, end, _dealt.Count, budget, emissions, equality, seats,
                 _verdicts, _electionResults, _dealt, track, _conditionsMet, error, _refused,
-                _cards, _dealtNumbers);
+                _cards, _dealtNumbers, _answers, _dangling);
         else
             _result.Refill(seed, end, _dealt.Count, budget, emissions, equality, seats, error, _refused);
         return _result;
+    }
+
+    // Whether the game still holds a card of the id, searched by its kept hash as the game itself does.
+    private static bool InGame(Presidency main, string id)
+    {
+        var hash = CardData.IdHashOf(id);
+        var cards = main.cards;
+        for (var i = 0; i < cards.Count; i++)
+            if (cards[i].IdHash == hash && string.Equals(cards[i].id, id, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private static float Var(Presidency main, StoreKey key) => main.vars.GetValueOrDefault(key);

@@ -17,12 +17,8 @@ public static class ComparisonTable
         foreach (var id in ElectionIds(all)) Row(id, s => Figures.Share(s, s.ElectionResults.GetValueOrDefault(id)));
         foreach (var id in GameResult.VerdictIds) Row(id, s => Figures.Share(s, s.Verdicts.GetValueOrDefault(id)));
         foreach (var indicator in Enum.GetValues<Indicator>())
-            Row("median final " + Figures.Name(indicator), s =>
-            {
-                var q = s.Quartiles(indicator);
-                return Figures.Value(q.Median, q.Exact);
-            });
-        Row("yeses refused a game", s => Figures.Value(s.YesesRefusedPerGame)); // the mean
+            Row("median final " + Figures.Name(indicator), s => Figures.Write(s.Median(indicator)));
+        Row("yeses refused a game", s => Figures.Write(s.RefusedPerGame)); // the mean
         foreach (var end in Enum.GetValues<GameEnd>().Where(e => e != GameEnd.End && all.Any(s => s.Ends[e] > 0)))
             Row("ended: " + end, s => Figures.Share(s, s.Ends[end]));
         if (all.Any(s => s.Crashes > 0)) Row("games that threw", s => Figures.Count(s.Crashes));

@@ -76,6 +76,78 @@ public sealed class Distribution
     public double Quantile(double q)
     {
         if (Count == 0) return double.NaN;
+        var (values, counts) = Sorted();
+        var pos = (Count - 1) * q;
+        var lo = (long)Math.Floor(pos);
+        var a = OrderStatistic(values, counts, lo);
+        var b = OrderStatistic(values, counts, Math.Min(Count - 1, lo + 1));
+        return a + (b - a) * (pos - lo);
+    }
+
+    /// <summary>
+    /// The 95 % bootstrap interval of the median: the 2.5th and 97.5th percentiles of the medians
+    /// of resamples of as many games, drawn with replacement from these. They are worked out
+    /// exactly rather than by drawing resamples: a resample holds at most v below the r-th of its
+    /// values when at least r of its draws fall at or below v, a binomial count. Exact, the same
+    /// at every thread count, and cheap. Unknown when nothing came.
+    /// </summary>
+    public Stats.Interval MedianInterval(double level = 0.95) => QuantileInterval(0.5, level);
+
+    /// <summary>
+    /// The bootstrap interval of the q-quantile as <see cref="Quantile"/> takes it: the lower bound
+    /// follows the order statistic below it, the upper bound the one above.
+    /// </summary>
+    public Stats.Interval QuantileInterval(double q, double level = 0.95)
+    {
+        if (Count == 0) return Stats.Interval.None;
+        var (values, counts) = Sorted();
+        var cumulative = new long[counts.Length];
+        var seen = 0L;
+        for (var i = 0; i < counts.Length; i++) cumulative[i] = seen += counts[i];
+        var n = Count;
+        // The quantile lies between two neighbouring values (the median of an even count halfway
+        // between the middle two): the lower bound follows the lower of them, the upper the upper.
+        var pos = (n - 1) * q;
+        var lowRank = (long)Math.Floor(pos) + 1;
+        var highRank = (long)Math.Ceiling(pos) + 1;
+        var alpha = (1 - level) / 2;
+        double Percentile(long rank, double share)
+        {
+            // The resample's rank-th value is at most values[i] with a chance that grows with i: the first i reaching the share.
+            int lo = 0, hi = values.Length - 1;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) / 2;
+                if (Stats.Binomial.AtLeast(n, cumulative[mid] / (double)n, rank) >= share) hi = mid;
+                else lo = mid + 1;
+            }
+            return values[lo];
+        }
+        return new Stats.Interval(Percentile(lowRank, alpha), Percentile(highRank, 1 - alpha));
+    }
+
+    /// <summary>The mean with its 95 % normal interval (the standard error of the values' spread); unknown when nothing came.</summary>
+    public (double Mean, Stats.Interval Interval) MeanInterval()
+    {
+        if (Count == 0) return (double.NaN, Stats.Interval.None);
+        double sum = 0, squares = 0;
+        foreach (var slot in _slots)
+        {
+            if (slot.Count == 0) continue;
+            var v = (double)BitConverter.UInt32BitsToSingle(slot.Key);
+            sum += v * slot.Count;
+            squares += v * v * slot.Count;
+        }
+        var mean = sum / Count;
+        if (Count == 1) return (mean, Stats.Interval.None);
+        var variance = Math.Max(0, (squares - sum * mean) / (Count - 1));
+        var half = Stats.Interval.Z95 * Math.Sqrt(variance / Count);
+        return (mean, new Stats.Interval(mean - half, mean + half));
+    }
+
+    // The keys' values from the lowest, with their counts.
+    private (double[] Values, long[] Counts) Sorted()
+    {
         var values = new double[_used];
         var counts = new long[_used];
         var n = 0;
@@ -87,11 +159,7 @@ public sealed class Distribution
         }
         // Keys are distinct values (one NaN, one zero), so any sort gives one order.
         Array.Sort(values, counts);
-        var pos = (Count - 1) * q;
-        var lo = (long)Math.Floor(pos);
-        var a = OrderStatistic(values, counts, lo);
-        var b = OrderStatistic(values, counts, Math.Min(Count - 1, lo + 1));
-        return a + (b - a) * (pos - lo);
+        return (values, counts);
     }
 
     private static double OrderStatistic(double[] values, long[] counts, long rank)

@@ -37,6 +37,20 @@ public sealed class GameTally(CardIndex? cards = null)
         return counts;
     }
 
+    /// <summary>
+    /// Each card's games, games it was dealt in twice or more, and answers of either side, by id,
+    /// for the cards of the index (every one, dealt or not) and any other card dealt.
+    /// </summary>
+    public Dictionary<string, CardCounts> CardCountsById()
+    {
+        var counts = _otherDeals.ToDictionary(kv => kv.Key, kv => new CardCounts(kv.Value, 0, 0, 0), StringComparer.Ordinal);
+        for (var n = 0; n < _deals.Length; n++) counts[cards!.Id(n)] = new CardCounts(_deals[n], _twice[n], _yes[n], _no[n]);
+        return counts;
+    }
+
+    /// <summary>In how many games each link that found its card gone was followed.</summary>
+    public Dictionary<DanglingLink, long> Dangling { get; } = [];
+
     public HashSet<string> ConditionsMet { get; } = new(StringComparer.Ordinal);
     public Distribution[] Finals { get; } = NewSet(FinalCapacity);
 
@@ -59,6 +73,11 @@ public sealed class GameTally(CardIndex? cards = null)
     // Games that dealt each card of the index; the game that last counted it, so a repeat counts once.
     private readonly long[] _deals = new long[cards?.Count ?? 0];
     private readonly long[] _countedIn = new long[cards?.Count ?? 0];
+    // Games that dealt it twice or more, and the game that last counted that; answers by side.
+    private readonly long[] _twice = new long[cards?.Count ?? 0];
+    private readonly long[] _twiceIn = new long[cards?.Count ?? 0];
+    private readonly long[] _yes = new long[cards?.Count ?? 0];
+    private readonly long[] _no = new long[cards?.Count ?? 0];
     private long _gameStamp;
 
     // Cards the index does not have, by id.
@@ -109,6 +128,32 @@ public sealed class GameTally(CardIndex? cards = null)
                 _countedIn[n] = stamp;
                 _deals[n]++;
             }
+            else if (_twiceIn[n] != stamp)
+            {
+                _twiceIn[n] = stamp;
+                _twice[n]++;
+            }
+        }
+        if (cards is not null)
+        {
+            var answers = g.Answers;
+            var same = ReferenceEquals(g.Cards, cards);
+            for (var i = 0; i < answers.Count; i++)
+            {
+                var (number, yes) = GameResult.Answer(answers[i]);
+                var n = same ? number : g.Cards is { } theirs ? cards.Find(theirs.Id(number)) : -1;
+                if (n < 0) continue;
+                if (yes) _yes[n]++;
+                else _no[n]++;
+            }
+        }
+        var dangling = g.Dangling;
+        for (var i = 0; i < dangling.Count; i++)
+        {
+            // Once a game: the same link followed again in it is the same finding.
+            var seen = false;
+            for (var j = 0; j < i && !seen; j++) seen = dangling[j] == dangling[i];
+            if (!seen) CollectionsMarshal.GetValueRefOrAddDefault(Dangling, dangling[i], out _)++;
         }
         if (g.ConditionsMet is HashSet<string> met)
             foreach (var id in met) ConditionsMet.Add(id);
@@ -140,18 +185,32 @@ public sealed class GameTally(CardIndex? cards = null)
         foreach (var (id, n) in other.Verdicts) Bump(Verdicts, id, n);
         if (cards is not null && ReferenceEquals(other.CardIndex, cards))
         {
-            for (var n = 0; n < _deals.Length; n++) _deals[n] += other._deals[n];
+            for (var n = 0; n < _deals.Length; n++)
+            {
+                _deals[n] += other._deals[n];
+                _twice[n] += other._twice[n];
+                _yes[n] += other._yes[n];
+                _no[n] += other._no[n];
+            }
             foreach (var (id, n) in other._otherDeals) Bump(_otherDeals, id, n);
         }
         else
         {
-            foreach (var (id, count) in other.DealCountsById())
+            foreach (var (id, count) in other.CardCountsById())
             {
                 var n = cards?.Find(id) ?? -1;
-                if (n < 0) Bump(_otherDeals, id, count);
-                else _deals[n] += count;
+                if (n < 0)
+                {
+                    if (count.Games > 0) Bump(_otherDeals, id, count.Games);
+                    continue;
+                }
+                _deals[n] += count.Games;
+                _twice[n] += count.Twice;
+                _yes[n] += count.Yes;
+                _no[n] += count.No;
             }
         }
+        foreach (var (link, n) in other.Dangling) CollectionsMarshal.GetValueRefOrAddDefault(Dangling, link, out _) += n;
         ConditionsMet.UnionWith(other.ConditionsMet);
         for (var i = 0; i < Finals.Length; i++) Finals[i].Merge(other.Finals[i]);
         foreach (var (card, theirs) in other.Track)
@@ -173,7 +232,11 @@ public sealed class GameTally(CardIndex? cards = null)
         ElectionResults.Clear();
         Verdicts.Clear();
         Array.Clear(_deals);
+        Array.Clear(_twice);
+        Array.Clear(_yes);
+        Array.Clear(_no);
         _otherDeals.Clear();
+        Dangling.Clear();
         ConditionsMet.Clear();
         foreach (var d in Finals) d.Clear();
         foreach (var set in _track)

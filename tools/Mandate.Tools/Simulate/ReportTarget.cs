@@ -1,7 +1,7 @@
 namespace Mandate.Tools.Simulate;
 
 /// <summary>
-/// The file --report names. It is checked before any game is played, by creating the temporary
+/// The file --report (or --json) names. It is checked before any game is played, by creating the temporary
 /// file the report is first written to beside it; the finished report then replaces the target in
 /// one rename, so a failed write never leaves half a page or loses an older report.
 /// </summary>
@@ -10,18 +10,18 @@ public static class ReportTarget
     private const string TempSuffix = ".tmp";
 
     /// <summary>Null when a report can be written there; otherwise why not, in one line.</summary>
-    public static string? Check(string path)
+    public static string? Check(string path, string option = "--report")
     {
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--report {path}: not a usable file name";
+            return $"{option} {path}: not a usable file name";
         }
-        if (Directory.Exists(full)) return $"--report {path} is a folder; name a file in it, such as {Path.Combine(path, "report.html")}";
+        if (Directory.Exists(full)) return $"{option} {path} is a folder; name a file in it, such as {Path.Combine(path, option == "--json" ? "run.json" : "report.html")}";
         var folder = Path.GetDirectoryName(full);
-        if (folder is null || !Directory.Exists(folder)) return $"--report {path}: folder {folder} does not exist";
-        if (File.Exists(full) && !ContentFile.IsRegular(full)) return $"--report {path} is not a regular file";
+        if (folder is null || !Directory.Exists(folder)) return $"{option} {path}: folder {folder} does not exist";
+        if (File.Exists(full) && !ContentFile.IsRegular(full)) return $"{option} {path} is not a regular file";
         var temp = TempPath(full);
         try
         {
@@ -31,12 +31,12 @@ public static class ReportTarget
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--report {path}: cannot write in folder {folder} ({Reason(e)})";
+            return $"{option} {path}: cannot write in folder {folder} ({Reason(e)})";
         }
     }
 
     /// <summary>Writes the page; null when done, otherwise why not, in one line.</summary>
-    public static string? Write(string path, string html)
+    public static string? Write(string path, string html, string option = "--report")
     {
         var full = Path.GetFullPath(path);
         var temp = TempPath(full);
@@ -49,7 +49,7 @@ public static class ReportTarget
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return $"--report {path}: the report could not be written ({Reason(e)})";
+            return $"{option} {path}: the report could not be written ({Reason(e)})";
         }
     }
 

@@ -1,18 +1,25 @@
 using Mandate.Tools.Play;
+using Mandate.Engine;
+using Mandate.Tools.Stats;
 using Spectre.Console;
 
 namespace Mandate.Tools.Simulate;
 
 public static class SimulateRunner
 {
-    public static int Run(string folder, int games, IReadOnlyList<Strategy> strategies, int seed, int threads, string? report, int maxDraws)
+    public const string JsonOption = "--json";
+
+    public static int Run(string folder, int games, IReadOnlyList<Strategy> strategies, int seed, int threads, string? report, int maxDraws,
+        string? json = null, string commandLine = "")
     {
         // Everything that can be known wrong is checked before the first game, so no run is lost.
         var fault = ContentFolder.Check(folder)
             ?? (games < 1 ? "--games must be at least 1" : null)
             ?? (maxDraws < 1 ? "--max-draws must be at least 1" : null)
-            ?? (report is null ? null : ReportTarget.Check(report));
+            ?? (report is null ? null : ReportTarget.Check(report))
+            ?? (json is null ? null : ReportTarget.Check(json, JsonOption));
         if (fault is not null) return ToolError.Fail(fault);
+        WideOutput.WhenRedirected();
 
         // Ctrl+C stops the run: the games played so far are summarised and reported. A second
         // Ctrl+C ends the program at once.
@@ -37,15 +44,27 @@ public static class SimulateRunner
         else PrintComparison(summaries);
         if (summaries.Any(s => s.Games < s.GamesAsked))
             AnsiConsole.MarkupLine($"[yellow]stopped after {string.Join(", ", summaries.Select(s => $"{s.Games} ({Figures.Name(s.Strategy)})"))} of {games} games[/]");
+        if (json is not null)
+        {
+            var written = ReportTarget.Write(json, Record(summaries, folder, commandLine).ToJson(), JsonOption);
+            if (written is not null) return ToolError.Fail(written);
+            AnsiConsole.MarkupLine($"figures written to [link]{Markup.Escape(json)}[/]");
+        }
         if (report is not null)
         {
-            var html = summaries.Count == 1 ? HtmlReport.Build(summaries[0], folder) : HtmlReport.Build(summaries, folder);
+            var content = Lint.Linter.Reach(folder);
+            var html = summaries.Count == 1 ? HtmlReport.Build(summaries[0], folder, content) : HtmlReport.Build(summaries, folder, content);
             var written = ReportTarget.Write(report, html);
             if (written is not null) return ToolError.Fail(written);
             AnsiConsole.MarkupLine($"report written to [link]{Markup.Escape(report)}[/]");
         }
         return summaries.Any(s => s.Crashes > 0) ? 1 : 0;
     }
+
+    /// <summary>What --json writes of a run: every figure of each strategy, with the content's fingerprint and the command.</summary>
+    public static RunFile Record(IReadOnlyList<SimulationSummary> summaries, string folder, string commandLine) =>
+        new(commandLine, Path.GetFullPath(folder), ContentFingerprint.Of(folder),
+            [.. summaries.Select(s => new RunFile.Strategy(Figures.Name(s.Strategy), s.Games, s.AllFigures()))]);
 
     private static IReadOnlyList<SimulationSummary> Play(string folder, int games, IReadOnlyList<Strategy> strategies, int seed, int threads, int maxDraws, CancellationToken cancel)
     {
@@ -90,11 +109,11 @@ public static class SimulateRunner
         foreach (var id in GameResult.VerdictIds) verdicts.AddRow(id, Figures.Count(s.Verdicts.GetValueOrDefault(id)), Figures.Share(s, s.Verdicts.GetValueOrDefault(id)));
         AnsiConsole.Write(verdicts);
 
-        var finals = new Table().AddColumns("final", "Q1", "median", "Q3");
-        foreach (var row in HtmlReport.Indicators(s)) finals.AddRow(row);
+        var finals = new Table().AddColumns("final", "Q1", "median (95 % interval)", "Q3");
+        foreach (var row in HtmlReport.Indicators(s)) finals.AddRow(row.Select(Markup.Escape).ToArray());
         AnsiConsole.Write(finals);
 
-        AnsiConsole.MarkupLine($"re-elected in {Figures.Share(s, s.Reelected)} of games; yeses refused: {Figures.Value(s.YesesRefusedPerGame)} a game");
+        AnsiConsole.MarkupLine($"re-elected in {Figures.Share(s, s.Reelected)} of games; yeses refused: {Markup.Escape(Figures.Write(s.RefusedPerGame))} a game");
         PrintLists(s);
         if (s.Crashes > 0) PrintCrash(s);
     }
@@ -119,6 +138,7 @@ public static class SimulateRunner
     {
         AnsiConsole.MarkupLine($"never dealt ({s.NeverDealt.Count}): {Markup.Escape(ToolError.OneLine(string.Join(", ", s.NeverDealt)))}");
         AnsiConsole.MarkupLine($"conditions never met ({s.ConditionsNeverMet.Count}): {Markup.Escape(ToolError.OneLine(string.Join(", ", s.ConditionsNeverMet)))}");
+        foreach (var line in Coverage.Lines(s)) AnsiConsole.MarkupLine(Markup.Escape(ToolError.OneLine(line)));
     }
 
     private static void PrintCrash(SimulationSummary s)

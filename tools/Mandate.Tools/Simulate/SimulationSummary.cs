@@ -1,4 +1,5 @@
 using Mandate.Tools.Play;
+using Mandate.Tools.Stats;
 
 namespace Mandate.Tools.Simulate;
 
@@ -22,7 +23,38 @@ public sealed class SimulationSummary
         DealCounts = allCardIds.Distinct(StringComparer.Ordinal).ToDictionary(id => id, id => deals.GetValueOrDefault(id), StringComparer.Ordinal);
         NeverDealt = DealCounts.Where(kv => kv.Value == 0).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToList();
         ConditionsNeverMet = conditionalCardIds.Where(id => !tally.ConditionsMet.Contains(id)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+        var counts = tally.CardCountsById();
+        Cards = DealCounts.Keys.ToDictionary(id => id, id => counts.GetValueOrDefault(id), StringComparer.Ordinal);
+        // The cards the rules and the tutorial deal by id come back by design ("election" three
+        // times a game): only the others are news.
+        Repeated = Cards.Where(kv => kv.Value.Twice > 0 && !ReplayMeasure.IsFixed(kv.Key)).OrderByDescending(kv => kv.Value.Twice).ThenBy(kv => kv.Key, StringComparer.Ordinal)
+            .Select(kv => (kv.Key, kv.Value.Twice)).ToList();
+        Dangling = tally.Dangling.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key.Source, StringComparer.Ordinal).ThenBy(kv => kv.Key.Effect, StringComparer.Ordinal)
+            .Select(kv => (kv.Key, kv.Value)).ToList();
+        var regular = Cards.Where(kv => !ReplayMeasure.IsFixed(kv.Key)).Select(kv => (double)kv.Value.Games).ToList();
+        var n = (double)Games;
+        // Over every pair of games: a card is in both of a pair in d(d-1) of the n(n-1) ordered pairs.
+        RegularPerGame = n < 1 ? double.NaN : regular.Sum() / n;
+        CommonPerPair = n < 2 ? double.NaN : regular.Sum(d => d * (d - 1)) / (n * (n - 1));
     }
+
+    /// <summary>Each card of the tables over the run, in table order.</summary>
+    public IReadOnlyDictionary<string, CardCounts> Cards { get; }
+
+    /// <summary>Regular cards dealt twice or more in a game (a refused yes comes back), with the number of such games, most first.</summary>
+    public IReadOnlyList<(string Id, long Games)> Repeated { get; }
+
+    /// <summary>Links that found their card gone, with the games they did so in, most first.</summary>
+    public IReadOnlyList<(DanglingLink Link, long Games)> Dangling { get; }
+
+    /// <summary>Regular cards (all but those <see cref="ReplayMeasure.IsFixed"/>) a game deals, on average.</summary>
+    public double RegularPerGame { get; }
+
+    /// <summary>Regular cards two games of the run have in common, on average over every pair.</summary>
+    public double CommonPerPair { get; }
+
+    /// <summary>The share of a game's regular cards that another game also deals, in percent.</summary>
+    public double CommonShare => RegularPerGame > 0 ? CommonPerPair / RegularPerGame * 100 : double.NaN;
 
     public Strategy Strategy { get; }
     public GameTally Tally { get; }
@@ -55,6 +87,55 @@ public sealed class SimulationSummary
     {
         var d = Tally.Finals[(int)indicator];
         return (d.Quantile(0.25), d.Quantile(0.5), d.Quantile(0.75), d.Exact);
+    }
+
+    /// <summary>The median of a final indicator with its bootstrap interval.</summary>
+    public Figure Median(Indicator indicator)
+    {
+        var d = Tally.Finals[(int)indicator];
+        return new Figure("median final " + Figures.Name(indicator), FigureKind.Quantile, d.Quantile(0.5), d.MedianInterval(), d.Count, d.Count, d.Exact);
+    }
+
+    /// <summary>The yeses refused a game, on average, with the interval of the mean.</summary>
+    public Figure RefusedPerGame
+    {
+        get
+        {
+            var (mean, interval) = Tally.YesesRefusedPerGame.MeanInterval();
+            return new Figure("yeses refused a game", FigureKind.Mean, mean, interval, Tally.YesesRefused, Games);
+        }
+    }
+
+    /// <summary>
+    /// Every figure of the run with its interval, in the order the table shows them, then each card's
+    /// share of games (by id): what --json writes and compare reads.
+    /// </summary>
+    public IReadOnlyList<Figure> AllFigures()
+    {
+        var all = new List<Figure> { Figure.Share("re-elected", Reelected, Games) };
+        // Every result card of the tables, met or not, so that a run that never met one compares with one that did.
+        var results = ElectionResults.Keys.Concat(Cards.Keys.Where(RuleBook.IsElectionResult)).Distinct(StringComparer.Ordinal)
+            .OrderBy(ElectionOrder).ThenBy(id => id, StringComparer.Ordinal);
+        foreach (var id in results) all.Add(Figure.Share(id, ElectionResults.GetValueOrDefault(id), Games));
+        foreach (var id in GameResult.VerdictIds) all.Add(Figure.Share(id, Verdicts.GetValueOrDefault(id), Games));
+        foreach (var indicator in Enum.GetValues<Indicator>()) all.Add(Median(indicator));
+        foreach (var indicator in Enum.GetValues<Indicator>())
+            foreach (var (name, q) in new[] { ("Q1", 0.25), ("Q3", 0.75) })
+            {
+                var d = Tally.Finals[(int)indicator];
+                all.Add(new Figure($"{name} final {Figures.Name(indicator)}", FigureKind.Quantile, d.Quantile(q), d.QuantileInterval(q), d.Count, d.Count, d.Exact));
+            }
+        all.Add(RefusedPerGame);
+        foreach (var (end, n) in Ends) all.Add(Figure.Share("ended: " + end, n, Games));
+        all.Add(Figure.Share("games that threw", Crashes, Games));
+        foreach (var (id, c) in Cards.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            all.Add(Figure.Share(CardFigure.Dealt + id, c.Games, Games));
+            // Every card has all three, so that a run without a repeat or an answer compares with one that has it.
+            all.Add(Figure.Share(CardFigure.DealtTwice + id, c.Twice, Games));
+            all.Add(Figure.Share(CardFigure.AnsweredYes + id, c.Yes, c.Answers));
+        }
+        return all;
     }
 
     /// <summary>The median of an indicator at each card number, over the games that got that far.</summary>

@@ -7,7 +7,7 @@ using Mandate.Tools.Play;
 namespace Mandate.Tools.Simulate;
 
 /// <summary>
-/// Plays many seeded games in parallel; game k uses seed + k, so a run is repeatable whatever the
+/// Plays many seeded games in parallel; game k plays <see cref="GameSeeds.Of"/>(seed, k), so a run is repeatable whatever the
 /// threads. Each game is folded into running totals as soon as it ends and then forgotten.
 /// </summary>
 public static class Simulator
@@ -69,7 +69,7 @@ public static class Simulator
                             var last = Math.Min(games, first + chunk);
                             for (var k = first; k < last && !cancel.IsCancellationRequested; k++)
                             {
-                                local.Add(k, worker.Game.Play(unchecked(seed + (int)k), strategy, maxDraws, null));
+                                local.Add(k, worker.Game.Play(GameSeeds.Of(seed, k), strategy, maxDraws, null));
                                 onGameDone?.Invoke(strategy);
                                 if (local.Games < Batch) continue;
                                 lock (total) total.Merge(local);
