@@ -18,10 +18,15 @@ public static class Program
         root.Subcommands.Add(RunCommand());
         root.Subcommands.Add(ReplayCommand());
         root.Subcommands.Add(AflCommand());
+        StandardOutput.Guard();
         var parse = root.Parse(args);
         try
         {
             return ToolError.Invoke(parse);
+        }
+        catch (OutputFailedException e)
+        {
+            return ToolError.Fail(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -129,7 +129,7 @@ public sealed class EndingsRecord
 
     private static int Add(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
 
-    private void SetAside(string problem)
+    private void SetAside(string problem, bool saving = false)
     {
         var stamp = Path + ".bad-" + _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = stamp;
@@ -138,7 +138,7 @@ public sealed class EndingsRecord
         try
         {
             File.Move(Path, aside, overwrite: false);
-            _log.Write("Endings: " + Path + " is damaged (" + problem + "); kept as " + aside + ", starting a fresh record");
+            _log.Write("Endings: " + Path + " is damaged (" + problem + "); kept as " + aside + (saving ? ", writing this run's record" : ", starting a fresh record"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -201,12 +201,12 @@ public sealed class EndingsRecord
                 _saveFailed = true;
                 return false;
             case JsonFileState.Garbled:
-                SetAside(problem);
+                SetAside(problem, saving: true);
                 return _writable;
         }
         if (Take(document) is { } wrong)
         {
-            SetAside(wrong);
+            SetAside(wrong, saving: true);
             return _writable;
         }
         return true;

@@ -9,6 +9,9 @@ public enum JsonFileState
     Missing,
     /// <summary>The file is there but could not be read (permissions, a folder in its place, ...).</summary>
     Unreadable,
-    /// <summary>The file was read but is not a JSON object.</summary>
+    /// <summary>
+    /// What stands there is not one of ours: not a JSON object (a key given twice, text that is no
+    /// Unicode), or no plain file of a sane size (a pipe, a device, larger than the size limit).
+    /// </summary>
     Garbled,
 }

@@ -51,6 +51,7 @@ public sealed class SharedFolderTests : IDisposable
         record.GameFinished();
 
         Assert.Equal("{ \"seen\": [", _folder.Read(EndingsRecord.FileName + ".bad-20261224-140509"));
+        Assert.EndsWith("kept as " + _folder.File(EndingsRecord.FileName + ".bad-20261224-140509") + ", writing this run's record", _folder.Lines("Endings:")[^1], StringComparison.Ordinal);
         var after = Endings();
         Assert.Equal(["budget_good"], after.Seen);
         Assert.Equal(1, after.GamesFinished);
