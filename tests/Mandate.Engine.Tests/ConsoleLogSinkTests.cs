@@ -1,3 +1,4 @@
+using Mandate.TestSupport;
 using System.Text;
 
 namespace Mandate.Engine.Tests;
@@ -8,35 +9,6 @@ namespace Mandate.Engine.Tests;
 /// </summary>
 public sealed class ConsoleLogSinkTests
 {
-    /// <summary>A stream that takes bytes until it is broken, then throws what it is told to, as the console's does.</summary>
-    private sealed class BreakingStream : Stream
-    {
-        public readonly MemoryStream Taken = new();
-        public Exception? Fault;
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            if (Fault is { } e) throw e;
-            Taken.Write(buffer, offset, count);
-        }
-
-        // As the console's: bytes go out on write, a flush has nothing left to do.
-        public override void Flush()
-        {
-        }
-
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public string Text => Encoding.UTF8.GetString(Taken.ToArray());
-    }
-
     public static TheoryData<string, string> Faults => new()
     {
         // the fault, the words the one line gives for it
@@ -59,7 +31,7 @@ public sealed class ConsoleLogSinkTests
     [MemberData(nameof(Faults))]
     public void A_line_that_cannot_be_written_is_dropped_and_said_once_on_the_error_stream(string fault, string words)
     {
-        var output = new BreakingStream();
+        var output = new WriteOnlyStream();
         var error = new StringWriter();
         var log = new ConsoleLogSink(new StreamWriter(output) { AutoFlush = true }, error);
 
@@ -80,8 +52,8 @@ public sealed class ConsoleLogSinkTests
     [Fact]
     public void With_both_streams_broken_nothing_is_thrown()
     {
-        var output = new BreakingStream { Fault = Fault("closed") };
-        var error = new BreakingStream { Fault = Fault("closed") };
+        var output = new WriteOnlyStream { Fault = Fault("closed") };
+        var error = new WriteOnlyStream { Fault = Fault("closed") };
         var log = new ConsoleLogSink(new StreamWriter(output) { AutoFlush = true }, new StreamWriter(error) { AutoFlush = true });
         for (var i = 0; i < 3; i++) log.Write("New Card " + i);
         Assert.Equal(3, log.Dropped);

@@ -1,3 +1,4 @@
+using Mandate.TestSupport;
 using System.Text;
 using Mandate.Engine;
 
@@ -18,36 +19,11 @@ public sealed class UnwritableLogTests
         }
     }
 
-    /// <summary>A file on a disk with room for so many bytes, then "No space left on device" as the console's stream throws it.</summary>
-    private sealed class SmallDisk(int room) : Stream
-    {
-        public readonly MemoryStream Taken = new();
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            if (Taken.Length + count > room) throw new IOException("No space left on device");
-            Taken.Write(buffer, offset, count);
-        }
-
-        public override void Flush()
-        {
-        }
-
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-    }
-
     [Fact]
     public void A_log_whose_disk_fills_mid_game_loses_lines_not_the_game()
     {
         using var rig = new PlayerRig();
-        var disk = new SmallDisk(room: 6000);
+        var disk = new WriteOnlyStream(room: 6000);
         var error = new StringWriter();
         var console = new ConsoleLogSink(new StreamWriter(disk, new UTF8Encoding(false)) { AutoFlush = true }, error);
         rig.Host.Engine.Log = new Both(rig.Host.Log, console);
