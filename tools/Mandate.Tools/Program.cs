@@ -21,6 +21,7 @@ public static class Program
         root.Subcommands.Add(LintCommand());
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(RepetitionRunner.Command());
         var parse = root.Parse(args);
         try
         {
