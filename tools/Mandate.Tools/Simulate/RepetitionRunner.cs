@@ -20,7 +20,7 @@ public static class RepetitionRunner
         var dir = new Argument<DirectoryInfo>("DIR") { Description = "Content folder laid out like assets/." };
         var games = new Option<int>("--games") { Description = "Games per strategy.", DefaultValueFactory = _ => 2000 };
         var seed = new Option<int>("--seed") { Description = "Seed of the first game; game k uses seed + k.", DefaultValueFactory = _ => 1 };
-        var watch = new Option<string?>("--watch") { Description = "Comma-separated card ids whose dealt share to print per strategy." };
+        var watch = new Option<string?>("--watch") { Description = "Comma-separated card ids whose dealt share to print per strategy; a|b counts the games that dealt either." };
         var command = new Command("repetition", "Measure how much games repeat one another, how often each card is dealt and how often each story ending is reached.") { dir, games, seed, watch };
         command.SetAction(parse =>
         {
@@ -88,9 +88,12 @@ public static class RepetitionRunner
         return counts.ToDictionary(p => p.Key, p => p.Value / (double)games.Count, StringComparer.Ordinal);
     }
 
-    /// <summary>The share of games that dealt the card at least once.</summary>
-    public static double Reached(IReadOnlyList<GameResult> games, string id) =>
-        games.Count == 0 ? double.NaN : games.Count(g => g.Dealt.Contains(id)) / (double)games.Count;
+    /// <summary>The share of games that dealt the card at least once; "a|b" is reached when either card was dealt.</summary>
+    public static double Reached(IReadOnlyList<GameResult> games, string id)
+    {
+        var any = id.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return games.Count == 0 ? double.NaN : games.Count(g => any.Any(g.Dealt.Contains)) / (double)games.Count;
+    }
 
     private static string P(double v) => double.IsNaN(v) ? "-" : (v * 100).ToString("0.0", CultureInfo.InvariantCulture) + " %";
 
@@ -114,9 +117,9 @@ public static class RepetitionRunner
         o.WriteLine($"random: {under.Count} regular cards dealt in under 1 % of games{(under.Count == 0 ? "" : ": " + string.Join(", ", under.Select(p => p.Id + " " + P(p.Share))))}");
 
         o.WriteLine();
-        o.WriteLine("ending / card" + string.Concat(all.Select(g => $"  {Figures.Name(g.Strategy),9}")));
+        o.WriteLine($"{"ending / card",-44}" + string.Concat(all.Select(g => $"  {Figures.Name(g.Strategy),9}")));
         foreach (var id in Endings.Stories.Select(e => e.Id).Concat(watched))
-            o.WriteLine($"{id,-30}" + string.Concat(all.Select(g => $"  {P(Reached(g.Results, id)),9}")));
+            o.WriteLine($"{id,-44}" + string.Concat(all.Select(g => $"  {P(Reached(g.Results, id)),9}")));
     }
 
     // Every card of the tables except those the rules deal by id in every game.
