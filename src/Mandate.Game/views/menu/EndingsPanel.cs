@@ -106,10 +106,11 @@ public sealed class EndingsPanel : MenuPanel
         panel.heading = AddLabel(face, "EndingsHeading", new Vector2(0f, 800f), new Vector2(3000f, 140f), "", 110f, MenuKit.Yellow, HeadingFont(scene));
         var body = BodyFont(scene);
         const float top = 560f, step = 100f, width = 1000f;
+        // One column a list, in the order of Columns.
         float[] xs = [-1040f, 0f, 1040f];
-        string[] titles = ["ELECTIONS", "VERDICTS", "STORIES"];
+        (string Name, string Text)[] titles = [("ElectionsTitle", "ELECTIONS"), ("VerdictsTitle", "VERDICTS"), ("StoriesTitle", "STORIES")];
         for (var c = 0; c < titles.Length; c++)
-            AddLabel(face, titles[c][0] + titles[c][1..].ToLowerInvariant() + "Title", new Vector2(xs[c], 670f), new Vector2(width, 90f), titles[c], 70f, MenuKit.Acqua, HeadingFont(scene), HorizontalAlign.Left);
+            AddLabel(face, titles[c].Name, new Vector2(xs[c], 670f), new Vector2(width, 90f), titles[c].Text, 70f, MenuKit.Acqua, HeadingFont(scene), HorizontalAlign.Left);
         for (var i = 0; i < Endings.All.Length; i++)
         {
             var (column, k) = Place(i);
