@@ -52,7 +52,7 @@ public sealed class PlayerWindowTests(ITestOutputHelper output) : IDisposable
         var (read, _) = Probe(display, "read", "settings-1920x1080", 1920, 1080);
         Assert.Contains("read " + changed, read);
         var now = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "endings.json")))!["seen"]!.AsArray().Count;
-        Assert.Contains($"label Endings seen {now} of 22", read);
+        Assert.Contains($"label Endings seen {now} of 30", read);
         Probe(display, "endings", "endings-1920x1080", 1920, 1080);
         Probe(display, "play", "skip-1280x720", 1280, 720);
     }

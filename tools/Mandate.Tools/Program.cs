@@ -23,6 +23,7 @@ public static class Program
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand(args));
         root.Subcommands.Add(CompareCommand());
+        root.Subcommands.Add(RepetitionRunner.Command());
         var parse = root.Parse(args);
         try
         {

@@ -45,7 +45,8 @@ public sealed class GameRecorder(EndingsRecord? endings)
         var id = e.Card.id ?? "";
         if (Endings.Find(id) is not { } ending) return;
         endings?.MarkSeen(id);
-        if (Array.IndexOf(Endings.Verdicts, ending) >= 0) s.Verdicts.Add(id);
+        // A story that ends the presidency is told with the verdicts that follow it.
+        if (Array.IndexOf(Endings.Verdicts, ending) >= 0 || Array.IndexOf(Endings.Stories, ending) >= 0) s.Verdicts.Add(id);
         else if (s.Elections.Count > 0 && !s.Elections[^1].ResultDealt)
         {
             s.Elections[^1].ResultId = id;

@@ -1,6 +1,6 @@
 namespace Mandate.Rules;
 
-/// <summary>Every election result and verdict a game can deal, by the id of its card.</summary>
+/// <summary>Every election result, verdict and story ending a game can deal, by the id of its card.</summary>
 public static class Endings
 {
     public static readonly Ending[] Elections =
@@ -33,7 +33,23 @@ public static class Endings
         new("approval_worst", "The people", "not one voter left"),
     ];
 
-    public static readonly Ending[] All = [.. Elections, .. Verdicts];
+    /// <summary>
+    /// Presidencies that a storyline ends before the voters do: each card is reached by a chain of
+    /// earlier answers, and its answer ends the game ("end": the verdicts follow).
+    /// </summary>
+    public static readonly Ending[] Stories =
+    [
+        new("story_impeached", "Impeachment", "removed by the Senate"),
+        new("story_cabinet", "The cabinet", "removed by your own"),
+        new("story_top", "The polls", "left at the very top"),
+        new("story_climate_pact", "The world", "called to lead the pact"),
+        new("story_default", "The debt", "the country defaulted"),
+        new("story_bakery", "Walked away", "a bakery in Vermont"),
+        new("story_convention", "The Constitution", "rewritten without you"),
+        new("story_doctor", "Doctor's orders", "retired to rest"),
+    ];
+
+    public static readonly Ending[] All = [.. Elections, .. Verdicts, .. Stories];
 
     public static int Count => All.Length;
 

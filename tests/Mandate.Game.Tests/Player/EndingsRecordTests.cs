@@ -105,10 +105,12 @@ public sealed class EndingsRecordTests : IDisposable
     }
 
     [Fact]
-    public void The_endings_are_exactly_the_rules_result_and_verdict_cards()
+    public void The_endings_are_exactly_the_rules_result_and_verdict_cards_and_the_stories()
     {
         string[] notEndings = [RuleBook.Tutorial, RuleBook.QuitCard, RuleBook.Begin, RuleBook.ElectionCard, .. RuleBook.Elections, RuleBook.FinalElection, RuleBook.EndCard];
-        Assert.Equal(RuleBook.FixedCards.Except(notEndings).Order(), Endings.All.Select(e => e.Id).Order());
+        var stories = Endings.Stories.Select(e => e.Id).ToList();
+        Assert.Empty(stories.Intersect(RuleBook.FixedCards));
+        Assert.Equal(RuleBook.FixedCards.Except(notEndings).Concat(stories).Order(), Endings.All.Select(e => e.Id).Order());
         Assert.Equal(RuleBook.VerdictIds.Order(), Endings.Verdicts.Select(e => e.Id).Order());
     }
 
@@ -117,8 +119,11 @@ public sealed class EndingsRecordTests : IDisposable
     {
         var ids = Endings.All.Select(e => e.Id).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
-        var misc = File.ReadAllText(Path.Combine(Mandate.Engine.Headless.HeadlessHost.FindRepositoryAssets()!, "misc-cards.csv"));
-        var cardIds = misc.Split('\n').Select(l => l.Split(',')[0]).ToHashSet();
+        var assets = Mandate.Engine.Headless.HeadlessHost.FindRepositoryAssets()!;
+        var rows = RuleBook.CardTables.SelectMany(t => File.ReadAllLines(Path.Combine(assets, t + ".csv"))).ToList();
+        var cardIds = rows.Select(l => l.Split(',')[0]).ToHashSet();
         Assert.All(ids, id => Assert.Contains(id, cardIds));
+        // A story ending ends the presidency itself: its card is an event whose effects run "end".
+        Assert.All(Endings.Stories, e => Assert.Contains(rows, l => l.StartsWith(e.Id + ",", StringComparison.Ordinal) && l.Contains(",,,FALSE,0,0,0,", StringComparison.Ordinal) && l.Contains("end\"", StringComparison.Ordinal)));
     }
 }

@@ -253,12 +253,17 @@ public sealed class KeyboardFocusTests : IDisposable
     [InlineData("Right", 0 + 10)]
     [InlineData("Down Right", 1 + 10)]
     [InlineData("Right Left", 0)]
-    [InlineData("Left", 0 + 10)]
+    [InlineData("Right Right", 0 + 10 + 12)]
+    [InlineData("Right Right Right", 0)]
+    [InlineData("Left", 0 + 10 + 12)]
+    [InlineData("Down Down Down Down Down Down Down Down Down Left", 10 + 12 + 7)]
     [InlineData("pad:DpadDown pad:DpadRight", 1 + 10)]
-    [InlineData("pad:DpadUp pad:DpadLeft", 9)]
+    [InlineData("pad:DpadUp pad:DpadLeft", 10 + 7)]
     public void The_endings_list_is_walked_row_by_row_and_column_by_column(string moves, int row)
     {
         Assert.Equal(10, Endings.Elections.Length);
+        Assert.Equal(12, Endings.Verdicts.Length);
+        Assert.Equal(8, Endings.Stories.Length);
         var expected = row < 0 ? Endings.All.Length + row : row;
         _rig.Player.Endings.MarkSeen(Endings.All[expected].Id);
         _rig.Title();

@@ -18,7 +18,7 @@ public sealed class EndingsPanel : MenuPanel
 
     public FocusRing? ring;
 
-    /// <summary>The row with the keyboard's focus: elections first, then the verdicts.</summary>
+    /// <summary>The row with the keyboard's focus: elections first, then the verdicts, then the stories.</summary>
     public int Focus { get; private set; }
 
     protected override void Opened()
@@ -43,18 +43,36 @@ public sealed class EndingsPanel : MenuPanel
         var to = Focus;
         if (input.GetKeyDown(Key.Down, this) || input.GetPadButtonDown(PadButton.DpadDown, this) || (tab && !shift)) to = (Focus + 1) % n;
         else if (input.GetKeyDown(Key.Up, this) || input.GetPadButtonDown(PadButton.DpadUp, this) || (tab && shift)) to = (Focus + n - 1) % n;
-        else if (input.GetKeyDown(Key.Right, this) || input.GetPadButtonDown(PadButton.DpadRight, this)) to = Across(Focus, n);
-        else if (input.GetKeyDown(Key.Left, this) || input.GetPadButtonDown(PadButton.DpadLeft, this)) to = Across(Focus, n);
+        else if (input.GetKeyDown(Key.Right, this) || input.GetPadButtonDown(PadButton.DpadRight, this)) to = Across(Focus, n, 1);
+        else if (input.GetKeyDown(Key.Left, this) || input.GetPadButtonDown(PadButton.DpadLeft, this)) to = Across(Focus, n, -1);
         if (to == Focus) return;
         Focus = to;
         Refresh();
     }
 
-    // The row level with this one in the other column, or that column's last row.
-    private static int Across(int row, int n)
+    // The lists in the order of their columns, left to right.
+    private static readonly Ending[][] Columns = [Endings.Elections, Endings.Verdicts, Endings.Stories];
+
+    // The row level with this one in the next column that way (round the ends), or that column's last row.
+    private static int Across(int row, int n, int step)
     {
-        var elections = Endings.Elections.Length;
-        return row < elections ? Math.Min(elections + row, n - 1) : Math.Min(row - elections, elections - 1);
+        var (column, k) = Place(row);
+        var to = (column + step + Columns.Length) % Columns.Length;
+        var first = 0;
+        for (var c = 0; c < to; c++) first += Columns[c].Length;
+        return Math.Min(first + Math.Min(k, Columns[to].Length - 1), n - 1);
+    }
+
+    // The column of a row of the list, and the row's place in it.
+    private static (int Column, int Row) Place(int row)
+    {
+        var c = 0;
+        while (c < Columns.Length - 1 && row >= Columns[c].Length)
+        {
+            row -= Columns[c].Length;
+            c++;
+        }
+        return (c, row);
     }
 
     /// <summary>"Endings seen N of M", as the title shows it.</summary>
@@ -87,15 +105,16 @@ public sealed class EndingsPanel : MenuPanel
         panel.layer = layer;
         panel.heading = AddLabel(face, "EndingsHeading", new Vector2(0f, 800f), new Vector2(3000f, 140f), "", 110f, MenuKit.Yellow, HeadingFont(scene));
         var body = BodyFont(scene);
-        const float top = 560f, step = 100f;
-        AddLabel(face, "ElectionsTitle", new Vector2(-800f, 670f), new Vector2(1400f, 90f), "ELECTIONS", 70f, MenuKit.Acqua, HeadingFont(scene), HorizontalAlign.Left);
-        AddLabel(face, "VerdictsTitle", new Vector2(800f, 670f), new Vector2(1400f, 90f), "VERDICTS", 70f, MenuKit.Acqua, HeadingFont(scene), HorizontalAlign.Left);
+        const float top = 560f, step = 100f, width = 1000f;
+        // One column a list, in the order of Columns.
+        float[] xs = [-1040f, 0f, 1040f];
+        (string Name, string Text)[] titles = [("ElectionsTitle", "ELECTIONS"), ("VerdictsTitle", "VERDICTS"), ("StoriesTitle", "STORIES")];
+        for (var c = 0; c < titles.Length; c++)
+            AddLabel(face, titles[c].Name, new Vector2(xs[c], 670f), new Vector2(width, 90f), titles[c].Text, 70f, MenuKit.Acqua, HeadingFont(scene), HorizontalAlign.Left);
         for (var i = 0; i < Endings.All.Length; i++)
         {
-            var election = i < Endings.Elections.Length;
-            var k = election ? i : i - Endings.Elections.Length;
-            var x = election ? -800f : 800f;
-            panel.rows.Add(AddLabel(face, "Ending" + i, new Vector2(x, top - k * step), new Vector2(1400f, 90f), "", 62f, MenuKit.Cream, body, HorizontalAlign.Left));
+            var (column, k) = Place(i);
+            panel.rows.Add(AddLabel(face, "Ending" + i, new Vector2(xs[column], top - k * step), new Vector2(width, 90f), "", 52f, MenuKit.Cream, body, HorizontalAlign.Left));
         }
         AddLabel(face, "Keys", new Vector2(0f, -860f), new Vector2(3000f, 80f), "Escape, Enter, a click or the pad's A or B closes the list", 50f, MenuKit.Dim, body);
         panel.ring = FocusRing.Add(face);
