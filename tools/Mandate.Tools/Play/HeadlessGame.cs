@@ -53,6 +53,9 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>Why a draw limit is refused, or null: a game deals at least one card.</summary>
+    public static string? CheckMaxDraws(int maxDraws) => maxDraws < 1 ? "--max-draws must be at least 1" : null;
+
     /// <summary>One game on a fresh host.</summary>
     public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output)
     {
@@ -98,6 +101,8 @@ public sealed class HeadlessGame : IDisposable
         {
             while (true)
             {
+                // The limit is on cards dealt: one more draw would deal card maxDraws + 1.
+                if (_dealt.Count >= maxDraws && !main.gameEnded) { end = GameEnd.DrawLimit; break; }
                 if (!host.NextCard())
                 {
                     end = main.gameEnded ? GameEnd.Quit : GameEnd.OutOfCards;
@@ -105,7 +110,6 @@ public sealed class HeadlessGame : IDisposable
                 }
                 var card = host.Answering!;
                 track.Add(new IndicatorSample(main.cardNumber, Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress)));
-                if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
                 host.Land();
                 var yes = StrategyAnswer.Yes(strategy, main, card, answers, host.Engine.Random);
