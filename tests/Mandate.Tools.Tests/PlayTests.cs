@@ -96,6 +96,25 @@ public sealed class PlayTests : IDisposable
         Assert.Equal(-1, new CardIndex([]).Find("press_dog"));
     }
 
+    [Fact]
+    public void Tables_saved_with_a_final_line_break_play_and_lint_as_without_it()
+    {
+        string Log(int seed)
+        {
+            var output = new StringWriter();
+            HeadlessGame.Play(_fx.Root, seed, Strategy.Alternate, 1000, output);
+            return output.ToString();
+        }
+        var plain = (Log(3), Log(8), Lint.Linter.Run(_fx.Root));
+        _fx.FinalBreaks = true;
+        _fx.Write();
+        Assert.EndsWith("\n", File.ReadAllText(Path.Combine(_fx.Root, "voters.csv")), StringComparison.Ordinal);
+        var broken = (Log(3), Log(8), Lint.Linter.Run(_fx.Root));
+        Assert.Equal(plain.Item1, broken.Item1);
+        Assert.Equal(plain.Item2, broken.Item2);
+        Assert.Equal(plain.Item3, broken.Item3);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]

@@ -314,7 +314,7 @@ public sealed partial class Main
         }
     }
 
-    /// <summary>One voter per line after the meta rows, blank lines included, in line order.</summary>
+    /// <summary>One voter per line after the meta rows, blank lines included, in line order; a final line break ends the last voter.</summary>
     public List<VoterData> ReadVotersTable(string file)
     {
         var list = new List<VoterData>();
@@ -327,7 +327,7 @@ public sealed partial class Main
         for (var l = 1; l < VOTERS_META_LINES; l++)
             if (!lines.Next(out _)) return list;
 
-        while (lines.Next(out var line))
+        while (lines.Next(out var line) && !lines.AfterFinalBreak)
         {
             var n = CutCells(line, ref cells);
             var v = new VoterData { approval = 0f, index = 0, concerns = [] };
@@ -357,7 +357,7 @@ public sealed partial class Main
         var rows = new List<CharacterRow>();
         using var lines = OpenTable(file, "error in voter CSV file", out _, m => rows.Add(new CharacterRow(null, "", m)));
         var cells = new Range[8];
-        for (var l = 1; lines.Next(out var line); l++)
+        for (var l = 1; lines.Next(out var line) && !lines.AfterFinalBreak; l++)
         {
             if (CutCells(line, ref cells) < 2)
             {
