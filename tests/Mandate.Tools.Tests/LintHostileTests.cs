@@ -108,6 +108,75 @@ public sealed class LintHostileTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Links_out_of_the_folder_and_back_in_are_named_once_and_the_walk_ends()
+    {
+        _fx.Write();
+        var outside = Path.Combine(Path.GetTempPath(), "mandate-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            var art = Path.Combine(_fx.Root, "Art");
+            Directory.CreateDirectory(Path.Combine(art, "sub"));
+            File.WriteAllBytes(Path.Combine(art, "sub", "huge.png"), PngImage.HeaderOnly(9000, 9000));
+            File.WriteAllBytes(Path.Combine(outside, "stray.png"), PngImage.HeaderOnly(9000, 9000));
+            // Out and back in, twice over at every level: a walk that follows them never ends.
+            foreach (var name in (string[])["a", "b", "c"])
+            {
+                Directory.CreateSymbolicLink(Path.Combine(art, name), outside);
+                Directory.CreateSymbolicLink(Path.Combine(outside, "back" + name), art);
+            }
+            // Loops inside: to the folder itself and to the one above it.
+            Directory.CreateSymbolicLink(Path.Combine(art, "sub", "self"), ".");
+            Directory.CreateSymbolicLink(Path.Combine(art, "sub", "up"), "..");
+            File.CreateSymbolicLink(Path.Combine(_fx.Root, "Icons", "linked.png"), Path.Combine(outside, "stray.png"));
+
+            var lint = Task.Run(() => Linter.Run(_fx.Root));
+            Assert.Same(lint, await Task.WhenAny(lint, Task.Delay(TimeSpan.FromSeconds(60))));
+            var findings = await lint;
+            Assert.Equal(
+                ["Art/a", "Art/b", "Art/c", "Icons/linked.png"],
+                findings.Where(f => f.Message == ContentWalk.LinkOutMessage).Select(f => f.File));
+            Assert.All(findings.Where(f => f.Message == ContentWalk.LinkOutMessage), f => Assert.Equal(Severity.Warning, f.Severity));
+            // The picture inside is checked once, by its shortest path; the one outside never.
+            Assert.Equal(["Art/sub/huge.png"], findings.Where(f => f.Message.StartsWith("picture is 9000x9000", StringComparison.Ordinal)).Select(f => f.File));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("/", "/")]
+    [InlineData("{dir}/x/../real", "{dir}/real")]
+    [InlineData("{dir}/to-real", "{dir}/real")]
+    [InlineData("{dir}/to-real/../to-real/inner", "{dir}/real/inner")]
+    [InlineData("{dir}/chain/inner", "{dir}/real/inner")]
+    [InlineData("{dir}/dangling", null)]
+    [InlineData("{dir}/loop", null)]
+    [InlineData("{dir}/nothing/there", null)]
+    public void A_real_path_resolves_every_link_on_the_way(string path, string? expected)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mandate-real-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "real", "inner"));
+        Directory.CreateDirectory(Path.Combine(dir, "x"));
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(dir, "to-real"), "real");
+            Directory.CreateSymbolicLink(Path.Combine(dir, "chain"), Path.Combine(dir, "to-real"));
+            File.CreateSymbolicLink(Path.Combine(dir, "dangling"), "nowhere");
+            File.CreateSymbolicLink(Path.Combine(dir, "loop"), "loop");
+            // The temp folder may itself lie behind a link (macOS's /tmp).
+            var real = ContentWalk.RealPath(dir)!;
+            Assert.Equal(expected?.Replace("{dir}", real, StringComparison.Ordinal), ContentWalk.RealPath(path.Replace("{dir}", dir, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("a\u0000b\u001b[31mred\r\nnext", "a\\u0000b\\u001b[31mred\\r\\nnext")]
     [InlineData("bad \uFFFD byte", "bad \\ufffd byte")]
