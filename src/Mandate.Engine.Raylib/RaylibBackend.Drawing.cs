@@ -125,6 +125,7 @@ public sealed partial class RaylibBackend
             return;
         }
         (_heldSince, _heldFrames) = (-1, 0);
+        if (Oversized()) return;
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
         CountScene();
         var window = new PixelRect(0, 0, WindowWidth, WindowHeight);
@@ -153,6 +154,25 @@ public sealed partial class RaylibBackend
         Present();
         Keep();
     }
+
+    /// <summary>
+    /// Whether the window has been made larger than it may be (by a window manager that ignores
+    /// its maximum, or a program resizing it): it is given its largest size again, and nothing is
+    /// drawn until it has it, so no buffer of the oversized window is ever made.
+    /// </summary>
+    private bool Oversized()
+    {
+        var (w, h) = (WindowWidth, WindowHeight);
+        if (w <= WindowLayout.MaxSide && h <= WindowLayout.MaxSide) return false;
+        var (mw, mh) = WindowLayout.Clamp(w, h);
+        if (!_toldOversized) _log.Write($"Window: {w}x{h} is more than the game draws; it is made {mw}x{mh}");
+        _toldOversized = true;
+        RL.SetWindowSize(mw, mh);
+        RL.PollInputEvents();
+        return true;
+    }
+
+    private bool _toldOversized;
 
     // Pictures come in bursts (a scene, or the logo loading ahead one a frame): once a burst is
     // over, the buffers its decoding freed go back to the system.

@@ -92,4 +92,32 @@ public sealed class WindowStateTests : IDisposable
             else Assert.Contains(result.OutputLines, l => l.StartsWith("Quit: asked to stop by SIGTERM and the game has not moved on for 1.5 s", StringComparison.Ordinal));
         }
     }
+
+    [WindowFact]
+    public void AWindowResizedPastItsLargestSizeGetsThatSizeBackAndRunsOn()
+    {
+        using var display = Display.Open();
+        using var probe = ChildProcess.StartDotnet(ProbeProcess.Dll, ["signal", "run"], ProbeProcess.Environment(display.Name));
+        Assert.True(probe.WaitForLine(l => l == "running", ProbeProcess.Limit) is not null, "the probe never ran:\n" + string.Join("\n", probe.OutputLines));
+        var window = XWindow.Of(display.Name, probe.Id);
+        // No window manager here keeps to the window's maximum: the resize happens as asked.
+        window.Run("windowsize", window.Id, "32767", "32767");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var size = (W: 32767, H: 32767);
+        while (size is not (<= WindowLayout.MaxSide, <= WindowLayout.MaxSide) && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(100);
+            Assert.False(probe.HasExited, $"the game ended at {size.W}x{size.H}:\n" + string.Join("\n", probe.OutputLines));
+            size = window.Size();
+        }
+        Assert.Equal((WindowLayout.MaxSide, WindowLayout.MaxSide), size);
+        Assert.Contains($"Window: 32767x32767 is more than the game draws; it is made {WindowLayout.MaxSide}x{WindowLayout.MaxSide}", probe.OutputLines);
+        // It still draws and still ends as asked.
+        window.Run("windowsize", window.Id, "800", "450");
+        probe.Signal(ChildProcess.SIGTERM);
+        var result = probe.Wait(TimeSpan.FromSeconds(30));
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}");
+        Assert.Contains("closed 0", result.OutputLines);
+    }
 }
