@@ -46,6 +46,41 @@ public sealed class LintHostileTests : IDisposable
         Assert.Equal($"picture is {(uint)width}x{(uint)height} pixels; the game takes at most 8192 pixels a side and 64 MB decoded (width x height x 4 bytes)", finding.Message);
     }
 
+    private const long MB = 1024 * 1024;
+
+    [Fact]
+    public void Every_sound_and_picture_the_game_would_refuse_is_an_error_that_names_it()
+    {
+        _fx.Write();
+        var audio = Path.Combine(_fx.Root, "Audio");
+        Directory.CreateDirectory(Path.Combine(audio, "deep"));
+        // file, channels, rate, bits, bytes claimed, bytes of the file
+        var wavs = new (string File, int Channels, int Rate, int Bits, long Claimed, long Bytes)[]
+        {
+            ("Sounds/chief.wav", 2, 44100, 16, 2048 * MB, 2048 * MB),
+            ("Audio/music3.wav", 2, 44100, 16, 300 * MB, 300 * MB),
+            ("Audio/deep/speech.wav", 1, 8000, 16, 660L * 16000, 660L * 16000 + 44),
+            ("Audio/surround.wav", 16, 44100, 16, 44100L * 32, 44100L * 32 + 44),
+            ("Audio/fine.wav", 2, 44100, 16, 44100L * 4, 44100L * 4 + 44),
+        };
+        foreach (var w in wavs) WavFixture.WriteClaiming(Path.Combine(_fx.Root, w.File), w.Channels, w.Rate, w.Bits, w.Claimed, w.Bytes);
+        File.WriteAllText(Path.Combine(audio, "noise.ogg"), "OggS but no more");
+        var padded = Path.Combine(_fx.Root, "Icons", "jobs.png");
+        using (var f = new FileStream(padded, FileMode.Open)) f.SetLength(2048 * MB);
+
+        var findings = Linter.Run(_fx.Root).Where(f => f.File.StartsWith("Audio/", StringComparison.Ordinal) || f.File.StartsWith("Sounds/", StringComparison.Ordinal) || f.File == "Icons/jobs.png").ToList();
+        Assert.All(findings, f => Assert.Equal((0, Severity.Error), (f.Line, f.Severity)));
+        Assert.Equal(
+        [
+            ("Audio/deep/speech.wav", "sound is refused by the game: 660 s long; a sound may last at most 600 s"),
+            ("Audio/music3.wav", "sound is refused by the game: 300 MB; a sound file may weigh at most 128 MB"),
+            ("Audio/noise.ogg", "sound is not a WAV or OGG file the game can read; it plays nothing"),
+            ("Audio/surround.wav", "sound is refused by the game: 16 channels; a sound may have at most 8"),
+            ("Icons/jobs.png", "picture is refused by the game: 2147483648 bytes for 1x1 pixels; a PNG of that size needs at most 1048581"),
+            ("Sounds/chief.wav", "sound is refused by the game: 2048 MB; a sound file may weigh at most 128 MB"),
+        ], findings.Select(f => (f.File, f.Message)).Order());
+    }
+
     [Fact]
     public async Task A_named_pipe_for_a_picture_is_refused_without_opening_it()
     {

@@ -18,7 +18,7 @@ public sealed class ContentWalk
         LinksOut = linksOut;
     }
 
-    /// <summary>Full paths of the files whose name ends with the extension (any letter case), in ordinal order.</summary>
+    /// <summary>Full paths of the files whose name ends with one of the extensions (any letter case), in ordinal order.</summary>
     public IReadOnlyList<string> Files { get; }
 
     /// <summary>Full paths (as walked) of the links that lead out of the content root, in ordinal order.</summary>
@@ -26,7 +26,7 @@ public sealed class ContentWalk
 
     public const string LinkOutMessage = "a link that leads out of the content folder; the game reads nothing through it";
 
-    public static ContentWalk Run(string root, string folder, string extension)
+    public static ContentWalk Run(string root, string folder, params string[] extensions)
     {
         var files = new List<string>();
         var linksOut = new List<string>();
@@ -70,7 +70,7 @@ public sealed class ContentWalk
                     continue;
                 }
                 if (Directory.Exists(real)) queue.Enqueue((path, real));
-                else if (entry.Name.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) files.Add(path);
+                else if (extensions.Any(e => entry.Name.EndsWith(e, StringComparison.OrdinalIgnoreCase))) files.Add(path);
             }
         }
         files.Sort(StringComparer.Ordinal);

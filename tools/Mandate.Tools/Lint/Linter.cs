@@ -136,6 +136,7 @@ public static class Linter
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Warning, $"character \"{key}\" has no voice Sounds/{key}.ogg or .wav; the card is dealt in silence"));
 
         PictureCheck.Run(root, findings);
+        SoundCheck.Run(root, findings);
 
         return findings
             .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)

@@ -55,6 +55,8 @@ public static class PictureCheck
         if (w == 0 || ht == 0) return $"picture has no pixels ({w}x{ht})";
         if (w > MaxSide || ht > MaxSide || (ulong)w * ht * 4 > MaxDecodedBytes)
             return $"picture is {w}x{ht} pixels; the game takes at most {MaxSide} pixels a side and {MaxDecodedBytes / (1024 * 1024)} MB decoded (width x height x 4 bytes)";
+        if (Mandate.Engine.Headless.PngHeader.ReadFile(path) is { } png && Mandate.Engine.Picture.FileTooLarge(png) is { } heavy)
+            return "picture is refused by the game: " + heavy;
         return null;
     }
 }
