@@ -17,8 +17,10 @@ public sealed class TextFitTests
         { "fits at its size", "one two three four five six", 20f, false, false, ["one two three four", "five six"] },
         // Six lines of seven at 20 to 18 (120 high), five of eight at 17.
         { "drawn smaller to fit the height", string.Join(" ", Enumerable.Repeat("ab", 40)), 17f, false, false, [.. Enumerable.Repeat("ab ab ab ab ab ab ab ab", 5)] },
-        { "a word too wide at every size is broken", LongWord, 10f, true, false, [new('w', 40), new('w', 22)] },
-        { "a word broken among others", "go " + LongWord + " on", 10f, true, false, ["go", new string('w', 40), new string('w', 22) + " on"] },
+                // Broken at the largest size that then holds the lines, not drawn at the least.
+        { "a word too wide at every size is broken", LongWord, 20f, true, false, [new('w', 20), new('w', 20), new('w', 20), new('w', 2)] },
+        { "a word broken among others", "go " + LongWord + " on", 20f, true, false, ["go", new string('w', 20), new string('w', 20), new string('w', 20), "ww on"] },
+        { "a word that fits at a smaller size is not broken", "go " + new string('w', 30) + " on", 13f, false, false, ["go", new string('w', 30), "on"] },
         { "more than the box holds is cut with an ellipsis", string.Join(" ", Enumerable.Repeat("word", 100)), 10f, false, true,
             [.. Enumerable.Repeat("word word word word word word word word", 9), "word word word word word word word word\u2026"] },
         { "the ellipsis takes the room of what it replaces", string.Join(" ", Enumerable.Repeat(new string('x', 40), 20)), 10f, false, true,

@@ -2,9 +2,9 @@ namespace Mandate.Engine;
 
 /// <summary>
 /// Lays a text into a box so that it never leaves it: the largest size from the most down to the
-/// least at which the word-wrapped lines fit the box's height and every word its width; at the
-/// least size, words wider than the box are broken, and lines past the last the box holds are cut,
-/// the last one kept ending in an ellipsis.
+/// least at which the word-wrapped lines fit the box's height and every word its width; else the
+/// largest at which they fit with the words too wide for any size broken; else, at the least
+/// size, the lines past the last the box holds are cut, the last one kept ending in an ellipsis.
 /// </summary>
 public static class TextFit
 {
@@ -25,20 +25,24 @@ public static class TextFit
         Func<string, float, float> measure, List<string> lines)
     {
         minSize = MathF.Min(minSize > 0f ? minSize : maxSize, maxSize);
-        for (var size = maxSize; size > minSize; size -= SizeStep)
-        {
-            lines.Clear();
-            var s = size;
-            TextWrapper.Wrap(text, width, t => measure(t, s), lines);
-            if (Height(lines.Count, size, lineSpacing) <= height && lines.TrueForAll(l => measure(l, s) <= width)) return new Result(size, false, false);
-        }
+        // Whole words at the largest size that holds them; failing that, a word too wide at every
+        // size is broken at the largest size that then holds the lines.
+        foreach (var breakWords in (ReadOnlySpan<bool>)[false, true])
+            for (var size = maxSize; size >= minSize; size -= SizeStep)
+            {
+                lines.Clear();
+                var s = size;
+                var broken = TextWrapper.Wrap(text, width, t => measure(t, s), lines, breakWords);
+                if (Height(lines.Count, size, lineSpacing) <= height && lines.TrueForAll(l => measure(l, s) <= width || l.Length <= 1))
+                    return new Result(size, broken, false);
+            }
         lines.Clear();
-        var broken = TextWrapper.Wrap(text, width, t => measure(t, minSize), lines, breakWords: true);
+        var cutBroken = TextWrapper.Wrap(text, width, t => measure(t, minSize), lines, breakWords: true);
         var room = Math.Max(1, (int)MathF.Floor(((height / minSize) - 1f) / lineSpacing + 1e-4f) + 1);
-        if (lines.Count <= room) return new Result(minSize, broken, false);
+        if (lines.Count <= room) return new Result(minSize, cutBroken, false);
         lines.RemoveRange(room, lines.Count - room);
         lines[^1] = WithEllipsis(lines[^1], width, t => measure(t, minSize));
-        return new Result(minSize, broken, true);
+        return new Result(minSize, cutBroken, true);
     }
 
     // The line shortened until it and the ellipsis fit, at a word's end where one is near.
