@@ -82,6 +82,35 @@ public sealed class LintHostileTests : IDisposable
     }
 
     [Fact]
+    public void Card_texts_that_do_not_fit_and_characters_no_font_has_are_warnings_at_their_rows()
+    {
+        var longText = string.Concat(Enumerable.Repeat("The committee wants more time to study it. ", 7)) + "Sign?";
+        _fx.Tables["healthcare-cards"].AddRange(
+        [
+            $"essay,chief,\"{longText}\",Yes,No,true,0,0,0,,,",
+            "word,chief,Sign the " + new string('x', 62) + " act?,Yes,No,true,0,0,0,,,",
+            "tram,chief,\"Fund the tram from \u0141\u00f3d\u017a to Gda\u0144sk?\",Tak,Nie,true,0,0,0,,,",
+            "tea,chief,Serve \u4e2d tea?,Yes,No,true,0,0,0,,,",
+        ]);
+        _fx.Tables["characters"].Add("dutch,\u0132sselmonde's \u0133ssel Office");
+        _fx.Write();
+        var fonts = Path.Combine(_fx.Root, "fonts");
+        Directory.CreateDirectory(fonts);
+        foreach (var font in (string[])["Inter-SemiBold.otf", "LeagueSpartan-Bold.otf"])
+            File.Copy(Path.Combine(Repository.Assets, "fonts", font), Path.Combine(fonts, font));
+
+        var findings = Linter.Run(_fx.Root).Where(f => f.Severity == Severity.Warning && (f.Message.StartsWith("card \"", StringComparison.Ordinal) || f.Message.StartsWith("character \"", StringComparison.Ordinal)))
+            .Where(f => f.Message.Contains("\": its ", StringComparison.Ordinal) || f.Message.Contains(" is wider than the card", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+        [
+            ("characters.csv", _fx.LineOf("characters", "dutch"), "character \"dutch\": its label has \"\u0132\" (U+0132), which no font of the game holds; it shows as nothing"),
+            ("healthcare-cards.csv", _fx.LineOf("healthcare-cards", "essay"), "card \"essay\": its text does not fit the card even at the smallest size; it is cut after \"...e wants more time to study it.\""),
+            ("healthcare-cards.csv", _fx.LineOf("healthcare-cards", "word"), "card \"word\": \"" + new string('x', 40) + "...\" is wider than the card; it is broken across lines"),
+            ("healthcare-cards.csv", _fx.LineOf("healthcare-cards", "tea"), "card \"tea\": its text has \"\u4e2d\" (U+4E2D), which no font of the game holds; it shows as \"?\""),
+        ], findings.Select(f => (f.File, f.Line, f.Message)).Order());
+    }
+
+    [Fact]
     public async Task A_named_pipe_for_a_picture_is_refused_without_opening_it()
     {
         _fx.Write();

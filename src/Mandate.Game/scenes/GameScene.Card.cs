@@ -59,6 +59,9 @@ public static partial class GameScene
     /// <summary>Size of the card text, and the least it is drawn at when a long text must fit.</summary>
     public const float CardTextSize = 54f, CardTextMinSize = 40f;
 
+    /// <summary>Distance between the card text's baselines, as a multiple of its size.</summary>
+    public const float CardTextLineSpacing = 1.2f;
+
     /// <summary>Height from the text box's top that its lines may fill, in canvas units: down to the rule across the text area.</summary>
     public static float CardTextFitHeight => (CardTextRule.Y - CardTextRule.Width / 2f - (CardTextBox.Y + CardTextInset.Y)) * CardPx;
 
@@ -95,6 +98,7 @@ public static partial class GameScene
             text.FitToBox = true;
             text.MinFontSize = CardTextMinSize;
             text.FitHeight = CardTextFitHeight;
+            text.LineSpacing = CardTextLineSpacing;
             AddImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
             AddImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
             // The concern change of a voter card, along the bottom of the text area.

@@ -137,6 +137,7 @@ public static class Linter
 
         PictureCheck.Run(root, findings);
         SoundCheck.Run(root, findings);
+        TextCheck.Run(engine.Resources, cards, rows, G.characterLabels ?? [], characterLines, findings);
 
         return findings
             .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)
