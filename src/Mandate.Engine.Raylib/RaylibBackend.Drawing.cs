@@ -69,7 +69,7 @@ public sealed partial class RaylibBackend
     public float MeasureText(FontFace? font, string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
-        if (font?.Handle is RaylibFont rf) return RL.MeasureTextEx(rf.Measure, text, size, 0f).X;
+        if (font?.Handle is RaylibFont rf) return RL.MeasureTextEx(rf.Measure, rf.Cover(text), size, 0f).X;
         return RL.MeasureTextEx(RL.GetFontDefault(), text, size, FallbackSpacing(size)).X;
     }
 
@@ -77,6 +77,7 @@ public sealed partial class RaylibBackend
     {
         if (string.IsNullOrEmpty(text) || !(sizePixels > 0f)) return;
         var rf = font?.Handle as RaylibFont;
+        if (rf is not null) text = rf.Cover(text);
         // The atlas is chosen (and made, the first time) now, outside the drawing of the frame.
         var atlas = rf is null ? RL.GetFontDefault() : rf.ForSize(sizePixels, text);
         var width = MeasureText(font, text, sizePixels);

@@ -27,10 +27,28 @@ internal sealed class RaylibFont
     private readonly Task<FontAtlasImage?>?[] _pending = new Task<FontAtlasImage?>?[AtlasSizes.Length];
     private bool _reported;
 
+    private readonly FontMetrics? _metrics;
+    // Texts drawn with a stand-in for a character the font lacks, made once each.
+    private readonly Dictionary<string, string> _covered = new(StringComparer.Ordinal);
+
     private RaylibFont(string path, Action<string> log)
     {
         _path = path;
         _log = log;
+        _metrics = FontMetrics.Read(path);
+    }
+
+    /// <summary>
+    /// The text as this font draws it: a character the font lacks becomes its compatibility form
+    /// when the font has that (see <see cref="FontMetrics.Cover"/>). Allocates only for such texts, once each.
+    /// </summary>
+    public string Cover(string text)
+    {
+        if (_metrics is null || RaylibFont.IsAscii(text)) return text;
+        if (_covered.TryGetValue(text, out var known)) return known;
+        var covered = _metrics.Cover(text);
+        if (!ReferenceEquals(covered, text) && _covered.Count < 4096) _covered[text] = covered;
+        return covered;
     }
 
     /// <summary>

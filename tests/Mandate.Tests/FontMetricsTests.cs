@@ -20,6 +20,8 @@ public sealed class FontMetricsTests : IDisposable
         "WWW iii ... \u2014 \u201cquoted\u201d \u20ac12",
         "CHIEF OF STAFF DANA WHITLOCK",
         "\u0100\u0101\u0102\u0103 \u0130\u0131 \u0150\u0151 \u0170\u0171 \u017e\u017f",
+        // The heading font has no IJ ligature nor long s: both are drawn in their compatibility forms.
+        "\u0132SSELMONDE \u0133ssel \u017fs \u0149",
         "Tab\u4e2d\u6587 and \u263a are not in the atlases",
     ];
 

@@ -92,7 +92,9 @@ public sealed class LintHostileTests : IDisposable
             "tram,chief,\"Fund the tram from \u0141\u00f3d\u017a to Gda\u0144sk?\",Tak,Nie,true,0,0,0,,,",
             "tea,chief,Serve \u4e2d tea?,Yes,No,true,0,0,0,,,",
         ]);
+        // The heading font has no IJ ligature but has I and J: it is drawn as those. It has no n preceded by an apostrophe, nor the apostrophe.
         _fx.Tables["characters"].Add("dutch,\u0132sselmonde's \u0133ssel Office");
+        _fx.Tables["characters"].Add("afrikaans,\u0149 Office");
         _fx.Write();
         var fonts = Path.Combine(_fx.Root, "fonts");
         Directory.CreateDirectory(fonts);
@@ -103,7 +105,7 @@ public sealed class LintHostileTests : IDisposable
             .Where(f => f.Message.Contains("\": its ", StringComparison.Ordinal) || f.Message.Contains(" is wider than the card", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
-            ("characters.csv", _fx.LineOf("characters", "dutch"), "character \"dutch\": its label has \"\u0132\" (U+0132), which no font of the game holds; it shows as nothing"),
+            ("characters.csv", _fx.LineOf("characters", "afrikaans"), "character \"afrikaans\": its label has \"\u0149\" (U+0149), which no font of the game holds; it shows as nothing"),
             ("healthcare-cards.csv", _fx.LineOf("healthcare-cards", "essay"), "card \"essay\": its text does not fit the card even at the smallest size; it is cut after \"...e wants more time to study it.\""),
             ("healthcare-cards.csv", _fx.LineOf("healthcare-cards", "word"), "card \"word\": \"" + new string('x', 40) + "...\" is wider than the card; it is broken across lines"),
             ("healthcare-cards.csv", _fx.LineOf("healthcare-cards", "tea"), "card \"tea\": its text has \"\u4e2d\" (U+4E2D), which no font of the game holds; it shows as \"?\""),

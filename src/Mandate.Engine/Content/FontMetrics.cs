@@ -45,11 +45,53 @@ public sealed class FontMetrics
     /// <summary>Whether the font has a glyph for the character.</summary>
     public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
 
+    /// <summary>
+    /// Whether the game shows the character in this font: the atlases hold it and the font has it,
+    /// or has every character of its compatibility form (a ligature, a long s; see <see cref="Cover"/>).
+    /// </summary>
+    public bool Shows(int codepoint) => GlyphSet.Contains(codepoint) && (Has(codepoint) || Stand(codepoint) is not null);
+
+    /// <summary>
+    /// The text with each character the font lacks replaced by its compatibility form when the font
+    /// has all of that (IJ for the ligature, s for the long s); the same string when nothing is replaced.
+    /// </summary>
+    public string Cover(string text)
+    {
+        var i = 0;
+        while (i < text.Length && (text[i] < 0x80 || char.IsSurrogate(text[i]) || !GlyphSet.Contains(text[i]) || Has(text[i]))) i++;
+        if (i == text.Length) return text;
+        var b = new StringBuilder(text.Length + 4).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c >= 0x80 && !char.IsSurrogate(c) && GlyphSet.Contains(c) && !Has(c) && Stand(c) is { } stand) b.Append(stand);
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
+
+    private readonly Dictionary<int, string?> _stands = [];
+
+    // Unicode's compatibility forms of the Latin Extended-A characters that have one, written out:
+    // the game runs without the globalization data that would normalise them.
+    private static readonly Dictionary<int, string> CompatibilityForms = new()
+    {
+        [0x0132] = "IJ", [0x0133] = "ij", [0x013F] = "L\u00B7", [0x0140] = "l\u00B7", [0x0149] = "\u02BCn", [0x017F] = "s",
+    };
+
+    private string? Stand(int codepoint)
+    {
+        if (_stands.TryGetValue(codepoint, out var known)) return known;
+        var stand = CompatibilityForms.TryGetValue(codepoint, out var form) && form.EnumerateRunes().All(r => GlyphSet.Contains(r.Value) && Has(r.Value)) ? form : null;
+        _stands[codepoint] = stand;
+        return stand;
+    }
+
     /// <summary>The width of a line of text at a size, in the size's units, as the game measures it.</summary>
     public float Measure(string text, float size)
     {
         var total = 0;
-        foreach (var rune in text.EnumerateRunes()) total += ReferenceAdvance(rune.Value);
+        foreach (var rune in Cover(text).EnumerateRunes()) total += ReferenceAdvance(rune.Value);
         return total * size / ReferenceSize;
     }
 

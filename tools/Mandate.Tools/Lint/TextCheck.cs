@@ -75,7 +75,7 @@ public static class TextCheck
             var c = rune.Value;
             if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || !seen.Add(c)) continue;
             var inAtlas = GlyphSet.Contains(c);
-            if (inAtlas && (font is null || font.Has(c))) continue;
+            if (inAtlas && (font is null || font.Shows(c))) continue;
             var shows = inAtlas ? "it shows as nothing" : "it shows as \"?\"";
             var code = c.ToString("X4", CultureInfo.InvariantCulture);
             findings.Add(new Finding(file, line, Severity.Warning, $"{what} has \"{rune}\" (U+{code}), which no font of the game holds; {shows}"));
