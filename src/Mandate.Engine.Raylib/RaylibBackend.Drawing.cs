@@ -152,6 +152,13 @@ public sealed partial class RaylibBackend
             if (sizeChanged) MakeRetained(window);
             Redraw(_frame, _frameReplay);
         }
+        // The renderer sizes the window's buffers by the server's window, which may have grown
+        // since the window library last read its events: asked the moment before drawing into it.
+        if (_retainedValid && Oversized(askServer: true))
+        {
+            Keep();
+            return;
+        }
         Present();
         Keep();
     }
@@ -159,11 +166,12 @@ public sealed partial class RaylibBackend
     /// <summary>
     /// Whether the window has been made larger than it may be (by a window manager that ignores
     /// its maximum, or a program resizing it): it is given its largest size again, and nothing is
-    /// drawn until it has it, so no buffer of the oversized window is ever made.
+    /// drawn until it has it, so no buffer of the oversized window is ever made. Asking the server
+    /// (a round trip) is done only for frames that draw.
     /// </summary>
-    private bool Oversized()
+    private bool Oversized(bool askServer = false)
     {
-        var (w, h) = (WindowWidth, WindowHeight);
+        var (w, h) = askServer && _serverSize?.Size() is { } now ? now : (WindowWidth, WindowHeight);
         if (w <= WindowLayout.MaxSide && h <= WindowLayout.MaxSide) return false;
         var (mw, mh) = WindowLayout.Clamp(w, h);
         if (!_toldOversized) _log.Write($"Window: {w}x{h} is more than the game draws; it is made {mw}x{mh}");
@@ -174,6 +182,8 @@ public sealed partial class RaylibBackend
     }
 
     private bool _toldOversized;
+    // The X server's own idea of the window's size, asked just before drawing into it.
+    private X11WindowSize? _serverSize;
 
     // Pictures come in bursts (a scene, or the logo loading ahead one a frame): once a burst is
     // over, the buffers its decoding freed go back to the system.

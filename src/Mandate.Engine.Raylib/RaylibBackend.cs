@@ -74,6 +74,7 @@ public sealed partial class RaylibBackend : IBackend
         // is undone before a frame is drawn at that size (see EndFrame).
         RL.SetWindowMaxSize(WindowLayout.MaxSide, WindowLayout.MaxSide);
         if (!fixedSize) FitToMonitor();
+        _serverSize = X11WindowSize.Find(RL.GetScreenWidth(), RL.GetScreenHeight());
         _audio = new RaylibAudio(log, audio);
     }
 
@@ -212,6 +213,7 @@ public sealed partial class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _serverSize?.Dispose();
         ClosePreload();
         _audio.Dispose();
         DropDecodings();

@@ -55,7 +55,7 @@ internal static class X11Handshake
             {
                 case 1:
                     // The setup: 20 bytes of ids and sizes, then the number of screens.
-                    return (more.Length > 20 ? X11Answer.Accepted(more[20]) : X11Answer.NoServer, false);
+                    return (more.Length > 20 ? X11Answer.Accepted(more[20], RootOf(more, name.Screen)) : X11Answer.NoServer, false);
                 default:
                     // 0: failed, its reason's length in byte 1; 2: more authentication wanted.
                     var reason = head[0] == 0 ? Encoding.ASCII.GetString(more, 0, Math.Min(head[1], more.Length)) : Encoding.ASCII.GetString(more);
@@ -66,6 +66,25 @@ internal static class X11Handshake
         catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut) { return (X11Answer.NoServer, false); }
         catch (SocketException) { return (X11Answer.NoServer, true); }
         catch (ObjectDisposedException) { return (X11Answer.NoServer, true); }
+    }
+
+    // The setup's screens follow 32 bytes of sizes, the vendor's name and the pixel formats; each
+    // screen is 40 bytes and its depths, each 8 bytes and 24 for each of its visuals.
+    private static uint RootOf(byte[] setup, int screen)
+    {
+        try
+        {
+            var at = 32 + Pad(BinaryPrimitives.ReadUInt16LittleEndian(setup.AsSpan(16))) + 8 * setup[21];
+            for (var i = 0; i < setup[20]; i++)
+            {
+                if (i == screen) return BinaryPrimitives.ReadUInt32LittleEndian(setup.AsSpan(at));
+                var depths = setup[at + 39];
+                at += 40;
+                for (var d = 0; d < depths; d++) at += 8 + 24 * BinaryPrimitives.ReadUInt16LittleEndian(setup.AsSpan(at + 2));
+            }
+        }
+        catch (ArgumentOutOfRangeException) { }
+        return 0;
     }
 
     private static IX11Connection? Connect(X11DisplayName name, TimeSpan limit)

@@ -69,9 +69,13 @@ public class X11DisplayTests
         using var display = Display.OpenOnTcp();
         var n = display.Number;
         var limit = TimeSpan.FromSeconds(30);
-        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName(null, n, 0), limit, null));
-        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName("127.0.0.1", n, 0), limit, null));
-        Assert.Equal(X11Answer.Accepted(1), X11Handshake.Ask(new X11DisplayName("localhost", n, 0), limit, null));
+        foreach (var host in new[] { null, "127.0.0.1", "localhost" })
+        {
+            var answer = X11Handshake.Ask(new X11DisplayName(host, n, 0), limit, null);
+            Assert.Equal((X11AnswerKind.Accepted, 1), (answer.Kind, answer.Screens));
+            // The screen's root window, which the window's size is asked through.
+            Assert.NotEqual(0u, answer.Root);
+        }
         Assert.Null(X11Display.Problem(display.Name, name => X11Handshake.Ask(name, limit, null)));
         Assert.Equal($"DISPLAY is \"{display.Name}.7\", whose server has no screen 7",
             X11Display.Problem(display.Name + ".7", name => X11Handshake.Ask(name, limit, null)));
@@ -132,7 +136,8 @@ public class X11DisplayTests
         BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(6), 6);
         reply[8 + 20] = 2;
         using var server = new FakeXServer(reply, local);
-        Assert.Equal(X11Answer.Accepted(2), X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(30), null));
+        var two = X11Handshake.Ask(server.Name, TimeSpan.FromSeconds(30), null);
+        Assert.Equal((X11AnswerKind.Accepted, 2), (two.Kind, two.Screens));
     }
 
     private static byte[] Refusal(string reason)
