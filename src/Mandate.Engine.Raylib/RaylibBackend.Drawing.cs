@@ -71,7 +71,7 @@ public sealed partial class RaylibBackend
     public float MeasureText(FontFace? font, string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
-        if (font?.Handle is RaylibFont rf) return RL.MeasureTextEx(rf.Measure, text, size, 0f).X;
+        if (font?.Handle is RaylibFont rf) return RL.MeasureTextEx(rf.Measure, rf.Cover(text), size, 0f).X;
         return RL.MeasureTextEx(RL.GetFontDefault(), text, size, RecordedDraw.FallbackSpacing(size)).X;
     }
 
@@ -79,6 +79,7 @@ public sealed partial class RaylibBackend
     {
         if (string.IsNullOrEmpty(text) || !(sizePixels > 0f)) return;
         var rf = font?.Handle as RaylibFont;
+        if (rf is not null) text = rf.Cover(text);
         // The atlas is chosen (and made, the first time) now, outside the drawing of the frame.
         var atlas = rf is null ? RL.GetFontDefault() : rf.ForSize(sizePixels, text);
         var width = MeasureText(font, text, sizePixels);
@@ -127,6 +128,7 @@ public sealed partial class RaylibBackend
             return;
         }
         (_heldSince, _heldFrames) = (-1, 0);
+        if (Oversized()) return;
         Counters.WindowPixels += (double)WindowWidth * WindowHeight;
         CountScene();
         var window = new PixelRect(0, 0, WindowWidth, WindowHeight);
@@ -152,9 +154,38 @@ public sealed partial class RaylibBackend
             if (sizeChanged) MakeRetained(window);
             Redraw(_frame, _frameReplay);
         }
+        // The renderer sizes the window's buffers by the server's window, which may have grown
+        // since the window library last read its events: asked the moment before drawing into it.
+        if (_retainedValid && Oversized(askServer: true))
+        {
+            Keep();
+            return;
+        }
         Present();
         Keep();
     }
+
+    /// <summary>
+    /// Whether the window has been made larger than it may be (by a window manager that ignores
+    /// its maximum, or a program resizing it): it is given its largest size again, and nothing is
+    /// drawn until it has it, so no buffer of the oversized window is ever made. Asking the server
+    /// (a round trip) is done only for frames that draw.
+    /// </summary>
+    private bool Oversized(bool askServer = false)
+    {
+        var (w, h) = askServer && _serverSize?.Size() is { } now ? now : (WindowWidth, WindowHeight);
+        if (w <= WindowLayout.MaxSide && h <= WindowLayout.MaxSide) return false;
+        var (mw, mh) = WindowLayout.Clamp(w, h);
+        if (!_toldOversized) _log.Write($"Window: {w}x{h} is more than the game draws; it is made {mw}x{mh}");
+        _toldOversized = true;
+        RL.SetWindowSize(mw, mh);
+        RL.PollInputEvents();
+        return true;
+    }
+
+    private bool _toldOversized;
+    // The X server's own idea of the window's size, asked just before drawing into it.
+    private X11WindowSize? _serverSize;
 
     // Pictures come in bursts (a scene, or the logo loading ahead one a frame): once a burst is
     // over, the buffers its decoding freed go back to the system.

@@ -51,8 +51,8 @@ public sealed partial class RaylibBackend : IBackend
         var fixedSize = settings.Width is > 0 && settings.Height is > 0;
         try
         {
-            RL.InitWindow(fixedSize ? settings.Width!.Value : WindowLayout.DefaultWidth,
-                fixedSize ? settings.Height!.Value : WindowLayout.DefaultHeight, settings.Title);
+            var (w, h) = fixedSize ? WindowLayout.Clamp(settings.Width!.Value, settings.Height!.Value) : (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
+            RL.InitWindow(w, h, settings.Title);
         }
         finally
         {
@@ -70,7 +70,11 @@ public sealed partial class RaylibBackend : IBackend
         // Escape belongs to the game, not to Raylib's close shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        // A window manager keeps to this; without one (or with one that does not) a resize past it
+        // is undone before a frame is drawn at that size (see EndFrame).
+        RL.SetWindowMaxSize(WindowLayout.MaxSide, WindowLayout.MaxSide);
         if (!fixedSize) FitToMonitor();
+        _serverSize = X11WindowSize.Find(RL.GetScreenWidth(), RL.GetScreenHeight());
         _audio = new RaylibAudio(log, audio);
     }
 
@@ -209,6 +213,7 @@ public sealed partial class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _serverSize?.Dispose();
         ClosePreload();
         _audio.Dispose();
         DropDecodings();

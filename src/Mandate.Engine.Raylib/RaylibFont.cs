@@ -6,7 +6,7 @@ namespace Mandate.Engine.Raylib;
 /// <summary>
 /// One TTF/OTF file as glyph atlases at a few pixel sizes, loaded on first use. Text is drawn from
 /// the smallest atlas at least as large as the drawn size, so glyphs are only ever scaled down.
-/// The two largest atlases hold printable ASCII only (they are big); other text above the largest
+/// They hold <see cref="GlyphSet"/>; the two largest atlases hold printable ASCII only (they are big); other text above the largest
 /// full atlas is scaled up from it. Widths are always measured on one reference atlas, so layout
 /// does not depend on the window size. Nothing is rasterised until text is measured or drawn.
 /// </summary>
@@ -17,8 +17,7 @@ internal sealed class RaylibFont
     public const int FirstAsciiOnly = 8;
     public const int MeasureSize = 64;
 
-    // Printable ASCII, Latin-1 and the usual typographic marks.
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = GlyphSet.Codepoints;
     private static readonly int[] AsciiCodepoints = [.. Enumerable.Range(32, 95)];
 
     private readonly string _path;
@@ -28,10 +27,28 @@ internal sealed class RaylibFont
     private readonly Task<FontAtlasImage?>?[] _pending = new Task<FontAtlasImage?>?[AtlasSizes.Length];
     private bool _reported;
 
+    private readonly FontMetrics? _metrics;
+    // Texts drawn with a stand-in for a character the font lacks, made once each.
+    private readonly Dictionary<string, string> _covered = new(StringComparer.Ordinal);
+
     private RaylibFont(string path, Action<string> log)
     {
         _path = path;
         _log = log;
+        _metrics = FontMetrics.Read(path);
+    }
+
+    /// <summary>
+    /// The text as this font draws it: a character the font lacks becomes its compatibility form
+    /// when the font has that (see <see cref="FontMetrics.Cover"/>). Allocates only for such texts, once each.
+    /// </summary>
+    public string Cover(string text)
+    {
+        if (_metrics is null || RaylibFont.IsAscii(text)) return text;
+        if (_covered.TryGetValue(text, out var known)) return known;
+        var covered = _metrics.Cover(text);
+        if (!ReferenceEquals(covered, text) && _covered.Count < 4096) _covered[text] = covered;
+        return covered;
     }
 
     /// <summary>
@@ -166,13 +183,4 @@ internal sealed class RaylibFont
 
     /// <summary>The index of the atlas widths are measured on.</summary>
     public static int MeasureIndex => Array.IndexOf(AtlasSizes, MeasureSize);
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x2032]);
-        return [.. list];
-    }
 }

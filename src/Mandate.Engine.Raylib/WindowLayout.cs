@@ -7,6 +7,16 @@ public static class WindowLayout
     public const int DefaultHeight = 720;
 
     /// <summary>
+    /// Longest side the window may have, in pixels. The window's picture is kept in a texture of
+    /// its size, and this is what every graphics card takes as one (Mesa's software renderer
+    /// crashed in its threads on a 32767x32767 window); it is above every monitor's size.
+    /// </summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>The size clamped to <see cref="MaxSide"/> on each side.</summary>
+    public static (int Width, int Height) Clamp(int width, int height) => (Math.Min(width, MaxSide), Math.Min(height, MaxSide));
+
+    /// <summary>
     /// The first window size on a monitor of this size: 16:9 filling two thirds of it, never below
     /// 1280x720 unless the monitor is too small for that, then 16:9 within 90% of it.
     /// An unknown monitor (0 or less) gets 1280x720.

@@ -195,6 +195,78 @@ public sealed class ResourceTests : IDisposable
             Assert.Null(Store.PicturePath("Icons/big"));
         }
     }
+    private const long MB = 1024 * 1024;
+
+    public static TheoryData<string, int, int, int, long, long, string?> HostileWavs => new()
+    {
+        // what the case shows, channels, rate, bits, bytes the header claims, bytes of the file, why it is refused (null: it loads)
+        { "two gigabytes of CD audio", 2, 44100, 16, 2048 * MB, 2048 * MB, "2048 MB; a sound file may weigh at most 128 MB" },
+        { "300 MB of CD audio", 2, 44100, 16, 300 * MB, 300 * MB, "300 MB; a sound file may weigh at most 128 MB" },
+        { "a second of sound padded to 200 MB", 1, 8000, 16, 16000, 200 * MB, "200 MB; a sound file may weigh at most 128 MB" },
+        { "a header claiming 4 GB over a small file", 2, 44100, 16, uint.MaxValue, 1 * MB, null },
+        { "nine and a half minutes of CD audio", 2, 44100, 16, 570L * 44100 * 4, 570L * 44100 * 4 + 44, null },
+        { "eleven minutes of telephone sound", 1, 8000, 16, 660L * 16000, 660L * 16000 + 44, "660 s long; a sound may last at most 600 s" },
+        { "sixteen channels", 16, 44100, 16, 44100L * 32, 44100L * 32 + 44, "16 channels; a sound may have at most 8" },
+        { "a rate of 100 Hz", 1, 100, 16, 200, 244, "100 Hz; a sound's rate may be 1000 to 384000 Hz" },
+        { "a rate of a megahertz", 1, 1_000_000, 8, 1_000_000, 1_000_044, "1000000 Hz; a sound's rate may be 1000 to 384000 Hz" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileWavs))]
+    public void A_sound_too_long_or_heavy_is_refused_by_its_header_with_a_message_naming_it(
+        string what, int channels, int rate, int bits, long claimed, long fileBytes, string? why)
+    {
+        var file = Path.Combine(_folder.Root, "Sounds", "big.wav");
+        WavFixture.WriteClaiming(file, channels, rate, bits, claimed, fileBytes);
+        var clip = Store.LoadClip("Sounds/big");
+        Assert.True((why is null) == (clip is not null), what);
+        if (why is null)
+        {
+            Assert.Empty(_host.LogLines);
+            return;
+        }
+        Assert.Equal("Sound too large: " + file + " (" + why + ")", Assert.Single(_host.LogLines));
+        // Refused once: the store remembers, and says it no more.
+        Assert.Null(Store.LoadClip("Sounds/big"));
+        Assert.Single(_host.LogLines);
+    }
+
+    [Fact]
+    public void An_ogg_whose_last_page_claims_an_hour_is_refused_and_a_real_one_loads()
+    {
+        var ok = Path.Combine(_folder.Root, "Sounds", "tone.ogg");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "tone-mono-1.25s.ogg"), ok);
+        Assert.NotNull(Store.LoadClip("Sounds/tone"));
+        Assert.Empty(_host.LogLines);
+
+        // The real file with a last page whose granule position says an hour at its rate.
+        var bytes = File.ReadAllBytes(ok).ToList();
+        // The identification packet follows the first page's header and segment table.
+        var rate = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.Skip(27 + bytes[26] + 12).Take(4).ToArray());
+        var page = new byte[27];
+        "OggS"u8.CopyTo(page);
+        page[5] = 4; // last page of the stream
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(page.AsSpan(6), 3600L * rate);
+        var file = Path.Combine(_folder.Root, "Sounds", "long.ogg");
+        File.WriteAllBytes(file, [.. bytes, .. page]);
+        Assert.Null(Store.LoadClip("Sounds/long"));
+        Assert.Equal("Sound too large: " + file + " (3600 s long; a sound may last at most 600 s)", Assert.Single(_host.LogLines));
+    }
+
+    [Theory]
+    [InlineData(2048L * 1024 * 1024, false)]
+    [InlineData(64L * 1024 * 1024, false)]
+    [InlineData(1024 * 1024, true)]
+    public void A_picture_padded_past_what_its_pixels_need_is_refused_before_it_is_read(long fileBytes, bool loads)
+    {
+        var file = Path.Combine(_folder.Root, "Icons", "padded.png");
+        File.WriteAllBytes(file, PngImage.HeaderOnly(64, 32));
+        using (var f = new FileStream(file, FileMode.Open)) f.SetLength(fileBytes);
+        Assert.Equal(loads, Store.LoadPicture("Icons/padded") is not null);
+        if (loads) Assert.Empty(_host.LogLines);
+        else Assert.StartsWith("Picture too large: " + file + " (" + fileBytes + " bytes for 64x32 pixels; a PNG of that size needs at most ", Assert.Single(_host.LogLines));
+    }
+
     [Fact]
     public void A_scene_being_built_names_the_pictures_it_asks_for_loaded_or_already_there()
     {

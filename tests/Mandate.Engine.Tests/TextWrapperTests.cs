@@ -28,6 +28,19 @@ public class TextWrapperTests
                && lines.Zip(lines.Skip(1)).All(p => Measure(p.First + " " + p.Second.Split(' ')[0]) > max);
     }
 
+    [Property(MaxTest = 500)]
+    public bool Broken_words_keep_every_character_in_order_and_no_line_is_wider_than_the_width(PositiveInt widthChars, string?[] raw)
+    {
+        var words = Words(raw);
+        var text = string.Join(" ", words);
+        var max = Math.Min(widthChars.Get, 60) * 10f;
+        var lines = new List<string>();
+        var broke = TextWrapper.Wrap(text, max, Measure, lines, breakWords: true);
+        return string.Concat(lines.Select(l => l.Replace(" ", ""))) == string.Concat(words)
+               && lines.All(l => Measure(l) <= max)
+               && broke == words.Any(w => Measure(w) > max);
+    }
+
     [Fact]
     public void Infinite_width_keeps_each_paragraph_whole()
     {

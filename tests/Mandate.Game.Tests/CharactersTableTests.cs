@@ -43,13 +43,25 @@ public class CharactersTableTests
     [Theory]
     [InlineData("key,label\n\nchief,Chief", 1)]
     [InlineData("key,label\nlonely\nchief,Chief", 1)]
-    [InlineData("key,label\nchief,Chief\n", 2)]
+    [InlineData("key,label\nchief,Chief\n\n", 2)]
+    [InlineData("key,label\nchief,Chief\r\n\r\n", 2)]
     public void Lines_without_a_label_are_skipped_with_their_number(string table, int line)
     {
         using var f = new ContentFolder(("characters", table));
         f.Main.ReadCharacters("characters");
         Assert.Equal(["chief"], G.characterLabels!.Keys);
         Assert.Contains($"Error: characters line {line} has no label", f.Log);
+    }
+
+    [Theory]
+    [InlineData("key,label\nchief,Chief\n")]
+    [InlineData("key,label\r\nchief,Chief\r\n")]
+    public void A_final_line_break_ends_the_last_character(string table)
+    {
+        using var f = new ContentFolder(("characters", table));
+        f.Main.ReadCharacters("characters");
+        Assert.Equal(["chief"], G.characterLabels!.Keys);
+        Assert.DoesNotContain(f.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Theory]

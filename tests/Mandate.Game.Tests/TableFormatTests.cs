@@ -130,14 +130,17 @@ public class TableFormatTests
         {
             var lines = new List<string>();
             var ended = new List<bool>();
+            var afterFinal = new List<bool>();
             using var reader = new TableLines(new StringReader(text), piece);
             while (reader.Next(out var line))
             {
                 lines.Add(new string(line));
                 ended.Add(reader.LastLineEnded);
+                afterFinal.Add(reader.AfterFinalBreak);
             }
             var expected = TableText.LINE_SPLIT_RE.Split(text);
-            // Every line but the last ends with a break.
-            return lines.SequenceEqual(expected) && ended.SequenceEqual(expected.Select((_, i) => i < expected.Length - 1));
+            // Every line but the last ends with a break; the last is the end of the text when a break ends it.
+            return lines.SequenceEqual(expected) && ended.SequenceEqual(expected.Select((_, i) => i < expected.Length - 1))
+                && afterFinal.SequenceEqual(expected.Select((l, i) => i > 0 && i == expected.Length - 1 && l.Length == 0));
         });
 }

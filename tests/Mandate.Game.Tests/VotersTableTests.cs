@@ -45,15 +45,24 @@ public class VotersTableTests
         using (f) Assert.Equal(["name", "health care"], Assert.Single(voters).concerns);
     }
 
-    [Fact]
-    public void A_final_line_break_makes_one_more_empty_voter()
+    [Theory]
+    // voter lines after the meta rows, approvals of the voters read
+    [InlineData("\n,2,x,,", new[] { 2f })]
+    [InlineData("\n,2,x,,\n", new[] { 2f })]
+    [InlineData("\r\n,2,x,,\r\n", new[] { 2f })]
+    [InlineData("\n,2,x,,\r", new[] { 2f })]
+    // A blank line is a voter, the last one too: only the break that ends the text is not a line.
+    [InlineData("\n,2,x,,\n\n", new[] { 2f, 0f })]
+    [InlineData("\n\n,2,x,,\n", new[] { 0f, 2f })]
+    [InlineData("\n", new float[0])]
+    public void A_final_line_break_ends_the_last_voter_and_blank_lines_are_voters(string rest, float[] approvals)
     {
-        var (voters, f) = Read(Meta + "\n,2,x,,\n");
+        var (voters, f) = Read(Meta + rest);
         using (f)
         {
-            Assert.Equal(2, voters.Count);
-            Assert.Equal(0f, voters[1].approval);
-            Assert.Empty(voters[1].concerns);
+            Assert.Equal(approvals, voters.Select(v => v.approval));
+            Assert.All(voters.Where(v => v.approval == 0f), v => Assert.Empty(v.concerns));
+            Assert.Empty(f.Log);
         }
     }
 

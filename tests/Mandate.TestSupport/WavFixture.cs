@@ -26,6 +26,24 @@ public static class WavFixture
         return ms.ToArray();
     }
 
+    /// <summary>
+    /// A WAV whose header claims <paramref name="dataBytes"/> of samples in the given format, made
+    /// <paramref name="fileBytes"/> long without writing them (a sparse file: gigabytes cost nothing).
+    /// </summary>
+    public static void WriteClaiming(string path, int channels, int rate, int bits, long dataBytes, long fileBytes)
+    {
+        using var f = new FileStream(path, FileMode.Create, FileAccess.Write);
+        using (var w = new BinaryWriter(f, System.Text.Encoding.ASCII, leaveOpen: true))
+        {
+            var blockAlign = channels * bits / 8;
+            w.Write("RIFF"u8); w.Write((uint)Math.Min(uint.MaxValue, 36 + dataBytes)); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate); w.Write(rate * blockAlign);
+            w.Write((short)blockAlign); w.Write((short)bits);
+            w.Write("data"u8); w.Write((uint)Math.Min(uint.MaxValue, dataBytes));
+        }
+        f.SetLength(fileBytes);
+    }
+
     public static void Write(string path, double seconds, int channels = 1, int rate = 8000)
     {
         if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);

@@ -92,4 +92,44 @@ public sealed class WindowStateTests : IDisposable
             else Assert.Contains(result.OutputLines, l => l.StartsWith("Quit: asked to stop by SIGTERM and the game has not moved on for 1.5 s", StringComparison.Ordinal));
         }
     }
+
+    [WindowTheory]
+    [InlineData("a still scene", "running")]
+    [InlineData("the title, drawing every frame", "clickable")]
+    public void AWindowResizedPastItsLargestSizeGetsThatSizeBackAndRunsOn(string what, string ready)
+    {
+        using var display = Display.Open();
+        string[] args = ready == "running" ? ["signal", "run"] : ["walk", _dir, "120"];
+        using var probe = ChildProcess.StartDotnet(ProbeProcess.Dll, args, ProbeProcess.Environment(display.Name));
+        Assert.True(probe.WaitForLine(l => l == ready, ProbeProcess.Limit) is not null, $"{what}: the probe never said {ready}:\n" + string.Join("\n", probe.OutputLines));
+        var window = XWindow.Of(display.Name, probe.Id);
+        // No window manager here keeps to the window's maximum: the resize happens as asked, at
+        // whatever moment of a frame it comes; a few times over, at different moments.
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            window.Run("windowsize", window.Id, "32767", "32767");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var size = (W: 32767, H: 32767);
+            while (size is not (<= WindowLayout.MaxSide, <= WindowLayout.MaxSide) && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(20 + 37 * attempt % 100);
+                Assert.False(probe.HasExited, $"{what}: the game ended at {size.W}x{size.H}:\n" + string.Join("\n", probe.OutputLines));
+                size = window.Size();
+            }
+            Assert.Equal((WindowLayout.MaxSide, WindowLayout.MaxSide), size);
+            window.Run("windowsize", window.Id, "1280", "720");
+            Thread.Sleep(300 + 130 * attempt);
+        }
+        Assert.Contains($"Window: 32767x32767 is more than the game draws; it is made {WindowLayout.MaxSide}x{WindowLayout.MaxSide}", probe.OutputLines);
+        // It still draws, and the game's own life still ends as asked (the walk probe has none of its own).
+        window.Run("windowsize", window.Id, "800", "450");
+        Thread.Sleep(500);
+        Assert.False(probe.HasExited, $"{what}: the game ended after its size came back:\n" + string.Join("\n", probe.OutputLines));
+        if (ready != "running") return;
+        probe.Signal(ChildProcess.SIGTERM);
+        var result = probe.Wait(TimeSpan.FromSeconds(30));
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, $"{what}: exit {result.ExitCode}:\n{result.Output}");
+        Assert.Contains("closed 0", result.OutputLines);
+    }
 }

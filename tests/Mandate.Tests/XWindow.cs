@@ -35,6 +35,16 @@ public sealed class XWindow
     public void MoveTo(int x, int y) =>
         Run("mousemove", "--window", Id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The window's size in pixels, as the X server has it now.</summary>
+    public (int Width, int Height) Size()
+    {
+        var r = Xdo(_display, ["getwindowgeometry", Id]);
+        var geometry = r.OutputLines.Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("Geometry: ", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException("no geometry of window " + Id + ":\n" + r.Output);
+        var parts = geometry["Geometry: ".Length..].Split('x');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     public void Press() => Run("mousedown", "1");
     public void KeyDown(string key) => Run("keydown", key);
     public void KeyUp(string key) => Run("keyup", key);

@@ -75,6 +75,9 @@ public sealed class FixtureFolder : IDisposable
         lines[lines.FindIndex(l => l.StartsWith(id + ",", StringComparison.Ordinal))] = row;
     }
 
+    /// <summary>Every table ends with a line break when written.</summary>
+    public bool FinalBreaks { get; set; }
+
     public string Root { get; }
     public Dictionary<string, List<string>> Tables { get; } = new(StringComparer.Ordinal);
     public List<string> Pictures { get; } = [];
@@ -82,9 +85,9 @@ public sealed class FixtureFolder : IDisposable
     /// <summary>Writes the folder as it stands now; call after changing the tables.</summary>
     public string Write()
     {
-        // Cards tables end with a line break, as editors write them; a break after the last voter would be a voter.
+        // Cards tables end with a line break, as editors write them; the others end with their last row.
         foreach (var (name, lines) in Tables)
-            File.WriteAllText(Path.Combine(Root, name + ".csv"), string.Join("\n", lines) + (name.EndsWith("-cards", StringComparison.Ordinal) ? "\n" : ""));
+            File.WriteAllText(Path.Combine(Root, name + ".csv"), string.Join("\n", lines) + (FinalBreaks || name.EndsWith("-cards", StringComparison.Ordinal) ? "\n" : ""));
         foreach (var pic in Pictures)
         {
             var path = Path.Combine(Root, pic + ".png");

@@ -97,6 +97,50 @@ public sealed class PlayTests : IDisposable
     }
 
     [Fact]
+    public void Tables_saved_with_a_final_line_break_play_and_lint_as_without_it()
+    {
+        string Log(int seed)
+        {
+            var output = new StringWriter();
+            HeadlessGame.Play(_fx.Root, seed, Strategy.Alternate, 1000, output);
+            return output.ToString();
+        }
+        var plain = (Log(3), Log(8), Lint.Linter.Run(_fx.Root));
+        _fx.FinalBreaks = true;
+        _fx.Write();
+        Assert.EndsWith("\n", File.ReadAllText(Path.Combine(_fx.Root, "voters.csv")), StringComparison.Ordinal);
+        var broken = (Log(3), Log(8), Lint.Linter.Run(_fx.Root));
+        Assert.Equal(plain.Item1, broken.Item1);
+        Assert.Equal(plain.Item2, broken.Item2);
+        Assert.Equal(plain.Item3, broken.Item3);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void The_draw_limit_deals_that_many_cards_and_no_more(int maxDraws)
+    {
+        var output = new StringWriter();
+        var result = HeadlessGame.Play(_fx.Root, 1, Strategy.Yes, maxDraws, output);
+        Assert.Equal(GameEnd.DrawLimit, result.End);
+        Assert.Equal(maxDraws, result.Draws);
+        Assert.Equal(maxDraws, result.Dealt.Count);
+        Assert.Equal(maxDraws, result.Track.Count);
+        Assert.Equal(maxDraws, output.ToString().Split('\n').Count(l => l.StartsWith("New Card ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Simulate_plays_on_no_more_threads_than_cores_or_games()
+    {
+        var two = Simulator.Run(_fx.Root, 2, Strategy.Random, 1, threads: 1_000_000, maxDraws: 1000);
+        Assert.Equal((2, 2), (two.Games, two.Threads));
+        var many = Simulator.Run(_fx.Root, Environment.ProcessorCount + 3, Strategy.Random, 1, threads: 1_000_000, maxDraws: 1000);
+        Assert.Equal(Environment.ProcessorCount, many.Threads);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Simulator.Run(_fx.Root, 2, Strategy.Random, 1, threads: 0, maxDraws: 1000));
+    }
+
+    [Fact]
     public void Running_out_of_cards_exits_3_and_the_draw_limit_exits_4()
     {
         var limited = HeadlessGame.Play(_fx.Root, 1, Strategy.Yes, 5, null);

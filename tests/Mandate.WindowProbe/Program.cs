@@ -44,6 +44,10 @@ if (args is ["atlas", var atlasFont, var atlasSize, var atlasSet] && atlasSet is
     return AtlasProbe.Run(atlasFont, int.Parse(atlasSize, CultureInfo.InvariantCulture), atlasSet == "ascii");
 if (args is ["edge", var edgeRoot, var edgeOut])
     return EdgeProbe.Run(edgeRoot, edgeOut);
+//   Mandate.WindowProbe measure <font file> <size> <text file>
+//     prints the width the window's font measures for each line of the file.
+if (args is ["measure", var measureFont, var measureSize, var measureText])
+    return MeasureProbe.Run(measureFont, float.Parse(measureSize, CultureInfo.InvariantCulture), measureText);
 if (args is ["textwidth", var widthRoot, var widthOut])
     return TextWidthProbe.Run(widthRoot, widthOut);
 

@@ -69,7 +69,7 @@ public static class Program
         var command = new Command("play", "Play one game headless and print its console log and a result line.") { dir, seed, strategy, maxDraws };
         command.SetAction(parse =>
         {
-            var fault = ContentFolder.Check(parse.GetValue(dir)!.FullName);
+            var fault = ContentFolder.Check(parse.GetValue(dir)!.FullName) ?? HeadlessGame.CheckMaxDraws(parse.GetValue(maxDraws));
             if (fault is not null) return ToolError.Fail(fault);
             var result = HeadlessGame.Play(parse.GetValue(dir)!.FullName, parse.GetValue(seed), parse.GetValue(strategy), parse.GetValue(maxDraws), Console.Out);
             Console.Out.WriteLine(result.Describe());
@@ -89,7 +89,7 @@ public static class Program
             CustomParser = ParseStrategies,
         };
         var seed = new Option<int>("--seed") { Description = "Seed of the run: game k plays a seed mixed from seed + k, the one a crash reports for play --seed.", DefaultValueFactory = _ => 1 };
-        var threads = new Option<int>("--threads") { Description = "Games played at once (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var threads = new Option<int>("--threads") { Description = "Games played at once, at most one per core and per game (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
         var report = new Option<FileInfo?>("--report") { Description = "Write a self-contained HTML report with plots." };
         var maxDraws = new Option<int>("--max-draws") { Description = "Draw limit per game.", DefaultValueFactory = _ => 1000 };
         var json = new Option<FileInfo?>(SimulateRunner.JsonOption) { Description = "Write every figure with its count and 95 % interval, per strategy, as JSON for compare." };

@@ -22,5 +22,21 @@ public sealed class Picture(string name, int width, int height, object? handle)
         return null;
     }
 
+    /// <summary>Room a PNG may take beyond its raw rows: its palette, colour profile and notes.</summary>
+    public const long MaxExtraFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Why a PNG file is refused for its weight, or null: the window library reads the whole file
+    /// before decoding it, so a small picture padded to gigabytes cost them all. No PNG needs more
+    /// than its raw rows (stored uncompressed, a sixty-fourth more) and a megabyte besides.
+    /// </summary>
+    public static string? FileTooLarge(Headless.PngFile png)
+    {
+        var most = png.RawBytes + png.RawBytes / 64 + MaxExtraFileBytes;
+        if (png.FileBytes <= most) return null;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{png.FileBytes} bytes for {png.Width}x{png.Height} pixels; a PNG of that size needs at most {most}");
+    }
+
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

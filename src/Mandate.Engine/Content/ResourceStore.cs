@@ -6,8 +6,9 @@ namespace Mandate.Engine;
 /// Text, pictures, sounds and fonts by path without extension under one content root. A name that
 /// would leave the root (an absolute path, a ".." segment, a drive or device name, a link pointing
 /// out), or that is not a plain file (a named pipe, a device, a folder), is treated exactly like a
-/// missing file. A picture larger than <see cref="Picture.MaxPixels"/> is refused before it is
-/// decoded, with a log line naming it. Pictures, sounds and fonts are cached for the life of the
+/// missing file. A picture larger than <see cref="Picture.MaxPixels"/>, or a sound longer or
+/// heavier than <see cref="AudioClip.TooLarge"/> allows, is refused before it is decoded, with a
+/// log line naming it. Pictures, sounds and fonts are cached for the life of the
 /// engine, so scene loads reuse them.
 /// </summary>
 public sealed class ResourceStore
@@ -116,15 +117,31 @@ public sealed class ResourceStore
     /// <summary>
     /// The full path of the PNG for the name, or null when there is none, when it is not a PNG at
     /// all (whatever else the window library could decode), or when its header says it is too large
-    /// to decode (logged, naming the file).
+    /// to decode or the file is heavier than its pixels explain (logged, naming the file).
     /// </summary>
     public string? PicturePath(string? name)
     {
         var path = Resolve(name, PictureExtensions);
-        if (path is null || PngHeader.Read(path) is not { } size) return null;
-        if (Picture.TooLarge(size.Width, size.Height) is { } why)
+        if (path is null || PngHeader.ReadFile(path) is not { } png) return null;
+        if ((Picture.TooLarge(png.Width, png.Height) ?? Picture.FileTooLarge(png)) is { } why)
         {
             _log?.Invoke("Picture too large: " + path + " (" + why + ")");
+            return null;
+        }
+        return path;
+    }
+
+    /// <summary>
+    /// The full path of the WAV or OGG for the name, or null when there is none, when its headers
+    /// cannot be read, or when they say it is too large to decode (logged, naming the file).
+    /// </summary>
+    public string? ClipPath(string? name)
+    {
+        var path = Resolve(name, SoundExtensions);
+        if (path is null || SoundHeader.Read(path) is not { } format) return null;
+        if (AudioClip.TooLarge(format) is { } why)
+        {
+            _log?.Invoke("Sound too large: " + path + " (" + why + ")");
             return null;
         }
         return path;
@@ -134,7 +151,7 @@ public sealed class ResourceStore
     {
         if (name is null) return null;
         if (_clips.TryGetValue(name, out var cached)) return cached;
-        var path = Resolve(name, SoundExtensions);
+        var path = ClipPath(name);
         var clip = path is null ? null : _backend.Audio.LoadClip(name, path);
         _clips[name] = clip;
         return clip;

@@ -11,8 +11,9 @@ public sealed class TextLabel : Graphic
     private readonly List<float> _widths = [];
     private string? _laidText;
     private float _laidSize, _laidWidth;
-    private bool _laidWrap, _laidShrink;
-    private float _laidMin;
+    private bool _laidWrap, _laidShrink, _laidFit;
+    private float _laidMin, _laidHeight, _laidSpacing;
+    private TextFit.Result _fitted;
     private FontFace? _laidFont;
     private float _drawnSize;
 
@@ -35,6 +36,25 @@ public sealed class TextLabel : Graphic
     /// <summary>When a line is wider than the box, draw smaller so it fits, down to <see cref="MinFontSize"/>.</summary>
     public bool ShrinkToFit { get; set; }
     public float MinFontSize { get; set; }
+
+    /// <summary>
+    /// Keep the whole text inside the box, its height too: drawn smaller down to <see cref="MinFontSize"/>,
+    /// then with words wider than the box broken and the lines past its last cut with an ellipsis (see <see cref="TextFit"/>).
+    /// </summary>
+    public bool FitToBox { get; set; }
+
+    /// <summary>Height from the box's top that fitted lines may fill, in canvas units; 0 or less is the whole box.</summary>
+    public float FitHeight { get; set; }
+
+    /// <summary>Whether the text had words broken or lines cut to stay in its box (<see cref="FitToBox"/>).</summary>
+    public TextFit.Result Fitted
+    {
+        get
+        {
+            Layout();
+            return _fitted;
+        }
+    }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less when it shrinks to fit.</summary>
     public float DrawnFontSize
@@ -65,9 +85,14 @@ public sealed class TextLabel : Graphic
     {
         var font = EffectiveFont;
         var width = Transform.Size.X;
+        var height = FitHeight > 0f ? MathF.Min(FitHeight, Transform.Size.Y) : Transform.Size.Y;
         if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidWidth == width && _laidWrap == WordWrap
-            && _laidFont == font && _laidShrink == ShrinkToFit && _laidMin == MinFontSize)
+            && _laidFont == font && _laidShrink == ShrinkToFit && _laidMin == MinFontSize
+            && _laidFit == FitToBox && (!FitToBox || (_laidHeight == height && _laidSpacing == LineSpacing)))
             return;
+        _laidFit = FitToBox;
+        _laidHeight = height;
+        _laidSpacing = LineSpacing;
         _laidText = _text;
         _laidSize = FontSize;
         _laidWidth = width;
@@ -76,6 +101,17 @@ public sealed class TextLabel : Graphic
         _laidShrink = ShrinkToFit;
         _laidMin = MinFontSize;
         _drawnSize = FontSize;
+        _fitted = new TextFit.Result(FontSize, false, false);
+        if (FitToBox && width > 0f && height > 0f)
+        {
+            var backend = Engine.Backend;
+            _lines.Clear();
+            _fitted = TextFit.Fit(_text, width, height, FontSize, MinFontSize, LineSpacing, (t, size) => backend.MeasureText(font, t, size), _lines);
+            _drawnSize = _fitted.Size;
+            _widths.Clear();
+            foreach (var line in _lines) _widths.Add(line.Length == 0 ? 0f : backend.MeasureText(font, line, _drawnSize));
+            return;
+        }
         Relayout(font, width);
         if (!ShrinkToFit || width <= 0f) return;
         var widest = 0f;

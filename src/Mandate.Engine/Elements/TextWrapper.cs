@@ -3,8 +3,11 @@ namespace Mandate.Engine;
 /// <summary>Greedy word wrap: explicit line breaks are kept, words move to the next line when they overflow.</summary>
 public static class TextWrapper
 {
-    public static void Wrap(string text, float maxWidth, Func<string, float> measure, List<string> into)
+    /// <param name="breakWords">A word wider than the whole line is broken between characters instead of sticking out.</param>
+    /// <returns>Whether a word was broken.</returns>
+    public static bool Wrap(string text, float maxWidth, Func<string, float> measure, List<string> into, bool breakWords = false)
     {
+        var broke = false;
         var paragraphs = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         foreach (var paragraph in paragraphs)
         {
@@ -18,17 +21,42 @@ public static class TextWrapper
             foreach (var word in words)
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate) > maxWidth)
+                if (measure(candidate) <= maxWidth)
+                {
+                    line = candidate;
+                    continue;
+                }
+                if (line.Length > 0)
                 {
                     into.Add(line);
                     line = word;
                 }
-                else
+                else line = word;
+                if (!breakWords) continue;
+                // What is left of the word after whole lines of it.
+                while (line.Length > 1 && measure(line) > maxWidth)
                 {
-                    line = candidate;
+                    var n = Fitting(line, maxWidth, measure);
+                    into.Add(line[..n]);
+                    line = line[n..];
+                    broke = true;
                 }
             }
             into.Add(line);
         }
+        return broke;
+    }
+
+    // How many leading characters of a word fit the width: at least one character (a surrogate pair is one).
+    private static int Fitting(string word, float maxWidth, Func<string, float> measure)
+    {
+        var n = 0;
+        while (n < word.Length)
+        {
+            var next = n + (char.IsHighSurrogate(word[n]) && n + 1 < word.Length ? 2 : 1);
+            if (n > 0 && measure(word[..next]) > maxWidth) break;
+            n = next;
+        }
+        return n;
     }
 }

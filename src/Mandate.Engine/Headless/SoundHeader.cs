@@ -2,11 +2,11 @@ using System.Buffers.Binary;
 
 namespace Mandate.Engine.Headless;
 
-/// <summary>Reads the length and channel count of a WAV or OGG (Vorbis or Opus) file from its headers alone.</summary>
+/// <summary>Reads the length and format of a WAV or OGG (Vorbis or Opus) file from its headers alone.</summary>
 public static class SoundHeader
 {
-    /// <summary>Length in seconds and channels, or null when the file is neither a readable WAV nor OGG.</summary>
-    public static (float Seconds, int Channels)? Read(string path)
+    /// <summary>Length, channels and rate, and the file's size; null when the file is neither a readable WAV nor OGG.</summary>
+    public static SoundFormat? Read(string path)
     {
         try
         {
@@ -14,19 +14,18 @@ public static class SoundHeader
             Span<byte> magic = stackalloc byte[4];
             if (f.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4) return null;
             f.Position = 0;
-            if (magic.SequenceEqual("RIFF"u8)) return ReadWav(f);
-            if (magic.SequenceEqual("OggS"u8)) return ReadOgg(f);
-            return null;
+            var read = magic.SequenceEqual("RIFF"u8) ? ReadWav(f) : magic.SequenceEqual("OggS"u8) ? ReadOgg(f) : null;
+            return read is var (seconds, channels, rate) ? new SoundFormat(seconds, channels, rate, f.Length) : null;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    private static (float, int)? ReadWav(Stream f)
+    private static (float, int, int)? ReadWav(Stream f)
     {
         Span<byte> head = stackalloc byte[12];
         if (f.ReadAtLeast(head, 12, false) < 12 || !head[8..12].SequenceEqual("WAVE"u8)) return null;
-        int channels = 0, byteRate = 0;
+        int channels = 0, byteRate = 0, rate = 0;
         Span<byte> chunk = stackalloc byte[8];
         Span<byte> fmt = stackalloc byte[16];
         while (f.ReadAtLeast(chunk, 8, false) == 8)
@@ -37,6 +36,7 @@ public static class SoundHeader
             {
                 if (size < 16 || f.ReadAtLeast(fmt, 16, false) < 16) return null;
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
                 byteRate = BinaryPrimitives.ReadInt32LittleEndian(fmt[8..]);
             }
             else if (chunk[..4].SequenceEqual("data"u8))
@@ -44,14 +44,14 @@ public static class SoundHeader
                 if (channels <= 0 || byteRate <= 0) return null;
                 // A streamed file may claim more data than it holds.
                 var bytes = Math.Min(size, Math.Max(0, f.Length - f.Position));
-                return ((float)(bytes / (double)byteRate), channels);
+                return ((float)(bytes / (double)byteRate), channels, rate);
             }
             f.Position = next;
         }
         return null;
     }
 
-    private static (float, int)? ReadOgg(Stream f)
+    private static (float, int, int)? ReadOgg(Stream f)
     {
         // First page: the identification packet (Vorbis or Opus) gives channels and rate.
         Span<byte> page = stackalloc byte[27];
@@ -85,7 +85,7 @@ public static class SoundHeader
             if (buf[i] != (byte)'O' || !buf.AsSpan(i, 4).SequenceEqual("OggS"u8)) continue;
             var granule = BinaryPrimitives.ReadInt64LittleEndian(buf.AsSpan(i + 6));
             if (granule < 0) continue;
-            return ((float)(Math.Max(0, granule - preSkip) / (double)rate), channels);
+            return ((float)(Math.Max(0, granule - preSkip) / (double)rate), channels, rate);
         }
         return null;
     }

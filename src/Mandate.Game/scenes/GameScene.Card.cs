@@ -56,6 +56,19 @@ public static partial class GameScene
     /// </summary>
     public static readonly Vector4 CardTextInset = new(22f, 9f, 22f, 10f);
 
+    /// <summary>Size of the card text, and the least it is drawn at when a long text must fit.</summary>
+    public const float CardTextSize = 54f, CardTextMinSize = 40f;
+
+    /// <summary>Distance between the card text's baselines, as a multiple of its size.</summary>
+    public const float CardTextLineSpacing = 1.2f;
+
+    /// <summary>Height from the text box's top that its lines may fill, in canvas units: down to the rule across the text area.</summary>
+    public static float CardTextFitHeight => (CardTextRule.Y - CardTextRule.Width / 2f - (CardTextBox.Y + CardTextInset.Y)) * CardPx;
+
+    /// <summary>The card text's box in canvas units (width, height).</summary>
+    public static Vector2 CardTextArea =>
+        new Vector2(CardTextBox.Width - CardTextInset.X - CardTextInset.Z, CardTextBox.Height - CardTextInset.Y - CardTextInset.W) * CardPx;
+
     /// <summary>Card-local point of a pixel of the card art (origin top-left, y down).</summary>
     public static Vector2 OnCardArt(float px, float py) => OnCard(px, py);
 
@@ -79,9 +92,13 @@ public static partial class GameScene
             name.ShrinkToFit = true;
             name.MinFontSize = 38f;
             var box = CardTextBox;
-            AddLabel(o, "textField", OnCard(box.X + box.Width / 2f, (box.Y + CardTextInset.Y + box.Y + box.Height - CardTextInset.W) / 2f),
-                new Vector2(box.Width - CardTextInset.X - CardTextInset.Z, box.Height - CardTextInset.Y - CardTextInset.W) * CardPx,
-                "", 54f, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
+            var text = AddLabel(o, "textField", OnCard(box.X + box.Width / 2f, (box.Y + CardTextInset.Y + box.Y + box.Height - CardTextInset.W) / 2f),
+                CardTextArea, "", CardTextSize, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
+            // A text longer than the shipped ones is drawn smaller, then cut, never out of its box.
+            text.FitToBox = true;
+            text.MinFontSize = CardTextMinSize;
+            text.FitHeight = CardTextFitHeight;
+            text.LineSpacing = CardTextLineSpacing;
             AddImage(o, "congressBg", OnCard(528f, 72f), new Vector2(170f, 170f), "Art/seatBadge", Purple);
             AddImage(o, "congressFg", OnCard(528f, 72f), new Vector2(150f, 150f), null, Cream).Color = Color.White;
             // The concern change of a voter card, along the bottom of the text area.

@@ -39,9 +39,12 @@ public static class SceneKit
         return label;
     }
 
-    public static FontFace? HeadingFont(Scene scene) => scene.Engine.Resources.LoadFont("fonts/LeagueSpartan-Bold");
+    /// <summary>The font of headings, answer labels and the character's name plate; the font of card texts.</summary>
+    public const string HeadingFontName = "fonts/LeagueSpartan-Bold", BodyFontName = "fonts/Inter-SemiBold";
 
-    public static FontFace? BodyFont(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-SemiBold");
+    public static FontFace? HeadingFont(Scene scene) => scene.Engine.Resources.LoadFont(HeadingFontName);
+
+    public static FontFace? BodyFont(Scene scene) => scene.Engine.Resources.LoadFont(BodyFontName);
 
     public static FontFace? BodyRegularFont(Scene scene) => scene.Engine.Resources.LoadFont("fonts/Inter-Regular");
 

@@ -38,6 +38,13 @@ public sealed class TableLines : IDisposable
     /// <summary>Whether the line last returned ended with a line break (false for the last line of the text).</summary>
     public bool LastLineEnded { get; private set; }
 
+    /// <summary>
+    /// Whether the line last returned is the empty piece after a line break that ends the text: no
+    /// line of its own, only the end of the one before. Readers of rows stop there, so a file saved
+    /// with a final newline reads as the same file without it.
+    /// </summary>
+    public bool AfterFinalBreak { get; private set; }
+
     /// <summary>The next line; it stays valid only until the next call.</summary>
     public bool Next(out ReadOnlySpan<char> line)
     {
@@ -67,6 +74,7 @@ public sealed class TableLines : IDisposable
             scanned = _end - _start;
             if (_eof)
             {
+                AfterFinalBreak = LastLineEnded && _end == _start;
                 line = _buffer.AsSpan(_start, _end - _start);
                 _start = _end;
                 _done = true;

@@ -216,7 +216,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
         return (concerns, texts);
     }
 
-    /// <summary>One voter per line after the meta rows, blank lines included, in line order.</summary>
+    /// <summary>One voter per line after the meta rows, blank lines included, in line order; a final line break ends the last voter.</summary>
     public List<VoterData> ReadVotersTable(string file)
     {
         var list = new List<VoterData>();
@@ -229,7 +229,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
         for (var l = 1; l < VOTERS_META_LINES; l++)
             if (!lines.Next(out _)) return list;
 
-        while (lines.Next(out var line))
+        while (lines.Next(out var line) && !lines.AfterFinalBreak)
         {
             var n = TableText.CutCells(line, ref cells);
             var v = new VoterData { approval = 0f, index = 0, concerns = [] };
@@ -260,7 +260,7 @@ public sealed class TableReader(IContentSource source, Action<string>? log)
             rows.Add(new CharacterRow(null, "", m));
         });
         var cells = new Range[8];
-        for (var l = 1; lines.Next(out var line); l++)
+        for (var l = 1; lines.Next(out var line) && !lines.AfterFinalBreak; l++)
         {
             if (TableText.CutCells(line, ref cells) < 2)
             {

@@ -243,6 +243,31 @@ public sealed class CardTests
         Assert.Equal(before + 1, play.Host.LogLines.Count(l => l.StartsWith("Sound ", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, string, bool, bool> LongTexts => new()
+    {
+        // what, text, words broken, cut
+        { "a shipped-length text", "Fund the night shift at every county clinic before the winter comes?", false, false },
+        { "a 62-character word", "Sign the " + new string('x', 62) + " act?", true, false },
+        { "287 characters", string.Concat(Enumerable.Repeat("The committee wants more time. ", 9)) + "Agree?", false, true },
+        { "Polish names", "Fund the tram from \u0141\u00f3d\u017a to Gda\u0144sk and \u017b\u00f3\u0142kiewka?", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void Any_text_stays_on_the_card_above_its_rule(string what, string text, bool broken, bool cut)
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal(text), land: false);
+        var label = card.Object.Find("textField")!.GetComponent<TextLabel>()!;
+        var fitted = label.Fitted;
+        Assert.True((broken, cut) == (fitted.WordsBroken, fitted.Cut), $"{what}: {fitted}");
+        Assert.InRange(label.DrawnFontSize, GameScene.CardTextMinSize, GameScene.CardTextSize);
+        Assert.All(Enumerable.Range(0, label.Lines.Count), i => Assert.True(label.LineWidth(i) <= label.Transform.Size.X, $"{what}: line {i} \"{label.Lines[i]}\""));
+        Assert.True(TextFit.Height(label.Lines.Count, label.DrawnFontSize, label.LineSpacing) <= GameScene.CardTextFitHeight, what);
+        if (cut) Assert.EndsWith(TextFit.Ellipsis, label.Lines[^1], StringComparison.Ordinal);
+        else Assert.Equal(text.Replace(" ", ""), string.Concat(label.Lines).Replace(" ", ""));
+    }
+
     [Fact]
     public void Init_shows_the_text_the_label_in_capitals_and_the_seat_badge()
     {

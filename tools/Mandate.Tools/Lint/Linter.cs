@@ -122,6 +122,11 @@ public static class Linter
                 findings.Add(new Finding("characters.csv", characterLines.GetValueOrDefault(key), Severity.Warning, $"character \"{key}\" has no voice Sounds/{key}.ogg or .wav; the card is dealt in silence"));
 
         PictureCheck.Run(root, findings);
+        SoundCheck.Run(root, findings);
+        var labels = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var row in characterRows)
+            if (row.Key is { } key) labels[key] = row.Label;
+        TextCheck.Run(store, cards, rows, labels, characterLines, findings);
 
         return findings
             .OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line)

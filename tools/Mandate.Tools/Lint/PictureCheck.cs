@@ -19,14 +19,16 @@ public static class PictureCheck
     {
         foreach (var folder in Folders)
         {
-            var dir = Path.Combine(root, folder);
-            if (!Directory.Exists(dir)) continue;
-            var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive };
-            foreach (var path in Directory.EnumerateFiles(dir, "*.png", options).Order(StringComparer.Ordinal))
+            var walk = ContentWalk.Run(root, folder, ".png");
+            foreach (var path in walk.Files)
                 if (Problem(path) is { } why)
-                    findings.Add(new Finding(Path.GetRelativePath(root, path).Replace('\\', '/'), 0, Severity.Error, why));
+                    findings.Add(new Finding(Relative(root, path), 0, Severity.Error, why));
+            foreach (var link in walk.LinksOut)
+                findings.Add(new Finding(Relative(root, link), 0, Severity.Warning, ContentWalk.LinkOutMessage));
         }
     }
+
+    public static string Relative(string root, string path) => Path.GetRelativePath(root, path).Replace('\\', '/');
 
     /// <summary>Why the game should not load this picture, or null.</summary>
     public static string? Problem(string path)
@@ -53,6 +55,8 @@ public static class PictureCheck
         if (w == 0 || ht == 0) return $"picture has no pixels ({w}x{ht})";
         if (w > MaxSide || ht > MaxSide || (ulong)w * ht * 4 > MaxDecodedBytes)
             return $"picture is {w}x{ht} pixels; the game takes at most {MaxSide} pixels a side and {MaxDecodedBytes / (1024 * 1024)} MB decoded (width x height x 4 bytes)";
+        if (Mandate.Engine.Headless.PngHeader.ReadFile(path) is { } png && Mandate.Engine.Picture.FileTooLarge(png) is { } heavy)
+            return "picture is refused by the game: " + heavy;
         return null;
     }
 }

@@ -15,14 +15,16 @@ public static class TableRows
         catch (UnreadableFileException) { return []; }
     }
 
-    /// <summary>The lines of a table, none when it is missing; throws when it is there but cannot be read.</summary>
+    /// <summary>The lines of a table (a final line break starts no line), none when it is missing; throws when it is there but cannot be read.</summary>
     public static string[] Require(string root, string table)
     {
         var path = Path.Combine(root, table + ".csv");
         if (!File.Exists(path)) return [];
         // Decoded as File.ReadAllText does: the byte order mark decides, UTF-8 otherwise.
         using var reader = new StreamReader(new MemoryStream(ContentFile.Read(path, SizeLimit)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return TableText.SplitLines(reader.ReadToEnd());
+        var lines = TableText.SplitLines(reader.ReadToEnd());
+        // As the game's readers: a line break that ends the text ends the last line, it starts none.
+        return lines.Length > 1 && lines[^1].Length == 0 ? lines[..^1] : lines;
     }
 
     /// <summary>Why a table that is there cannot be read, or null.</summary>

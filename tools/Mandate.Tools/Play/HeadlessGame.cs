@@ -38,6 +38,9 @@ public sealed class HeadlessGame
     /// </summary>
     public bool ReuseResults { get; init; }
 
+    /// <summary>Why a draw limit is refused, or null: a game deals at least one card.</summary>
+    public static string? CheckMaxDraws(int maxDraws) => maxDraws < 1 ? "--max-draws must be at least 1" : null;
+
     /// <summary>One game of a content folder.</summary>
     public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output) =>
         new HeadlessGame(Mandate.Game.ResourceContent.Read(contentRoot)).Play(seed, strategy, maxDraws, output);
@@ -104,6 +107,8 @@ public sealed class HeadlessGame
             main.Start();
             while (true)
             {
+                // The limit is on cards dealt: one more draw would deal card maxDraws + 1.
+                if (_dealt.Count >= maxDraws && !main.gameEnded) { end = GameEnd.DrawLimit; break; }
                 if (!main.NextCard())
                 {
                     end = main.gameEnded ? GameEnd.Quit : GameEnd.OutOfCards;
@@ -111,7 +116,6 @@ public sealed class HeadlessGame
                 }
                 var card = main.currentCard!;
                 track.Add(new IndicatorSample(main.cardNumber, Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress)));
-                if (_dealt.Count > maxDraws) { end = GameEnd.DrawLimit; break; }
 
                 main.Land();
                 var yes = StrategyAnswer.Yes(strategy, main, card, answers, main.Random, _scratch);

@@ -15,7 +15,8 @@ public static class SimulateRunner
         // Everything that can be known wrong is checked before the first game, so no run is lost.
         var fault = ContentFolder.Check(folder)
             ?? (games < 1 ? "--games must be at least 1" : null)
-            ?? (maxDraws < 1 ? "--max-draws must be at least 1" : null)
+            ?? (threads < 1 ? "--threads must be at least 1" : null)
+            ?? HeadlessGame.CheckMaxDraws(maxDraws)
             ?? (report is null ? null : ReportTarget.Check(report))
             ?? (json is null ? null : ReportTarget.Check(json, JsonOption));
         if (fault is not null) return ToolError.Fail(fault);

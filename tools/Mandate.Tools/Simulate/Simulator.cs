@@ -26,7 +26,10 @@ public static class Simulator
         Action<Strategy>? onGameDone = null, CancellationToken cancel = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(games);
-        threads = Math.Max(1, threads);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(threads);
+        // Games are played on the CPU alone: more workers than cores or games only cost their
+        // engines' memory (a million asked for took 18 GB for one game).
+        threads = Math.Max(1, Math.Min(threads, Math.Min(Environment.ProcessorCount, games)));
         var root = Path.GetFullPath(contentRoot);
         // The tables as the games will see them, read before any game so a fault stops the run at once.
         foreach (var table in ContentFolder.Tables) TableRows.Require(root, table);

@@ -105,7 +105,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
         {
             label.FontSize = size;
-            if (size + size * label.LineSpacing * (label.Lines.Count - 1) <= height) return;
+            if (label.DrawnFontSize == size && TextFit.Height(label.Lines.Count, size, label.LineSpacing) <= height) return;
         }
         label.FontSize = normal;
     }
