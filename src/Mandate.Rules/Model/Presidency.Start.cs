@@ -67,6 +67,7 @@ public sealed partial class Presidency
         MID_TERM = 2 * q;
         LONG_TERM = 3 * q;
 
+        resting.Clear();
         priority = new List<CardData>(QueueCapacity);
         delayed = new List<CardData>(QueueCapacity);
 
@@ -128,6 +129,7 @@ public sealed partial class Presidency
         halfTerm = 0;
         cardNumber = 0;
 
+        KeepStartingState();
         ChainCard(RuleBook.Tutorial);
         ScheduleNewCard(2f * NEW_CARD_TIME);
 
