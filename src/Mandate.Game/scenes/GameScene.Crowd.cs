@@ -48,7 +48,31 @@ public static partial class GameScene
             Yellow, HeadingFont(scene));
         plate.Transform.Size = new Vector2(label.MeasureWidth(label.Text) + VotingPlatePad.X, VotingPlatePad.Y);
 
+        BuildCrowdTally(scene, group, main);
         RegisterVoterTemplate(scene, main.voterTemplate);
+    }
+
+    // Over the crowd's top edge, at the end away from the dragged card.
+    private static void BuildCrowdTally(Scene scene, SceneObject group, Main main)
+    {
+        var row = group.CreateChild("CrowdTally");
+        row.Transform.LocalPosition = CrowdTallyAt;
+        var tally = row.AddComponent<CrowdTally>();
+        (Image, TextLabel) Piece(string name, Color plate, Color ink)
+        {
+            var image = AddImage(row, name + "Plate", Vector2.Zero, new Vector2(200f, CrowdTallyHeight), null, plate);
+            image.AcceptsInput = false;
+            var label = AddLabel(row, name, Vector2.Zero, new Vector2(200f, CrowdTallyHeight), "", 48f, ink, HeadingFont(scene));
+            label.WordWrap = false;
+            return (image, label);
+        }
+        (tally.pleasedPlate, tally.pleased) = Piece("Pleased", Gain, BadgeInk);
+        (tally.angeredPlate, tally.angered) = Piece("Angered", Loss, BadgeInk);
+        (tally.linePlate, tally.line) = Piece("Line", DeepNavy with { A = 0.92f }, Yellow);
+        tally.rowHeight = CrowdTallyHeight;
+        tally.halfWidth = CrowdTallyHalfWidth;
+        tally.Hide();
+        main.crowdTally = tally;
     }
 
     /// <summary>A voter figure: its own image stands on its feet and fills from them; a sign floats over its head.</summary>
@@ -67,6 +91,10 @@ public static partial class GameScene
             icon.Transform.Size = new Vector2(480f, 480f);
             var iconImage = icon.AddComponent<Image>();
             iconImage.AcceptsInput = false;
+            var plate = AddImage(o, "badge", new Vector2(0f, VoterSize.Y + 500f), BadgeSize, null, Gain);
+            plate.AcceptsInput = false;
+            var badge = AddLabel(plate.Object, "text", Vector2.Zero, BadgeSize, "", 60f, BadgeInk, HeadingFont(scene));
+            badge.WordWrap = false;
             var viz = o.AddComponent<VoterViz>();
             viz.CONTAINER_W = CrowdWidth;
             viz.CONTAINER_H = CrowdHeight;
@@ -74,6 +102,8 @@ public static partial class GameScene
             viz.farColor = G.HexToColor("5b6390");
             viz.closeColor = Cream;
             viz.activeColor = Acqua;
+            viz.gainColor = Gain;
+            viz.lossColor = Loss;
             viz.iconColor = Yellow;
             viz.Bind();
             return o;

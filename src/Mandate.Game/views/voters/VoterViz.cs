@@ -34,6 +34,16 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     public Color farColor = Color.Black;
     public Color closeColor = Color.White;
     public Color activeColor = Color.White;
+    // A previewed gain and loss: a blue and an orange that stay apart under every common colour blindness.
+    public Color gainColor = Color.White;
+    public Color lossColor = Color.White;
+    /// <summary>The previewed change over the figure's head, "+2" or "-1", on a plate of its direction's colour.</summary>
+    public TextLabel? badge;
+    public Image? badgePlate;
+    /// <summary>The previewed change the badge shows, 0 when none is shown.</summary>
+    public float badgeChange;
+    /// <summary>Where the badge's lower edge stands over the feet, in the figure's own units (over the icon).</summary>
+    public float BadgeFloor = 1600f;
     private Color currentColor = Color.Clear;
     public float appearCounter;
 
@@ -46,6 +56,9 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         _bound = true;
         rt = Transform;
         icon = Object.Find("icon")?.GetComponent<Image>();
+        badgePlate = Object.Find("badge")?.GetComponent<Image>();
+        badge = Object.Find("badge")?.Find("text")?.GetComponent<TextLabel>();
+        HideBadge();
         body = Object.GetComponent<Image>();
         if (icon is not null) icon.Shown = false;
         if (body is not null)
@@ -117,6 +130,51 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         }
     }
 
+    /// <summary>
+    /// Leans the figure toward the previewed approval and says the whole change over its head in
+    /// its direction's colour and sign, so that a gain and a loss read apart without colour too.
+    /// </summary>
+    public void PreviewPosition(string concern, float value, float change)
+    {
+        PreviewPosition(concern, value);
+        if (change == 0f) return;
+        if (body is not null) body.Color = change > 0f ? gainColor : lossColor;
+        ShowBadge(change);
+    }
+
+    private void ShowBadge(float change)
+    {
+        badgeChange = change;
+        if (badge is null) return;
+        badge.Text = ChangeText(change);
+        badge.Color = GameScene.BadgeInk;
+        badge.Shown = true;
+        if (badgePlate is not null)
+        {
+            badgePlate.Color = change > 0f ? gainColor : lossColor;
+            badgePlate.Shown = true;
+            // The same size on screen whatever the figure's size.
+            // The same size on screen whatever the figure's size, just over its concern's icon.
+            var s = Transform.Scale.X;
+            if (s > 0f)
+            {
+                badgePlate.Transform.Scale = new Vector2(1f / s, 1f / s);
+                badgePlate.Transform.LocalPosition = new Vector2(0f, BadgeFloor + badgePlate.Transform.Size.Y * 0.5f / s);
+            }
+        }
+    }
+
+    public void HideBadge()
+    {
+        badgeChange = 0f;
+        if (badge is not null) badge.Shown = false;
+        if (badgePlate is not null) badgePlate.Shown = false;
+    }
+
+    /// <summary>A change as the badge writes it: its sign always, whole numbers without a fraction.</summary>
+    public static string ChangeText(float change) =>
+        (change > 0f ? "+" : "\u2212") + MathF.Abs(change).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+
     public void PreviewPosition(string concern, float value)
     {
         Bind();
@@ -158,6 +216,7 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     {
         Bind();
         if (icon is not null) icon.Shown = false;
+        HideBadge();
     }
 
     public void PriorityChange(string id)
