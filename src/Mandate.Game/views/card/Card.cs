@@ -9,8 +9,10 @@ namespace Mandate.Game;
 /// from the spawn point, follows drags and the arrow keys while tilting and sinking along an arc,
 /// previews the answer on the side it is on, answers beyond its confirmation band, springs back
 /// inside it, and falls or flies away before destroying itself. The keys and the gamepad move it
-/// alike; a direction already held when the card could not take it waits to be let go and pressed
-/// again, and an election result or verdict takes no answer in its first moments.
+/// alike: held, they carry it out; let go early, it leans that way with its preview shown until a
+/// second press answers or the other direction moves it over. A direction already held when the
+/// card could not take it waits to be let go and pressed again, and an election result or verdict
+/// takes no answer in its first moments.
 /// </summary>
 public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -44,6 +46,13 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     // Held while the card could not take them (entering, waiting): ignored until let go.
     private bool staleRight;
     private bool staleLeft;
+    // The directions held at the last frame, to tell a new press from a hold.
+    private bool wasRight;
+    private bool wasLeft;
+    /// <summary>Share of the band at which a key let go before the answer leaves the card leaning, its preview shown.</summary>
+    public float LEAN = 0.9f;
+    /// <summary>The side the card leans to or rests leaning on (1 yes, -1 no), 0 when it does not.</summary>
+    public float leanDir;
 
     public float TweenTime => tweenTime;
     /// <summary>The card has landed but still waits before it takes an answer.</summary>
@@ -200,6 +209,20 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var half = width / 2;
         t.LocalPosition = new Vector2(t.LocalPosition.X, restPoint.Y + map(MathF.Abs(t.LocalPosition.X), 0f, half, 0f, -200f));
         if (tweenTime > 0f) Tween(dt);
+        if (state == "lean")
+        {
+            // A key let go early: the card glides to its lean and stays there, its preview shown.
+            var p = t.LocalPosition;
+            var target = restPoint.X + leanDir * LEAN * DELTA_CONFIRM;
+            if (MathF.Abs(target - p.X) > 10f) p.X += (target - p.X) * MathF.Min(1f, dt * UNDO_SPEED);
+            else
+            {
+                p.X = target;
+                state = "leaning";
+            }
+            t.LocalPosition = p;
+            PreviewHere();
+        }
         if (state == "undo")
         {
             var p = t.LocalPosition;
@@ -222,6 +245,8 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var input = Engine.Input;
         var rightHeld = Controls.RightHeld(input);
         var leftHeld = Controls.LeftHeld(input);
+        var (pressedRight, pressedLeft) = (rightHeld && !wasRight, leftHeld && !wasLeft);
+        (wasRight, wasLeft) = (rightHeld, leftHeld);
         if (!rightHeld) staleRight = false;
         if (!leftHeld) staleLeft = false;
         if (state == "entering" || AnswerLocked)
@@ -233,6 +258,22 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (state is "dragging" or "falling" or "ascending") return;
         var right = rightHeld && !staleRight;
         var left = leftHeld && !staleLeft;
+        if (state is "lean" or "leaning")
+        {
+            // Leaning, a new press the same way answers; the other way moves the card over as from rest.
+            if (leanDir > 0f ? pressedRight && !left : pressedLeft && !right)
+            {
+                var yes = leanDir > 0f;
+                leanDir = 0f;
+                Answer(yes);
+                G.main?.UnPreview();
+                return;
+            }
+            if (leanDir > 0f ? !left : !right) return;
+            if (leanDir > 0f) right = false;
+            else left = false;
+            leanDir = 0f;
+        }
         if (right)
         {
             if (prevDir == -1f) { speed = 0f; confirmCounter = 0f; }
@@ -256,7 +297,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (!right && !left)
         {
             speed = 0f;
-            if (prevDir != 0f) state = "undo";
+            // Let go before the answer: the card leans that way and waits, so the preview can be read.
+            if (prevDir != 0f)
+            {
+                state = "lean";
+                leanDir = prevDir;
+            }
             prevDir = 0f;
             confirmCounter = 0f;
         }
