@@ -60,14 +60,19 @@ public sealed class FrontScenesTests : IDisposable
     }
 
     [Fact]
-    public void A_click_before_the_message_does_nothing_and_a_second_click_schedules_no_second_load()
+    public void A_click_before_the_message_brings_it_at_once_and_a_second_click_schedules_no_second_load()
     {
         using var host = Host();
         host.LoadScene(GameScenes.Title);
-        host.Advance(2);
+        host.Advance(0.5);
         host.Click(Vector2.Zero);
         var title = Title(host);
+        // The intro is skipped, doors and all, but the click starts nothing.
         Assert.False(title.starting);
+        Assert.True(title.clickable);
+        Assert.True(title.message!.Shown);
+        Assert.Equal(title.rightDoor!.openPosition, title.rightDoor.targetPosition);
+        Assert.False(title.IsInvoking("Message"));
         host.Advance(3);
 
         host.Click(Vector2.Zero);
@@ -144,12 +149,17 @@ public sealed class FrontScenesTests : IDisposable
         host.LoadScene(GameScenes.Title);
         host.RunFrames(1);
         var title = Title(host);
-        host.TapKey(Key.Escape); // before the start message too
+        // Before the start message Escape brings the title at once; then it asks.
+        host.TapKey(Key.Escape);
+        Assert.False(title.Asking);
+        Assert.True(title.clickable);
+        host.TapKey(Key.Escape);
         host.Advance(3.5);
         Assert.True(title.Asking);
+        Assert.False(title.message!.Shown);
         host.Advance(0.6);
         Assert.False(title.Asking);
-        Assert.False(title.message!.Shown);
+        Assert.True(title.message.Shown);
         Assert.False(host.Engine.QuitRequested);
     }
 
