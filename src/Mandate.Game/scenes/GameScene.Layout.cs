@@ -51,6 +51,8 @@ public static partial class GameScene
     public static readonly Vector2 VotingPlatePad = new(110f, 84f);
     /// <summary>A voter's previewed change over its head, in canvas units.</summary>
     public static readonly Vector2 BadgeSize = new(150f, 80f);
+    /// <summary>A Tab held longer than this reads the gauges instead of moving the focus.</summary>
+    public const float TabHoldSeconds = 0.3f;
     /// <summary>The middle of the crowd's tally (in the crowd group), its half width, and a row's height.</summary>
     public static readonly Vector2 CrowdTallyAt = new(0f, CrowdHeight / 2f + 90f);
     public const float CrowdTallyHalfWidth = CrowdWidth / 2f + 40f;
