@@ -49,13 +49,15 @@ public static partial class GameScene
     public const int CrowdMargin = 250;
     /// <summary>What the voting line's plate adds to its label's text width, and its height.</summary>
     public static readonly Vector2 VotingPlatePad = new(110f, 84f);
+    /// <summary>The room the stroke of the line's colour takes before the label's text, and its thickness.</summary>
+    public static readonly Vector2 VotingSwatch = new(80f, 12f);
     /// <summary>A voter's previewed change over its head, in canvas units.</summary>
     public static readonly Vector2 BadgeSize = new(150f, 80f);
     /// <summary>A Tab held longer than this reads the gauges instead of moving the focus.</summary>
     public const float TabHoldSeconds = 0.3f;
     /// <summary>The middle of the crowd's tally (in the crowd group), its half width, and a row's height.</summary>
     public static readonly Vector2 CrowdTallyAt = new(0f, CrowdHeight / 2f + 90f);
-    public const float CrowdTallyHalfWidth = CrowdWidth / 2f + 40f;
+    public const float CrowdTallyHalfWidth = CrowdWidth / 2f + 110f;
     public const float CrowdTallyHeight = 76f;
     public static readonly Vector2 VoterSize = new(800f, 1200f);
 

@@ -46,6 +46,26 @@ public sealed class CardTests
         Assert.Equal("falling", card.state);
     }
 
+    [Theory]
+    [InlineData(-1f, "NOT NOW")]
+    [InlineData(1f, "DO IT")]
+    public void A_dragged_card_says_its_answer_on_itself_and_stops_short_of_the_gauges(float side, string said)
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        var stamp = card.Object.Find("answerStampText")!.GetComponent<TextLabel>()!;
+        Assert.False(stamp.Shown);
+        play.Host.Press(play.CardPoint(0f));
+        play.Host.DragTo(play.CardPoint(side * 0.1f * GameScene.DeltaConfirm), 2);
+        Assert.False(stamp.Shown); // a nudge says nothing yet
+        play.Host.DragTo(play.CardPoint(side * 3f * GameScene.DeltaConfirm), 10);
+        Assert.True(stamp.Shown);
+        Assert.Equal(said, stamp.Text);
+        Assert.Equal(side * card.DRAG_LIMIT * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 2);
+        play.Host.Release();
+        Assert.Equal(1, play.Count(side > 0f ? "-----Fund the night shift > yes -----" : "budget -7 = 33"));
+    }
+
     [Fact]
     public void A_drag_released_on_the_edge_springs_back_and_ends_idle_with_everything_restored()
     {

@@ -27,6 +27,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     private RectTransform? rt;
     private TextLabel? textField;
     private TextLabel? characterField;
+    private Image? stamp;
+    private TextLabel? stampText;
+    /// <summary>Share of the band past which the card shows the answer of its side on itself.</summary>
+    public float STAMP_FROM = 0.2f;
+    /// <summary>How far past its rest a drag takes the card, in bands.</summary>
+    public float DRAG_LIMIT = 1.2f;
     private Image? character;
     private Vector2 startPoint;
     private float startRotation;
@@ -66,6 +72,8 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         rt = Transform;
         textField = Label("textField");
         characterField = Label("characterField");
+        stamp = Picture("answerStamp");
+        stampText = Label("answerStampText");
         character = Picture("character");
         if (textField is not null)
         {
@@ -183,6 +191,10 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         side = Transform.LocalPosition.X > 0f ? 1f : -1f;
         var screen = Transform.ScreenPosition;
         Transform.ScreenPosition = screen with { X = screen.X + e.Delta.X };
+        // Past the band the card goes no further, so it never covers the gauges' changes.
+        var limit = DRAG_LIMIT * DELTA_CONFIRM;
+        var local = Transform.LocalPosition;
+        if (MathF.Abs(local.X - restPoint.X) > limit) Transform.LocalPosition = local with { X = restPoint.X + MathF.Sign(local.X - restPoint.X) * limit };
         state = "dragging";
         if (side != prevSide) G.main?.UnPreview();
         prevSide = side;
@@ -209,6 +221,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var half = width / 2;
         t.LocalPosition = new Vector2(t.LocalPosition.X, restPoint.Y + map(MathF.Abs(t.LocalPosition.X), 0f, half, 0f, -200f));
         if (tweenTime > 0f) Tween(dt);
+        Stamp();
         if (state == "lean")
         {
             // A key let go early: the card glides to its lean and stays there, its preview shown.
@@ -377,6 +390,18 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (main is null || data is null) return;
         if (yes) main.YesAction(data, this);
         else main.NoAction(data, this);
+    }
+
+    // While the card is moved off its rest, the answer of its side, which it may be covering.
+    private void Stamp()
+    {
+        if (stamp is null || stampText is null) return;
+        var d = DragAmount;
+        var text = d > 0f ? data?.yesText : data?.noText;
+        var shown = state is "dragging" or "key" or "lean" or "leaning" or "undo" && MathF.Abs(d) > STAMP_FROM && !string.IsNullOrEmpty(text);
+        stamp.Shown = shown;
+        stampText.Shown = shown;
+        if (shown) stampText.Text = text!.ToUpperInvariant();
     }
 
     private void PreviewHere()

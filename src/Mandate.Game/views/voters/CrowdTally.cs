@@ -24,6 +24,9 @@ public sealed class CrowdTally : Component
     /// <summary>How far from the middle the row's outer end stands.</summary>
     public float halfWidth = 1120f;
 
+    /// <summary>The voting line's legend, which the tally stands in for while it is shown.</summary>
+    public Graphic[] legend = [];
+
     public bool Shown { get; private set; }
 
     /// <summary>Shows the outcome; <paramref name="yes"/> tells the card's side, the tally takes the other.</summary>
@@ -75,5 +78,6 @@ public sealed class CrowdTally : Component
         Shown = shown;
         foreach (var g in (ReadOnlySpan<Graphic?>)[pleased, angered, line, pleasedPlate, angeredPlate, linePlate])
             if (g is not null) g.Shown = shown;
+        foreach (var g in legend) g.Shown = !shown;
     }
 }

@@ -95,6 +95,19 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     /// </summary>
     public static float StandY(float approval, int containerH, int marginTop)
     {
+        // Nobody stands on the line: a voter who votes no keeps a step behind it, one who votes yes
+        // a step in front, so the line never leaves a vote to guess.
+        var y = LineY(approval, containerH, marginTop);
+        var line = LineY(RuleBook.ApprovalToVote, containerH, marginTop);
+        return approval > RuleBook.ApprovalToVote ? MathF.Min(y, line - LineStep) : MathF.Max(y, line + LineStep);
+    }
+
+    /// <summary>Canvas units between the voting line and the nearest voter's feet, either side.</summary>
+    public const float LineStep = 22f;
+
+    /// <summary>The height that stands for an approval, without the step off the line: where the line is drawn.</summary>
+    public static float LineY(float approval, int containerH, int marginTop)
+    {
         var top = containerH / 2 - marginTop;
         var bottom = -(containerH / 2);
         return top + (approval - RuleBook.MinApproval) * (bottom - top) / (RuleBook.MaxApproval - RuleBook.MinApproval);
