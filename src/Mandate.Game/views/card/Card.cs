@@ -114,17 +114,28 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     /// <summary>Share of the text box's height that larger text may fill: the card face's rule runs across its lower edge.</summary>
     public const float LARGE_TEXT_FILL = 0.85f;
 
-    // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box.
+    /// <summary>Line spacings larger text may close up to, in turn, when a long text fits no larger size at the template's.</summary>
+    public static readonly float[] LARGE_TEXT_SPACINGS = [1.1f, 1.02f];
+
+    // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box; a
+    // long text that fits no larger size so closes its lines up a little instead of staying as it was.
     private static void Enlarge(TextLabel label)
     {
         var normal = label.FontSize;
+        var spacing = label.LineSpacing;
         var height = label.Transform.Size.Y * LARGE_TEXT_FILL;
-        for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
+        foreach (var lines in (ReadOnlySpan<float>)[spacing, .. LARGE_TEXT_SPACINGS])
         {
-            label.FontSize = size;
-            if (size + size * label.LineSpacing * (label.Lines.Count - 1) <= height) return;
+            if (lines > spacing) continue;
+            label.LineSpacing = lines;
+            for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
+            {
+                label.FontSize = size;
+                if (size + size * lines * (label.Lines.Count - 1) <= height) return;
+            }
         }
         label.FontSize = normal;
+        label.LineSpacing = spacing;
     }
 
     // Reduced motion: cards come and go in half the time.
