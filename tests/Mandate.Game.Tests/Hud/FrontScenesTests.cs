@@ -198,6 +198,40 @@ public sealed class FrontScenesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("escape")]
+    [InlineData("click")]
+    public void Two_presses_from_the_logo_bring_a_title_that_takes_the_third_as_a_start(string how)
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Logo);
+        host.Advance(0.2);
+        void Press()
+        {
+            switch (how)
+            {
+                case "enter": host.TapKey(Key.Enter); break;
+                case "space": host.TapKey(Key.Space); break;
+                case "escape": host.TapKey(Key.Escape); break;
+                default: host.Click(Vector2.Zero); break;
+            }
+            host.RunFrames(1);
+        }
+        Press();
+        Assert.Equal(GameScenes.Title, host.Scene.Name);
+        Press();
+        var title = Title(host);
+        // Within a fraction of a second of starting, the title waits for its start, nothing asked or started.
+        Assert.True(title.clickable);
+        Assert.False(title.starting);
+        Assert.False(title.Asking);
+        if (how == "escape") return; // Escape on a clickable title asks whether to close
+        Press();
+        Assert.True(title.starting);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("key")]
     [InlineData("pad")]

@@ -213,10 +213,11 @@ public sealed class CrowdTests
     [Fact]
     public void The_voting_line_parts_the_voters_who_would_vote_yes_from_the_others()
     {
-        // At the threshold a voter votes no; just above it, yes. The line must fall between them.
-        using var play = new PlayScene(voterCount: 6);
+        // At the threshold a voter votes no; just above it, yes. The line must fall between them,
+        // a clear step from each, so that no voter stands on it.
+        using var play = new PlayScene(voterCount: 8);
         var threshold = play.Main.APPROVAL_TO_VOTE;
-        float[] approvals = [threshold - 3f, threshold, threshold + 0.5f, threshold + 4f, -10f, 10f];
+        float[] approvals = [threshold - 3f, threshold, threshold + 0.5f, threshold + 4f, -10f, 10f, threshold - 0.1f, threshold + 0.01f];
         play.SetVoters(approvals);
         var line = play.Scene.Find("VotingLine")!;
         var lineY = line.Transform.WorldMatrix.Translation.Y;
@@ -225,7 +226,7 @@ public sealed class CrowdTests
             v.viz!.UpdatePosition();
             var feet = v.viz!.Transform.WorldMatrix.Translation.Y;
             var votesYes = v.approval > threshold;
-            Assert.True(votesYes ? feet < lineY : feet >= lineY,
+            Assert.True(votesYes ? feet <= lineY - VoterViz.LineStep + 0.01f : feet >= lineY + VoterViz.LineStep - 0.01f,
                 $"a voter at {v.approval} stands at {feet}, the line at {lineY}");
         }
         // It shows with the crowd: under the crowd's fader, hidden until the reveal.
