@@ -129,6 +129,34 @@ public class FairPlayTests
         + "|" + string.Join(";", main.voters.Select(v => v.id + ":" + v.approval + ":" + string.Join(",", v.concerns)))
         + "|" + string.Join(",", main.deck.Select(c => c.id)) + "|" + main.cardNumber;
 
+    // Emissions start at 40: each verdict's words must hold for every value it is given for.
+    [Theory]
+    [InlineData(40f, "emissions_bad", "cut by less than a third")]
+    [InlineData(34f, "emissions_bad", "cut by less than a third")]
+    [InlineData(26f, "emissions_good", "cut by a third or more")]
+    [InlineData(18f, "emissions_good", "cut by a third or more")]
+    [InlineData(13f, "emissions_best", "cut by two thirds or more")]
+    [InlineData(0f, "emissions_best", "cut by two thirds or more")]
+    public void The_emissions_verdict_says_what_the_numbers_did(float emissions, string id, string outcome)
+    {
+        var main = new Presidency(Content, 1);
+        main.Start();
+        main.vars["emissions"] = emissions;
+        string? verdict = null;
+        main.Verdict += v => verdict = v.Emissions;
+        main.Evaluation();
+        Assert.Equal(id, verdict);
+        Assert.Equal(outcome, Endings.Find(id)!.Outcome);
+        var cut = 1f - emissions / main.EMISSIONS_MAX;
+        Assert.True(outcome switch
+        {
+            "cut by less than a third" => cut < 1f / 3f,
+            "cut by a third or more" => cut >= 1f / 3f && cut < 2f / 3f,
+            _ => cut >= 2f / 3f,
+        });
+        Assert.Contains(outcome.Replace("cut", "", StringComparison.Ordinal).Trim(), Content.Cards.First(c => c.id == id).text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [MemberData(nameof(Strategies))]
     public void The_summit_reads_our_report_only_after_we_sent_it(Strategy strategy)
