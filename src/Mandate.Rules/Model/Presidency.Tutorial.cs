@@ -27,12 +27,19 @@ public sealed partial class Presidency
             startValues[i] = value;
             i++;
         }
-        startApprovals = new float[voters.Count];
-        startConcerns = new string[voters.Count][];
+        // Kept from the last game when the crowd is as large: a game that plays many games allocates nothing here.
+        if (startApprovals.Length != voters.Count)
+        {
+            startApprovals = new float[voters.Count];
+            startConcerns = new string[voters.Count][];
+        }
         for (var v = 0; v < voters.Count; v++)
         {
             startApprovals[v] = voters[v].approval;
-            startConcerns[v] = [.. voters[v].concerns];
+            var concerns = voters[v].concerns;
+            var kept = startConcerns[v];
+            if (kept is null || kept.Length != concerns.Count) startConcerns[v] = kept = new string[concerns.Count];
+            concerns.CopyTo(kept);
         }
     }
 
