@@ -412,8 +412,13 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var shown = state is "dragging" or "key" or "lean" or "leaning" or "undo" && MathF.Abs(d) > STAMP_FROM && !string.IsNullOrEmpty(text);
         stamp.Shown = shown;
         stampText.Shown = shown;
-        if (shown) stampText.Text = text!.ToUpperInvariant();
+        if (!shown || ReferenceEquals(text, stampOf)) return;
+        // Made once per side, not at every frame.
+        stampOf = text;
+        stampText.Text = text!.ToUpperInvariant();
     }
+
+    private string? stampOf;
 
     private void PreviewHere()
     {

@@ -29,10 +29,16 @@ public sealed class CrowdTally : Component
 
     public bool Shown { get; private set; }
 
+    private (int, int, int, int, float, float, bool) lastSaid;
+
     /// <summary>Shows the outcome; <paramref name="yes"/> tells the card's side, the tally takes the other.</summary>
     public void Show(AnswerOutcome o, bool yes)
     {
         if (pleased is null || angered is null || line is null) return;
+        // Asked at every frame of a drag: laid out again only when what it says or its side changes.
+        var said = (o.Pleased, o.Angered, o.Won, o.Lost, o.SeatsAtVoteBefore, o.SeatsAtVoteAfter, yes);
+        if (Shown && said == lastSaid) return;
+        lastSaid = said;
         pleased.Text = o.Pleased + " PLEASED";
         angered.Text = o.Angered + " ANGERED";
         line.Text = LineText(o);

@@ -157,9 +157,11 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
 
     private void ShowBadge(float change)
     {
+        // Asked at every frame of a drag: the text is only made again when the change is another.
+        var same = change == badgeChange && badge is { Shown: true };
         badgeChange = change;
         if (badge is null) return;
-        badge.Text = ChangeText(change);
+        if (!same) badge.Text = ChangeText(change);
         badge.Color = GameScene.BadgeInk;
         badge.Shown = true;
         if (badgePlate is not null)
