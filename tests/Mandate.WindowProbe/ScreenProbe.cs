@@ -9,13 +9,13 @@ public static class ScreenProbe
     /// Runs the scene for a number of frames and captures the last. A stage moves the play scene on
     /// first: "crowd" reveals the crowd at the tenth frame, "panel" also opens the first voter's
     /// panel shortly before the shot, "election" deals a result card (the first term won with a seat gained) once the first card is out,
-    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "pleases", "angers" and "mixed" drag toward yes a card whose yes pleases most of the crowd, angers it, or splits it, and "mixed-no" drags that card toward no; "cold" opens the scene without building it ahead.
+    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "pleases", "angers" and "mixed" drag toward yes a card whose yes pleases most of the crowd, angers it, or splits it, and "mixed-no" drags that card toward no, "lean" leans it toward yes as a tapped arrow does; "cold" opens the scene without building it ahead.
     /// </summary>
     public static int Run(string output, int width, int height, int frames, string? scene, string? stage = null)
     {
-        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "pleases" or "angers" or "mixed" or "mixed-no" or "cold"))
+        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "pleases" or "angers" or "mixed" or "mixed-no" or "lean" or "cold"))
         {
-            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes, pleases, angers, mixed, mixed-no or cold)");
+            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes, pleases, angers, mixed, mixed-no, lean or cold)");
             return 2;
         }
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder, buildAhead: stage != "cold");
@@ -25,7 +25,12 @@ public static class ScreenProbe
             if (stage == "election" && i == 60 && Mandate.Game.G.main is { } m) DealElectionCard(m);
             if (stage == "values" && i == 60 && Mandate.Game.G.main is { } vm) ShowValues(vm);
             var dragged = stage is "changes" or "pleases" or "angers" or "mixed" or "mixed-no";
-            if (dragged && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm, stage!);
+            if ((dragged || stage == "lean") && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm, stage == "lean" ? "mixed" : stage!);
+            if (stage == "lean" && i == 130 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } leaning)
+            {
+                leaning.leanDir = 1f;
+                leaning.state = "lean";
+            }
             if (dragged && i > 125 && i <= 145 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } held)
                 held.OnDrag(new PointerEvent(default, new System.Numerics.Vector2((stage == "mixed-no" ? -1f : 1f) * app.Backend.WindowWidth / 100f, 0f), default));
             if (stage == "panel" && i == frames - 10 && Mandate.Game.G.main is { voters.Count: > 0 } main) main.OpenVoter(main.voters[0]);
