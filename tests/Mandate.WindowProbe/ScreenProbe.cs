@@ -9,13 +9,13 @@ public static class ScreenProbe
     /// Runs the scene for a number of frames and captures the last. A stage moves the play scene on
     /// first: "crowd" reveals the crowd at the tenth frame, "panel" also opens the first voter's
     /// panel shortly before the shot, "election" deals a result card (the first term won with a seat gained) once the first card is out,
-    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "cold" opens the scene without building it ahead.
+    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "pleases", "angers" and "mixed" drag toward yes a card whose yes pleases most of the crowd, angers it, or splits it, and "mixed-no" drags that card toward no, "lean" leans it toward yes as a tapped arrow does; "cold" opens the scene without building it ahead.
     /// </summary>
     public static int Run(string output, int width, int height, int frames, string? scene, string? stage = null)
     {
-        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "cold"))
+        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "pleases" or "angers" or "mixed" or "mixed-no" or "lean" or "cold"))
         {
-            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes or cold)");
+            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes, pleases, angers, mixed, mixed-no, lean or cold)");
             return 2;
         }
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder, buildAhead: stage != "cold");
@@ -24,9 +24,15 @@ public static class ScreenProbe
             if (stage is not (null or "cold") && i == 10) Mandate.Game.G.main?.VotersOn();
             if (stage == "election" && i == 60 && Mandate.Game.G.main is { } m) DealElectionCard(m);
             if (stage == "values" && i == 60 && Mandate.Game.G.main is { } vm) ShowValues(vm);
-            if (stage == "changes" && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm);
-            if (stage == "changes" && i > 125 && i <= 145 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } held)
-                held.OnDrag(new PointerEvent(default, new System.Numerics.Vector2(app.Backend.WindowWidth / 100f, 0f), default));
+            var dragged = stage is "changes" or "pleases" or "angers" or "mixed" or "mixed-no";
+            if ((dragged || stage == "lean") && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm, stage == "lean" ? "mixed" : stage!);
+            if (stage == "lean" && i == 130 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } leaning)
+            {
+                leaning.leanDir = 1f;
+                leaning.state = "lean";
+            }
+            if (dragged && i > 125 && i <= 145 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } held)
+                held.OnDrag(new PointerEvent(default, new System.Numerics.Vector2((stage == "mixed-no" ? -1f : 1f) * app.Backend.WindowWidth / 100f, 0f), default));
             if (stage == "panel" && i == frames - 10 && Mandate.Game.G.main is { voters.Count: > 0 } main) main.OpenVoter(main.voters[0]);
             if (i == frames - 1) app.Backend.CapturePath = Path.GetFullPath(output);
             app.Frame(1f / 60f);
@@ -67,7 +73,7 @@ public static class ScreenProbe
     }
 
     // A proposal that moves every indicator, dealt in place of the tutorial's first card.
-    private static void DealProposal(Mandate.Game.Main main)
+    private static void DealProposal(Mandate.Game.Main main, string stage)
     {
         main.CursorEnd();
         main.currentCardObject?.Destroy();
@@ -79,6 +85,19 @@ public static class ScreenProbe
             text = "A high-speed line between the big cities: cleaner travel and good jobs, at a price.",
             yesBudget = -12f, yesEffects = ["emissions-4", "equality+3", "congress+1"],
         };
+        // The crowd's concerns are the shipped ones: a yes for most, against most, or split.
+        string[]? crowd = stage switch
+        {
+            "pleases" => ["everyone+1", "jobs+2", "healthcare+1"],
+            "angers" => ["everyone-1", "taxes-2", "jobs-1"],
+            "mixed" or "mixed-no" => ["jobs+2", "climate-2", "taxes-1", "healthcare+1"],
+            _ => null,
+        };
+        if (crowd is not null)
+        {
+            data.yesEffects = [.. data.yesEffects, .. crowd];
+            data.noEffects = [.. crowd.Select(e => e.Contains('+') ? e.Replace('+', '-') : e.Replace('-', '+'))];
+        }
         card.Init(data);
         main.game.currentCard = data;
         view.Transform.LocalPosition = main.cardSpawnPoint;

@@ -69,6 +69,7 @@ public sealed partial class Main
         DrawIndicators();
         UnPreviewCongress();
         ResetVoterIcons();
+        HideCrowdTally();
         noTV?.Dark();
         yesTV?.Dark();
         budgetPulse = false;
@@ -124,9 +125,11 @@ public sealed partial class Main
             viz.approvalViz = p;
             viz.biggestConcernPos = outcome.LargestGain[i];
             viz.biggestConcernNeg = outcome.LargestLoss[i];
-            if (p > a) viz.PreviewPosition(outcome.LargestGain[i], a + (p - a) * d);
-            else if (p < a) viz.PreviewPosition(outcome.LargestLoss[i], a - (a - p) * d);
+            var change = outcome.ApprovalChange(i);
+            if (p > a) viz.PreviewPosition(outcome.LargestGain[i], a + (p - a) * d, change);
+            else if (p < a) viz.PreviewPosition(outcome.LargestLoss[i], a - (a - p) * d, change);
         }
+        ShowCrowdTally(outcome);
     }
 
     private bool HasTarget(Effect[] effects, EffectTarget target)

@@ -111,8 +111,9 @@ public sealed partial class Main : Component
     internal Color budgetColorBright = G.HexToColor("fbfddd");
     internal Color deficitColor = G.HexToColor("fe666e");
     internal Color deficitColorBright = G.HexToColor("fe8887");
-    internal Color equalityColor = G.HexToColor("fe666e");
-    internal Color equalityColorBright = G.HexToColor("fe8887");
+    // Lilac, not the deficit's red: more equality is good, and red reads as bad.
+    internal Color equalityColor = G.HexToColor("c48cff");
+    internal Color equalityColorBright = G.HexToColor("dcb8ff");
     internal Color emissionsColor = G.HexToColor("b7b8a7");
     internal Color emissionsColorBright = G.HexToColor("fbfddd");
     internal Color panelTextColor = G.HexToColor("a85c9a");

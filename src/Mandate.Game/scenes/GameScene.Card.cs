@@ -106,6 +106,15 @@ public static partial class GameScene
             AddImage(o, "iconA", OnCard(200f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
             AddImage(o, "arrow", OnCard(300f, 702f), new Vector2(120f, 80f), "Art/arrow", Purple);
             AddImage(o, "iconB", OnCard(400f, 702f), new Vector2(96f, 96f), null, Acqua).Color = Color.White;
+            // The answer of the side the card leans to, on the card itself: the card covers that side's screen.
+            var stamp = AddImage(o, "answerStamp", OnCard(300f, 64f), new Vector2(380f, 74f) * CardPx, null, DeepNavy with { A = 0.94f });
+            stamp.AcceptsInput = false;
+            stamp.Shown = false;
+            var said = AddLabel(o, "answerStampText", OnCard(300f, 64f), new Vector2(360f, 74f) * CardPx, "", 60f, Cream, HeadingFont(scene));
+            said.WordWrap = false;
+            said.ShrinkToFit = true;
+            said.MinFontSize = 48f;
+            said.Shown = false;
             return o;
         });
     }

@@ -34,21 +34,57 @@ public static partial class GameScene
         main.votersGroup = fader;
 
         // The voting line: voters standing in front of it (approval above the threshold) vote for us.
-        var lineY = VoterViz.StandY(main.APPROVAL_TO_VOTE, CrowdHeight, CrowdMargin);
+        var lineY = VoterViz.LineY(main.APPROVAL_TO_VOTE, CrowdHeight, CrowdMargin);
         AddImage(group, "VotingLine", new Vector2(0f, lineY), new Vector2(CrowdWidth + 120f, 12f), null, Yellow with { A = 0.85f });
 
         var container = group.CreateChild("VoterContainer");
         container.Transform.Size = new Vector2(CrowdWidth, CrowdHeight);
         main.voterContainer = container;
-        // Under the line and over the figures, so no voter hides what the line means; on a dark
-        // plate of its own width, so light coats behind it do not wash it out.
-        var labelAt = new Vector2(0f, lineY - 52f);
-        var plate = AddImage(group, "VotingLinePlate", labelAt, Vector2.Zero, "Art/promptPlate", DeepNavy with { A = 0.9f });
-        var label = AddLabel(group, "VotingLineLabel", labelAt, new Vector2(1000f, 70f), "IN FRONT OF THE LINE: VOTES FOR YOU", 48f,
+        // Over the crowd's top left corner, where it hides no voter: a stroke of the line's colour
+        // and what it means, on a dark plate of its own width. A preview's tally takes its place.
+        var label = AddLabel(group, "VotingLineLabel", Vector2.Zero, new Vector2(1000f, 70f), VotingLineText, 48f,
             Yellow, HeadingFont(scene));
-        plate.Transform.Size = new Vector2(label.MeasureWidth(label.Text) + VotingPlatePad.X, VotingPlatePad.Y);
+        var width = label.MeasureWidth(label.Text) + LegendPad + VotingSwatch.X;
+        var labelAt = new Vector2(-CrowdTallyHalfWidth + width / 2f, CrowdTallyAt.Y - CrowdTallyHeight / 2f - 10f);
+        var plate = AddImage(group, "VotingLinePlate", labelAt, new Vector2(width, VotingPlatePad.Y), "Art/promptPlate", DeepNavy with { A = 0.9f });
+        plate.Object.SiblingIndex = label.Object.SiblingIndex;
+        label.Transform.LocalPosition = labelAt + new Vector2(VotingSwatch.X / 2f, 0f);
+        var swatch = AddImage(group, "VotingLineSwatch", labelAt - new Vector2(width / 2f - LegendPad / 2f - (VotingSwatch.X - 20f) / 2f, 0f), new Vector2(VotingSwatch.X - 20f, VotingSwatch.Y),
+            null, Yellow with { A = 0.85f });
 
+        BuildCrowdTally(scene, group, main);
+        main.crowdTally!.legend = [plate, label, swatch];
+        main.crowdTally.Hide();
         RegisterVoterTemplate(scene, main.voterTemplate);
+    }
+
+    // What the legend's plate adds to its stroke and words.
+    private const float LegendPad = 70f;
+
+    /// <summary>The voting line's legend, after a stroke of the line's colour.</summary>
+    public const string VotingLineText = "IN FRONT: VOTES FOR YOU";
+
+    // Over the crowd's top edge, at the end away from the dragged card.
+    private static void BuildCrowdTally(Scene scene, SceneObject group, Main main)
+    {
+        var row = group.CreateChild("CrowdTally");
+        row.Transform.LocalPosition = CrowdTallyAt;
+        var tally = row.AddComponent<CrowdTally>();
+        (Image, TextLabel) Piece(string name, Color plate, Color ink)
+        {
+            var image = AddImage(row, name + "Plate", Vector2.Zero, new Vector2(200f, CrowdTallyHeight), null, plate);
+            image.AcceptsInput = false;
+            var label = AddLabel(row, name, Vector2.Zero, new Vector2(200f, CrowdTallyHeight), "", 48f, ink, HeadingFont(scene));
+            label.WordWrap = false;
+            return (image, label);
+        }
+        (tally.pleasedPlate, tally.pleased) = Piece("Pleased", Gain, BadgeInk);
+        (tally.angeredPlate, tally.angered) = Piece("Angered", Loss, BadgeInk);
+        (tally.linePlate, tally.line) = Piece("Line", DeepNavy with { A = 0.92f }, Yellow);
+        tally.rowHeight = CrowdTallyHeight;
+        tally.halfWidth = CrowdTallyHalfWidth;
+        tally.Hide();
+        main.crowdTally = tally;
     }
 
     /// <summary>A voter figure: its own image stands on its feet and fills from them; a sign floats over its head.</summary>
@@ -67,6 +103,10 @@ public static partial class GameScene
             icon.Transform.Size = new Vector2(480f, 480f);
             var iconImage = icon.AddComponent<Image>();
             iconImage.AcceptsInput = false;
+            var plate = AddImage(o, "badge", new Vector2(0f, VoterSize.Y + 500f), BadgeSize, null, Gain);
+            plate.AcceptsInput = false;
+            var badge = AddLabel(plate.Object, "text", Vector2.Zero, BadgeSize, "", 60f, BadgeInk, HeadingFont(scene));
+            badge.WordWrap = false;
             var viz = o.AddComponent<VoterViz>();
             viz.CONTAINER_W = CrowdWidth;
             viz.CONTAINER_H = CrowdHeight;
@@ -74,6 +114,8 @@ public static partial class GameScene
             viz.farColor = G.HexToColor("5b6390");
             viz.closeColor = Cream;
             viz.activeColor = Acqua;
+            viz.gainColor = Gain;
+            viz.lossColor = Loss;
             viz.iconColor = Yellow;
             viz.Bind();
             return o;

@@ -49,6 +49,16 @@ public static partial class GameScene
     public const int CrowdMargin = 250;
     /// <summary>What the voting line's plate adds to its label's text width, and its height.</summary>
     public static readonly Vector2 VotingPlatePad = new(110f, 84f);
+    /// <summary>The room the stroke of the line's colour takes before the label's text, and its thickness.</summary>
+    public static readonly Vector2 VotingSwatch = new(80f, 12f);
+    /// <summary>A voter's previewed change over its head, in canvas units.</summary>
+    public static readonly Vector2 BadgeSize = new(150f, 80f);
+    /// <summary>A Tab held longer than this reads the gauges instead of moving the focus.</summary>
+    public const float TabHoldSeconds = 0.3f;
+    /// <summary>The middle of the crowd's tally (in the crowd group), its half width, and a row's height.</summary>
+    public static readonly Vector2 CrowdTallyAt = new(0f, CrowdHeight / 2f + 90f);
+    public const float CrowdTallyHalfWidth = CrowdWidth / 2f + 110f;
+    public const float CrowdTallyHeight = 76f;
     public static readonly Vector2 VoterSize = new(800f, 1200f);
 
     public static readonly Vector2 PanelPosition = new(0f, -120f);
@@ -68,4 +78,9 @@ public static partial class GameScene
     internal static readonly Color Yellow = G.HexToColor("fdd787");
     internal static readonly Color Purple = G.HexToColor("a85c9a");
     internal static readonly Color Red = G.HexToColor("fc656e");
+    // A previewed gain and loss of approval: blue against orange, apart in lightness and hue under
+    // protanopia, deuteranopia and tritanopia alike, with dark ink on either.
+    internal static readonly Color Gain = G.HexToColor("5aa9ff");
+    internal static readonly Color Loss = G.HexToColor("ff9a3c");
+    internal static readonly Color BadgeInk = G.HexToColor("0a1024");
 }

@@ -30,6 +30,8 @@ public static partial class GameScene
             menu.music = music;
         }
         focus.Add(menu.settingsButton.Object, menu.OpenSettings).Add(skip.Object, main.SkipTutorial);
+        // Holding Tab reads the gauges: the focus a held Tab moved goes back.
+        focus.tabHoldSeconds = TabHoldSeconds;
         focus.nextPad = [PadButton.RightShoulder];
         focus.previousPad = [PadButton.LeftShoulder];
         focus.mayUse = () => menu.settings?.IsOpen != true && !main.gameEnded;

@@ -65,6 +65,12 @@ public sealed class MainTitle : Component
             if (input.AnyKeyDownFor(this) || input.AnyPadButtonDownFor(this) || input.PrimaryPressedThisFrame || askLeft <= 0f) EndAsk();
             return;
         }
+        // While the doors open, a key, a button or a click brings the title at once; it starts nothing yet.
+        if (!clickable && !starting && Controls.Anything(input))
+        {
+            SkipIntro();
+            return;
+        }
         if (Controls.Leave(input))
         {
             Ask();
@@ -79,6 +85,17 @@ public sealed class MainTitle : Component
             leftDoor?.Close();
             rightDoor?.Close();
             Invoke("NextScene", NextScene, 1f);
+        }
+    }
+
+    /// <summary>Takes the intro's steps that are still to come now, the start message last.</summary>
+    public void SkipIntro()
+    {
+        foreach (var (name, step) in (ReadOnlySpan<(string, Action)>)[("OpenDoors", OpenDoors), ("Title", Title), ("Message", Message)])
+        {
+            if (!IsInvoking(name)) continue;
+            CancelInvoke(name);
+            step();
         }
     }
 

@@ -42,6 +42,21 @@ public sealed class AnswerOutcome
     public int Won { get; internal set; }
     public int Lost { get; internal set; }
 
+    /// <summary>Voters whose approval would rise, and fall.</summary>
+    public int Pleased { get; internal set; }
+    public int Angered { get; internal set; }
+
+    /// <summary>Voters in front of the line now and after the answer: the yes votes of an election held then.</summary>
+    public int VotesBefore { get; internal set; }
+    public int VotesAfter { get; internal set; }
+
+    /// <summary>The seats an election would give now and after the answer.</summary>
+    public float SeatsAtVoteBefore { get; internal set; }
+    public float SeatsAtVoteAfter { get; internal set; }
+
+    /// <summary>The change of a voter's approval (by place in the crowd), within the approval bounds.</summary>
+    public float ApprovalChange(int voter) => ApprovalAfter[voter] - ApprovalBefore[voter];
+
     /// <summary>Seats change after the bounds, in whole seats.</summary>
     public float Seats => Changes.congress;
 
@@ -55,7 +70,8 @@ public sealed class AnswerOutcome
         Refusal = YesRefusal.None;
         Changes = default;
         BudgetAsked = EqualityAsked = EmissionsAsked = SeatsAsked = 0f;
-        Won = Lost = 0;
+        Won = Lost = Pleased = Angered = VotesBefore = VotesAfter = 0;
+        SeatsAtVoteBefore = SeatsAtVoteAfter = 0f;
         if (ApprovalBefore.Length != voters)
         {
             ApprovalBefore = new float[voters];

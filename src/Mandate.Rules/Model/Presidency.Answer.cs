@@ -61,7 +61,8 @@ public sealed partial class Presidency
         {
             if (Logging) Log("Postpone " + d.text);
             Discard(d);
-            ReshuffleCard(d, TERM / 2);
+            ReshuffleCard(d, Math.Max(TERM / 2, REFUSED_REST));
+            Rest(d);
             Refused?.Invoke(new YesRefused(d, refusal));
             result = AnswerResult.Refused;
         }

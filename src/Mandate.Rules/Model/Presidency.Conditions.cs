@@ -44,6 +44,7 @@ public sealed partial class Presidency
                     asked = true;
                     if (Waiting(card)) break;
                 }
+                if (Resting(card)) break;
                 if (logging) Log("Conditional priority card " + card.id + " " + string.Join(",", card.tags));
                 priority.Add(card);
                 ConditionHeld?.Invoke(new ConditionMet(card, conditions[k]));
@@ -84,7 +85,7 @@ public sealed partial class Presidency
             if (asked != i)
             {
                 asked = i;
-                if (Waiting(card))
+                if (Waiting(card) || Resting(card))
                 {
                     j = nextCard;
                     continue;

@@ -61,12 +61,20 @@ public sealed partial class Presidency
         }
         else
         {
-            if (cardNumber > nextTerm) chosen = ElectionStep();
+            // The result of an election is dealt right after its vote: a card waiting in priority
+            // keeps its place and comes after it.
+            var result = false;
+            if (cardNumber > nextTerm)
+            {
+                result = electionPhase == GamePhase.ElectionCard;
+                chosen = ElectionStep();
+                result &= chosen is not null;
+            }
             if (electionPhase == GamePhase.None)
             {
                 if (b < 0) Inflation(b);
                 CardConditions();
-                if (priority.Count > 0) chosen = priority[0];
+                if (!result && priority.Count > 0) chosen = priority[0];
                 if (chosen is null && delayed.Count > 0)
                 {
                     // Every waiting card counts down, also those behind the one that falls due.
@@ -204,7 +212,9 @@ public sealed partial class Presidency
     {
         var candidates = TaggedCards(which);
         if (candidates.Count == 0) return false;
-        priority.Add(candidates[Random.Range(0, candidates.Count)]);
+        var card = candidates[Random.Range(0, candidates.Count)];
+        // A refused card drawn while it rests is not queued; the draw still counts as made.
+        if (!Resting(card)) priority.Add(card);
         return true;
     }
 
@@ -217,15 +227,16 @@ public sealed partial class Presidency
         CardsDealt++;
         if (Logging) Log("New Card " + card.id);
         if (card.id == RuleBook.EndCard) endDealt = true;
+        // The inauguration undoes the practice before anyone is told of its card.
+        if (card.id == RuleBook.Begin)
+        {
+            RestoreStartingState();
+            ChangeBudget(0);
+        }
         Dealt?.Invoke(new CardDealt(card, cardNumber, halfTerm, electionPhase));
 
         if (card.ContainsRuleTag(RuleBook.VoterTagAt)) VoterCardChange(card);
         if (card.ContainsRuleTag(RuleBook.GameOverTagAt)) CueUp(Cue.GameOverMusic);
-        if (card.id == RuleBook.Begin)
-        {
-            vars.Set(BudgetKey, BUDGET_START);
-            ChangeBudget(0);
-        }
     }
 
     /// <summary>The vote taken as the card on screen was dealt, when it is the election card.</summary>

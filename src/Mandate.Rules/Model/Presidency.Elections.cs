@@ -17,8 +17,7 @@ public sealed partial class Presidency
         var seats = prevCongress;
         if (n > 0)
         {
-            var share = CONGRESS_MAX * votes / n;
-            seats = MathF.Round(share, MidpointRounding.ToEven);
+            seats = SeatsAtVote(votes, n);
             ChangeCongress(seats);
         }
         if (Logging)

@@ -33,6 +33,7 @@ public sealed partial class Presidency
         if (yes && RefusalOf(card) is var refusal && refusal != YesRefusal.None)
         {
             o.Refusal = refusal;
+            Tally(o);
             return o;
         }
 
@@ -75,14 +76,35 @@ public sealed partial class Presidency
         o.Changes.equality = equality - e0;
         o.Changes.emissions = emissions - m0;
         o.Changes.congress = seats - s0;
-        for (var i = 0; i < crowd.Count; i++)
+        Tally(o);
+        return o;
+    }
+
+    // Who would be pleased or angered, who would cross the line, and what a vote would give.
+    private void Tally(AnswerOutcome o)
+    {
+        var n = o.ApprovalBefore.Length;
+        for (var i = 0; i < n; i++)
         {
-            var (was, will) = (VotesYes(o.ApprovalBefore[i]), VotesYes(o.ApprovalAfter[i]));
+            var (a, p) = (o.ApprovalBefore[i], o.ApprovalAfter[i]);
+            if (p > a) o.Pleased++;
+            else if (p < a) o.Angered++;
+            var (was, will) = (VotesYes(a), VotesYes(p));
+            if (was) o.VotesBefore++;
+            if (will) o.VotesAfter++;
             if (!was && will) o.Won++;
             if (was && !will) o.Lost++;
         }
-        return o;
+        o.SeatsAtVoteBefore = SeatsAtVote(o.VotesBefore, n);
+        o.SeatsAtVoteAfter = SeatsAtVote(o.VotesAfter, n);
     }
+
+    /// <summary>
+    /// The seats an election gives for so many yes votes of so many voters: the share of the seats,
+    /// rounded half to even; without voters, the seats held.
+    /// </summary>
+    public float SeatsAtVote(int votes, int of) =>
+        of > 0 ? MathF.Round(CONGRESS_MAX * votes / of, MidpointRounding.ToEven) : Stored(CongressKey);
 
     private static void Shift(AnswerOutcome o, int voter, float v, string concern)
     {

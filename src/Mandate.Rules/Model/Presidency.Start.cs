@@ -76,6 +76,7 @@ public sealed partial class Presidency
         MID_TERM = 2 * q;
         LONG_TERM = 3 * q;
 
+        resting.Clear();
         priority = new CardPile(QueueCapacity);
         delayed = new CardPile(QueueCapacity);
 
@@ -142,6 +143,7 @@ public sealed partial class Presidency
         halfTerm = 0;
         cardNumber = 0;
 
+        KeepStartingState();
         ChainCard(RuleBook.Tutorial);
         ScheduleNewCard(2f * NEW_CARD_TIME);
 

@@ -83,6 +83,7 @@ public sealed partial class Presidency
         CONGRESS_MAX = other.CONGRESS_MAX;
         APPROVAL_TO_VOTE = other.APPROVAL_TO_VOTE;
         NEW_CARD_TIME = other.NEW_CARD_TIME;
+        REFUSED_REST = other.REFUSED_REST;
     }
 
     /// <summary>The game's random source (a strategy that answers at random draws from it too).</summary>

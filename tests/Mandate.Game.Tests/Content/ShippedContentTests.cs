@@ -120,14 +120,12 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void The_game_over_of_a_lost_reelection_does_not_depend_on_its_result_card_being_dealt()
+    public void The_game_over_of_a_lost_reelection_is_dealt_only_as_the_result_of_its_vote()
     {
-        // A queued card displaces the result card; the game-over card therefore carries its own
-        // condition, armed by the re-election's pre-election card and disarmed before the second midterm.
-        Assert.Contains("reelection+1", S.Card("second_term")!.yesEffects);
-        Assert.Contains("reelection-1", S.Card("second_midterm")!.yesEffects);
-        Assert.Contains("reelection>0&&congress<3", S.Card("second_term_gameover")!.tags);
-        Assert.DoesNotContain(S.Cards, c => c.id != "second_term_gameover" && c.tags.Any(t => t.Contains("congress<", StringComparison.Ordinal)));
+        // The result card always follows its vote, so no condition deals it at another time (a
+        // majority lost between elections is no lost election).
+        Assert.Equal(["gameover"], S.Card("second_term_gameover")!.tags);
+        Assert.DoesNotContain(S.Cards, c => c.tags.Any(t => t.Contains("congress<", StringComparison.Ordinal)));
     }
 
     [Fact]

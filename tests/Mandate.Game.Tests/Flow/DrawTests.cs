@@ -60,7 +60,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void A_chained_card_displaces_the_result_card_but_not_the_pre_election_or_election_card()
+    public void A_chained_card_displaces_no_election_step_and_waits_behind_the_result()
     {
         using var r = ElectionRig();
         r.Add(Card("interloper", active: false));
@@ -72,13 +72,13 @@ public class DrawTests
         Assert.Equal("first_midterm", r.Draw());
         r.Main.ChainCard("interloper");
         Assert.Equal("election", r.Draw());
-        Assert.Equal("interloper", r.Draw());
+        Assert.StartsWith("first_midterm_", r.Draw());
         Assert.Equal((1, GamePhase.None), (r.Main.halfTerm, r.Main.electionPhase));
         Assert.Equal("music2", G.music!.Clip?.Name);
-        // The displaced result card is not dealt later.
+        // The chained card kept its place at the front of priority.
+        Assert.Equal("interloper", r.Draw());
         r.Main.game.PermanentlyDiscard(r.Main.currentCard!);
         Assert.StartsWith("f", r.Draw());
-        Assert.Equal(42, r.Main.cardNumber);
     }
 
     [Fact]

@@ -60,14 +60,19 @@ public sealed class FrontScenesTests : IDisposable
     }
 
     [Fact]
-    public void A_click_before_the_message_does_nothing_and_a_second_click_schedules_no_second_load()
+    public void A_click_before_the_message_brings_it_at_once_and_a_second_click_schedules_no_second_load()
     {
         using var host = Host();
         host.LoadScene(GameScenes.Title);
-        host.Advance(2);
+        host.Advance(0.5);
         host.Click(Vector2.Zero);
         var title = Title(host);
+        // The intro is skipped, doors and all, but the click starts nothing.
         Assert.False(title.starting);
+        Assert.True(title.clickable);
+        Assert.True(title.message!.Shown);
+        Assert.Equal(title.rightDoor!.openPosition, title.rightDoor.targetPosition);
+        Assert.False(title.IsInvoking("Message"));
         host.Advance(3);
 
         host.Click(Vector2.Zero);
@@ -144,12 +149,17 @@ public sealed class FrontScenesTests : IDisposable
         host.LoadScene(GameScenes.Title);
         host.RunFrames(1);
         var title = Title(host);
-        host.TapKey(Key.Escape); // before the start message too
+        // Before the start message Escape brings the title at once; then it asks.
+        host.TapKey(Key.Escape);
+        Assert.False(title.Asking);
+        Assert.True(title.clickable);
+        host.TapKey(Key.Escape);
         host.Advance(3.5);
         Assert.True(title.Asking);
+        Assert.False(title.message!.Shown);
         host.Advance(0.6);
         Assert.False(title.Asking);
-        Assert.False(title.message!.Shown);
+        Assert.True(title.message.Shown);
         Assert.False(host.Engine.QuitRequested);
     }
 
@@ -185,6 +195,40 @@ public sealed class FrontScenesTests : IDisposable
         Assert.Equal(MainTitle.PadText, title.message.Text);
         host.ConnectPad(false);
         Assert.Equal(MainTitle.ClickText, title.message.Text);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("escape")]
+    [InlineData("click")]
+    public void Two_presses_from_the_logo_bring_a_title_that_takes_the_third_as_a_start(string how)
+    {
+        using var host = Host();
+        host.LoadScene(GameScenes.Logo);
+        host.Advance(0.2);
+        void Press()
+        {
+            switch (how)
+            {
+                case "enter": host.TapKey(Key.Enter); break;
+                case "space": host.TapKey(Key.Space); break;
+                case "escape": host.TapKey(Key.Escape); break;
+                default: host.Click(Vector2.Zero); break;
+            }
+            host.RunFrames(1);
+        }
+        Press();
+        Assert.Equal(GameScenes.Title, host.Scene.Name);
+        Press();
+        var title = Title(host);
+        // Within a fraction of a second of starting, the title waits for its start, nothing asked or started.
+        Assert.True(title.clickable);
+        Assert.False(title.starting);
+        Assert.False(title.Asking);
+        if (how == "escape") return; // Escape on a clickable title asks whether to close
+        Press();
+        Assert.True(title.starting);
     }
 
     [Theory]

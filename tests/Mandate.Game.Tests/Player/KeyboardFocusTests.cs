@@ -139,6 +139,26 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Contains("Tutorial skipped", _rig.Host.LogLines);
     }
 
+    [Fact]
+    public void In_play_a_held_Tab_reads_the_gauges_and_leaves_the_focus_where_it_was()
+    {
+        _rig.Play();
+        var focus = PlayFocus;
+        var host = _rig.Host;
+        Press("Tab Tab");
+        Assert.Equal("SoundSwitch", Focused(focus));
+        host.HoldKey(Key.Tab);
+        // The press steps at once, as a tap does; held on, it was only a look at the gauges.
+        Assert.Equal("SettingsButton", Focused(focus));
+        host.Advance(GameScene.TabHoldSeconds + 0.2);
+        Assert.True(Controls.ValuesHeld(host.Engine.Input));
+        Assert.Equal("SoundSwitch", Focused(focus));
+        host.Advance(1);
+        host.ReleaseKey(Key.Tab);
+        Assert.Equal("SoundSwitch", Focused(focus));
+        AssertRingRound(focus.ring!, _rig.Scene.Find("SoundSwitch")!);
+    }
+
     [Theory]
     [InlineData("Tab Tab", "Enter")]
     [InlineData("Tab Tab", "Space")]

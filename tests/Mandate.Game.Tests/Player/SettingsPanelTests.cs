@@ -211,6 +211,29 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(height <= label.Transform.Size.Y * (large ? Card.LARGE_TEXT_FILL : 1f), $"{label.Lines.Count} lines at {label.FontSize} overflow {label.Transform.Size.Y}");
     }
 
+    [Fact]
+    public void Larger_card_text_also_enlarges_a_long_card_by_closing_its_lines_up()
+    {
+        // Five lines of the longest kind: at the usual spacing no larger size fits the box.
+        const string text = "The rail unions will strike on Monday over sick days. They have none, and the trains carry all our food. Step in?";
+        int Lines(bool large)
+        {
+            _rig.Player.Settings.LargeText = large;
+            var view = _rig.Scene.Instantiate(_rig.Main.cardTemplate, _rig.Main.cardContainer)!;
+            var card = view.GetComponent<Card>()!;
+            card.Init(new CardData { id = "long", text = text, yesText = "Yes", noText = "No" });
+            var label = view.Find("textField")!.GetComponent<TextLabel>()!;
+            var height = label.FontSize * (1 + label.LineSpacing * (label.Lines.Count - 1));
+            Assert.True(height <= label.Transform.Size.Y * (large ? Card.LARGE_TEXT_FILL : 1f), $"{label.Lines.Count} lines at {label.FontSize} overflow");
+            if (large) Assert.True(label.FontSize > 54f, $"the long card stays at {label.FontSize} with large text");
+            view.Destroy();
+            return label.Lines.Count;
+        }
+        _rig.Play();
+        Assert.Equal(5, Lines(false));
+        Lines(true);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

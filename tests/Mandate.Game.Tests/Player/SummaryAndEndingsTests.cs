@@ -67,18 +67,19 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
     }
 
     [Fact]
-    public void A_result_card_displaced_by_a_waiting_card_still_gives_the_vote_its_result_and_an_ending_seen()
+    public void A_card_queued_during_a_vote_waits_behind_its_result_and_the_ending_is_seen()
     {
         _rig.Play();
         var elections = 0;
         var (ids, _) = _rig.PlayToTheEnd(dealt: (main, card) =>
         {
-            // A card queued while the first vote is on screen is dealt before its result card.
+            // A card queued while the first vote is on screen comes after its result card.
             if (card.id == RuleBook.ElectionCard && elections++ == 0) main.ChainCard("filler3");
         });
         _rig.Host.RunUntil(() => _rig.Scene.Name == GameScenes.Summary, maxSeconds: 4);
-        Assert.DoesNotContain(ids, id => id.StartsWith("first_midterm_", StringComparison.Ordinal));
-        Assert.Equal("filler3", ids[ids.IndexOf(RuleBook.ElectionCard) + 1]);
+        var vote = ids.IndexOf(RuleBook.ElectionCard);
+        Assert.StartsWith("first_midterm_", ids[vote + 1], StringComparison.Ordinal);
+        Assert.Equal("filler3", ids[vote + 2]);
 
         var seats = _rig.Host.LogLines.Select(l => CongressLine().Match(l)).First(m => m.Success);
         var (before, after) = (float.Parse(seats.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(seats.Groups[2].Value, CultureInfo.InvariantCulture));

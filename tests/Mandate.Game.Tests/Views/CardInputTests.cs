@@ -88,6 +88,26 @@ public sealed class CardInputTests
         Release(play, how);
     }
 
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void Each_input_tapped_leans_the_card_to_read_its_preview_and_tapped_again_answers(string how)
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        Hold(play, how);
+        play.Host.RunFrames(1);
+        Release(play, how);
+        play.Host.RunUntil(() => card.state == "leaning", 3);
+        play.Host.RunFrames(60);
+        Assert.Equal("leaning", card.state);
+        Assert.Equal(IsYes(how) ? card.LEAN : -card.LEAN, card.DragAmount, 3);
+        Assert.Equal(0, Answers(play, how, "Fund the night shift"));
+        Hold(play, how);
+        play.Host.RunFrames(1);
+        Release(play, how);
+        Assert.Equal(1, Answers(play, how, "Fund the night shift"));
+    }
+
     [Fact]
     public void A_stick_that_leans_only_a_little_does_not_move_the_card()
     {

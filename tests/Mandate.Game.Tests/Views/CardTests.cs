@@ -46,6 +46,26 @@ public sealed class CardTests
         Assert.Equal("falling", card.state);
     }
 
+    [Theory]
+    [InlineData(-1f, "NOT NOW")]
+    [InlineData(1f, "DO IT")]
+    public void A_dragged_card_says_its_answer_on_itself_and_stops_short_of_the_gauges(float side, string said)
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        var stamp = card.Object.Find("answerStampText")!.GetComponent<TextLabel>()!;
+        Assert.False(stamp.Shown);
+        play.Host.Press(play.CardPoint(0f));
+        play.Host.DragTo(play.CardPoint(side * 0.1f * GameScene.DeltaConfirm), 2);
+        Assert.False(stamp.Shown); // a nudge says nothing yet
+        play.Host.DragTo(play.CardPoint(side * 3f * GameScene.DeltaConfirm), 10);
+        Assert.True(stamp.Shown);
+        Assert.Equal(said, stamp.Text);
+        Assert.Equal(side * card.DRAG_LIMIT * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 2);
+        play.Host.Release();
+        Assert.Equal(1, play.Count(side > 0f ? "-----Fund the night shift > yes -----" : "budget -7 = 33"));
+    }
+
     [Fact]
     public void A_drag_released_on_the_edge_springs_back_and_ends_idle_with_everything_restored()
     {
@@ -152,7 +172,7 @@ public sealed class CardTests
     }
 
     [Fact]
-    public void Both_arrows_hold_the_card_still_the_opposite_arrow_starts_over_and_release_springs_back()
+    public void Both_arrows_hold_the_card_still_the_opposite_arrow_starts_over_and_release_leans()
     {
         using var play = new PlayScene();
         var card = play.Deal(Proposal());
@@ -169,9 +189,61 @@ public sealed class CardTests
         play.Host.ReleaseKey(Key.Right); // left alone now: starts from zero the other way
         Assert.Equal(-card.acc, card.speed, 3);
         play.Host.ReleaseKey(Key.Left);
-        Assert.Equal("undo", card.state);
-        play.Host.RunUntil(() => card.state == "idle", 3);
+        Assert.Equal("lean", card.state);
+        play.Host.RunUntil(() => card.state == "leaning", 3);
+        Assert.Equal(-card.LEAN * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 3);
         Assert.Equal(0, play.Count("budget -7 = 33"));
+    }
+
+    [Theory]
+    [InlineData(Key.Right, true)]
+    [InlineData(Key.Left, false)]
+    public void A_tapped_arrow_leans_the_card_with_its_preview_until_a_second_press_answers(Key key, bool yes)
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        var main = play.Main;
+        play.Host.TapKey(key);
+        play.Host.RunUntil(() => card.state == "leaning", 3);
+        var sign = yes ? 1f : -1f;
+        Assert.Equal(sign * card.LEAN * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 3);
+        // It stays leaning, the answer previewed and not given, however long the player reads.
+        play.Host.RunFrames(120);
+        Assert.Equal("leaning", card.state);
+        Assert.True(main.previewing);
+        Assert.Equal(card.LEAN, MathF.Abs(card.DragAmount), 3);
+        Assert.Equal(0, play.Count(yes ? "-----Fund the night shift > yes -----" : "budget -7 = 33"));
+
+        play.Host.TapKey(key);
+        play.Host.RunFrames(1);
+        Assert.Contains(card.state, new[] { "falling", "ascending" });
+        Assert.Equal(1, play.Count(yes ? "-----Fund the night shift > yes -----" : "budget -7 = 33"));
+    }
+
+    [Fact]
+    public void From_a_lean_the_other_arrow_moves_the_card_over_to_lean_the_other_way()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        play.Host.TapKey(Key.Right);
+        play.Host.RunUntil(() => card.state == "leaning", 3);
+        play.Host.TapKey(Key.Left);
+        play.Host.RunUntil(() => card.state == "leaning", 3);
+        Assert.Equal(-card.LEAN * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 3);
+        Assert.True(card.DragAmount < 0f);
+        Assert.Equal(0, play.Count("budget -7 = 33"));
+        Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
+    }
+
+    [Fact]
+    public void Holding_an_arrow_still_answers_without_a_second_press()
+    {
+        using var play = new PlayScene();
+        var card = play.Deal(Proposal());
+        play.Host.HoldKey(Key.Right);
+        play.Host.RunUntil(() => card.state is "falling" or "ascending", 5);
+        play.Host.ReleaseKey(Key.Right);
+        Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
     }
 
     [Theory]

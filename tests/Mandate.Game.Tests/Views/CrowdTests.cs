@@ -213,10 +213,11 @@ public sealed class CrowdTests
     [Fact]
     public void The_voting_line_parts_the_voters_who_would_vote_yes_from_the_others()
     {
-        // At the threshold a voter votes no; just above it, yes. The line must fall between them.
-        using var play = new PlayScene(voterCount: 6);
+        // At the threshold a voter votes no; just above it, yes. The line must fall between them,
+        // a clear step from each, so that no voter stands on it.
+        using var play = new PlayScene(voterCount: 8);
         var threshold = play.Main.APPROVAL_TO_VOTE;
-        float[] approvals = [threshold - 3f, threshold, threshold + 0.5f, threshold + 4f, -10f, 10f];
+        float[] approvals = [threshold - 3f, threshold, threshold + 0.5f, threshold + 4f, -10f, 10f, threshold - 0.1f, threshold + 0.01f];
         play.SetVoters(approvals);
         var line = play.Scene.Find("VotingLine")!;
         var lineY = line.Transform.WorldMatrix.Translation.Y;
@@ -225,26 +226,40 @@ public sealed class CrowdTests
             v.viz!.UpdatePosition();
             var feet = v.viz!.Transform.WorldMatrix.Translation.Y;
             var votesYes = v.approval > threshold;
-            Assert.True(votesYes ? feet < lineY : feet >= lineY,
+            Assert.True(votesYes ? feet <= lineY - VoterViz.LineStep + 0.01f : feet >= lineY + VoterViz.LineStep - 0.01f,
                 $"a voter at {v.approval} stands at {feet}, the line at {lineY}");
         }
         // It shows with the crowd: under the crowd's fader, hidden until the reveal.
         Assert.Equal(play.Scene.Find("VotersGroup"), line.Parent);
     }
     // Light coats behind the line's words wash them out: the words are drawn on a dark plate,
-    // itself drawn over the figures, even with every voter standing in front of the line.
+    // itself drawn over the figures; and it stands where no voter does, however far back or in
+    // front the crowd stands, out of the card's way.
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 720)]
-    public void The_voting_line_label_is_drawn_whole_on_its_plate_over_the_voters(int w, int h)
+    [InlineData(1920, 1080, RuleBook.MaxApproval)]
+    [InlineData(1280, 720, RuleBook.MaxApproval)]
+    [InlineData(1920, 1080, RuleBook.MinApproval)]
+    [InlineData(1280, 720, RuleBook.MinApproval)]
+    public void The_voting_line_label_is_drawn_whole_on_its_plate_clear_of_the_voters(int w, int h, float approval)
     {
         using var play = new PlayScene(w, h, voterCount: 14);
-        play.SetVoters(Enumerable.Repeat(RuleBook.MaxApproval, 14).ToArray());
+        play.SetVoters(Enumerable.Repeat(approval, 14).ToArray());
         foreach (var v in play.Main.voters) v.viz!.UpdatePosition();
         play.Main.votersGroup!.Alpha = 1f;
         play.Host.RunFrames(1);
+        var (plateMin, plateMax) = PlayScene.Bounds(play.Scene.Find("VotingLinePlate")!);
+        foreach (var v in play.Main.voters)
+        {
+            var (min, max) = PlayScene.Bounds(v.viz!.Object);
+            Assert.False(min.X < plateMax.X && max.X > plateMin.X && min.Y < plateMax.Y && max.Y > plateMin.Y,
+                $"voter {v.id} {min} .. {max} is under the legend {plateMin} .. {plateMax}");
+        }
+        var card = play.Deal(new CardData { id = "c", text = "A measure", yesText = "Yes", noText = "No" });
+        play.Host.RunUntil(() => card.state == "waiting", 3);
+        var (cardMin, cardMax) = PlayScene.Bounds(card.Object);
+        Assert.True(cardMin.X > plateMax.X || cardMax.Y < plateMin.Y, $"the card at rest {cardMin} .. {cardMax} covers the legend {plateMin} .. {plateMax}");
         var backend = play.Host.Backend;
-        var text = Assert.Single(backend.Texts, t => t.Text == "IN FRONT OF THE LINE: VOTES FOR YOU");
+        var text = Assert.Single(backend.Texts, t => t.Text == GameScene.VotingLineText);
         var textMax = text.TopLeft + new Vector2(backend.MeasureText(text.Font, text.Text, text.SizePixels), text.SizePixels);
 
         var group = play.Scene.Find("VotersGroup")!.Children.ToList();

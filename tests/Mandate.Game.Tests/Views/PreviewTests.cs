@@ -96,6 +96,86 @@ public sealed class PreviewTests
         Assert.Equal(other.Place(-1f).Position, other.Transform.LocalPosition);
     }
 
+    // Approvals 2, 2.5, 3.5 and 5 around the line at 3; the first two hold jobs, the last two taxes.
+    public sealed record CrowdCase(string[] Effects, string[] Badges, int Pleased, int Angered, int In, int Out, string Line);
+    // (In and Out are also the outcome's Won and Lost, checked with the tally.)
+
+    public static TheoryData<string> CrowdCases => new(Crowds.Keys);
+
+    private static readonly Dictionary<string, CrowdCase> Crowds = new()
+    {
+        ["pleases the crowd"] = new(["everyone+1"], ["+1", "+1", "+1", "+1"], 4, 0, 1, 0, "LINE: 1 IN, 0 OUT \u00b7 A VOTE NOW: 4 SEATS (+1)"),
+        ["angers the crowd"] = new(["everyone-1"], ["\u22121", "\u22121", "\u22121", "\u22121"], 0, 4, 0, 1, "LINE: 0 IN, 1 OUT \u00b7 A VOTE NOW: 2 SEATS (\u22121)"),
+        ["splits it"] = new(["jobs+1.5", "taxes-0.5"], ["+1.5", "+1.5", "\u22120.5", "\u22120.5"], 2, 2, 2, 1, "LINE: 2 IN, 1 OUT \u00b7 A VOTE NOW: 4 SEATS (+1)"),
+        ["moves nobody"] = new(["equality+5"], ["", "", "", ""], 0, 0, 0, 0, "LINE: 0 IN, 0 OUT \u00b7 A VOTE NOW: 3 SEATS (\u00b10)"),
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdCases))]
+    public void Each_moved_voter_shows_its_change_with_sign_and_colour_and_the_tally_counts_the_crowd(string name)
+    {
+        var c = Crowds[name];
+        using var play = new PlayScene();
+        var main = play.Main;
+        play.SetVoters([2f, 2.5f, 3.5f, 5f], i => i < 2 ? ["jobs"] : ["taxes"]);
+        // Before the crowd is revealed there is no crowd to sum up.
+        main.Preview(Card(yes: c.Effects), 0.6f);
+        Assert.False(main.crowdTally!.Shown);
+        main.VotersOn();
+        main.Preview(Card(yes: c.Effects), 0.6f);
+        for (var i = 0; i < 4; i++)
+        {
+            var viz = main.voters[i].viz!;
+            var text = c.Badges[i];
+            Assert.Equal(text != "", viz.badge!.Shown);
+            Assert.Equal(text != "", viz.badgePlate!.Shown);
+            if (text == "") continue;
+            Assert.Equal(text, viz.badge.Text);
+            var colour = text.StartsWith('+') ? viz.gainColor : viz.lossColor;
+            Assert.Equal(colour, viz.badgePlate.Color);
+            Assert.Equal(colour, viz.body!.Color);
+        }
+        var tally = main.crowdTally!;
+        Assert.True(tally.Shown);
+        Assert.Equal(c.Pleased + " PLEASED", tally.pleased!.Text);
+        Assert.Equal(c.Angered + " ANGERED", tally.angered!.Text);
+        Assert.Equal(c.Line, tally.line!.Text);
+        var outcome = main.game.Outcome(Card(yes: c.Effects), true);
+        Assert.Equal((c.In, c.Out), (outcome.Won, outcome.Lost));
+
+        // Back at rest nothing of it is left.
+        main.UnPreview();
+        Assert.False(tally.Shown);
+        Assert.All(main.voters, v => Assert.False(v.viz!.badge!.Shown));
+    }
+
+    [Fact]
+    public void Gain_and_loss_colours_stay_apart_under_each_colour_blindness()
+    {
+        using var play = new PlayScene();
+        var viz = play.Main.voters[0].viz!;
+        // Machado et al. (2009) at full severity, on linear-light RGB.
+        float[][] matrices =
+        [
+            [0.152286f, 1.052583f, -0.204868f, 0.114503f, 0.786281f, 0.099216f, -0.003882f, -0.048116f, 1.051998f],
+            [0.367322f, 0.860646f, -0.227968f, 0.280085f, 0.672501f, 0.047413f, -0.011820f, 0.042940f, 0.968881f],
+            [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f],
+        ];
+        static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static Vector3 Seen(Mandate.Engine.Color c, float[] m)
+        {
+            var (r, g, b) = (Linear(c.R), Linear(c.G), Linear(c.B));
+            return Vector3.Clamp(new Vector3(m[0] * r + m[1] * g + m[2] * b, m[3] * r + m[4] * g + m[5] * b, m[6] * r + m[7] * g + m[8] * b), Vector3.Zero, Vector3.One);
+        }
+        foreach (var m in matrices)
+        {
+            // Far apart in the simulated colour, and each bright enough for the dark ink on it.
+            Assert.True(Vector3.Distance(Seen(viz.gainColor, m), Seen(viz.lossColor, m)) > 0.3f);
+            Assert.True(Luminance(Seen(viz.gainColor, m)) > 0.25f && Luminance(Seen(viz.lossColor, m)) > 0.25f);
+        }
+        static float Luminance(Vector3 v) => 0.2126f * v.X + 0.7152f * v.Y + 0.0722f * v.Z;
+    }
+
     [Fact]
     public void Everyone_leans_without_an_icon_and_no_voter_record_changes()
     {

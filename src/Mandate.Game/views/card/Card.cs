@@ -9,8 +9,10 @@ namespace Mandate.Game;
 /// from the spawn point, follows drags and the arrow keys while tilting and sinking along an arc,
 /// previews the answer on the side it is on, answers beyond its confirmation band, springs back
 /// inside it, and falls or flies away before destroying itself. The keys and the gamepad move it
-/// alike; a direction already held when the card could not take it waits to be let go and pressed
-/// again, and an election result or verdict takes no answer in its first moments.
+/// alike: held, they carry it out; let go early, it leans that way with its preview shown until a
+/// second press answers or the other direction moves it over. A direction already held when the
+/// card could not take it waits to be let go and pressed again, and an election result or verdict
+/// takes no answer in its first moments.
 /// </summary>
 public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -25,6 +27,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     private RectTransform? rt;
     private TextLabel? textField;
     private TextLabel? characterField;
+    private Image? stamp;
+    private TextLabel? stampText;
+    /// <summary>Share of the band past which the card shows the answer of its side on itself.</summary>
+    public float STAMP_FROM = 0.2f;
+    /// <summary>How far past its rest a drag takes the card, in bands.</summary>
+    public float DRAG_LIMIT = 1.2f;
     private Image? character;
     private Vector2 startPoint;
     private float startRotation;
@@ -44,6 +52,13 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     // Held while the card could not take them (entering, waiting): ignored until let go.
     private bool staleRight;
     private bool staleLeft;
+    // The directions held at the last frame, to tell a new press from a hold.
+    private bool wasRight;
+    private bool wasLeft;
+    /// <summary>Share of the band at which a key let go before the answer leaves the card leaning, its preview shown.</summary>
+    public float LEAN = 0.9f;
+    /// <summary>The side the card leans to or rests leaning on (1 yes, -1 no), 0 when it does not.</summary>
+    public float leanDir;
 
     public float TweenTime => tweenTime;
     /// <summary>The card has landed but still waits before it takes an answer.</summary>
@@ -57,6 +72,8 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         rt = Transform;
         textField = Label("textField");
         characterField = Label("characterField");
+        stamp = Picture("answerStamp");
+        stampText = Label("answerStampText");
         character = Picture("character");
         if (textField is not null)
         {
@@ -97,17 +114,28 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     /// <summary>Share of the text box's height that larger text may fill: the card face's rule runs across its lower edge.</summary>
     public const float LARGE_TEXT_FILL = 0.85f;
 
-    // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box.
+    /// <summary>Line spacings larger text may close up to, in turn, when a long text fits no larger size at the template's.</summary>
+    public static readonly float[] LARGE_TEXT_SPACINGS = [1.1f, 1.02f];
+
+    // The largest size up to LARGE_TEXT times the template's whose lines still fit the text box; a
+    // long text that fits no larger size so closes its lines up a little instead of staying as it was.
     private static void Enlarge(TextLabel label)
     {
         var normal = label.FontSize;
+        var spacing = label.LineSpacing;
         var height = label.Transform.Size.Y * LARGE_TEXT_FILL;
-        for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
+        foreach (var lines in (ReadOnlySpan<float>)[spacing, .. LARGE_TEXT_SPACINGS])
         {
-            label.FontSize = size;
-            if (label.DrawnFontSize == size && TextFit.Height(label.Lines.Count, size, label.LineSpacing) <= height) return;
+            if (lines > spacing) continue;
+            label.LineSpacing = lines;
+            for (var size = normal * LARGE_TEXT; size > normal; size -= 2f)
+            {
+                label.FontSize = size;
+                if (label.DrawnFontSize == size && TextFit.Height(label.Lines.Count, size, lines) <= height) return;
+            }
         }
         label.FontSize = normal;
+        label.LineSpacing = spacing;
     }
 
     // Reduced motion: cards come and go in half the time.
@@ -174,6 +202,10 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         side = Transform.LocalPosition.X > 0f ? 1f : -1f;
         var screen = Transform.ScreenPosition;
         Transform.ScreenPosition = screen with { X = screen.X + e.Delta.X };
+        // Past the band the card goes no further, so it never covers the gauges' changes.
+        var limit = DRAG_LIMIT * DELTA_CONFIRM;
+        var local = Transform.LocalPosition;
+        if (MathF.Abs(local.X - restPoint.X) > limit) Transform.LocalPosition = local with { X = restPoint.X + MathF.Sign(local.X - restPoint.X) * limit };
         state = "dragging";
         if (side != prevSide) G.main?.UnPreview();
         prevSide = side;
@@ -200,6 +232,21 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var half = width / 2;
         t.LocalPosition = new Vector2(t.LocalPosition.X, restPoint.Y + map(MathF.Abs(t.LocalPosition.X), 0f, half, 0f, -200f));
         if (tweenTime > 0f) Tween(dt);
+        Stamp();
+        if (state == "lean")
+        {
+            // A key let go early: the card glides to its lean and stays there, its preview shown.
+            var p = t.LocalPosition;
+            var target = restPoint.X + leanDir * LEAN * DELTA_CONFIRM;
+            if (MathF.Abs(target - p.X) > 10f) p.X += (target - p.X) * MathF.Min(1f, dt * UNDO_SPEED);
+            else
+            {
+                p.X = target;
+                state = "leaning";
+            }
+            t.LocalPosition = p;
+            PreviewHere();
+        }
         if (state == "undo")
         {
             var p = t.LocalPosition;
@@ -222,6 +269,8 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var input = Engine.Input;
         var rightHeld = Controls.RightHeld(input);
         var leftHeld = Controls.LeftHeld(input);
+        var (pressedRight, pressedLeft) = (rightHeld && !wasRight, leftHeld && !wasLeft);
+        (wasRight, wasLeft) = (rightHeld, leftHeld);
         if (!rightHeld) staleRight = false;
         if (!leftHeld) staleLeft = false;
         if (state == "entering" || AnswerLocked)
@@ -233,6 +282,22 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (state is "dragging" or "falling" or "ascending") return;
         var right = rightHeld && !staleRight;
         var left = leftHeld && !staleLeft;
+        if (state is "lean" or "leaning")
+        {
+            // Leaning, a new press the same way answers; the other way moves the card over as from rest.
+            if (leanDir > 0f ? pressedRight && !left : pressedLeft && !right)
+            {
+                var yes = leanDir > 0f;
+                leanDir = 0f;
+                Answer(yes);
+                G.main?.UnPreview();
+                return;
+            }
+            if (leanDir > 0f ? !left : !right) return;
+            if (leanDir > 0f) right = false;
+            else left = false;
+            leanDir = 0f;
+        }
         if (right)
         {
             if (prevDir == -1f) { speed = 0f; confirmCounter = 0f; }
@@ -256,7 +321,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (!right && !left)
         {
             speed = 0f;
-            if (prevDir != 0f) state = "undo";
+            // Let go before the answer: the card leans that way and waits, so the preview can be read.
+            if (prevDir != 0f)
+            {
+                state = "lean";
+                leanDir = prevDir;
+            }
             prevDir = 0f;
             confirmCounter = 0f;
         }
@@ -332,6 +402,23 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (yes) main.YesAction(data, this);
         else main.NoAction(data, this);
     }
+
+    // While the card is moved off its rest, the answer of its side, which it may be covering.
+    private void Stamp()
+    {
+        if (stamp is null || stampText is null) return;
+        var d = DragAmount;
+        var text = d > 0f ? data?.yesText : data?.noText;
+        var shown = state is "dragging" or "key" or "lean" or "leaning" or "undo" && MathF.Abs(d) > STAMP_FROM && !string.IsNullOrEmpty(text);
+        stamp.Shown = shown;
+        stampText.Shown = shown;
+        if (!shown || ReferenceEquals(text, stampOf)) return;
+        // Made once per side, not at every frame.
+        stampOf = text;
+        stampText.Text = text!.ToUpperInvariant();
+    }
+
+    private string? stampOf;
 
     private void PreviewHere()
     {

@@ -21,6 +21,14 @@ public sealed class FocusRow : Component
     /// <summary>When false, Enter, Space and A are left to others (a card that asks its own question).</summary>
     public Func<bool>? mayPress;
 
+    /// <summary>
+    /// When above 0: a Tab still held after this many seconds was a hold (to read the gauges), not a
+    /// step, and the focus goes back to where it was before the press.
+    /// </summary>
+    public float tabHoldSeconds;
+    private float tabHeldFor = -1f;
+    private int focusBeforeTab = -1;
+
     /// <summary>The focused button's place in <see cref="items"/>, or -1.</summary>
     public int Focus { get; private set; } = -1;
 
@@ -37,7 +45,21 @@ public sealed class FocusRow : Component
         if (Focused && !items[Focus].Target.ActiveInHierarchy) SetFocus(-1);
         if (mayUse?.Invoke() == false) return;
         var input = Engine.Input;
+        if (tabHeldFor >= 0f)
+        {
+            if (!input.GetKey(Key.Tab)) tabHeldFor = -1f;
+            else if ((tabHeldFor += dt) >= tabHoldSeconds)
+            {
+                tabHeldFor = -1f;
+                SetFocus(focusBeforeTab);
+            }
+        }
         var tab = input.GetKeyDown(Key.Tab);
+        if (tab && tabHoldSeconds > 0f)
+        {
+            focusBeforeTab = Focus;
+            tabHeldFor = 0f;
+        }
         var back = tab && input.GetKey(Key.Shift);
         var step = back || Any(input, previousKeys, previousPad) ? -1 : tab || Any(input, nextKeys, nextPad) ? 1 : 0;
         if (step != 0)

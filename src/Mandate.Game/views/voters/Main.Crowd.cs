@@ -5,6 +5,19 @@ namespace Mandate.Game;
 public sealed partial class Main
 {
     private static readonly Comparison<VoterData> ByApproval = SortByApproval;
+
+    /// <summary>The crowd's verdict on the previewed answer, shown over the crowd once it is revealed.</summary>
+    public CrowdTally? crowdTally;
+
+    private void ShowCrowdTally(AnswerOutcome outcome)
+    {
+        if (crowdTally is null) return;
+        var revealed = votersGrid is null || votersGrid.Shown;
+        if (revealed && outcome.Refusal == YesRefusal.None && electionPhase != GamePhase.ElectionCard) crowdTally.Show(outcome, outcome.Yes);
+        else crowdTally.Hide();
+    }
+
+    private void HideCrowdTally() => crowdTally?.Hide();
     private readonly List<VoterData> _depthOrder = [];
 
     /// <summary>Builds one figure per voter, in crowd order, hidden until the crowd is revealed.</summary>

@@ -34,6 +34,16 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     public Color farColor = Color.Black;
     public Color closeColor = Color.White;
     public Color activeColor = Color.White;
+    // A previewed gain and loss: a blue and an orange that stay apart under every common colour blindness.
+    public Color gainColor = Color.White;
+    public Color lossColor = Color.White;
+    /// <summary>The previewed change over the figure's head, "+2" or "-1", on a plate of its direction's colour.</summary>
+    public TextLabel? badge;
+    public Image? badgePlate;
+    /// <summary>The previewed change the badge shows, 0 when none is shown.</summary>
+    public float badgeChange;
+    /// <summary>Where the badge's lower edge stands over the feet, in the figure's own units (over the icon).</summary>
+    public float BadgeFloor = 1600f;
     private Color currentColor = Color.Clear;
     public float appearCounter;
 
@@ -46,6 +56,9 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         _bound = true;
         rt = Transform;
         icon = Object.Find("icon")?.GetComponent<Image>();
+        badgePlate = Object.Find("badge")?.GetComponent<Image>();
+        badge = Object.Find("badge")?.Find("text")?.GetComponent<TextLabel>();
+        HideBadge();
         body = Object.GetComponent<Image>();
         if (icon is not null) icon.Shown = false;
         if (body is not null)
@@ -82,6 +95,19 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     /// </summary>
     public static float StandY(float approval, int containerH, int marginTop)
     {
+        // Nobody stands on the line: a voter who votes no keeps a step behind it, one who votes yes
+        // a step in front, so the line never leaves a vote to guess.
+        var y = LineY(approval, containerH, marginTop);
+        var line = LineY(RuleBook.ApprovalToVote, containerH, marginTop);
+        return approval > RuleBook.ApprovalToVote ? MathF.Min(y, line - LineStep) : MathF.Max(y, line + LineStep);
+    }
+
+    /// <summary>Canvas units between the voting line and the nearest voter's feet, either side.</summary>
+    public const float LineStep = 22f;
+
+    /// <summary>The height that stands for an approval, without the step off the line: where the line is drawn.</summary>
+    public static float LineY(float approval, int containerH, int marginTop)
+    {
         var top = containerH / 2 - marginTop;
         var bottom = -(containerH / 2);
         return top + (approval - RuleBook.MinApproval) * (bottom - top) / (RuleBook.MaxApproval - RuleBook.MinApproval);
@@ -116,6 +142,53 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
             if (body is not null) body.Color = currentColor;
         }
     }
+
+    /// <summary>
+    /// Leans the figure toward the previewed approval and says the whole change over its head in
+    /// its direction's colour and sign, so that a gain and a loss read apart without colour too.
+    /// </summary>
+    public void PreviewPosition(string concern, float value, float change)
+    {
+        PreviewPosition(concern, value);
+        if (change == 0f) return;
+        if (body is not null) body.Color = change > 0f ? gainColor : lossColor;
+        ShowBadge(change);
+    }
+
+    private void ShowBadge(float change)
+    {
+        // Asked at every frame of a drag: the text is only made again when the change is another.
+        var same = change == badgeChange && badge is { Shown: true };
+        badgeChange = change;
+        if (badge is null) return;
+        if (!same) badge.Text = ChangeText(change);
+        badge.Color = GameScene.BadgeInk;
+        badge.Shown = true;
+        if (badgePlate is not null)
+        {
+            badgePlate.Color = change > 0f ? gainColor : lossColor;
+            badgePlate.Shown = true;
+            // The same size on screen whatever the figure's size.
+            // The same size on screen whatever the figure's size, just over its concern's icon.
+            var s = Transform.Scale.X;
+            if (s > 0f)
+            {
+                badgePlate.Transform.Scale = new Vector2(1f / s, 1f / s);
+                badgePlate.Transform.LocalPosition = new Vector2(0f, BadgeFloor + badgePlate.Transform.Size.Y * 0.5f / s);
+            }
+        }
+    }
+
+    public void HideBadge()
+    {
+        badgeChange = 0f;
+        if (badge is not null) badge.Shown = false;
+        if (badgePlate is not null) badgePlate.Shown = false;
+    }
+
+    /// <summary>A change as the badge writes it: its sign always, whole numbers without a fraction.</summary>
+    public static string ChangeText(float change) =>
+        (change > 0f ? "+" : "\u2212") + MathF.Abs(change).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
     public void PreviewPosition(string concern, float value)
     {
@@ -158,6 +231,7 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     {
         Bind();
         if (icon is not null) icon.Shown = false;
+        HideBadge();
     }
 
     public void PriorityChange(string id)
