@@ -70,6 +70,7 @@ public sealed partial class RaylibBackend : IBackend
         // Escape belongs to the game, not to Raylib's close shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        HookButtons();
         if (!fixedSize) FitToMonitor();
         _audio = new RaylibAudio(log, audio);
     }

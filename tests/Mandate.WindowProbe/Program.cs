@@ -59,6 +59,12 @@ if (args.Length == 2 && args[0] == "focus"
     && double.TryParse(args[1], CultureInfo.InvariantCulture, out var focusLimit))
     return FocusProbe.Run(focusLimit);
 
+//   Mandate.WindowProbe taps <rounds> <seconds>
+//     says where single clicks should start a game, open a voter's panel and the leave card (see TapProbe).
+if (args.Length == 3 && args[0] == "taps" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var tapRounds)
+    && double.TryParse(args[2], CultureInfo.InvariantCulture, out var tapLimit))
+    return TapProbe.Run(tapRounds, tapLimit);
+
 //   Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>
 //     the player's settings and records in the real app (see PlayerProbe).
 if (args.Length == 6 && args[0] == "player"
