@@ -17,6 +17,8 @@ public sealed class SettingsFile
     private const string FullscreenKey = "fullscreen";
     private const string MotionKey = "reducedMotion";
     private const string TextKey = "largeText";
+    private const string SpeechKey = "speech";
+    private const string ContrastKey = "highContrast";
 
     private readonly ILogSink _log;
     private JsonObject _document = [];
@@ -61,6 +63,8 @@ public sealed class SettingsFile
         if (Switch(FullscreenKey, bad) is { } full) s.Fullscreen = full;
         if (Switch(MotionKey, bad) is { } motion) s.ReducedMotion = motion;
         if (Switch(TextKey, bad) is { } large) s.LargeText = large;
+        if (Switch(SpeechKey, bad) is { } speech) s.Speech = speech;
+        if (Switch(ContrastKey, bad) is { } contrast) s.HighContrast = contrast;
         if (bad.Count > 0)
             _log.Write("Settings: " + Path + " has unreadable values (" + string.Join(", ", bad) + "); those keep their defaults");
     }
@@ -90,6 +94,8 @@ public sealed class SettingsFile
         _document[FullscreenKey] = s.Fullscreen;
         _document[MotionKey] = s.ReducedMotion;
         _document[TextKey] = s.LargeText;
+        _document[SpeechKey] = s.Speech;
+        _document[ContrastKey] = s.HighContrast;
         if (PlayerJsonFile.TryWrite(Path, _document, out var problem))
         {
             _saveFailed = false;
