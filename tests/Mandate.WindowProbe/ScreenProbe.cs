@@ -40,7 +40,7 @@ public static class ScreenProbe
         return 0;
     }
 
-    private static void DealElectionCard(Mandate.Game.Main main)
+    internal static void DealElectionCard(Mandate.Game.Main main)
     {
         main.CursorEnd();
         main.currentCardObject?.Destroy();
