@@ -47,5 +47,6 @@ public static partial class GameScene
         menu.settings = SettingsPanel.Build(root, player.Settings);
         var narrator = root.CreateChild("Narrator").AddComponent<Narrator>();
         (narrator.main, narrator.settings, narrator.speech) = (main, player.Settings, scene.Engine.Speech);
+        root.CreateChild("Contrast").AddComponent<ContrastSwitch>().settings = player.Settings;
     }
 }
