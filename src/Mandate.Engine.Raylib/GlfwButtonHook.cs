@@ -22,31 +22,46 @@ internal static unsafe class GlfwButtonHook
     private static ButtonTransitions? _sink;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
 
-    /// <summary>Installs the callback on the window Raylib has just opened; null when done, else why not.</summary>
-    public static string? Install(ButtonTransitions sink)
+    /// <summary>Where the two GLFW functions are in the loaded library (read from its file), or why they cannot be found.</summary>
+    public readonly record struct Located(nint CurrentContext, nint SetMouseButtonCallback, string? Problem);
+
+    /// <summary>
+    /// Finds the functions; reads the library's file, so it runs on a worker while the window opens.
+    /// Raylib must be loaded already (any call into it loads it).
+    /// </summary>
+    public static Located Locate()
     {
+        static Located No(string why) => new(0, 0, why);
         if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library))
-            return "the window library is not loaded";
+            return No("the window library is not loaded");
         if (!NativeLibrary.TryGetExport(library, "InitWindow", out var init) || !NativeLibrary.TryGetExport(library, "CloseWindow", out var close))
-            return "the window library exports no InitWindow";
-        if (LoadedFrom(init) is not { } path) return "the window library's file is not known";
+            return No("the window library exports no InitWindow");
+        if (LoadedFrom(init) is not { } path) return No("the window library's file is not known");
         Dictionary<string, ulong> symbols;
         try
         {
             var image = File.ReadAllBytes(path);
             symbols = OperatingSystem.IsMacOS() ? MachOSymbols.Find(image, Wanted) : ElfSymbols.Find(image, Wanted);
         }
-        catch (IOException e) { return path + ": " + e.Message; }
-        catch (UnauthorizedAccessException e) { return path + ": " + e.Message; }
+        catch (IOException e) { return No(path + ": " + e.Message); }
+        catch (UnauthorizedAccessException e) { return No(path + ": " + e.Message); }
+        // A table laid out past its file's end: the readers check, but a miss must never stop the game.
+        catch (ArgumentOutOfRangeException) { return No(path + "'s symbol table could not be read"); }
         foreach (var name in Wanted)
-            if (!symbols.ContainsKey(name)) return path + " does not name " + name;
+            if (!symbols.ContainsKey(name)) return No(path + " does not name " + name);
         // Where the library was loaded: the same shift for every function, or the table is not this file's.
         var shift = (ulong)init - symbols["InitWindow"];
-        if (shift + symbols["CloseWindow"] != (ulong)close) return path + "'s symbol table does not match what is loaded";
+        if (shift + symbols["CloseWindow"] != (ulong)close) return No(path + "'s symbol table does not match what is loaded");
+        return new((nint)(shift + symbols["glfwGetCurrentContext"]), (nint)(shift + symbols["glfwSetMouseButtonCallback"]), null);
+    }
 
-        var current = (delegate* unmanaged[Cdecl]<nint>)(nint)(shift + symbols["glfwGetCurrentContext"]);
+    /// <summary>Installs the callback on the window Raylib has just opened (on its thread); null when done, else why not.</summary>
+    public static string? Install(Located at, ButtonTransitions sink)
+    {
+        if (at.Problem is { } problem) return problem;
+        var current = (delegate* unmanaged[Cdecl]<nint>)at.CurrentContext;
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
-            delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(nint)(shift + symbols["glfwSetMouseButtonCallback"]);
+            delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)at.SetMouseButtonCallback;
         var window = current();
         if (window == 0) return "no window is current on this thread";
         _sink = sink;

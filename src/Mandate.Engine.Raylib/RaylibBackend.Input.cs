@@ -12,13 +12,17 @@ public sealed partial class RaylibBackend
     /// <summary>How every press of the primary button reaches the game: the hook installed on the window, or null (polled only).</summary>
     public string? ButtonHook { get; private set; }
 
+    /// <summary>Where the button hook's functions are, looked up beside the window's opening (Linux, macOS).</summary>
+    private static Task<GlfwButtonHook.Located>? LocateButtonHook() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() ? Task.Run(GlfwButtonHook.Locate) : null;
+
     // Raylib compares the buttons' state between two polls, so a press let go before the next poll
     // (a tap, a quick click, a touchpad's tap-to-click) vanished; a hook on the window's events
     // records each one instead.
-    private void HookButtons()
+    private void HookButtons(Task<GlfwButtonHook.Located>? located)
     {
         var problem = OperatingSystem.IsWindows() ? WindowProcButtonHook.Install(_buttons)
-            : OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() ? GlfwButtonHook.Install(_buttons)
+            : located is not null ? GlfwButtonHook.Install(located.GetAwaiter().GetResult(), _buttons)
             : "no hook on this system";
         _buttonsHooked = problem is null;
         if (problem is null) ButtonHook = OperatingSystem.IsWindows() ? "window procedure" : "GLFW callback";

@@ -33,6 +33,8 @@ public sealed partial class RaylibBackend : IBackend
         NativeHeap.MapLargeBlocks();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
+        // Raylib is loaded now: its click hook is looked up while the window opens.
+        var buttonHook = LocateButtonHook();
         // Before anything else runs beside this thread: the C heap's settings are changed for a moment.
         var warm = preload is null ? null : WarmHeap.Take(preload.TextureBytes);
         _warming = warm is not null;
@@ -70,7 +72,7 @@ public sealed partial class RaylibBackend : IBackend
         // Escape belongs to the game, not to Raylib's close shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
-        HookButtons();
+        HookButtons(buttonHook);
         if (!fixedSize) FitToMonitor();
         _audio = new RaylibAudio(log, audio);
     }

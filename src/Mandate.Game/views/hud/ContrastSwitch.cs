@@ -3,9 +3,9 @@ using Mandate.Engine;
 namespace Mandate.Game;
 
 /// <summary>
-/// The high-contrast setting in the play scene: plain dark plates with a light rim behind the
-/// gauges (the card draws its own behind its text as it is dealt) and focus rings twice as thick.
-/// Follows the setting as it changes.
+/// The high-contrast setting in a scene: plain dark plates with a light rim behind the gauges (the
+/// card draws its own behind its text as it is dealt) and focus rings twice as thick. Follows the
+/// setting as it changes.
 /// </summary>
 public sealed class ContrastSwitch : Component
 {
