@@ -15,29 +15,40 @@ public sealed class PlatformSpeech : ISpeech
     private readonly BlockingCollection<string?> _requests = new(16);
     private Thread? _worker;
     private volatile bool _failed;
+    private string _problem;
+    private int _reported;
     private bool _disposed;
 
-    private PlatformSpeech(ILogSink log, Func<ISpeechVoice?> make, bool present)
+    internal PlatformSpeech(ILogSink log, Func<ISpeechVoice?> make, string? missing)
     {
         _log = log;
         _make = make;
-        _failed = !present;
+        _failed = missing is not null;
+        _problem = missing ?? "";
     }
 
     /// <summary>The speech of the system this runs on; unavailable where the service is not installed.</summary>
     public static PlatformSpeech ForThisSystem(ILogSink log)
     {
-        if (OperatingSystem.IsLinux()) return new PlatformSpeech(log, () => new SpeechDispatcherVoice(), SpeechDispatcherVoice.Installed);
-        if (OperatingSystem.IsWindows()) return new PlatformSpeech(log, () => new SapiVoice(), true);
-        if (OperatingSystem.IsMacOS()) return new PlatformSpeech(log, () => new SayVoice(), SayVoice.Installed);
-        return new PlatformSpeech(log, () => null, false);
+        if (OperatingSystem.IsLinux())
+            return new PlatformSpeech(log, () => new SpeechDispatcherVoice(), SpeechDispatcherVoice.Installed ? null : "speech-dispatcher is not installed");
+        if (OperatingSystem.IsWindows()) return new PlatformSpeech(log, () => new SapiVoice(), null);
+        if (OperatingSystem.IsMacOS()) return new PlatformSpeech(log, () => new SayVoice(), SayVoice.Installed ? null : "the say command is missing");
+        return new PlatformSpeech(log, () => null, "no speech service on this system");
     }
 
     public bool Available => !_failed;
 
+    /// <summary>Says the text; where there is no service, says so once on the console instead.</summary>
     public void Say(string text)
     {
-        if (_failed || _disposed || string.IsNullOrWhiteSpace(text)) return;
+        if (_disposed) return;
+        if (_failed)
+        {
+            Report();
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(text)) return;
         Start();
         // A full queue means the voice is stuck: the newest words matter most, the rest go.
         while (!_requests.TryAdd(text)) _requests.TryTake(out _);
@@ -65,8 +76,7 @@ public sealed class PlatformSpeech : ISpeech
             var problem = voice is null ? "no speech service on this system" : voice.Open();
             if (problem is not null)
             {
-                _failed = true;
-                _log.Write("Speech: unavailable (" + problem + ")");
+                Fail(problem);
                 return;
             }
             foreach (var text in _requests.GetConsumingEnumerable())
@@ -80,13 +90,24 @@ public sealed class PlatformSpeech : ISpeech
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            _failed = true;
-            _log.Write("Speech: unavailable (" + e.Message + ")");
+            Fail(e.Message);
         }
         finally
         {
             voice?.Dispose();
         }
+    }
+
+    private void Fail(string problem)
+    {
+        _problem = problem;
+        _failed = true;
+        Report();
+    }
+
+    private void Report()
+    {
+        if (Interlocked.Exchange(ref _reported, 1) == 0) _log.Write("Speech: unavailable (" + _problem + ")");
     }
 
     public void Dispose()

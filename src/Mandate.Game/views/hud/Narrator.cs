@@ -30,7 +30,8 @@ public sealed class Narrator : Component
     private ElectionHeld? election;
     private bool subscribed;
 
-    private bool On => settings is { Speech: true } && speech.Available;
+    // Asked of the voice even where it has none: it then says so, once, on the console.
+    private bool On => settings is { Speech: true };
 
     protected override void Start() => Subscribe();
 

@@ -90,7 +90,12 @@ public sealed class SettingsPanel : MenuPanel
             case MotionRow: s.ReducedMotion = !s.ReducedMotion; break;
             case TextRow: s.LargeText = !s.LargeText; break;
             case SpeechRow:
-                if (speech is not { Available: true }) break;
+                if (speech is not { Available: true })
+                {
+                    // Stays off; the voice says on the console why there is none.
+                    speech?.Say("Speech on.");
+                    break;
+                }
                 s.Speech = !s.Speech;
                 if (s.Speech) speech.Say("Speech on. R reads the card again, G reads the gauges.");
                 break;
