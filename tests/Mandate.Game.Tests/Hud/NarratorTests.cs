@@ -185,4 +185,25 @@ public sealed class NarratorTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("ON", panel.buttons[SettingsPanel.SpeechRow]!.Text);
         Assert.StartsWith("Speech on.", Assert.Single(_voice.Said));
     }
+
+    [Fact]
+    public void The_title_and_the_settings_rows_are_read_as_the_focus_reaches_them()
+    {
+        _rig.Host.Engine.Speech = _voice;
+        _rig.Player.Settings.Speech = true;
+        _rig.Title();
+        _rig.Host.RunFrames(1);
+        var host = _rig.Host;
+        host.TapKey(Key.S);
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Left);
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Enter);
+        Assert.Equal([TitleMenu.Spoken, "Settings. Music volume: 80%", "Effects and voices: 100%", "Effects and voices: 90%",
+            "Fullscreen: OFF", "Reduced motion: OFF", "Larger card text: OFF", "Speech: ON", "High contrast: OFF", "High contrast: ON"], _voice.Said);
+    }
 }

@@ -35,10 +35,29 @@ public sealed class SettingsPanel : MenuPanel
 
     public int Focus { get; private set; }
 
+    private bool spokeOpen;
+
     protected override void Opened()
     {
-        SetFocus(MusicRow);
+        spokeOpen = false;
         Refresh();
+        SetFocus(MusicRow);
+    }
+
+    /// <summary>The row as the speech mode reads it: "Music volume: 80%", "Speech: ON", "Close".</summary>
+    public string RowText(int row)
+    {
+        if (row == CloseRow) return "Close";
+        var value = row <= EffectsRow ? percents[row]?.Text : buttons[row]?.Text;
+        return RowNames[row] + ": " + value;
+    }
+
+    // With speech on, the focused row is read as it is reached or changed.
+    private void SpeakRow()
+    {
+        if (settings is not { Speech: true } || speech is null) return;
+        speech.Say((spokeOpen ? "" : "Settings. ") + RowText(Focus));
+        spokeOpen = true;
     }
 
     protected override void UpdateOpen(float dt)
@@ -103,16 +122,19 @@ public sealed class SettingsPanel : MenuPanel
             default: return;
         }
         Refresh();
+        if (row != SpeechRow) SpeakRow();
     }
 
     private void SetFocus(int row)
     {
+        var moved = row != Focus || !spokeOpen;
         Focus = row;
         for (var i = 0; i < Rows; i++)
         {
             if (buttons[i] is { } b) b.Focused = i == row;
             if (labels[i] is { } l) l.Color = i == row ? MenuKit.Yellow : MenuKit.Cream;
         }
+        if (moved) SpeakRow();
         if (ring is null) return;
         if (row == CloseRow && buttons[CloseRow] is { } close) ring.Surround(close.Object);
         else ring.Surround(new Vector2(RowLeft, RowY(row) - RowHalfHeight), new Vector2(RowRight, RowY(row) + RowHalfHeight));
