@@ -89,7 +89,7 @@ public static partial class GameScene
         var hit = gauge.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0f);
         hit.AcceptsInput = true;
-        AddContrastPlate(gauge, Vector2.Zero, GaugeSize + new Vector2(50f, -16f));
+        AddContrastPlate(gauge, new Vector2(12f, 0f), GaugeSize + new Vector2(26f, -16f));
         var titleLabel = AddLabel(gauge, "Title", new Vector2(-40f, TitleY), new Vector2(GaugeSize.X - 80f, 70f), title, 56f, Cream, HeadingFont(scene));
         var iconImage = AddImage(gauge, "Icon", new Vector2(-240f, -40f), new Vector2(150f, 150f), "Icons/" + icon, color);
         iconImage.Color = color;
