@@ -15,6 +15,7 @@ public static class PadMap
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
         (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
     ];
 
     /// <summary>Gamepads Raylib numbers; the first one connected is read.</summary>

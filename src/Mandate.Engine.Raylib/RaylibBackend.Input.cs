@@ -6,6 +6,29 @@ namespace Mandate.Engine.Raylib;
 
 public sealed partial class RaylibBackend
 {
+    private readonly ButtonTransitions _buttons = new();
+    private bool _buttonsHooked;
+
+    /// <summary>How every press of the primary button reaches the game: the hook installed on the window, or null (polled only).</summary>
+    public string? ButtonHook { get; private set; }
+
+    /// <summary>Where the button hook's functions are, looked up beside the window's opening (Linux, macOS).</summary>
+    private static Task<GlfwButtonHook.Located>? LocateButtonHook() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() ? Task.Run(GlfwButtonHook.Locate) : null;
+
+    // Raylib compares the buttons' state between two polls, so a press let go before the next poll
+    // (a tap, a quick click, a touchpad's tap-to-click) vanished; a hook on the window's events
+    // records each one instead.
+    private void HookButtons(Task<GlfwButtonHook.Located>? located)
+    {
+        var problem = OperatingSystem.IsWindows() ? WindowProcButtonHook.Install(_buttons)
+            : located is not null ? GlfwButtonHook.Install(located.GetAwaiter().GetResult(), _buttons)
+            : "no hook on this system";
+        _buttonsHooked = problem is null;
+        if (problem is null) ButtonHook = OperatingSystem.IsWindows() ? "window procedure" : "GLFW callback";
+        else _log.Write("Window: a click shorter than a frame may be lost (" + problem + ")");
+    }
+
     public void PollInput(InputState state)
     {
         Array.Clear(state.KeysDown);
@@ -30,6 +53,8 @@ public sealed partial class RaylibBackend
             pos = RL.GetMousePosition();
             down = RL.IsMouseButtonDown(MouseButton.Left);
         }
+        // Each press and release the window delivered, one change a frame, before what is held now.
+        if (_buttonsHooked) (down, pos) = _buttons.Next(down, pos);
         // The engine's screen pixels have their origin at the bottom-left.
         state.PointerPosition = new Vector2(pos.X, WindowHeight - pos.Y);
         state.PrimaryDown = down;

@@ -33,6 +33,8 @@ public sealed partial class RaylibBackend : IBackend
         NativeHeap.MapLargeBlocks();
         // Raylib's own notices are noise to a player; its errors still show.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
+        // Raylib is loaded now: its click hook is looked up while the window opens.
+        var buttonHook = LocateButtonHook();
         // Before anything else runs beside this thread: the C heap's settings are changed for a moment.
         var warm = preload is null ? null : WarmHeap.Take(preload.TextureBytes);
         _warming = warm is not null;
@@ -73,6 +75,7 @@ public sealed partial class RaylibBackend : IBackend
         // A window manager keeps to this; without one (or with one that does not) a resize past it
         // is undone before a frame is drawn at that size (see EndFrame).
         RL.SetWindowMaxSize(WindowLayout.MaxSide, WindowLayout.MaxSide);
+        HookButtons(buttonHook);
         if (!fixedSize) FitToMonitor();
         _serverSize = X11WindowSize.Find(RL.GetScreenWidth(), RL.GetScreenHeight());
         _audio = new RaylibAudio(log, audio);

@@ -73,7 +73,7 @@ public sealed class App : IDisposable
             throw;
         }
         rehearsal.Wait();
-        var engine = new GameEngine(backend, root, log);
+        var engine = new GameEngine(backend, root, log) { Speech = PlatformSpeech.ForThisSystem(log) };
         if (engine.Resources.PicturePath(WindowIcon) is { } icon) backend.SetWindowIcon(icon);
         engine.DefaultFont = engine.Resources.LoadFont(DefaultFontName);
         if (engine.DefaultFont is null)

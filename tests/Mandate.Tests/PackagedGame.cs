@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Mandate.Tests;
 
 /// <summary>
-/// A packaged game started on a display of its own, driven with held clicks until its log shows
+/// A packaged game started on a display of its own, driven with clicks until its log shows
 /// that it got where it should.
 /// </summary>
 public sealed class PackagedGame : IDisposable
@@ -31,8 +31,9 @@ public sealed class PackagedGame : IDisposable
     public string Log => string.Join("\n", _child.OutputLines);
 
     /// <summary>
-    /// Holds the main button down on the game's window for 0.3 s, about once a second, until the
-    /// log has the line; false when the game exits or the time runs out first.
+    /// Clicks the game's window about once a second, press and release back to back as a
+    /// touchpad's tap sends them, until the log has the line; false when the game exits or the
+    /// time runs out first.
     /// </summary>
     public bool ClickUntil(string line, TimeSpan timeout)
     {
@@ -42,7 +43,7 @@ public sealed class PackagedGame : IDisposable
             if (_child.WaitForLine(l => l == line, TimeSpan.FromMilliseconds(700)) is not null) return true;
             // Fails while the window is not up yet; the next round tries again.
             ChildProcess.Run("xdotool", ["search", "--onlyvisible", "--name", "^Mandate$", "mousemove", "--window", "%1", "200", "200",
-                "mousedown", "1", "sleep", "0.3", "mouseup", "1"], TimeSpan.FromSeconds(20), new Dictionary<string, string?> { ["DISPLAY"] = _display });
+                "click", "1"], TimeSpan.FromSeconds(20), new Dictionary<string, string?> { ["DISPLAY"] = _display });
         }
         return _child.WaitForLine(l => l == line, TimeSpan.Zero) is not null;
     }

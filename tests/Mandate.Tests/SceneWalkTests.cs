@@ -24,7 +24,7 @@ public sealed class SceneWalkTests(ITestOutputHelper output)
         var window = XWindow.Of(display.Name, probe.Id);
         Until(probe, "clickable", l => l == "scene game", () =>
         {
-            // Held long enough to span a slow frame: a press and release inside one frame would not count.
+            // A press held across frames (the quick click is the tap test's).
             window.MoveTo(640, 360);
             window.Press();
             Thread.Sleep(800);

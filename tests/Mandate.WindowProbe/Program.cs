@@ -67,6 +67,17 @@ if (args.Length == 2 && args[0] == "focus"
     && double.TryParse(args[1], CultureInfo.InvariantCulture, out var focusLimit))
     return FocusProbe.Run(focusLimit);
 
+//   Mandate.WindowProbe textsize <width> <height>
+//     checks every label on show in each scene for its size and fit (see TextSizeProbe).
+if (args is ["textsize", var tsw, var tsh])
+    return TextSizeProbe.Run(int.Parse(tsw, CultureInfo.InvariantCulture), int.Parse(tsh, CultureInfo.InvariantCulture));
+
+//   Mandate.WindowProbe taps <rounds> <seconds>
+//     says where single clicks should start a game, open a voter's panel and the leave card (see TapProbe).
+if (args.Length == 3 && args[0] == "taps" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var tapRounds)
+    && double.TryParse(args[2], CultureInfo.InvariantCulture, out var tapLimit))
+    return TapProbe.Run(tapRounds, tapLimit);
+
 //   Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>
 //     the player's settings and records in the real app (see PlayerProbe).
 if (args.Length == 6 && args[0] == "player"

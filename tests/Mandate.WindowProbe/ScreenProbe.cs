@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mandate.Engine;
 using Mandate.Engine.Raylib;
 
@@ -9,13 +10,13 @@ public static class ScreenProbe
     /// Runs the scene for a number of frames and captures the last. A stage moves the play scene on
     /// first: "crowd" reveals the crowd at the tenth frame, "panel" also opens the first voter's
     /// panel shortly before the shot, "election" deals a result card (the first term won with a seat gained) once the first card is out,
-    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "pleases", "angers" and "mixed" drag toward yes a card whose yes pleases most of the crowd, angers it, or splits it, and "mixed-no" drags that card toward no, "lean" leans it toward yes as a tapped arrow does; "cold" opens the scene without building it ahead.
+    /// "values" puts the budget in deficit and rests the pointer on every gauge, "changes" drags a card of many effects toward yes; "pleases", "angers" and "mixed" drag toward yes a card whose yes pleases most of the crowd, angers it, or splits it, and "mixed-no" drags that card toward no, "lean" leans it toward yes as a tapped arrow does, "contrast" drags the many-effects card with high contrast on; "cold" opens the scene without building it ahead.
     /// </summary>
     public static int Run(string output, int width, int height, int frames, string? scene, string? stage = null)
     {
-        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "pleases" or "angers" or "mixed" or "mixed-no" or "lean" or "cold"))
+        if (stage is not (null or "crowd" or "panel" or "election" or "values" or "changes" or "pleases" or "angers" or "mixed" or "mixed-no" or "lean" or "contrast" or "cold"))
         {
-            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes, pleases, angers, mixed, mixed-no, lean or cold)");
+            Console.Error.WriteLine("unknown stage " + stage + " (crowd, panel, election, values, changes, pleases, angers, mixed, mixed-no, lean, contrast or cold)");
             return 2;
         }
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder, buildAhead: stage != "cold");
@@ -23,9 +24,14 @@ public static class ScreenProbe
         {
             if (stage is not (null or "cold") && i == 10) Mandate.Game.G.main?.VotersOn();
             if (stage == "election" && i == 60 && Mandate.Game.G.main is { } m) DealElectionCard(m);
+            // The crowd holds up its votes, as on an election night: every other voter for us.
+            if (stage == "election" && i >= 60 && Mandate.Game.G.main is { } vm2)
+                for (var k = 0; k < vm2.voters.Count; k++)
+                    if (k % 2 == 0) vm2.FigureOf(vm2.voters[k])?.VoteYes(); else vm2.FigureOf(vm2.voters[k])?.VoteNo();
             if (stage == "values" && i == 60 && Mandate.Game.G.main is { } vm) ShowValues(vm);
-            var dragged = stage is "changes" or "pleases" or "angers" or "mixed" or "mixed-no";
-            if ((dragged || stage == "lean") && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm, stage == "lean" ? "mixed" : stage!);
+            if (stage == "contrast" && i == 5 && Mandate.Game.G.main?.settings is { } ps) ps.HighContrast = true;
+            var dragged = stage is "changes" or "contrast" or "pleases" or "angers" or "mixed" or "mixed-no";
+            if ((dragged || stage == "lean") && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm, stage == "lean" ? "mixed" : stage == "contrast" ? "changes" : stage!);
             if (stage == "lean" && i == 130 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } leaning)
             {
                 leaning.leanDir = 1f;
@@ -43,10 +49,71 @@ public static class ScreenProbe
             return 1;
         }
         Console.WriteLine($"window {app.Backend.WindowWidth}x{app.Backend.WindowHeight}");
+        if (Mandate.Game.G.main is { } shown) Swatches(app.Engine, shown, stage);
         return 0;
     }
 
-    private static void DealElectionCard(Mandate.Game.Main main)
+    // Where in the picture the pairs that colour tells apart are drawn, in window pixels (top-left
+    // origin): "swatch NAME ink|solid|figure X0 Y0 X1 Y1". "ink" is coloured text or a sign on a
+    // dark ground, "solid" a patch of one colour, "figure" a voter's grey body over the grid.
+    private static void Swatches(GameEngine engine, Mandate.Game.Main main, string? stage)
+    {
+        var scene = engine.CurrentScene!;
+        void Print(string name, string kind, (Vector2 Min, Vector2 Max)? r)
+        {
+            if (r is { } b) Console.WriteLine(FormattableString.Invariant($"swatch {name} {kind} {b.Min.X:0} {b.Min.Y:0} {b.Max.X:0} {b.Max.Y:0}"));
+        }
+        (Vector2, Vector2)? RectOf(SceneObject? o)
+        {
+            if (o is null) return null;
+            var (lo, hi) = o.Transform.LocalRect;
+            var m = o.Transform.WorldMatrix;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var c in new[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) })
+            {
+                var p = engine.Canvas.ScreenToWindowTopLeft(engine.Canvas.CanvasToScreen(Vector2.Transform(c, m)));
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return (min, max);
+        }
+        (Vector2, Vector2) Around(Vector2 canvas, float half)
+        {
+            var p = engine.Canvas.ScreenToWindowTopLeft(engine.Canvas.CanvasToScreen(canvas));
+            return (p - new Vector2(half), p + new Vector2(half));
+        }
+        Print("sign-yes", "ink", RectOf(scene.Find("YesTV")?.Find("AnswerIcon")));
+        Print("sign-no", "ink", RectOf(scene.Find("NoTV")?.Find("AnswerIcon")));
+        if (stage is "changes" or "contrast")
+        {
+            Print("worse", "ink", RectOf(scene.Find("BudgetGauge")?.Find("Change")));
+            Print("better", "ink", RectOf(scene.Find("EmissionsGauge")?.Find("Change")));
+        }
+        if (stage == "election" && main.currentCardObject?.Find("pieDem") is { } pie)
+        {
+            // Our share fills clockwise from the top: two thirds of it here, the rest the opposition's.
+            var m = pie.Transform.WorldMatrix;
+            var r = pie.Transform.Size.X / 2f;
+            Print("pie-ours", "solid", Around(Vector2.Transform(new Vector2(0.6f * r, 0f), m), 3f));
+            Print("pie-theirs", "solid", Around(Vector2.Transform(new Vector2(-0.52f * r, 0.3f * r), m), 3f));
+            if (main.voters.Count > 1)
+            {
+                Print("vote-yes", "ink", RectOf(main.FigureOf(main.voters[0])?.Object.Find("icon")));
+                Print("vote-no", "ink", RectOf(main.FigureOf(main.voters[1])?.Object.Find("icon")));
+            }
+        }
+        if (stage == "crowd" && main.voters.Where(v => main.FigureOf(v) is { FullyShown: true }).OrderBy(v => v.approval).ToList() is { Count: > 1 } crowd)
+        {
+            // The figures' colour follows approval: the most and the least approving stand furthest apart in it.
+            foreach (var (name, v) in new[] { ("approving", crowd[^1]), ("disapproving", crowd[0]) })
+            {
+                Print(name, "figure", RectOf(main.FigureOf(v)!.Object));
+            }
+        }
+    }
+
+    internal static void DealElectionCard(Mandate.Game.Main main)
     {
         main.CursorEnd();
         main.currentCardObject?.Destroy();

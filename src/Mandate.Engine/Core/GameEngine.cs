@@ -28,6 +28,8 @@ public sealed class GameEngine : IDisposable
 
     public IBackend Backend { get; }
     public IAudioBackend Audio => Backend.Audio;
+    /// <summary>The platform's voice, for the speech setting; none unless the app gives one. Disposed with the engine.</summary>
+    public ISpeech Speech { get; set; } = NoSpeech.Instance;
     public AudioMixer Mixer { get; } = new();
     public ILogSink Log { get; set; }
     public GameRandom Random { get; }
@@ -170,5 +172,6 @@ public sealed class GameEngine : IDisposable
     {
         CurrentScene?.Unload();
         CurrentScene = null;
+        Speech.Dispose();
     }
 }

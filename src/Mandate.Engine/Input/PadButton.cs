@@ -8,5 +8,7 @@ public enum PadButton
     Start, Back,
     DpadLeft, DpadRight, DpadUp, DpadDown,
     LeftShoulder, RightShoulder,
+    /// <summary>The left stick pressed in.</summary>
+    LeftStick,
     Count,
 }

@@ -1,6 +1,6 @@
 namespace Mandate.Game;
 
-/// <summary>The player's choices: volumes from 0 to 1 and four switches. Every change is announced.</summary>
+/// <summary>The player's choices: volumes from 0 to 1 and six switches. Every change is announced.</summary>
 public sealed class PlayerSettings
 {
     public const float DefaultMusicVolume = 0.8f;
@@ -13,6 +13,8 @@ public sealed class PlayerSettings
     private bool _fullscreen;
     private bool _reducedMotion;
     private bool _largeText;
+    private bool _speech;
+    private bool _highContrast;
 
     public event Action? Changed;
 
@@ -47,6 +49,20 @@ public sealed class PlayerSettings
     {
         get => _largeText;
         set => Set(ref _largeText, value);
+    }
+
+    /// <summary>Cards, answers, gauges and results read aloud by the system's voice.</summary>
+    public bool Speech
+    {
+        get => _speech;
+        set => Set(ref _speech, value);
+    }
+
+    /// <summary>A plain dark backdrop behind card text and gauges, and thicker outlines.</summary>
+    public bool HighContrast
+    {
+        get => _highContrast;
+        set => Set(ref _highContrast, value);
     }
 
     /// <summary>A volume kept to 0..1 and to whole steps, so repeated steps land on round figures.</summary>

@@ -19,6 +19,8 @@ public sealed class SettingsFile
     private const string FullscreenKey = "fullscreen";
     private const string MotionKey = "reducedMotion";
     private const string TextKey = "largeText";
+    private const string SpeechKey = "speech";
+    private const string ContrastKey = "highContrast";
 
     private readonly ILogSink _log;
     private JsonObject _document = [];
@@ -74,6 +76,8 @@ public sealed class SettingsFile
         if (Switch(FullscreenKey, bad) is { } full) s.Fullscreen = full;
         if (Switch(MotionKey, bad) is { } motion) s.ReducedMotion = motion;
         if (Switch(TextKey, bad) is { } large) s.LargeText = large;
+        if (Switch(SpeechKey, bad) is { } speech) s.Speech = speech;
+        if (Switch(ContrastKey, bad) is { } contrast) s.HighContrast = contrast;
         _synced = Values.Of(s);
         if (bad.Count > 0)
             _log.Write("Settings: " + Path + " has unreadable values (" + string.Join(", ", bad) + "); those keep their defaults");
@@ -112,6 +116,8 @@ public sealed class SettingsFile
         Switch(FullscreenKey, unreadable);
         Switch(MotionKey, unreadable);
         Switch(TextKey, unreadable);
+        Switch(SpeechKey, unreadable);
+        Switch(ContrastKey, unreadable);
         void Put(string key, JsonNode value, bool changed)
         {
             if (changed || fresh is null || !_document.ContainsKey(key) || unreadable.Contains(key)) _document[key] = value;
@@ -121,6 +127,8 @@ public sealed class SettingsFile
         Put(FullscreenKey, s.Fullscreen, s.Fullscreen != _synced.Fullscreen);
         Put(MotionKey, s.Motion, s.Motion != _synced.Motion);
         Put(TextKey, s.Text, s.Text != _synced.Text);
+        Put(SpeechKey, s.Speech, s.Speech != _synced.Speech);
+        Put(ContrastKey, s.Contrast, s.Contrast != _synced.Contrast);
         if (PlayerJsonFile.TryWrite(Path, _document, out var problem))
         {
             _synced = s;
@@ -132,8 +140,8 @@ public sealed class SettingsFile
         return false;
     }
 
-    private readonly record struct Values(float Music, float Effects, bool Fullscreen, bool Motion, bool Text)
+    private readonly record struct Values(float Music, float Effects, bool Fullscreen, bool Motion, bool Text, bool Speech, bool Contrast)
     {
-        public static Values Of(PlayerSettings s) => new(s.MusicVolume, s.EffectsVolume, s.Fullscreen, s.ReducedMotion, s.LargeText);
+        public static Values Of(PlayerSettings s) => new(s.MusicVolume, s.EffectsVolume, s.Fullscreen, s.ReducedMotion, s.LargeText, s.Speech, s.HighContrast);
     }
 }

@@ -92,6 +92,11 @@ public static partial class GameScene
             name.ShrinkToFit = true;
             name.MinFontSize = 38f;
             var box = CardTextBox;
+            // High contrast: a plain dark plate with a light rim behind the text (shown by the card).
+            var rim = AddImage(o, "contrastRim", OnCard(box.X + box.Width / 2f, box.Y + box.Height / 2f), new Vector2(box.Width, box.Height) * CardPx, null, ContrastSwitch.Rim);
+            var plate = AddImage(o, "contrastPlate", OnCard(box.X + box.Width / 2f, box.Y + box.Height / 2f),
+                new Vector2(box.Width, box.Height) * CardPx - new Vector2(2f * ContrastSwitch.RimWidth, 2f * ContrastSwitch.RimWidth), null, ContrastSwitch.Backdrop);
+            rim.Shown = plate.Shown = false;
             var text = AddLabel(o, "textField", OnCard(box.X + box.Width / 2f, (box.Y + CardTextInset.Y + box.Y + box.Height - CardTextInset.W) / 2f),
                 CardTextArea, "", CardTextSize, ink, BodyFont(scene), HorizontalAlign.Center, VerticalAlign.Top);
             // A text longer than the shipped ones is drawn smaller, then cut, never out of its box.

@@ -43,7 +43,8 @@ public static partial class GameScene
         var glow = AddImage(o, "Bright", Vector2.Zero, inner, "Art/screenGlow", light);
         glow.Color = light;
         var icon = AddImage(o, "AnswerIcon", new Vector2(0f, 110f), new Vector2(120f, 120f), answerIcon, Cream);
-        icon.Color = Cream;
+        // The no screen shows the crowd's no sign as the voters hold it.
+        icon.Color = name == "NoTV" ? VoterViz.NoSignTint : Cream;
         caption = AddLabel(o, name == "YesTV" ? "YesText" : "NoText", new Vector2(0f, -50f), new Vector2(inner.X - 20f, 200f), "", 64f, Cream, HeadingFont(scene));
         // Beside the caption: a yes that cannot pass goes back into the pile.
         reshuffle = AddImage(o, "Reshuffle", new Vector2(inner.X / 2f - 50f, inner.Y / 2f - 50f), new Vector2(70f, 90f), "Art/cardBack", Red);
@@ -88,6 +89,7 @@ public static partial class GameScene
         var hit = gauge.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0f);
         hit.AcceptsInput = true;
+        AddContrastPlate(gauge, new Vector2(12f, 0f), GaugeSize + new Vector2(26f, -16f));
         var titleLabel = AddLabel(gauge, "Title", new Vector2(-40f, TitleY), new Vector2(GaugeSize.X - 80f, 70f), title, 56f, Cream, HeadingFont(scene));
         var iconImage = AddImage(gauge, "Icon", new Vector2(-240f, -40f), new Vector2(150f, 150f), "Icons/" + icon, color);
         iconImage.Color = color;
@@ -97,6 +99,8 @@ public static partial class GameScene
         readout.changeLabel = AddLabel(gauge, "Change", new Vector2(BarAt.X + BarSize.X / 2f - 120f, TitleY), new Vector2(240f, 70f), "", 60f, Cream, HeadingFont(scene), HorizontalAlign.Right);
         readout.changeLabel.Shown = false;
         readout.betterMark = AddBetterMark(gauge, kind);
+        readout.verdictLabel = AddLabel(gauge, "Verdict", new Vector2(BarAt.X, UnderY), new Vector2(BarSize.X, 56f), "", 48f, Cream, HeadingFont(scene));
+        readout.verdictLabel.Shown = false;
         if (kind == GaugeKind.Budget)
         {
             readout.titleLabel = titleLabel;
@@ -107,6 +111,16 @@ public static partial class GameScene
         bar.Color = color;
         bar.FillMethod = FillMethod.Horizontal;
         return iconImage;
+    }
+
+    // For high contrast: a plain dark plate with a light rim behind a gauge, drawn before (under) the
+    // gauge's own pieces, hidden until the setting shows it.
+    private static void AddContrastPlate(SceneObject gauge, Vector2 at, Vector2 size)
+    {
+        var rim = AddImage(gauge, "ContrastRim", at, size, null, ContrastSwitch.Rim);
+        var plate = AddImage(gauge, "ContrastPlate", at, size - new Vector2(2f * ContrastSwitch.RimWidth, 2f * ContrastSwitch.RimWidth), null, ContrastSwitch.Backdrop);
+        rim.AcceptsInput = plate.AcceptsInput = false;
+        rim.Shown = plate.Shown = false;
     }
 
     // An arrow under the bar's better end with the word for it: emissions point to the empty end.
@@ -186,6 +200,7 @@ public static partial class GameScene
         hit.AcceptsInput = true;
         var readout = gauge.AddComponent<GaugeReadout>();
         readout.kind = GaugeKind.Congress;
+        AddContrastPlate(gauge, new Vector2(0f, -390f), new Vector2(GaugeSize.X - 30f, 100f));
         // Under the dome: the value first, the signed change below it, neither over a seat.
         readout.changeLabel = AddLabel(gauge, "Change", new Vector2(0f, -390f), new Vector2(GaugeSize.X, 80f), "", 60f, Cream, HeadingFont(scene));
         readout.changeLabel.Shown = false;

@@ -47,5 +47,8 @@ public static partial class GameScene
             focus.ring.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
         }
         menu.settings = SettingsPanel.Build(root, player.Settings);
+        var narrator = root.CreateChild("Narrator").AddComponent<Narrator>();
+        (narrator.main, narrator.settings, narrator.speech) = (main, player.Settings, scene.Engine.Speech);
+        root.CreateChild("Contrast").AddComponent<ContrastSwitch>().settings = player.Settings;
     }
 }

@@ -104,6 +104,8 @@ public static partial class GameScenes
             menu.Object.SetParent(root, left.Object.SiblingIndex);
             menu.settings = SettingsPanel.Build(root, player.Settings);
             menu.endings = EndingsPanel.Build(root, player.Endings);
+            // High contrast thickens the title's focus rings too.
+            root.CreateChild("Contrast").AddComponent<ContrastSwitch>().settings = player.Settings;
         }
     }
 }

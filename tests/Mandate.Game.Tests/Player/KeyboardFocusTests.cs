@@ -258,7 +258,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(SettingsPanel.MusicRow, panel.Focus);
         Press("Shift+Tab");
         Assert.Equal(SettingsPanel.CloseRow, panel.Focus);
-        Press("Shift+Tab Shift+Tab");
+        Press("Shift+Tab Shift+Tab Shift+Tab Shift+Tab");
         Assert.Equal(SettingsPanel.MotionRow, panel.Focus);
         Press("Enter");
         Assert.True(_rig.Player.Settings.ReducedMotion);

@@ -52,9 +52,12 @@ public sealed class SettingsFileTests : IDisposable
     public void Every_value_is_read_and_a_bad_value_alone_keeps_its_default()
     {
         _folder.Write(SettingsFile.FileName, """
-            { "musicVolume": 0.25, "effectsVolume": 1.5, "fullscreen": true, "reducedMotion": "yes", "largeText": true }
+            { "musicVolume": 0.25, "effectsVolume": 1.5, "fullscreen": true, "reducedMotion": "yes", "largeText": true,
+              "speech": true, "highContrast": 1 }
             """);
         var s = Load().Settings;
+        Assert.True(s.Speech);
+        Assert.False(s.HighContrast);
         Assert.Equal(0.25f, s.MusicVolume);
         Assert.Equal(PlayerSettings.DefaultEffectsVolume, s.EffectsVolume);
         Assert.True(s.Fullscreen);
@@ -63,6 +66,7 @@ public sealed class SettingsFileTests : IDisposable
         var line = Assert.Single(_folder.Lines("Settings:"));
         Assert.Contains("effectsVolume", line, StringComparison.Ordinal);
         Assert.Contains("reducedMotion", line, StringComparison.Ordinal);
+        Assert.Contains("highContrast", line, StringComparison.Ordinal);
         Assert.DoesNotContain("musicVolume", line, StringComparison.Ordinal);
     }
 
@@ -75,6 +79,7 @@ public sealed class SettingsFileTests : IDisposable
         var file = Load();
         file.Settings.MusicVolume = 0.6f;
         file.Settings.LargeText = true;
+        file.Settings.HighContrast = true;
         Assert.True(file.Save());
 
         var saved = JsonNode.Parse(_folder.Read(SettingsFile.FileName))!.AsObject();
@@ -86,7 +91,7 @@ public sealed class SettingsFileTests : IDisposable
 
         // And the next run reads what was saved.
         var again = SettingsFile.Load(_folder.Path, new Mandate.Engine.MemoryLogSink()).Settings;
-        Assert.Equal((0.6f, true), (again.MusicVolume, again.LargeText));
+        Assert.Equal((0.6f, true, true, false), (again.MusicVolume, again.LargeText, again.HighContrast, again.Speech));
     }
 
     [Fact]

@@ -97,6 +97,14 @@ public sealed class GaugeTests
         Assert.Equal(("-4", better), Chip(play, "EmissionsGauge"));
         Assert.Equal(("+3", better), Chip(play, "EqualityGauge"));
         Assert.Equal(("+2 seats", better), Chip(play, "CongressGauge"));
+        // Never by colour alone: under each bar the word says which way the change goes, in place of the better mark.
+        foreach (var (gauge, word) in new[] { ("BudgetGauge", GaugeReadout.WorseWord), ("EmissionsGauge", GaugeReadout.BetterWord), ("EqualityGauge", GaugeReadout.BetterWord) })
+        {
+            var verdict = Readout(play, gauge).verdictLabel!;
+            Assert.True(verdict.Shown, gauge);
+            Assert.Equal((word, word == GaugeReadout.BetterWord ? better : worse), (verdict.Text, verdict.Color));
+            Assert.False(Readout(play, gauge).betterMark!.Active, gauge);
+        }
 
         // The other side's answer changes nothing here: no chips.
         play.Host.DragTo(play.CardPoint(-GameScene.DeltaConfirm * 0.3f), 6);
@@ -108,6 +116,8 @@ public sealed class GaugeTests
         play.Host.Release();
         play.Host.Advance(1.5);
         Assert.All(Gauges, g => Assert.Null(Chip(play, g).Text));
+        Assert.All(new[] { "BudgetGauge", "EmissionsGauge", "EqualityGauge" }, g =>
+            Assert.True(!Readout(play, g).verdictLabel!.Shown && Readout(play, g).betterMark!.Active, g));
     }
 
     public static TheoryData<string[], float, float, string?, string?> Bounds() => new()

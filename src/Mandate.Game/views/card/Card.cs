@@ -79,6 +79,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         {
             textField.Text = cd.text ?? "";
             if (G.main?.settings?.LargeText == true) Enlarge(textField);
+            if (G.main?.settings?.HighContrast == true)
+            {
+                SetShown(Picture("contrastRim"), true);
+                SetShown(Picture("contrastPlate"), true);
+                textField.Color = ContrastSwitch.Text;
+            }
         }
         // A character without a label shows none, never its key.
         var label = cd.character is not null && G.characterLabels is { } labels && labels.TryGetValue(cd.character, out var l) ? l : "";

@@ -15,6 +15,9 @@ public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExit
     public GroupFader? valueBox;
     public TextLabel? valueLabel;
     public TextLabel? changeLabel;
+    /// <summary>Under the bar while a change is previewed: "BETTER" or "WORSE", so the colour is never the only sign.</summary>
+    public TextLabel? verdictLabel;
+    public const string BetterWord = "BETTER", WorseWord = "WORSE";
     /// <summary>The arrow to the better end; the value takes its place while shown.</summary>
     public SceneObject? betterMark;
     /// <summary>Budget only: the title, which reads <see cref="DeficitTitle"/> while the bar draws a deficit.</summary>
@@ -23,7 +26,8 @@ public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExit
     public const string DeficitTitle = "DEFICIT";
     public Color titleColor = G.HexToColor("fbfddd");
     public Color betterColor = G.HexToColor("01c0b1");
-    public Color worseColor = G.HexToColor("fc656e");
+    // Red-orange rather than coral: it stays apart from the teal for every kind of colour vision.
+    public Color worseColor = G.HexToColor("ff7043");
 
     private bool hovered;
     private bool pressed;
@@ -50,7 +54,19 @@ public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExit
             valueBox.Alpha = showValue ? 1f : 0f;
             valueBox.BlocksInput = false;
         }
-        if (betterMark is not null) betterMark.Active = !showValue;
+        var change = main.previewing ? Change(main.previewChanges) : 0f;
+        var showChange = MathF.Abs(change) >= 0.05f;
+        var better = (change < 0f) == LowerIsBetter(kind);
+        if (betterMark is not null) betterMark.Active = !showValue && !(showChange && verdictLabel is not null);
+        if (verdictLabel is not null)
+        {
+            verdictLabel.Shown = showChange && !showValue;
+            if (showChange && change != shownChange)
+            {
+                verdictLabel.Text = better ? BetterWord : WorseWord;
+                verdictLabel.Color = better ? betterColor : worseColor;
+            }
+        }
         var value = Value(main);
         // Texts are made only when their number changes: a steady frame allocates nothing.
         if (showValue && valueLabel is not null && value != shownValue)
@@ -59,15 +75,13 @@ public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExit
             shownValue = value;
         }
 
-        var change = main.previewing ? Change(main.previewChanges) : 0f;
-        var showChange = MathF.Abs(change) >= 0.05f;
         if (changeLabel is not null)
         {
             changeLabel.Shown = showChange;
             if (showChange && change != shownChange)
             {
                 changeLabel.Text = ChangeText(kind, change);
-                changeLabel.Color = (change < 0f) == LowerIsBetter(kind) ? betterColor : worseColor;
+                changeLabel.Color = better ? betterColor : worseColor;
                 shownChange = change;
             }
         }

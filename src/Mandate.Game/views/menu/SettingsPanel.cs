@@ -6,17 +6,21 @@ using static Mandate.Game.SceneKit;
 namespace Mandate.Game;
 
 /// <summary>
-/// The settings, over whatever scene opened them: two volumes and three switches. While open it
+/// The settings, over whatever scene opened them: two volumes and five switches. While open it
 /// holds the keyboard: Up and Down (or Tab and Shift+Tab) choose a row, Left and Right change it, Enter or Space switches
 /// (or closes, on the last row), Escape closes; on a gamepad the d-pad, A and B (or Back) do the
 /// same. A press outside the panel closes it too.
 /// </summary>
 public sealed class SettingsPanel : MenuPanel
 {
-    public const int MusicRow = 0, EffectsRow = 1, FullscreenRow = 2, MotionRow = 3, TextRow = 4, CloseRow = 5;
-    public const int Rows = 6;
+    public const int MusicRow = 0, EffectsRow = 1, FullscreenRow = 2, MotionRow = 3, TextRow = 4, SpeechRow = 5, ContrastRow = 6, CloseRow = 7;
+    public const int Rows = 8;
+    /// <summary>The speech switch where the machine has no speech service.</summary>
+    public const string Unavailable = "UNAVAILABLE";
 
     public PlayerSettings? settings;
+    /// <summary>The voice the speech switch turns on; it reads unavailable without one.</summary>
+    public ISpeech? speech;
     public AudioSource? audioSource;
     public AudioClip? click;
     public readonly MenuButton?[] buttons = new MenuButton?[Rows];
@@ -31,10 +35,29 @@ public sealed class SettingsPanel : MenuPanel
 
     public int Focus { get; private set; }
 
+    private bool spokeOpen;
+
     protected override void Opened()
     {
-        SetFocus(MusicRow);
+        spokeOpen = false;
         Refresh();
+        SetFocus(MusicRow);
+    }
+
+    /// <summary>The row as the speech mode reads it: "Music volume: 80%", "Speech: ON", "Close".</summary>
+    public string RowText(int row)
+    {
+        if (row == CloseRow) return "Close";
+        var value = row <= EffectsRow ? percents[row]?.Text : buttons[row]?.Text;
+        return RowNames[row] + ": " + value;
+    }
+
+    // With speech on, the focused row is read as it is reached or changed.
+    private void SpeakRow()
+    {
+        if (settings is not { Speech: true } || speech is null) return;
+        speech.Say((spokeOpen ? "" : "Settings. ") + RowText(Focus));
+        spokeOpen = true;
     }
 
     protected override void UpdateOpen(float dt)
@@ -85,26 +108,40 @@ public sealed class SettingsPanel : MenuPanel
             case FullscreenRow: s.Fullscreen = !s.Fullscreen; break;
             case MotionRow: s.ReducedMotion = !s.ReducedMotion; break;
             case TextRow: s.LargeText = !s.LargeText; break;
+            case SpeechRow:
+                if (speech is not { Available: true })
+                {
+                    // Stays off; the voice says on the console why there is none.
+                    speech?.Say("Speech on.");
+                    break;
+                }
+                s.Speech = !s.Speech;
+                if (s.Speech) speech.Say("Speech on. R reads the card again, G reads the gauges.");
+                break;
+            case ContrastRow: s.HighContrast = !s.HighContrast; break;
             default: return;
         }
         Refresh();
+        if (row != SpeechRow) SpeakRow();
     }
 
     private void SetFocus(int row)
     {
+        var moved = row != Focus || !spokeOpen;
         Focus = row;
         for (var i = 0; i < Rows; i++)
         {
             if (buttons[i] is { } b) b.Focused = i == row;
             if (labels[i] is { } l) l.Color = i == row ? MenuKit.Yellow : MenuKit.Cream;
         }
+        if (moved) SpeakRow();
         if (ring is null) return;
         if (row == CloseRow && buttons[CloseRow] is { } close) ring.Surround(close.Object);
         else ring.Surround(new Vector2(RowLeft, RowY(row) - RowHalfHeight), new Vector2(RowRight, RowY(row) + RowHalfHeight));
     }
 
     // A row's band on the face, from its label's left edge to its control's right edge.
-    private const float Top = 440f, Step = 200f, RowLeft = -950f, RowRight = 905f, RowHalfHeight = 80f;
+    private const float Top = 500f, Step = 150f, RowLeft = -950f, RowRight = 905f, RowHalfHeight = 62f;
 
     private static float RowY(int row) => Top - row * Step;
 
@@ -119,6 +156,12 @@ public sealed class SettingsPanel : MenuPanel
         Switch(FullscreenRow, s.Fullscreen);
         Switch(MotionRow, s.ReducedMotion);
         Switch(TextRow, s.LargeText);
+        if (speech is { Available: false })
+        {
+            if (buttons[SpeechRow] is { } b) b.Text = Unavailable;
+        }
+        else Switch(SpeechRow, s.Speech);
+        Switch(ContrastRow, s.HighContrast);
     }
 
     private void Volume(int k, float v)
@@ -135,7 +178,7 @@ public sealed class SettingsPanel : MenuPanel
 
     public static string Percent(float v) => MathF.Round(v * 100f).ToString(CultureInfo.InvariantCulture) + "%";
 
-    public static readonly string[] RowNames = ["Music volume", "Effects and voices", "Fullscreen", "Reduced motion", "Larger card text"];
+    public static readonly string[] RowNames = ["Music volume", "Effects and voices", "Fullscreen", "Reduced motion", "Larger card text", "Speech", "High contrast"];
 
     /// <summary>Builds the panel, closed, as the last child of the parent (drawn over its siblings).</summary>
     public static SettingsPanel Build(SceneObject parent, PlayerSettings settings)
@@ -144,6 +187,7 @@ public sealed class SettingsPanel : MenuPanel
         var holder = parent.CreateChild("Settings");
         var panel = holder.AddComponent<SettingsPanel>();
         panel.settings = settings;
+        panel.speech = scene.Engine.Speech;
         panel.audioSource = holder.AddComponent<AudioSource>();
         panel.click = Clip(scene, "switchClick");
         var (layer, face) = MenuKit.AddModal(holder, "SettingsLayer", new Vector2(2000f, 1640f), panel.Close);
@@ -155,24 +199,24 @@ public sealed class SettingsPanel : MenuPanel
         {
             var y = RowY(row);
             var r = row;
-            panel.labels[row] = AddLabel(face, "Label" + row, new Vector2(-440f, y), new Vector2(980f, 120f), RowNames[row], 76f, MenuKit.Cream, body, HorizontalAlign.Left);
+            panel.labels[row] = AddLabel(face, "Label" + row, new Vector2(-440f, y), new Vector2(980f, 110f), RowNames[row], 70f, MenuKit.Cream, body, HorizontalAlign.Left);
             if (row <= EffectsRow)
             {
-                MenuKit.AddButton(face, "Less" + row, new Vector2(140f, y), new Vector2(130f, 130f), "-", 96f, () => panel.Change(r, -1));
+                MenuKit.AddButton(face, "Less" + row, new Vector2(140f, y), new Vector2(120f, 120f), "-", 96f, () => panel.Change(r, -1));
                 AddImage(face, "Track" + row, new Vector2(480f, y), new Vector2(460f, 70f), null, G.HexToColor("26355c"));
                 var bar = AddImage(face, "Bar" + row, new Vector2(480f, y), new Vector2(460f, 70f), null, MenuKit.Acqua);
                 bar.FillMethod = FillMethod.Horizontal;
                 panel.bars[row] = bar;
                 panel.percents[row] = AddLabel(face, "Percent" + row, new Vector2(480f, y), new Vector2(460f, 70f), "", 56f, MenuKit.Cream, HeadingFont(scene));
-                panel.buttons[row] = MenuKit.AddButton(face, "More" + row, new Vector2(820f, y), new Vector2(130f, 130f), "+", 96f, () => panel.Change(r, +1));
+                panel.buttons[row] = MenuKit.AddButton(face, "More" + row, new Vector2(820f, y), new Vector2(120f, 120f), "+", 96f, () => panel.Change(r, +1));
             }
             else
             {
-                panel.buttons[row] = MenuKit.AddButton(face, "Switch" + row, new Vector2(480f, y), new Vector2(500f, 130f), "OFF", 76f, () => panel.Change(r, 0));
+                panel.buttons[row] = MenuKit.AddButton(face, "Switch" + row, new Vector2(480f, y), new Vector2(560f, 120f), "OFF", 70f, () => panel.Change(r, 0));
             }
         }
-        panel.buttons[CloseRow] = MenuKit.AddButton(face, "Close", new Vector2(0f, -580f), new Vector2(560f, 140f), "CLOSE", 80f, panel.Close);
-        panel.hint = AddLabel(face, "Keys", new Vector2(0f, -720f), new Vector2(1900f, 80f), KeysHint, 50f, MenuKit.Dim, body);
+        panel.buttons[CloseRow] = MenuKit.AddButton(face, "Close", new Vector2(0f, -590f), new Vector2(560f, 130f), "CLOSE", 76f, panel.Close);
+        panel.hint = AddLabel(face, "Keys", new Vector2(0f, -730f), new Vector2(1900f, 80f), KeysHint, 50f, MenuKit.Dim, body);
         panel.ring = FocusRing.Add(face);
         return panel;
     }

@@ -14,6 +14,11 @@ public sealed class TitleMenu : Component
     public EndingsPanel? endings;
     public MainTitle? title;
     public FocusRow? focus;
+    public PlayerSettings? playerSettings;
+    private bool announced;
+
+    /// <summary>What the speech mode says once the title takes a start.</summary>
+    public const string Spoken = "Mandate. Press Enter to start. S opens the settings, E the endings.";
 
     public bool PanelOpen => settings?.IsOpen == true || endings?.IsOpen == true;
 
@@ -22,6 +27,11 @@ public sealed class TitleMenu : Component
 
     protected override void Update(float dt)
     {
+        if (!announced && title is { clickable: true } && playerSettings is { Speech: true })
+        {
+            announced = true;
+            Engine.Speech.Say(Spoken);
+        }
         if (!MayOpen) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) settings?.Open();
@@ -33,6 +43,7 @@ public sealed class TitleMenu : Component
         var scene = root.Scene;
         var menu = root.CreateChild("TitleMenu").AddComponent<TitleMenu>();
         menu.title = title;
+        menu.playerSettings = player.Settings;
         var bar = menu.Object;
         void OpenSettings()
         {

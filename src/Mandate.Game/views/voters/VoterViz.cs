@@ -216,12 +216,19 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
 
     public void VoteNo() => ShowVote("no");
 
+    /// <summary>
+    /// The no sign's tint: its coral pushed toward red-orange, so that it stays apart from the yes
+    /// sign's teal for every kind of colour vision (the two differ in shape too).
+    /// </summary>
+    public static readonly Color NoSignTint = new(1f, 0.85f, 0.55f, 1f);
+
     private void ShowVote(string key)
     {
         Bind();
         if (icon is not null)
         {
             icon.Picture = IconFor(key);
+            icon.Color = key == "no" ? NoSignTint : Color.White;
             icon.Shown = true;
         }
         if (body is not null) body.Color = activeColor;
