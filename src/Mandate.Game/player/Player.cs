@@ -15,6 +15,27 @@ public sealed class Player
         Folder = folder;
         SettingsFile = SettingsFile.Load(folder, log);
         Endings = EndingsRecord.Load(folder, log);
+        SavedGame = SavedGameFile.Load(folder, log);
+    }
+
+    /// <summary>The game in progress, kept after every move.</summary>
+    public SavedGameFile SavedGame { get; }
+
+    /// <summary>The tables the title found, which the next game plays (null: the game reads them itself).</summary>
+    public ContentSnapshot? Content { get; set; }
+
+    /// <summary>The next game continues the saved one rather than starting anew.</summary>
+    public bool ContinueNext { get; set; }
+
+    /// <summary>A saved game fits the content and can be continued; one that cannot is set aside with its line.</summary>
+    public bool CanContinue(ContentSnapshot content)
+    {
+        if (!SavedGame.Check(content)) return false;
+        // Made again here, unseen: a game whose moves no longer fit is not offered.
+        var (_, result) = GameReplay.Rebuild(content, SavedGame.Pending!);
+        if (!result.Diverged) return true;
+        SavedGame.SetAside(result.Describe());
+        return false;
     }
 
     public string Folder { get; }
