@@ -77,8 +77,11 @@ public sealed class ContinueTests : IDisposable
         Assert.DoesNotContain(log, l => l.StartsWith("Early game stack", StringComparison.Ordinal));
         Assert.Contains(log.SkipWhile(l => l != continued), l => l.StartsWith("New Card ", StringComparison.Ordinal));
 
-        // Played on to its end, nothing is left to continue.
-        second.PlayToTheEnd(400);
+        // Left by the quit card's yes, nothing is left to continue.
+        again.QuitCard();
+        second.Host.RunUntil(() => Waiting(again) && again.currentCard!.id == RuleBook.QuitCard, maxSeconds: 10);
+        Assert.True(File.Exists(_folder.File(SavedGameFile.FileName)));
+        Answer(second, again, true);
         Assert.True(again.gameEnded);
         Assert.False(File.Exists(_folder.File(SavedGameFile.FileName)));
     }
