@@ -16,6 +16,7 @@ public sealed class GameRecorder(EndingsRecord? endings)
         _game = game;
         game.Dealt += OnDealt;
         game.Answered += OnAnswered;
+        game.Moved += OnMove;
         game.Refused += _ => Summary.YesesRefused++;
         game.ElectionDone += e =>
         {
@@ -55,9 +56,29 @@ public sealed class GameRecorder(EndingsRecord? endings)
 
     private void OnAnswered(CardAnswered e)
     {
-        Summary.CardsAnswered++;
-        Sample(_game!.cardNumber);
+        var card = _game!.cardNumber;
+        if (!e.Card.isEvent)
+        {
+            Summary.CardsAnswered++;
+            Summary.LastCard = card;
+        }
+        // The election and verdict cards come after the last counted card: their points stay on it.
+        Sample(Summary.LastCard > 0 ? Math.Min(card, Summary.LastCard) : card);
     }
+
+    // Before the answer is applied: the rules' own word on what it will move.
+    private void OnMove(Move move)
+    {
+        var game = _game!;
+        if (move.Kind is not (MoveKind.Yes or MoveKind.No) || game.currentCard is not { isEvent: false } card || card.id != move.CardId) return;
+        var yes = move.Kind == MoveKind.Yes;
+        var o = game.Outcome(card, yes, _outcome);
+        if (o.Refusal != YesRefusal.None) return;
+        Summary.Answers.Add(new AnswerMark(game.cardNumber, card.id, card.text ?? card.id, yes, Summary.Elections.Count,
+            o.Won - o.Lost, o.Changes.budget, o.Changes.emissions, o.Changes.equality));
+    }
+
+    private readonly AnswerOutcome _outcome = new();
 
     private void OnJudged()
     {

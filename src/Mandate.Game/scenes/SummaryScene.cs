@@ -30,24 +30,46 @@ public static class SummaryScene
         TextLabel Line(string name, float y, string text, float size, Color color, FontFace? font) =>
             AddLabel(left, name, new Vector2(0f, y), new Vector2(1500f, size * 1.3f), text, size, color, font, HorizontalAlign.Left);
 
-        Line("ElectionsTitle", 740f, "ELECTIONS", 72f, MenuKit.Acqua, heading);
-        var y = 630f;
-        if (summary.Elections.Count == 0) Line("NoElection", y, "No election was held.", 60f, MenuKit.Dim, body);
+        TextLabel Small(string name, float y, string text, Color color)
+        {
+            var label = Line(name, y, text, 40f, color, body);
+            label.WordWrap = false;
+            label.ShrinkToFit = true;
+            return label;
+        }
+
+        var y = 750f;
+        Line("ElectionsTitle", y, "ELECTIONS", 64f, MenuKit.Acqua, heading);
+        y -= 90f;
+        if (summary.Elections.Count == 0)
+        {
+            Line("NoElection", y, "No election was held.", 54f, MenuKit.Dim, body);
+            y -= 80f;
+        }
         for (var i = 0; i < summary.Elections.Count; i++)
         {
             var e = summary.Elections[i];
-            Line("Election" + i, y, ElectionName(e.HalfTerm), 62f, MenuKit.Cream, heading);
-            Line("Election" + i + "Votes", y - 80f, VotesLine(e), 58f, MenuKit.Cream, body);
-            Line("Election" + i + "Result", y - 155f, ResultLine(e), 54f, MenuKit.Dim, body);
-            y -= 250f;
+            var lost = e.ResultId == "second_term_gameover";
+            Line("Election" + i, y, ElectionName(e.HalfTerm), 54f, lost ? MenuKit.Yellow : MenuKit.Cream, heading);
+            Line("Election" + i + "Result", y, ResultLine(e), 46f, lost ? MenuKit.Yellow : MenuKit.Dim, body).HorizontalAlign = HorizontalAlign.Right;
+            Line("Election" + i + "Votes", y - 62f, VotesLine(e), 46f, MenuKit.Cream, body);
+            var moved = MovedMost.ForElection(summary, i);
+            Small("Election" + i + "Why", y - 118f, moved.Count == 0 ? "No answer moved a vote." : (lost ? "Lost most: " : "Moved most: ") + string.Join(";  ", moved.Select(MovedMost.Line)), MenuKit.Dim);
+            y -= 185f;
         }
 
-        Line("Answered", -140f, "Cards answered  " + summary.CardsAnswered, 64f, MenuKit.Cream, body);
-        Line("Refused", -225f, "Yeses refused  " + summary.YesesRefused, 64f, MenuKit.Cream, body);
-
-        Line("VerdictsTitle", -360f, "VERDICTS", 72f, MenuKit.Acqua, heading);
+        Line("Answered", y - 10f, "Cards answered  " + summary.CardsAnswered, 54f, MenuKit.Cream, body);
+        Line("Refused", y - 10f, "Yeses refused  " + summary.YesesRefused, 54f, MenuKit.Cream, body).HorizontalAlign = HorizontalAlign.Right;
+        y -= 110f;
+        Line("VerdictsTitle", y, "VERDICTS", 64f, MenuKit.Acqua, heading);
+        y -= 80f;
         for (var i = 0; i < summary.Verdicts.Count; i++)
-            Line("Verdict" + i, -455f - i * 85f, VerdictLine(summary.Verdicts[i]), 58f, MenuKit.Cream, body);
+        {
+            Line("Verdict" + i, y, VerdictLine(summary.Verdicts[i]), 48f, MenuKit.Cream, body);
+            var moved = MovedMost.ForVerdict(summary, summary.Verdicts[i]);
+            Small("Verdict" + i + "Why", y - 52f, moved.Count == 0 ? "" : "Moved most: " + string.Join(";  ", moved.Select(MovedMost.Line)), MenuKit.Dim);
+            y -= 112f;
+        }
 
         BuildChart(root, summary, body);
 
@@ -74,8 +96,8 @@ public static class SummaryScene
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 
-    /// <summary>Cards along the chart: the game's two terms, or more when a game ran longer.</summary>
-    public static int Width(GameSummary s) => Math.Max(Math.Max(2 * s.Term, s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card), 1);
+    /// <summary>Cards along the chart: up to the last decision answered.</summary>
+    public static int Width(GameSummary s) => Math.Max(s.LastCard > 0 ? s.LastCard : s.Indicators.Count == 0 ? 2 * s.Term : s.Indicators[^1].Card, 1);
 
     /// <summary>Where each indicator stands on the chart, 0 at its minimum and 1 at its maximum.</summary>
     public static Vector2[] Series(GameSummary s, Func<IndicatorPoint, float> value, float min, float max)
