@@ -45,5 +45,9 @@ public static partial class GameScene
             focus.ring.Object.SetParent(door.Object.Parent, door.Object.SiblingIndex);
         }
         menu.settings = SettingsPanel.Build(root, player.Settings);
+        // Over the settings' holder, so that the settings it opens draw over it.
+        menu.pause = PausePanel.Build(root, main, menu.settings);
+        menu.pause.Object.SetParent(root, menu.settings.Object.SiblingIndex);
+        main.startPauses = true;
     }
 }
