@@ -7,8 +7,17 @@ public sealed class GameRecorder(EndingsRecord? endings)
 
     public GameSummary Summary { get; } = new();
 
+    /// <summary>Where a finished game's line goes.</summary>
+    public PastTermsRecord? PastTerms { get; init; }
+
+    private Main? _main;
+
     /// <summary>Follows the scene's game from its start; call before the scene's first frame.</summary>
-    public void Follow(Main main) => main.Created += Follow;
+    public void Follow(Main main)
+    {
+        _main = main;
+        main.Created += Follow;
+    }
 
     /// <summary>Subscribes to the game's events; call before the game starts.</summary>
     public void Follow(Presidency game)
@@ -26,7 +35,7 @@ public sealed class GameRecorder(EndingsRecord? endings)
             Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter) { ResultId = id });
             if (id is not null && Endings.Find(id) is not null) endings?.MarkSeen(id);
         };
-        game.Verdict += _ => OnJudged();
+        game.Verdict += OnJudged;
     }
 
     private void OnDealt(CardDealt e)
@@ -80,11 +89,14 @@ public sealed class GameRecorder(EndingsRecord? endings)
 
     private readonly AnswerOutcome _outcome = new();
 
-    private void OnJudged()
+    private void OnJudged(VerdictReached e)
     {
         if (Summary.Judged) return;
         Summary.Judged = true;
+        // A continued game made again from its moves was judged before it was saved last: counted then.
+        if (_main?.Replaying == true) return;
         endings?.GameFinished();
+        PastTerms?.Add(PastTerms.Entry(Summary, [e.Equality, e.Emissions, e.Budget, e.Approval]));
     }
 
     // One point per card number: answers of uncounted cards (chained, elections) replace the last.

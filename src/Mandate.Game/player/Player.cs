@@ -16,7 +16,11 @@ public sealed class Player
         SettingsFile = SettingsFile.Load(folder, log);
         Endings = EndingsRecord.Load(folder, log);
         SavedGame = SavedGameFile.Load(folder, log);
+        PastTerms = PastTermsRecord.Load(folder, log);
     }
+
+    /// <summary>The finished games, one line each.</summary>
+    public PastTermsRecord PastTerms { get; }
 
     /// <summary>The game in progress, kept after every move.</summary>
     public SavedGameFile SavedGame { get; }
@@ -64,7 +68,7 @@ public sealed class Player
     /// <summary>A recorder for a game starting now; its summary becomes <see cref="LastGame"/>.</summary>
     public GameRecorder NewGame()
     {
-        var recorder = new GameRecorder(Endings);
+        var recorder = new GameRecorder(Endings) { PastTerms = PastTerms };
         LastGame = recorder.Summary;
         return recorder;
     }

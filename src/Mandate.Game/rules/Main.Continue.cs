@@ -13,6 +13,9 @@ public sealed partial class Main
     /// <summary>A game to continue instead of starting a new one (its moves fit the content).</summary>
     public GameTape? continueFrom;
 
+    /// <summary>The moves of a continued game are being made again: what follows the game is not news.</summary>
+    public bool Replaying { get; private set; }
+
     /// <summary>The game as played so far: its seed and moves.</summary>
     public GameTape? Tape { get; private set; }
 
@@ -39,8 +42,17 @@ public sealed partial class Main
             else if (cue != Cue.Confetti) continuedMusic = cue;
         }
         g.Cued += Note;
-        g.Start();
-        var result = GameReplay.Replay(g, tape.Moves);
+        Replaying = true;
+        ReplayResult result;
+        try
+        {
+            g.Start();
+            result = GameReplay.Replay(g, tape.Moves);
+        }
+        finally
+        {
+            Replaying = false;
+        }
         g.Cued -= Note;
         g.LogTo = new EngineLog(this);
         Subscribe(g);

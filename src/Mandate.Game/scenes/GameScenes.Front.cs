@@ -107,7 +107,7 @@ public static partial class GameScenes
             var menu = TitleMenu.Build(root, player, main);
             menu.Object.SetParent(root, left.Object.SiblingIndex);
             menu.settings = SettingsPanel.Build(root, player.Settings);
-            menu.endings = EndingsPanel.Build(root, player.Endings);
+            menu.endings = EndingsPanel.Build(root, player.Endings, player.PastTerms);
         }
     }
 }
