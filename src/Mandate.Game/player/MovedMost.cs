@@ -31,12 +31,18 @@ public static class MovedMost
             .Take(Count).Select(a => (a, figure(a)))];
     }
 
-    /// <summary>"Card 12 Build the bridge? yes +3", the card's question cut short.</summary>
-    public static string Line((AnswerMark Answer, float Figure) m)
+    /// <summary>"card 12  “Build the bridge?”  yes  +3 votes": the card's question cut short, the answer, what it moved.</summary>
+    public static string Line((AnswerMark Answer, float Figure) m, bool votes = false)
     {
-        var text = m.Answer.Text.Replace('\n', ' ');
-        if (text.Length > 34) text = text[..33].TrimEnd() + "…";
-        var figure = (m.Figure > 0 ? "+" : "") + Presidency.FloatText(MathF.Round(m.Figure, 1));
-        return "card " + m.Answer.Card + " \"" + text + "\" " + (m.Answer.Yes ? "yes" : "no") + " " + figure;
+        var text = m.Answer.Text.Replace('\n', ' ').Replace('*', ' ');
+        if (text.Length > 38)
+        {
+            // Cut at a word when one ends late enough.
+            var cut = text.LastIndexOf(' ', 37);
+            text = text[..(cut > 20 ? cut : 37)].TrimEnd(' ', ',', ';', ':') + "…";
+        }
+        var rounded = MathF.Round(m.Figure, 1);
+        var figure = (rounded > 0 ? "+" : "") + Presidency.FloatText(rounded) + (votes ? Math.Abs(rounded) == 1f ? " vote" : " votes" : "");
+        return "card " + m.Answer.Card + "  “" + text + "”  " + (m.Answer.Yes ? "yes" : "no") + "  " + figure;
     }
 }

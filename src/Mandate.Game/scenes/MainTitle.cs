@@ -10,8 +10,8 @@ public sealed class MainTitle : Component
 {
     public const string ClickText = "CLICK OR PRESS ENTER TO START";
     public const string PadText = "PRESS A OR ENTER TO START";
-    public const string ClickContinueText = "CLICK OR PRESS ENTER TO CONTINUE";
-    public const string PadContinueText = "PRESS A OR ENTER TO CONTINUE";
+    public const string ClickContinueText = "ENTER OR CLICK TO CONTINUE";
+    public const string PadContinueText = "A OR ENTER TO CONTINUE";
     public const string KeysCloseHint = "Escape or Enter closes the game, any other key stays";
     public const string PadCloseHint = "Start or A closes the game, B stays";
 

@@ -12,8 +12,22 @@ public static class SummaryScene
     public static readonly Color EqualityColor = G.HexToColor("fe666e");
     public static readonly Color SeatsColor = G.HexToColor("d294c7");
 
-    public static readonly Vector2 ChartPosition = new(880f, 200f);
-    public static readonly Vector2 ChartSize = new(1800f, 1060f);
+    public static readonly Vector2 ChartPosition = new(880f, 380f);
+    public static readonly Vector2 ChartSize = new(1800f, 700f);
+
+    public const string MovedVote = "Moved the vote most:";
+    public const string CostMost = "Cost the most votes:";
+    public const string NoVoteMoved = "No answer moved a vote.";
+    public const string NoGaugeMoved = "No answer moved it.";
+
+    /// <summary>The line a summary of a lost re-election opens with: the vote, and the answers that cost most.</summary>
+    public static string WhyLost(GameSummary s, int election)
+    {
+        var e = s.Elections[election];
+        var cost = MovedMost.ForElection(s, election);
+        return "Voted out at the re-election with " + e.Votes + " votes of " + e.Voters + "."
+            + (cost.Count == 0 ? "" : " What cost most: " + string.Join(";  ", cost.Select(m => MovedMost.Line(m, votes: true))));
+    }
 
     public static void Build(Scene scene, GameSummary? summary)
     {
@@ -30,45 +44,49 @@ public static class SummaryScene
         TextLabel Line(string name, float y, string text, float size, Color color, FontFace? font) =>
             AddLabel(left, name, new Vector2(0f, y), new Vector2(1500f, size * 1.3f), text, size, color, font, HorizontalAlign.Left);
 
-        TextLabel Small(string name, float y, string text, Color color)
+        // A lost re-election leads with why.
+        var lostAt = summary.Elections.FindIndex(e => e.ResultId == "second_term_gameover");
+        if (lostAt >= 0)
         {
-            var label = Line(name, y, text, 40f, color, body);
-            label.WordWrap = false;
-            label.ShrinkToFit = true;
-            return label;
+            var why = AddLabel(root, "Why", new Vector2(0f, 800f), new Vector2(3500f, 80f), WhyLost(summary, lostAt), 54f, MenuKit.Yellow, body);
+            why.WordWrap = false;
+            why.ShrinkToFit = true;
+            why.MinFontSize = 40f;
         }
 
-        var y = 750f;
-        Line("ElectionsTitle", y, "ELECTIONS", 64f, MenuKit.Acqua, heading);
-        y -= 90f;
-        if (summary.Elections.Count == 0)
-        {
-            Line("NoElection", y, "No election was held.", 54f, MenuKit.Dim, body);
-            y -= 80f;
-        }
+        Line("ElectionsTitle", 700f, "ELECTIONS", 60f, MenuKit.Acqua, heading);
+        var y = 610f;
+        if (summary.Elections.Count == 0) Line("NoElection", y, "No election was held.", 50f, MenuKit.Dim, body);
         for (var i = 0; i < summary.Elections.Count; i++)
         {
             var e = summary.Elections[i];
-            var lost = e.ResultId == "second_term_gameover";
-            Line("Election" + i, y, ElectionName(e.HalfTerm), 54f, lost ? MenuKit.Yellow : MenuKit.Cream, heading);
-            Line("Election" + i + "Result", y, ResultLine(e), 46f, lost ? MenuKit.Yellow : MenuKit.Dim, body).HorizontalAlign = HorizontalAlign.Right;
-            Line("Election" + i + "Votes", y - 62f, VotesLine(e), 46f, MenuKit.Cream, body);
+            var lost = i == lostAt;
+            Line("Election" + i, y, ElectionName(e.HalfTerm), 50f, lost ? MenuKit.Yellow : MenuKit.Cream, heading);
+            Line("Election" + i + "Result", y, ResultLine(e), 44f, lost ? MenuKit.Yellow : MenuKit.Dim, body).HorizontalAlign = HorizontalAlign.Right;
+            Line("Election" + i + "Votes", y - 58f, VotesLine(e), 44f, MenuKit.Cream, body);
             var moved = MovedMost.ForElection(summary, i);
-            Small("Election" + i + "Why", y - 118f, moved.Count == 0 ? "No answer moved a vote." : (lost ? "Lost most: " : "Moved most: ") + string.Join(";  ", moved.Select(MovedMost.Line)), MenuKit.Dim);
-            y -= 185f;
+            Line("Election" + i + "Why", y - 110f, moved.Count == 0 ? NoVoteMoved : lost ? CostMost : MovedVote, 38f, MenuKit.Dim, body);
+            for (var k = 0; k < moved.Count; k++)
+                Line("Election" + i + "Move" + k, y - 155f - k * 45f, MovedMost.Line(moved[k], votes: true), 38f, MenuKit.Cream, body);
+            y -= 300f;
         }
 
-        Line("Answered", y - 10f, "Cards answered  " + summary.CardsAnswered, 54f, MenuKit.Cream, body);
-        Line("Refused", y - 10f, "Yeses refused  " + summary.YesesRefused, 54f, MenuKit.Cream, body).HorizontalAlign = HorizontalAlign.Right;
-        y -= 110f;
-        Line("VerdictsTitle", y, "VERDICTS", 64f, MenuKit.Acqua, heading);
-        y -= 80f;
+        Line("Answered", -330f, "Cards answered  " + summary.CardsAnswered, 50f, MenuKit.Cream, body);
+        Line("Refused", -330f, "Yeses refused  " + summary.YesesRefused, 50f, MenuKit.Cream, body).HorizontalAlign = HorizontalAlign.Right;
+
+        // The verdicts across the foot of the screen, two by two, each with what moved its gauge most.
+        var foot = root.CreateChild("Verdicts");
+        AddLabel(foot, "VerdictsTitle", new Vector2(-1020f, -430f), new Vector2(1500f, 80f), "VERDICTS", 60f, MenuKit.Acqua, heading, HorizontalAlign.Left);
         for (var i = 0; i < summary.Verdicts.Count; i++)
         {
-            Line("Verdict" + i, y, VerdictLine(summary.Verdicts[i]), 48f, MenuKit.Cream, body);
+            var at = new Vector2(i % 2 == 0 ? -895f : 895f, -520f - (i / 2) * 215f);
+            TextLabel Cell(string name, float dy, string text, float size, Color color) =>
+                AddLabel(foot, name, at + new Vector2(0f, dy), new Vector2(1750f, size * 1.3f), text, size, color, body, HorizontalAlign.Left);
+            Cell("Verdict" + i, 0f, VerdictLine(summary.Verdicts[i]), 46f, MenuKit.Cream);
             var moved = MovedMost.ForVerdict(summary, summary.Verdicts[i]);
-            Small("Verdict" + i + "Why", y - 52f, moved.Count == 0 ? "" : "Moved most: " + string.Join(";  ", moved.Select(MovedMost.Line)), MenuKit.Dim);
-            y -= 112f;
+            if (moved.Count == 0) Cell("Verdict" + i + "Move0", -50f, NoGaugeMoved, 38f, MenuKit.Dim);
+            for (var k = 0; k < moved.Count; k++)
+                Cell("Verdict" + i + "Move" + k, -50f - k * 44f, MovedMost.Line(moved[k], votes: summary.Verdicts[i].StartsWith("approval", StringComparison.Ordinal)), 38f, MenuKit.Cream);
         }
 
         BuildChart(root, summary, body);
@@ -149,7 +167,7 @@ public static class SummaryScene
         for (var i = 0; i < legend.Length; i++)
         {
             var (name, text, color) = legend[i];
-            var pos = new Vector2(-half.X + (i % 2) * 950f, -half.Y - 170f - (i / 2) * 90f);
+            var pos = new Vector2(-half.X + (i % 2) * 950f, -half.Y - 130f - (i / 2) * 75f);
             AddImage(chart, name + "Swatch", pos + new Vector2(40f, 0f), new Vector2(70f, 18f), null, color);
             AddLabel(chart, name, pos + new Vector2(480f, 0f), new Vector2(760f, 80f), text, 54f, MenuKit.Cream, body, HorizontalAlign.Left);
         }

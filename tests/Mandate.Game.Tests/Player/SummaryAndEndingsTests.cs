@@ -101,12 +101,43 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         for (var i = 0; i < votes.Count; i++)
         {
             var top = MovedMost.ForElection(summary, i);
-            var text = _rig.Text("Election" + i + "Why");
-            Assert.Equal(top.Count == 0 ? "No answer moved a vote." : "Moved most: " + string.Join(";  ", top.Select(MovedMost.Line)), text);
+            var lost = summary.Elections[i].ResultId == "second_term_gameover";
+            Assert.Equal(top.Count == 0 ? SummaryScene.NoVoteMoved : lost ? SummaryScene.CostMost : SummaryScene.MovedVote, _rig.Text("Election" + i + "Why"));
+            for (var k = 0; k < top.Count; k++) Assert.Equal(MovedMost.Line(top[k], votes: true), _rig.Text("Election" + i + "Move" + k));
+            Assert.Null(_rig.Scene.Find("Election" + i + "Move" + top.Count));
             // The largest movers of the half-term, by the figures read above.
             var period = summary.Answers.Select((a, k) => (a, k)).Where(x => x.a.Period == i).Select(x => Math.Abs(moved[x.k].Votes)).OrderDescending().Take(3);
             Assert.Equal(period.Where(v => v != 0), top.Select(t => Math.Abs(t.Figure)));
         }
+        for (var i = 0; i < verdicts.Count; i++)
+        {
+            var top = MovedMost.ForVerdict(summary, verdicts[i]);
+            for (var k = 0; k < top.Count; k++) Assert.Equal(MovedMost.Line(top[k], votes: verdicts[i].StartsWith("approval", StringComparison.Ordinal)), _rig.Text("Verdict" + i + "Move" + k));
+        }
+        Assert.Equal(summary.Elections.Any(e => e.ResultId == "second_term_gameover"), _rig.Scene.Find("Why") is not null);
+    }
+
+    [Fact]
+    public void A_lost_re_election_leads_the_summary_with_the_answers_that_cost_most()
+    {
+        var s = new GameSummary();
+        s.Elections.Add(new ElectionRecord(0, 8, 14, 4, 3) { ResultId = "first_midterm_loss" });
+        s.Elections.Add(new ElectionRecord(1, 5, 14, 3, 2) { ResultId = "second_term_gameover" });
+        s.Answers.Add(new AnswerMark(12, "a", "Tax the rich", true, 1, -3, 5, 0, 4));
+        s.Answers.Add(new AnswerMark(20, "b", "Build a wall of solar panels around the capital city, twice", false, 1, 2, 0, 0, 0));
+        s.Answers.Add(new AnswerMark(31, "c", "Close the parks", true, 1, -1, 2, 0, 0));
+        s.Answers.Add(new AnswerMark(5, "d", "Before the midterm", true, 0, -4, 0, 0, 0));
+        using var host = new Mandate.Engine.Headless.HeadlessHost(seed: 1) { RenderFrames = false };
+        host.LoadScene(scene => SummaryScene.Build(scene, s));
+        string Text(string name) => host.Scene.Find(name)!.GetComponent<TextLabel>()!.Text;
+        // Only the re-election's half-term, the losses, the largest first.
+        Assert.Equal("Voted out at the re-election with 5 votes of 14. What cost most: card 12  “Tax the rich”  yes  -3 votes;  card 31  “Close the parks”  yes  -1 vote", Text("Why"));
+        Assert.Equal(SummaryScene.CostMost, Text("Election1Why"));
+        Assert.Equal("card 12  “Tax the rich”  yes  -3 votes", Text("Election1Move0"));
+        Assert.Null(host.Scene.Find("Election1Move2"));
+        Assert.Equal(SummaryScene.MovedVote, Text("Election0Why"));
+        Assert.Equal("card 5  “Before the midterm”  yes  -4 votes", Text("Election0Move0"));
+        Assert.Equal("card 20  “Build a wall of solar panels around…”  no  +2 votes", MovedMost.Line((s.Answers[1], 2f), votes: true));
     }
 
     [Fact]
