@@ -65,9 +65,9 @@ public static class SummaryScene
             Line("Election" + i + "Result", y, ResultLine(e), 44f, lost ? MenuKit.Yellow : MenuKit.Dim, body).HorizontalAlign = HorizontalAlign.Right;
             Line("Election" + i + "Votes", y - 58f, VotesLine(e), 44f, MenuKit.Cream, body);
             var moved = MovedMost.ForElection(summary, i);
-            Line("Election" + i + "Why", y - 110f, moved.Count == 0 ? NoVoteMoved : lost ? CostMost : MovedVote, 38f, MenuKit.Dim, body);
+            Line("Election" + i + "Why", y - 110f, moved.Count == 0 ? NoVoteMoved : lost ? CostMost : MovedVote, 40f, MenuKit.Dim, body);
             for (var k = 0; k < moved.Count; k++)
-                Line("Election" + i + "Move" + k, y - 155f - k * 45f, MovedMost.Line(moved[k], votes: true), 38f, MenuKit.Cream, body);
+                Line("Election" + i + "Move" + k, y - 158f - k * 48f, MovedMost.Line(moved[k], votes: true), 42f, MenuKit.Cream, body);
             y -= 300f;
         }
 
@@ -84,9 +84,9 @@ public static class SummaryScene
                 AddLabel(foot, name, at + new Vector2(0f, dy), new Vector2(1750f, size * 1.3f), text, size, color, body, HorizontalAlign.Left);
             Cell("Verdict" + i, 0f, VerdictLine(summary.Verdicts[i]), 46f, MenuKit.Cream);
             var moved = MovedMost.ForVerdict(summary, summary.Verdicts[i]);
-            if (moved.Count == 0) Cell("Verdict" + i + "Move0", -50f, NoGaugeMoved, 38f, MenuKit.Dim);
+            if (moved.Count == 0) Cell("Verdict" + i + "Move0", -52f, NoGaugeMoved, 42f, MenuKit.Dim);
             for (var k = 0; k < moved.Count; k++)
-                Cell("Verdict" + i + "Move" + k, -50f - k * 44f, MovedMost.Line(moved[k], votes: summary.Verdicts[i].StartsWith("approval", StringComparison.Ordinal)), 38f, MenuKit.Cream);
+                Cell("Verdict" + i + "Move" + k, -52f - k * 47f, MovedMost.Line(moved[k], votes: summary.Verdicts[i].StartsWith("approval", StringComparison.Ordinal)), 42f, MenuKit.Cream);
         }
 
         BuildChart(root, summary, body);
