@@ -60,6 +60,19 @@ public sealed class PlayerWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void A_whole_shipped_game_ends_on_a_summary_of_both_terms_and_a_past_term()
+    {
+        using var display = Display.Open();
+        var (lines, _) = Probe(display, "whole", "summary-whole-1280x720", 1280, 720);
+        Assert.Contains(lines, l => l.StartsWith("summary 3 elections, ", StringComparison.Ordinal));
+        Probe(display, "whole", "summary-whole-1920x1080", 1920, 1080);
+        var terms = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "terms.json")))!["terms"]!.AsArray();
+        Assert.Equal(2, terms.Count);
+        Assert.All(terms, t => Assert.Equal(160, (int)t!["cards"]!));
+        Assert.False(File.Exists(Path.Combine(_config, "game.json")));
+    }
+
+    [WindowFact]
     public void A_game_killed_by_SIGKILL_continues_at_its_card_with_its_gauges_after_a_restart()
     {
         using var display = Display.Open();

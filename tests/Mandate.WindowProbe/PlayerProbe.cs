@@ -19,10 +19,11 @@ public static class PlayerProbe
     public static int Run(string mode, string config, string output, int width, int height)
     {
         var log = new ConsoleLogSink();
-        using var app = App.Start(log, new WindowSettings { Width = width, Height = height }, mode is "game" or "play" or "pause" ? GameScenes.Game : GameScenes.Title, config);
+        using var app = App.Start(log, new WindowSettings { Width = width, Height = height }, mode is "game" or "whole" or "play" or "pause" ? GameScenes.Game : GameScenes.Title, config);
         return mode switch
         {
             "game" => Game(app, output),
+            "whole" => Game(app, output, whole: true),
             "play" => Play(app, output),
             "write" => Write(app, output),
             "read" => Read(app, output, endings: false),
@@ -61,10 +62,12 @@ public static class PlayerProbe
         }
     }
 
-    private static int Game(App app, string output)
+    // A short game answering yes and no in turn; or (whole) the shipped two terms, answered for the crowd.
+    private static int Game(App app, string output, bool whole = false)
     {
         var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
-        main.game.TERM = 16;
+        if (!whole) main.game.TERM = 16;
+        var outcome = new AnswerOutcome();
         var yes = true;
         var answered = new HashSet<Card>();
         var done = Step(app, () =>
@@ -72,11 +75,12 @@ public static class PlayerProbe
             if (app.Engine.CurrentScene?.Name == GameScenes.Summary) return true;
             if (main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" } card && answered.Add(card) && main.currentCard is { } data)
             {
+                if (whole) yes = main.game.Outcome(data, true, outcome) is { Refusal: YesRefusal.None } o && o.Won >= o.Lost && main.vars["budget"] + o.Changes.budget > -10f;
                 if (yes) main.YesAction(data, card); else main.NoAction(data, card);
                 yes = !yes;
             }
             return false;
-        }, 600);
+        }, whole ? 3000 : 600);
         if (!done)
         {
             Console.Error.WriteLine("the game did not reach its summary");

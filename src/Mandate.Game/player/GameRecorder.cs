@@ -53,6 +53,10 @@ public sealed class GameRecorder(EndingsRecord? endings)
             Sample(Math.Max(0, e.CardNumber - 1));
         }
         var id = e.Card.id ?? "";
+        // The chart ends at the last card of regular play: not the election steps' cards, nor the verdicts.
+        if (e.Phase == GamePhase.None && !RuleBook.IsElectionResult(id) && !RuleBook.IsVerdict(id)
+            && id != RuleBook.FinalElection && !RuleBook.Elections.Contains(id))
+            s.LastCard = Math.Max(s.LastCard, e.CardNumber);
         if (Endings.Find(id) is not { } ending) return;
         endings?.MarkSeen(id);
         if (Array.IndexOf(Endings.Verdicts, ending) >= 0) s.Verdicts.Add(id);
@@ -66,11 +70,7 @@ public sealed class GameRecorder(EndingsRecord? endings)
     private void OnAnswered(CardAnswered e)
     {
         var card = _game!.cardNumber;
-        if (!e.Card.isEvent)
-        {
-            Summary.CardsAnswered++;
-            Summary.LastCard = card;
-        }
+        if (!e.Card.isEvent) Summary.CardsAnswered++;
         // The election and verdict cards come after the last counted card: their points stay on it.
         Sample(Summary.LastCard > 0 ? Math.Min(card, Summary.LastCard) : card);
     }

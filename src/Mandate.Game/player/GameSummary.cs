@@ -8,7 +8,7 @@ public sealed class GameSummary
     public List<IndicatorPoint> Indicators { get; } = [];
     /// <summary>Decisions answered: cards with a yes and a no (not elections, verdicts or events).</summary>
     public int CardsAnswered { get; set; }
-    /// <summary>The card number of the last decision answered, where the chart ends.</summary>
+    /// <summary>The card number of the last card of regular play, where the chart ends.</summary>
     public int LastCard { get; set; }
     /// <summary>Every decision applied, in order, with what it moved.</summary>
     public List<AnswerMark> Answers { get; } = [];

@@ -39,7 +39,7 @@ public static class MovedMost
         {
             // Cut at a word when one ends late enough.
             var cut = text.LastIndexOf(' ', 37);
-            text = text[..(cut > 20 ? cut : 37)].TrimEnd(' ', ',', ';', ':') + "…";
+            text = text[..(cut > 20 ? cut : 37)].TrimEnd(' ', ',', ';', ':', '.') + "…";
         }
         var rounded = MathF.Round(m.Figure, 1);
         var figure = (rounded > 0 ? "+" : "") + Presidency.FloatText(rounded) + (votes ? Math.Abs(rounded) == 1f ? " vote" : " votes" : "");

@@ -55,7 +55,7 @@ public static class SummaryScene
         }
 
         Line("ElectionsTitle", 700f, "ELECTIONS", 60f, MenuKit.Acqua, heading);
-        var y = 610f;
+        var y = 615f;
         if (summary.Elections.Count == 0) Line("NoElection", y, "No election was held.", 50f, MenuKit.Dim, body);
         for (var i = 0; i < summary.Elections.Count; i++)
         {
@@ -68,7 +68,7 @@ public static class SummaryScene
             Line("Election" + i + "Why", y - 110f, moved.Count == 0 ? NoVoteMoved : lost ? CostMost : MovedVote, 40f, MenuKit.Dim, body);
             for (var k = 0; k < moved.Count; k++)
                 Line("Election" + i + "Move" + k, y - 158f - k * 48f, MovedMost.Line(moved[k], votes: true), 42f, MenuKit.Cream, body);
-            y -= 300f;
+            y -= 308f;
         }
 
         Line("Answered", -330f, "Cards answered  " + summary.CardsAnswered, 50f, MenuKit.Cream, body);

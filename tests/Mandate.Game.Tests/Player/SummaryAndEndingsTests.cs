@@ -74,7 +74,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         var summary = _rig.Find<SummaryScreen>("SummaryScreen").summary!;
         var last = summary.Indicators[^1];
         Assert.Equal((end["budget"], end["emissions"], end["equality"], end["congress"]), (last.Budget, last.Emissions, last.Equality, last.Seats));
-        Assert.Equal(moved[^1].Card, last.Card);
+        Assert.Equal(2 * main.TERM, last.Card);
         Assert.Equal(0, summary.Indicators[0].Card);
         var budget = _rig.Find<Polyline>("Budget").Points;
         Assert.Equal(summary.Indicators.Count, budget.Count);
@@ -82,10 +82,9 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         Assert.Equal(end["congress"] / main.CONGRESS_MAX, _rig.Find<Polyline>("Seats").Points[^1].Y, 5);
         Assert.All(budget.Zip(budget.Skip(1)), p => Assert.True(p.Second.X > p.First.X, "one point per card number, in order"));
         // Up to the last card answered, which the axis names.
-        Assert.Equal(moved[^1].Card, SummaryScene.Width(summary));
-        Assert.InRange(moved[^1].Card, 2 * main.TERM, 2 * main.TERM + 1);
+        Assert.Equal(2 * main.TERM, SummaryScene.Width(summary));
         Assert.Equal(1f, budget[^1].X, 5);
-        Assert.Equal("card " + moved[^1].Card, _rig.Text("LastCard"));
+        Assert.Equal("card " + 2 * main.TERM, _rig.Text("LastCard"));
 
         // What moved most is what the answers moved, as the game's state said before and after each.
         Assert.Equal(moved.Count, summary.Answers.Count);
