@@ -36,9 +36,19 @@ public sealed class Player
     {
         if (!SavedGame.Check(content)) return false;
         // Made again here, unseen: a game whose moves no longer fit is not offered.
-        var (_, result) = GameReplay.Rebuild(content, SavedGame.Pending!);
-        if (!result.Diverged) return true;
-        SavedGame.SetAside(result.Describe());
+        string problem;
+        try
+        {
+            var (_, result) = GameReplay.Rebuild(content, SavedGame.Pending!);
+            if (!result.Diverged) return true;
+            problem = result.Describe();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A game the rules cannot make again is not one to offer, and not one to fail on at every start.
+            problem = "making it again failed (" + e.GetType().Name + ": " + e.Message + ")";
+        }
+        SavedGame.SetAside(problem);
         return false;
     }
 

@@ -87,6 +87,22 @@ public sealed class ContinueTests : IDisposable
     }
 
     [Fact]
+    public void A_save_of_these_tables_whose_moves_no_longer_fit_is_set_aside_and_a_new_game_offered()
+    {
+        var tape = GameTape.For(ResourceContent.Read(_content.Root), 3);
+        tape.Moves.Add(new Move("no_such_card", MoveKind.Yes));
+        Assert.True(SavedGameFile.WriteTape(_folder.File(SavedGameFile.FileName), tape, out _));
+        using var rig = Run();
+        var title = rig.Title();
+        Assert.False(title.offersContinue);
+        Assert.Equal(MainTitle.ClickText, rig.Text("Message"));
+        Assert.Null(rig.Scene.Find("NewGameButton"));
+        var line = Assert.Single(rig.Host.LogLines, l => l.StartsWith("Saved game: ", StringComparison.Ordinal));
+        Assert.Contains(" cannot be continued: Replay diverged at move 1 of 1 (card 1): the record has no_such_card, the game dealt tut1; kept as ", line);
+        Assert.False(File.Exists(_folder.File(SavedGameFile.FileName)));
+    }
+
+    [Fact]
     public void New_game_on_the_title_starts_afresh_and_drops_the_saved_one()
     {
         using (var first = Run())

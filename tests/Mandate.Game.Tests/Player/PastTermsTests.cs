@@ -96,6 +96,35 @@ public sealed class PastTermsTests : IDisposable
     }
 
     [Fact]
+    public void The_tab_walks_the_latest_fifty_newest_first_six_at_a_time()
+    {
+        using var rig = new PlayerRig(before: folder =>
+        {
+            var record = PastTermsRecord.Load(folder.Path, new MemoryLogSink(), () => Stamp);
+            for (var i = 1; i <= 60; i++) record.Add(Term(i, Epithet.All[i % Epithet.All.Length].Name));
+        });
+        rig.Title();
+        rig.Host.TapKey(Key.E);
+        var list = rig.Find<EndingsPanel>("EndingsList");
+        rig.Click("TermsTab");
+        Assert.Equal(EndingsPanel.TermsTab, list.Tab);
+        var latest = rig.Player.PastTerms.Latest.ToList();
+        Assert.Equal(PastTermsRecord.Shown, latest.Count);
+        Assert.Equal(60, latest[0].Cards);
+        Assert.Equal(EndingsPanel.TermLine(latest[0]), rig.Text("Term0"));
+        Assert.Equal("Newest first: 1 to 6 of 50", rig.Text("TermsPlace"));
+        for (var i = 0; i < 60; i++) rig.Host.TapKey(Key.Down);
+        Assert.Equal(PastTermsRecord.Shown - 1, list.TermFocus);
+        Assert.Equal(EndingsPanel.TermLine(latest[^1]), rig.Text("Term5"));
+        Assert.Equal(11, latest[^1].Cards);
+        Assert.Equal("Newest first: 45 to 50 of 50", rig.Text("TermsPlace"));
+        rig.Host.TapKey(Key.Up);
+        Assert.Equal(PastTermsRecord.Shown - 2, list.TermFocus);
+        rig.Host.TapKey(Key.Escape);
+        Assert.False(list.IsOpen);
+    }
+
+    [Fact]
     public void A_finished_game_adds_its_line_and_the_title_lists_it_on_past_terms()
     {
         using var rig = new PlayerRig();
