@@ -148,6 +148,9 @@ public sealed class PastTermsTests : IDisposable
         Assert.Equal(EndingsPanel.TermsTab, list.Tab);
         Assert.Equal(EndingsPanel.TermLine(term), rig.Text("Term0"));
         Assert.Equal(EndingsPanel.TermDetail(term), rig.Text("Term0Detail"));
+        Assert.Equal(EndingsPanel.TermVerdicts(term), rig.Text("Term0Verdicts"));
+        Assert.StartsWith("First midterm: ", rig.Text("Term0Detail"));
+        Assert.Equal(4, rig.Text("Term0Verdicts").Split(";  ").Length);
         Assert.Contains(term.Epithet.ToUpperInvariant(), rig.Text("Term0"));
         Assert.Equal("", rig.Text("Term1"));
         Assert.Equal("PAST TERMS", rig.Text("EndingsHeading"));

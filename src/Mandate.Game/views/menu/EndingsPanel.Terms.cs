@@ -19,6 +19,7 @@ public sealed partial class EndingsPanel
     public MenuButton? termsTabButton;
     public readonly List<TextLabel> termLines = [];
     public readonly List<TextLabel> termDetails = [];
+    public readonly List<TextLabel> termVerdicts = [];
     public TextLabel? termsPlace;
 
     /// <summary>The tab shown: <see cref="EndingsTab"/> or <see cref="TermsTab"/>.</summary>
@@ -66,12 +67,13 @@ public sealed partial class EndingsPanel
             + t.Epithet.ToUpperInvariant() + (line.Length > 0 ? "   " + line : "");
     }
 
-    /// <summary>The second line: each election's result, then the verdicts.</summary>
-    public static string TermDetail(PastTerm t)
-    {
-        static string Of(string id) => Endings.Find(id) is { } e ? e.Topic + ": " + e.Outcome : id;
-        return string.Join(";  ", t.Elections.Select(Of)) + (t.Verdicts.Count > 0 ? "   |   " + string.Join(";  ", t.Verdicts.Select(Of)) : "");
-    }
+    /// <summary>The second line: each election's result.</summary>
+    public static string TermDetail(PastTerm t) => string.Join(";  ", t.Elections.Select(Of));
+
+    /// <summary>The third line: the verdicts.</summary>
+    public static string TermVerdicts(PastTerm t) => string.Join(";  ", t.Verdicts.Select(Of));
+
+    private static string Of(string id) => Endings.Find(id) is { } e ? e.Topic + ": " + e.Outcome : id;
 
     private void RefreshTerms()
     {
@@ -85,6 +87,7 @@ public sealed partial class EndingsPanel
             var shown = k < n;
             termLines[i].Text = shown ? TermLine(_latest[k]) : i == 0 ? NoTerms : "";
             termDetails[i].Text = shown ? TermDetail(_latest[k]) : "";
+            termVerdicts[i].Text = shown ? TermVerdicts(_latest[k]) : "";
             termLines[i].Color = shown && k == TermFocus ? MenuKit.Yellow : shown ? MenuKit.Cream : MenuKit.Dim;
         }
         if (termsPlace is not null)
@@ -108,11 +111,15 @@ public sealed partial class EndingsPanel
             var line = AddLabel(view, "Term" + i, new Vector2(0f, top - i * step), new Vector2(3000f, 80f), "", 54f, MenuKit.Cream, body, HorizontalAlign.Left);
             line.WordWrap = false;
             line.ShrinkToFit = true;
-            var detail = AddLabel(view, "Term" + i + "Detail", new Vector2(0f, top - i * step - 75f), new Vector2(3000f, 64f), "", 40f, MenuKit.Dim, body, HorizontalAlign.Left);
+            var detail = AddLabel(view, "Term" + i + "Detail", new Vector2(0f, top - i * step - 70f), new Vector2(3000f, 60f), "", 44f, MenuKit.Dim, body, HorizontalAlign.Left);
             detail.WordWrap = false;
             detail.ShrinkToFit = true;
+            var verdicts = AddLabel(view, "Term" + i + "Verdicts", new Vector2(0f, top - i * step - 122f), new Vector2(3000f, 60f), "", 44f, MenuKit.Dim, body, HorizontalAlign.Left);
+            verdicts.WordWrap = false;
+            verdicts.ShrinkToFit = true;
             panel.termLines.Add(line);
             panel.termDetails.Add(detail);
+            panel.termVerdicts.Add(verdicts);
         }
         panel.termsPlace = AddLabel(view, "TermsPlace", new Vector2(0f, -760f), new Vector2(3000f, 70f), "", 46f, MenuKit.Dim, body);
         view.Active = false;
