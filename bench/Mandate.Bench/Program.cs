@@ -22,6 +22,7 @@ public static class Program
         if (args is ["flow", ..]) return FlowBench.Run(args);
         if (args is ["scenes", ..]) return SceneLoadBench.Run();
         if (args is ["drag", ..]) return DragBench.Run();
+        if (args is ["continue", ..]) return ContinueBench.Run(args.Length > 1 ? args[1] : null);
 
         var audio = new HeadlessAudio();
         var backend = new HeadlessBackend(1920, 1080, RuntimePlatform.Other, audio);

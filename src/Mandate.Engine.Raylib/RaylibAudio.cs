@@ -110,9 +110,31 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsVoicePlaying(int voice) => _voices.ContainsKey(voice);
 
+    private bool _held;
+
+    public void Hold(bool held)
+    {
+        if (_held == held || !_open) return;
+        _held = held;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Stream is { } m)
+            {
+                if (held) RL.PauseMusicStream(m);
+                else RL.ResumeMusicStream(m);
+            }
+            if (v.Sound is { } s)
+            {
+                if (held) RL.PauseSound(s);
+                else RL.ResumeSound(s);
+            }
+        }
+    }
+
     public void Update(float dt)
     {
-        if (_voices.Count == 0) return;
+        // A held voice is not playing, and has not ended.
+        if (_voices.Count == 0 || _held) return;
         foreach (var (n, v) in _voices)
         {
             v.Elapsed += dt;

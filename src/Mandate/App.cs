@@ -122,10 +122,22 @@ public sealed class App : IDisposable
     /// <summary>One frame as long as the time since the last one (see <see cref="FrameClock"/>).</summary>
     public void Frame()
     {
+        FollowFocus();
         var scene = Engine.CurrentScene;
         var changed = !ReferenceEquals(scene, _sceneAtLastFrame);
         _sceneAtLastFrame = scene;
         Frame(_frames.Next(_clock.Elapsed.TotalSeconds, changed));
+    }
+
+    // The game holds its music and timers while the window is away, and goes on when it is back. A
+    // window that never had the focus (a display without a window manager) is not held.
+    private bool _hadFocus;
+
+    private void FollowFocus()
+    {
+        var focused = Backend.WindowFocused;
+        if (focused) _hadFocus = true;
+        Engine.Unfocused = _hadFocus && !focused;
     }
 
     /// <summary>One frame of the given length (clamped to a sane range).</summary>

@@ -55,5 +55,42 @@ public sealed class PlayerWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains($"label Endings seen {now} of 30", read);
         Probe(display, "endings", "endings-1920x1080", 1920, 1080);
         Probe(display, "play", "skip-1280x720", 1280, 720);
+        Probe(display, "terms", "past-terms-1280x720", 1280, 720);
+        Probe(display, "terms", "past-terms-1920x1080", 1920, 1080);
+    }
+
+    [WindowFact]
+    public void A_whole_shipped_game_ends_on_a_summary_of_both_terms_and_a_past_term()
+    {
+        using var display = Display.Open();
+        var (lines, _) = Probe(display, "whole", "summary-whole-1280x720", 1280, 720);
+        Assert.Contains(lines, l => l.StartsWith("summary 3 elections, ", StringComparison.Ordinal));
+        Probe(display, "whole", "summary-whole-1920x1080", 1920, 1080);
+        var terms = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "terms.json")))!["terms"]!.AsArray();
+        Assert.Equal(2, terms.Count);
+        Assert.All(terms, t => Assert.Equal(160, (int)t!["cards"]!));
+        Assert.False(File.Exists(Path.Combine(_config, "game.json")));
+    }
+
+    [WindowFact]
+    public void A_game_killed_by_SIGKILL_continues_at_its_card_with_its_gauges_after_a_restart()
+    {
+        using var display = Display.Open();
+        var (code, log) = ProbeProcess.Run(display.Name, null, "player", "answer", _config, Shot("unused"), "1280", "720");
+        // Killed by the signal: 128 + 9.
+        Assert.True(code == 137, $"answer exited with {code}:\n{log}");
+        var at = log.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("at ", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(_config, "game.json")));
+
+        var (lines, _) = Probe(display, "continue", "continue-title-1280x720", 1280, 720);
+        Assert.Contains("offers continue True, new game button True", lines);
+        Assert.Contains(at, lines);
+        Assert.Single(lines, l => l.StartsWith("Game continued: 9 moves, ", StringComparison.Ordinal));
+
+        // Once more at the other size, from the same save: the continued game was not answered.
+        var (again, _) = Probe(display, "continue", "continue-title-1920x1080", 1920, 1080);
+        Assert.Contains(at, again);
+        Probe(display, "pause", "pause-1280x720", 1280, 720);
+        Probe(display, "pause", "pause-1920x1080", 1920, 1080);
     }
 }

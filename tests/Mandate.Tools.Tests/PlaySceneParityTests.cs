@@ -51,12 +51,13 @@ public class PlaySceneParityTests
         };
 
         var answers = 0;
+        var coin = HeadlessGame.CoinFor(seed);
         while (true)
         {
             Card? View() => main.CardOnScreen ? main.currentCardObject?.GetComponent<Card>() : null;
             host.RunUntil(() => View()?.state == "waiting" || main.gameEnded || outOfCards, 60);
             if (View() is not { data: { } card } view) break;
-            var yes = StrategyAnswer.Yes(strategy, main.game, card, answers, main.game.Random);
+            var yes = StrategyAnswer.Yes(strategy, main.game, card, answers, coin);
             answers++;
             if (yes) main.YesAction(card, view);
             else main.NoAction(card, view);

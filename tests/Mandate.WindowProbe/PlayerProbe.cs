@@ -19,21 +19,26 @@ public static class PlayerProbe
     public static int Run(string mode, string config, string output, int width, int height)
     {
         var log = new ConsoleLogSink();
-        using var app = App.Start(log, new WindowSettings { Width = width, Height = height }, mode is "game" or "play" ? GameScenes.Game : GameScenes.Title, config);
+        using var app = App.Start(log, new WindowSettings { Width = width, Height = height }, mode is "game" or "whole" or "play" or "pause" ? GameScenes.Game : GameScenes.Title, config);
         return mode switch
         {
             "game" => Game(app, output),
+            "whole" => Game(app, output, whole: true),
             "play" => Play(app, output),
             "write" => Write(app, output),
             "read" => Read(app, output, endings: false),
             "endings" => Read(app, output, endings: true),
+            "answer" => AnswerAndDie(app),
+            "continue" => Continue(app, output),
+            "pause" => Pause(app, output),
+            "terms" => Terms(app, output),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Mandate.WindowProbe player game|write|read|endings|play <config folder> <out.png> <width> <height>");
+        Console.Error.WriteLine("usage: Mandate.WindowProbe player game|write|read|endings|play|answer|continue|pause|terms <config folder> <out.png> <width> <height>");
         return 2;
     }
 
@@ -57,10 +62,12 @@ public static class PlayerProbe
         }
     }
 
-    private static int Game(App app, string output)
+    // A short game answering yes and no in turn; or (whole) the shipped two terms, answered for the crowd.
+    private static int Game(App app, string output, bool whole = false)
     {
         var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
-        main.game.TERM = 16;
+        if (!whole) main.game.TERM = 16;
+        var outcome = new AnswerOutcome();
         var yes = true;
         var answered = new HashSet<Card>();
         var done = Step(app, () =>
@@ -68,11 +75,12 @@ public static class PlayerProbe
             if (app.Engine.CurrentScene?.Name == GameScenes.Summary) return true;
             if (main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" } card && answered.Add(card) && main.currentCard is { } data)
             {
+                if (whole) yes = main.game.Outcome(data, true, outcome) is { Refusal: YesRefusal.None } o && o.Won >= o.Lost && main.vars["budget"] + o.Changes.budget > -10f;
                 if (yes) main.YesAction(data, card); else main.NoAction(data, card);
                 yes = !yes;
             }
             return false;
-        }, 600);
+        }, whole ? 3000 : 600);
         if (!done)
         {
             Console.Error.WriteLine("the game did not reach its summary");
@@ -91,6 +99,74 @@ public static class PlayerProbe
         Step(app, () => main.currentCardObject?.GetComponent<Card>() is { state: "waiting" }, 10);
         Shoot(app, output, 30);
         Console.WriteLine("skip offered " + app.Engine.CurrentScene!.Find("SkipButton")!.Active);
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    private static Main? PlayScene(App app) =>
+        app.Engine.CurrentScene?.Name == GameScenes.Game ? app.Engine.CurrentScene.Find("Main")?.GetComponent<Main>() : null;
+
+    private static bool Waiting(Main main) => main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" };
+
+    // The card in front and the gauges, as a line both runs print.
+    private static string State(Main main) => string.Create(CultureInfo.InvariantCulture,
+        $"at {main.currentCard!.id} card {main.cardNumber} budget {main.vars["budget"]} emissions {main.vars["emissions"]} equality {main.vars["equality"]} seats {main.vars["congress"]}");
+
+    // Starts a new game from the title, answers nine cards, prints where it stands and ends itself
+    // by SIGKILL: nothing is closed, flushed or saved on the way out.
+    private static int AnswerAndDie(App app)
+    {
+        var title = app.Engine.CurrentScene!.Find("MainTitle")!.GetComponent<MainTitle>()!;
+        Step(app, () => title.clickable, 8);
+        title.Begin(false);
+        Main? main = null;
+        if (!Step(app, () => (main = PlayScene(app)) is not null && Waiting(main), 20)) return 1;
+        for (var i = 0; i < 9; i++)
+        {
+            var card = main!.currentCard!;
+            var view = main.currentCardObject!.GetComponent<Card>()!;
+            if (i % 3 != 1) main.YesAction(card, view); else main.NoAction(card, view);
+            if (!Step(app, () => Waiting(main) && main.currentCard != card, 20)) return 1;
+        }
+        Console.WriteLine(State(main!));
+        Console.Out.Flush();
+        System.Diagnostics.Process.GetCurrentProcess().Kill();
+        return 3;
+    }
+
+    // The title as it offers to continue, shot; then the game continued to its card.
+    private static int Continue(App app, string output)
+    {
+        var title = app.Engine.CurrentScene!.Find("MainTitle")!.GetComponent<MainTitle>()!;
+        Step(app, () => title.clickable, 8);
+        Console.WriteLine("offers continue " + title.offersContinue + ", new game button " + (app.Engine.CurrentScene!.Find("NewGameButton") is not null));
+        Shoot(app, output, 30);
+        title.Begin(true);
+        Main? main = null;
+        if (!Step(app, () => (main = PlayScene(app)) is not null && Waiting(main), 20)) return 1;
+        Console.WriteLine(State(main!));
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    private static int Pause(App app, string output)
+    {
+        var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
+        Step(app, () => Waiting(main), 10);
+        var pause = app.Engine.CurrentScene!.Find("Pause")!.GetComponent<PausePanel>()!;
+        pause.Open();
+        Shoot(app, output, 20);
+        Console.WriteLine("paused " + app.Engine.Paused);
+        return app.Backend.LastCaptureSaved ? 0 : 1;
+    }
+
+    private static int Terms(App app, string output)
+    {
+        var title = app.Engine.CurrentScene!.Find("MainTitle")!.GetComponent<MainTitle>()!;
+        Step(app, () => title.clickable, 8);
+        var endings = Menu(app).endings!;
+        endings.Open();
+        endings.ShowTab(EndingsPanel.TermsTab);
+        Shoot(app, output);
+        Console.WriteLine("terms " + app.Player.PastTerms.Terms.Count);
         return app.Backend.LastCaptureSaved ? 0 : 1;
     }
 

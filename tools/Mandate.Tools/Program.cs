@@ -64,15 +64,28 @@ public static class Program
     {
         var dir = FolderArgument();
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
-        var strategy = StrategyOption();
+        var strategy = new Option<Strategy?>("--strategy") { Description = "How every card is answered (not with --answers)." };
         var maxDraws = new Option<int>("--max-draws") { Description = "Stop a game that has not ended after this many draws.", DefaultValueFactory = _ => 1000 };
-        var command = new Command("play", "Play one game headless and print its console log and a result line.") { dir, seed, strategy, maxDraws };
+        var answers = new Option<FileInfo?>("--answers") { Description = "Play again the game in this file (a saved game or a --record file) and print its log." };
+        var record = new Option<FileInfo?>("--record") { Description = "Write the game's seed and answers to this file, in the saved game's format." };
+        var command = new Command("play", "Play one game headless and print its console log and a result line.") { dir, seed, strategy, maxDraws, answers, record };
         command.SetAction(parse =>
         {
-            var fault = ContentFolder.Check(parse.GetValue(dir)!.FullName) ?? HeadlessGame.CheckMaxDraws(parse.GetValue(maxDraws));
+            var root = parse.GetValue(dir)!.FullName;
+            var fault = ContentFolder.Check(root) ?? HeadlessGame.CheckMaxDraws(parse.GetValue(maxDraws));
             if (fault is not null) return ToolError.Fail(fault);
-            var result = HeadlessGame.Play(parse.GetValue(dir)!.FullName, parse.GetValue(seed), parse.GetValue(strategy), parse.GetValue(maxDraws), Console.Out);
+            var chosen = parse.GetValue(strategy);
+            if (parse.GetValue(answers) is { } file)
+            {
+                if (chosen is not null || parse.GetValue(record) is not null) return ToolError.Fail("--answers plays the file's own answers: give it without --strategy and --record");
+                return ReplayRunner.Run(root, file.FullName, Console.Out, Console.Error);
+            }
+            if (chosen is not { } how) return ToolError.Fail("give --strategy, or --answers FILE to replay a game");
+            var game = new HeadlessGame(Mandate.Game.ResourceContent.Read(root)) { RecordMoves = parse.GetValue(record) is not null };
+            var result = game.Play(parse.GetValue(seed), how, parse.GetValue(maxDraws), Console.Out);
             Console.Out.WriteLine(result.Describe());
+            if (parse.GetValue(record) is { } to && !Mandate.Game.SavedGameFile.WriteTape(to.FullName, game.LastTape!, out var problem))
+                return ToolError.Fail("could not write " + to.FullName + " (" + problem + ")");
             return result.ExitCode;
         });
         return command;

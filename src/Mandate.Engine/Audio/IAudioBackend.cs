@@ -15,4 +15,8 @@ public interface IAudioBackend
     bool IsVoicePlaying(int voice);
     /// <summary>Called once per frame (streams refill their buffers).</summary>
     void Update(float dt);
+    /// <summary>Holds every voice where it is (true) or lets them go on (false): a paused game's music waits.</summary>
+    void Hold(bool held)
+    {
+    }
 }

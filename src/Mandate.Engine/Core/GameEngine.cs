@@ -84,6 +84,22 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>Asks the application to end after this frame.</summary>
+    /// <summary>
+    /// The game is paused (its pause panel is open): the scene's steps see frames of no length, no
+    /// delayed call falls due and no routine resumes (they wait as long as the pause lasted), the
+    /// bodies hold and the voices wait; input is still read and the scene still drawn. A new scene
+    /// starts unpaused.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The window lost the focus: the scene is held as when paused, until it has the focus again.</summary>
+    public bool Unfocused { get; set; }
+
+    /// <summary>The scene is held, by a pause or a window without the focus.</summary>
+    public bool Held => Paused || Unfocused;
+
+    private bool _audioHeld;
+
     public void Quit()
     {
         QuitRequested = true;
@@ -111,6 +127,10 @@ public sealed class GameEngine : IDisposable
 
     private void RunFrame(float dt, double time)
     {
+        var held = Held;
+        var gap = dt;
+        if (held) dt = 0f;
+        if (held != _audioHeld) Audio.Hold(_audioHeld = held);
         Time.DeltaTime = dt;
         Time.Time = time;
         Time.FrameCount++;
@@ -127,9 +147,16 @@ public sealed class GameEngine : IDisposable
             scene.StartPending();
             Input.Dispatch(scene, Canvas);
             scene.UpdateAll(dt);
-            Scheduler.RunDue();
-            Scheduler.RunRoutines();
-            if (!scene.IsUnloaded) Physics.Step(scene, dt);
+            if (held)
+            {
+                Scheduler.Postpone(gap);
+            }
+            else
+            {
+                Scheduler.RunDue();
+                Scheduler.RunRoutines();
+                if (!scene.IsUnloaded) Physics.Step(scene, dt);
+            }
             scene.FlushDestroyed();
         }
         Audio.Update(dt);
@@ -151,6 +178,7 @@ public sealed class GameEngine : IDisposable
         var name = _pendingScene!;
         _pendingScene = null;
         CurrentScene?.Unload();
+        Paused = false;
         Scheduler.Clear();
         Input.Reset();
         Physics.Reset();

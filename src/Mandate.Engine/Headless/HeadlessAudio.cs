@@ -54,8 +54,14 @@ public sealed class HeadlessAudio : IAudioBackend
     public IEnumerable<HeadlessVoice> PlayingVoices(string clip) =>
         _voices.Values.Where(v => v.Playing && v.Clip.Name == clip);
 
+    /// <summary>The voices are held (the game is paused): they neither play on nor end.</summary>
+    public bool Held { get; private set; }
+
+    public void Hold(bool held) => Held = held;
+
     public void Update(float dt)
     {
+        if (Held) dt = 0f;
         Time += dt;
         if (_voices.Count == 0) return;
         foreach (var (n, v) in _voices)

@@ -93,6 +93,16 @@ public sealed class Scheduler
         _due.Clear();
     }
 
+    /// <summary>Moves every pending call and waiting routine later by the seconds: time that passed while the game was paused.</summary>
+    internal void Postpone(double seconds)
+    {
+        if (!(seconds > 0)) return;
+        var calls = CollectionsMarshal.AsSpan(_calls);
+        for (var i = 0; i < calls.Length; i++) calls[i] = calls[i] with { Due = calls[i].Due + seconds };
+        foreach (var r in _routines)
+            if (r.ResumeAt > double.NegativeInfinity) r.ResumeAt += seconds;
+    }
+
     /// <summary>Resumes each live routine once.</summary>
     internal void RunRoutines()
     {

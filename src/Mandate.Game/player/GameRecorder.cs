@@ -7,8 +7,17 @@ public sealed class GameRecorder(EndingsRecord? endings)
 
     public GameSummary Summary { get; } = new();
 
+    /// <summary>Where a finished game's line goes.</summary>
+    public PastTermsRecord? PastTerms { get; init; }
+
+    private Main? _main;
+
     /// <summary>Follows the scene's game from its start; call before the scene's first frame.</summary>
-    public void Follow(Main main) => main.Created += Follow;
+    public void Follow(Main main)
+    {
+        _main = main;
+        main.Created += Follow;
+    }
 
     /// <summary>Subscribes to the game's events; call before the game starts.</summary>
     public void Follow(Presidency game)
@@ -16,6 +25,7 @@ public sealed class GameRecorder(EndingsRecord? endings)
         _game = game;
         game.Dealt += OnDealt;
         game.Answered += OnAnswered;
+        game.Moved += OnMove;
         game.Refused += _ => Summary.YesesRefused++;
         game.ElectionDone += e =>
         {
@@ -25,7 +35,7 @@ public sealed class GameRecorder(EndingsRecord? endings)
             Summary.Elections.Add(new ElectionRecord(e.Election, e.Votes, e.Voters, e.SeatsBefore, e.SeatsAfter) { ResultId = id });
             if (id is not null && Endings.Find(id) is not null) endings?.MarkSeen(id);
         };
-        game.Verdict += _ => OnJudged();
+        game.Verdict += OnJudged;
     }
 
     private void OnDealt(CardDealt e)
@@ -43,6 +53,10 @@ public sealed class GameRecorder(EndingsRecord? endings)
             Sample(Math.Max(0, e.CardNumber - 1));
         }
         var id = e.Card.id ?? "";
+        // The chart ends at the last card of regular play: not the election steps' cards, nor the verdicts.
+        if (e.Phase == GamePhase.None && !RuleBook.IsElectionResult(id) && !RuleBook.IsVerdict(id)
+            && id != RuleBook.FinalElection && !RuleBook.Elections.Contains(id))
+            s.LastCard = Math.Max(s.LastCard, e.CardNumber);
         if (Endings.Find(id) is not { } ending) return;
         endings?.MarkSeen(id);
         // A story that ends the presidency is told with the verdicts that follow it.
@@ -56,15 +70,34 @@ public sealed class GameRecorder(EndingsRecord? endings)
 
     private void OnAnswered(CardAnswered e)
     {
-        Summary.CardsAnswered++;
-        Sample(_game!.cardNumber);
+        var card = _game!.cardNumber;
+        if (!e.Card.isEvent) Summary.CardsAnswered++;
+        // The election and verdict cards come after the last counted card: their points stay on it.
+        Sample(Summary.LastCard > 0 ? Math.Min(card, Summary.LastCard) : card);
     }
 
-    private void OnJudged()
+    // Before the answer is applied: the rules' own word on what it will move.
+    private void OnMove(Move move)
+    {
+        var game = _game!;
+        if (move.Kind is not (MoveKind.Yes or MoveKind.No) || game.currentCard is not { isEvent: false } card || card.id != move.CardId) return;
+        var yes = move.Kind == MoveKind.Yes;
+        var o = game.Outcome(card, yes, _outcome);
+        if (o.Refusal != YesRefusal.None) return;
+        Summary.Answers.Add(new AnswerMark(game.cardNumber, card.id, card.text ?? card.id, yes, Summary.Elections.Count,
+            o.Won - o.Lost, o.Changes.budget, o.Changes.emissions, o.Changes.equality));
+    }
+
+    private readonly AnswerOutcome _outcome = new();
+
+    private void OnJudged(VerdictReached e)
     {
         if (Summary.Judged) return;
         Summary.Judged = true;
+        // A continued game made again from its moves was judged before it was saved last: counted then.
+        if (_main?.Replaying == true) return;
         endings?.GameFinished();
+        PastTerms?.Add(PastTerms.Entry(Summary, [e.Equality, e.Emissions, e.Budget, e.Approval]));
     }
 
     // One point per card number: answers of uncounted cards (chained, elections) replace the last.

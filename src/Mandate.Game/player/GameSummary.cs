@@ -6,7 +6,12 @@ public sealed class GameSummary
     public List<ElectionRecord> Elections { get; } = [];
     /// <summary>The indicators at the start (card 0) and after each card number, in order.</summary>
     public List<IndicatorPoint> Indicators { get; } = [];
+    /// <summary>Decisions answered: cards with a yes and a no (not elections, verdicts or events).</summary>
     public int CardsAnswered { get; set; }
+    /// <summary>The card number of the last card of regular play, where the chart ends.</summary>
+    public int LastCard { get; set; }
+    /// <summary>Every decision applied, in order, with what it moved.</summary>
+    public List<AnswerMark> Answers { get; } = [];
     public int YesesRefused { get; set; }
     /// <summary>The verdict cards, in the order they were dealt.</summary>
     public List<string> Verdicts { get; } = [];

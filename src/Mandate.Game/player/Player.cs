@@ -19,10 +19,47 @@ public sealed class Player
             log.Write("Player: no absolute home folder to keep settings and endings in; they are kept until the game closes");
             SettingsFile = SettingsFile.InMemory(log);
             Endings = EndingsRecord.InMemory(log);
+            SavedGame = SavedGameFile.InMemory(log);
+            PastTerms = PastTermsRecord.InMemory(log);
             return;
         }
         SettingsFile = SettingsFile.Load(folder, log);
         Endings = EndingsRecord.Load(folder, log);
+        SavedGame = SavedGameFile.Load(folder, log);
+        PastTerms = PastTermsRecord.Load(folder, log);
+    }
+
+    /// <summary>The finished games, one line each.</summary>
+    public PastTermsRecord PastTerms { get; }
+
+    /// <summary>The game in progress, kept after every move.</summary>
+    public SavedGameFile SavedGame { get; }
+
+    /// <summary>The tables the title found, which the next game plays (null: the game reads them itself).</summary>
+    public ContentSnapshot? Content { get; set; }
+
+    /// <summary>The next game continues the saved one rather than starting anew.</summary>
+    public bool ContinueNext { get; set; }
+
+    /// <summary>A saved game fits the content and can be continued; one that cannot is set aside with its line.</summary>
+    public bool CanContinue(ContentSnapshot content)
+    {
+        if (!SavedGame.Check(content)) return false;
+        // Made again here, unseen: a game whose moves no longer fit is not offered.
+        string problem;
+        try
+        {
+            var (_, result) = GameReplay.Rebuild(content, SavedGame.Pending!);
+            if (!result.Diverged) return true;
+            problem = result.Describe();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A game the rules cannot make again is not one to offer, and not one to fail on at every start.
+            problem = "making it again failed (" + e.GetType().Name + ": " + e.Message + ")";
+        }
+        SavedGame.SetAside(problem);
+        return false;
     }
 
     /// <summary>The per-user folder; null when the player's files are kept in memory only.</summary>
@@ -52,7 +89,7 @@ public sealed class Player
     /// <summary>A recorder for a game starting now; its summary becomes <see cref="LastGame"/>.</summary>
     public GameRecorder NewGame()
     {
-        var recorder = new GameRecorder(Endings);
+        var recorder = new GameRecorder(Endings) { PastTerms = PastTerms };
         LastGame = recorder.Summary;
         return recorder;
     }

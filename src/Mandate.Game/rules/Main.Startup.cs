@@ -36,12 +36,15 @@ public sealed partial class Main
         LoadCharacters(content.Characters);
 
         var before = played;
-        var g = played = NewGame(content);
+        var resume = TakeContinued();
+        var g = played = NewGame(content, shown: resume is null);
         if (before is not null) g.TakeRulesOf(before);
         g.ReusedFrom = ReusedFrom?.played;
         ReusedFrom = null;
         Created?.Invoke(g);
-        g.Start();
+        if (resume is null) g.Start();
+        else Replayed(g, resume);
+        KeepTape(g, resume);
         CreateVoters();
         voterInfo?.Hide();
 
@@ -59,6 +62,7 @@ public sealed partial class Main
         noTV?.StaticOn();
         yesTV?.StaticOn();
         MusicPlay(music1);
+        if (resume is not null) ShowContinued(g, resume);
 
         if (reshuffleIconYes is not null) reshuffleIconYes.Enabled = false;
         if (yesText is not null) yesText.Text = "";
@@ -67,7 +71,7 @@ public sealed partial class Main
         if (cursorImage is not null) cursorImage.Enabled = false;
         if (cursorAnimator is not null) cursorAnimator.Enabled = false;
 
-        G.tutorial = "wait";
+        G.tutorial = resume is { Moves.Count: > 0 } ? "end" : "wait";
         tutCounter = 0f;
 
         if (cursorImage is not null && Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone)

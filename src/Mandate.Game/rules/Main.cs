@@ -18,15 +18,15 @@ public sealed partial class Main : Component
 
     private Presidency? played;
 
-    private Presidency NewGame(ContentSnapshot content)
+    private Presidency NewGame(ContentSnapshot content, bool shown = true)
     {
         // Without a chosen seed the game draws from the engine's source, which a test may have seeded.
         var g = new Presidency(content, Seed is { } seed ? new Dice(seed) : new Dice(Engine.Random.Source))
         {
-            LogTo = new EngineLog(this),
+            LogTo = shown ? new EngineLog(this) : null,
             NEW_CARD_TIME = NEW_CARD_TIME,
         };
-        Subscribe(g);
+        if (shown) Subscribe(g);
         return g;
     }
 

@@ -50,5 +50,9 @@ public static partial class GameScene
         var narrator = root.CreateChild("Narrator").AddComponent<Narrator>();
         (narrator.main, narrator.settings, narrator.speech) = (main, player.Settings, scene.Engine.Speech);
         root.CreateChild("Contrast").AddComponent<ContrastSwitch>().settings = player.Settings;
+        // Over the settings' holder, so that the settings it opens draw over it.
+        menu.pause = PausePanel.Build(root, main, menu.settings);
+        menu.pause.Object.SetParent(root, menu.settings.Object.SiblingIndex);
+        main.startPauses = true;
     }
 }

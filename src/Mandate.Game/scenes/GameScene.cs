@@ -16,6 +16,12 @@ public static partial class GameScene
             player.NewGame().Follow(main);
             main.settings = player.Settings;
             main.summaryScene = GameScenes.Summary;
+            // A game is its seed and its moves: the seed is chosen here so that it can be kept.
+            main.Content = player.Content;
+            main.saveTo = player.SavedGame;
+            if (player.ContinueNext && player.SavedGame.Pending is { } tape && player.Content is not null) main.continueFrom = tape;
+            else main.Seed = scene.Engine.Random.Range(0, int.MaxValue);
+            player.ContinueNext = false;
         }
         // Drawing order: the crowd, the answer screens, the consoles that hide the screens when they
         // slide away, then the card over all of them, so a card held toward a side keeps its

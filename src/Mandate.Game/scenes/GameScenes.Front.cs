@@ -99,11 +99,15 @@ public static partial class GameScenes
 
         if (player is not null)
         {
+            // The tables the next game plays, read here so that a saved game is offered only when it fits them.
+            player.Content = ContentSnapshot.Read(new ResourceContent(scene.Engine.Resources));
+            main.offersContinue = player.CanContinue(player.Content);
+            main.starts = continued => player.ContinueNext = continued;
             // Under the doors, which open on it; the panels over everything.
             var menu = TitleMenu.Build(root, player, main);
             menu.Object.SetParent(root, left.Object.SiblingIndex);
             menu.settings = SettingsPanel.Build(root, player.Settings);
-            menu.endings = EndingsPanel.Build(root, player.Endings);
+            menu.endings = EndingsPanel.Build(root, player.Endings, player.PastTerms);
             // High contrast thickens the title's focus rings too.
             root.CreateChild("Contrast").AddComponent<ContrastSwitch>().settings = player.Settings;
         }

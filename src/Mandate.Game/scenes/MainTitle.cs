@@ -10,6 +10,8 @@ public sealed class MainTitle : Component
 {
     public const string ClickText = "CLICK OR PRESS ENTER TO START";
     public const string PadText = "PRESS A OR ENTER TO START";
+    public const string ClickContinueText = "ENTER OR CLICK TO CONTINUE";
+    public const string PadContinueText = "A OR ENTER TO CONTINUE";
     public const string KeysCloseHint = "Escape or Enter closes the game, any other key stays";
     public const string PadCloseHint = "Start or A closes the game, B stays";
 
@@ -29,6 +31,11 @@ public sealed class MainTitle : Component
     public float CLOSE_ASK_TIME = 4f;
     private float askLeft;
     private bool holdsKeys;
+
+    /// <summary>A saved game can be continued: the start continues it, and a new game is asked for by its own button.</summary>
+    public bool offersContinue;
+    /// <summary>Told whether the game that starts now continues the saved one.</summary>
+    public Action<bool>? starts;
 
     /// <summary>The question whether to close is on screen.</summary>
     public bool Asking => askLeft > 0f;
@@ -76,16 +83,21 @@ public sealed class MainTitle : Component
             Ask();
             return;
         }
-        if (clickable && message is not null) message.Text = input.PadConnected ? PadText : StartText;
+        if (clickable && message is not null) message.Text = input.PadConnected ? (offersContinue ? PadContinueText : PadText) : StartText;
         // A press that a button or a panel took is not a start, nor is Enter on a focused button.
         var keyStart = Controls.Start(input) && focus is not { Focused: true };
-        if (clickable && !starting && ((input.PrimaryPressedThisFrame && input.PressTarget is null) || keyStart))
-        {
-            starting = true;
-            leftDoor?.Close();
-            rightDoor?.Close();
-            Invoke("NextScene", NextScene, 1f);
-        }
+        if (clickable && !starting && ((input.PrimaryPressedThisFrame && input.PressTarget is null) || keyStart)) Begin(offersContinue);
+    }
+
+    /// <summary>The doors close and the play scene follows: the saved game continued, or a new one.</summary>
+    public void Begin(bool continued)
+    {
+        if (!clickable || starting) return;
+        starting = true;
+        starts?.Invoke(continued && offersContinue);
+        leftDoor?.Close();
+        rightDoor?.Close();
+        Invoke("NextScene", NextScene, 1f);
     }
 
     /// <summary>Takes the intro's steps that are still to come now, the start message last.</summary>
@@ -125,7 +137,8 @@ public sealed class MainTitle : Component
         clickable = true;
     }
 
-    private string StartText => Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone ? "TAP TO START" : ClickText;
+    private string StartText => Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone ? (offersContinue ? "TAP TO CONTINUE" : "TAP TO START")
+        : offersContinue ? ClickContinueText : ClickText;
 
     /// <summary>Shows the question whether to close, in place of the start message.</summary>
     public void Ask()

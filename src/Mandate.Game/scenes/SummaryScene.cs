@@ -12,8 +12,22 @@ public static class SummaryScene
     public static readonly Color EqualityColor = G.HexToColor("fe666e");
     public static readonly Color SeatsColor = G.HexToColor("d294c7");
 
-    public static readonly Vector2 ChartPosition = new(880f, 200f);
-    public static readonly Vector2 ChartSize = new(1800f, 1060f);
+    public static readonly Vector2 ChartPosition = new(880f, 380f);
+    public static readonly Vector2 ChartSize = new(1800f, 700f);
+
+    public const string MovedVote = "Moved the vote most:";
+    public const string CostMost = "Cost the most votes:";
+    public const string NoVoteMoved = "No answer moved a vote.";
+    public const string NoGaugeMoved = "No answer moved it.";
+
+    /// <summary>The line a summary of a lost re-election opens with: the vote, and the answers that cost most.</summary>
+    public static string WhyLost(GameSummary s, int election)
+    {
+        var e = s.Elections[election];
+        var cost = MovedMost.ForElection(s, election);
+        return "Voted out at the re-election with " + e.Votes + " votes of " + e.Voters + "."
+            + (cost.Count == 0 ? "" : " What cost most: " + string.Join(";  ", cost.Select(m => MovedMost.Line(m, votes: true))));
+    }
 
     public static void Build(Scene scene, GameSummary? summary)
     {
@@ -30,24 +44,50 @@ public static class SummaryScene
         TextLabel Line(string name, float y, string text, float size, Color color, FontFace? font) =>
             AddLabel(left, name, new Vector2(0f, y), new Vector2(1500f, size * 1.3f), text, size, color, font, HorizontalAlign.Left);
 
-        Line("ElectionsTitle", 740f, "ELECTIONS", 72f, MenuKit.Acqua, heading);
-        var y = 630f;
-        if (summary.Elections.Count == 0) Line("NoElection", y, "No election was held.", 60f, MenuKit.Dim, body);
+        // A lost re-election leads with why.
+        var lostAt = summary.Elections.FindIndex(e => e.ResultId == "second_term_gameover");
+        if (lostAt >= 0)
+        {
+            var why = AddLabel(root, "Why", new Vector2(0f, 800f), new Vector2(3500f, 80f), WhyLost(summary, lostAt), 54f, MenuKit.Yellow, body);
+            why.WordWrap = false;
+            why.ShrinkToFit = true;
+            why.MinFontSize = 40f;
+        }
+
+        Line("ElectionsTitle", 700f, "ELECTIONS", 60f, MenuKit.Acqua, heading);
+        var y = 615f;
+        if (summary.Elections.Count == 0) Line("NoElection", y, "No election was held.", 50f, MenuKit.Dim, body);
         for (var i = 0; i < summary.Elections.Count; i++)
         {
             var e = summary.Elections[i];
-            Line("Election" + i, y, ElectionName(e.HalfTerm), 62f, MenuKit.Cream, heading);
-            Line("Election" + i + "Votes", y - 80f, VotesLine(e), 58f, MenuKit.Cream, body);
-            Line("Election" + i + "Result", y - 155f, ResultLine(e), 54f, MenuKit.Dim, body);
-            y -= 250f;
+            var lost = i == lostAt;
+            Line("Election" + i, y, ElectionName(e.HalfTerm), 50f, lost ? MenuKit.Yellow : MenuKit.Cream, heading);
+            Line("Election" + i + "Result", y, ResultLine(e), 44f, lost ? MenuKit.Yellow : MenuKit.Dim, body).HorizontalAlign = HorizontalAlign.Right;
+            Line("Election" + i + "Votes", y - 58f, VotesLine(e), 44f, MenuKit.Cream, body);
+            var moved = MovedMost.ForElection(summary, i);
+            Line("Election" + i + "Why", y - 110f, moved.Count == 0 ? NoVoteMoved : lost ? CostMost : MovedVote, 40f, MenuKit.Dim, body);
+            for (var k = 0; k < moved.Count; k++)
+                Line("Election" + i + "Move" + k, y - 158f - k * 48f, MovedMost.Line(moved[k], votes: true), 42f, MenuKit.Cream, body);
+            y -= 308f;
         }
 
-        Line("Answered", -140f, "Cards answered  " + summary.CardsAnswered, 64f, MenuKit.Cream, body);
-        Line("Refused", -225f, "Yeses refused  " + summary.YesesRefused, 64f, MenuKit.Cream, body);
+        Line("Answered", -330f, "Cards answered  " + summary.CardsAnswered, 50f, MenuKit.Cream, body);
+        Line("Refused", -330f, "Yeses refused  " + summary.YesesRefused, 50f, MenuKit.Cream, body).HorizontalAlign = HorizontalAlign.Right;
 
-        Line("VerdictsTitle", -360f, "VERDICTS", 72f, MenuKit.Acqua, heading);
+        // The verdicts across the foot of the screen, two by two, each with what moved its gauge most.
+        var foot = root.CreateChild("Verdicts");
+        AddLabel(foot, "VerdictsTitle", new Vector2(-1020f, -430f), new Vector2(1500f, 80f), "VERDICTS", 60f, MenuKit.Acqua, heading, HorizontalAlign.Left);
         for (var i = 0; i < summary.Verdicts.Count; i++)
-            Line("Verdict" + i, -455f - i * 85f, VerdictLine(summary.Verdicts[i]), 58f, MenuKit.Cream, body);
+        {
+            var at = new Vector2(i % 2 == 0 ? -895f : 895f, -520f - (i / 2) * 215f);
+            TextLabel Cell(string name, float dy, string text, float size, Color color) =>
+                AddLabel(foot, name, at + new Vector2(0f, dy), new Vector2(1750f, size * 1.3f), text, size, color, body, HorizontalAlign.Left);
+            Cell("Verdict" + i, 0f, VerdictLine(summary.Verdicts[i]), 46f, MenuKit.Cream);
+            var moved = MovedMost.ForVerdict(summary, summary.Verdicts[i]);
+            if (moved.Count == 0) Cell("Verdict" + i + "Move0", -52f, NoGaugeMoved, 42f, MenuKit.Dim);
+            for (var k = 0; k < moved.Count; k++)
+                Cell("Verdict" + i + "Move" + k, -52f - k * 47f, MovedMost.Line(moved[k], votes: summary.Verdicts[i].StartsWith("approval", StringComparison.Ordinal)), 42f, MenuKit.Cream);
+        }
 
         BuildChart(root, summary, body);
 
@@ -74,8 +114,8 @@ public static class SummaryScene
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 
-    /// <summary>Cards along the chart: the game's two terms, or more when a game ran longer.</summary>
-    public static int Width(GameSummary s) => Math.Max(Math.Max(2 * s.Term, s.Indicators.Count == 0 ? 0 : s.Indicators[^1].Card), 1);
+    /// <summary>Cards along the chart: up to the last decision answered.</summary>
+    public static int Width(GameSummary s) => Math.Max(s.LastCard > 0 ? s.LastCard : s.Indicators.Count == 0 ? 2 * s.Term : s.Indicators[^1].Card, 1);
 
     /// <summary>Where each indicator stands on the chart, 0 at its minimum and 1 at its maximum.</summary>
     public static Vector2[] Series(GameSummary s, Func<IndicatorPoint, float> value, float min, float max)
@@ -127,7 +167,7 @@ public static class SummaryScene
         for (var i = 0; i < legend.Length; i++)
         {
             var (name, text, color) = legend[i];
-            var pos = new Vector2(-half.X + (i % 2) * 950f, -half.Y - 170f - (i / 2) * 90f);
+            var pos = new Vector2(-half.X + (i % 2) * 950f, -half.Y - 130f - (i / 2) * 75f);
             AddImage(chart, name + "Swatch", pos + new Vector2(40f, 0f), new Vector2(70f, 18f), null, color);
             AddLabel(chart, name, pos + new Vector2(480f, 0f), new Vector2(760f, 80f), text, 54f, MenuKit.Cream, body, HorizontalAlign.Left);
         }

@@ -7,7 +7,7 @@ namespace Mandate.Rules;
 /// copies of the cards and voters and writes the readers' messages again at the moments start-up
 /// wrote them, so its log is the log of a game that read the tables itself.
 /// </summary>
-public sealed class ContentSnapshot
+public sealed partial class ContentSnapshot
 {
     /// <summary>A table file larger than this is refused, with a message naming it, and read as empty.</summary>
     public const long MaxTableBytes = MaxTableMegabytes * 1024L * 1024L;
@@ -92,6 +92,8 @@ public sealed class ContentSnapshot
     /// <summary>Reads every table of the source, in the order start-up reads them.</summary>
     public static ContentSnapshot Read(IContentSource source)
     {
+        using var printed = new FingerprintSource(source);
+        source = printed;
         var capture = new List<string>();
         var reader = new TableReader(source, capture.Add);
         var (concerns, texts) = reader.ReadConcerns(RuleBook.VotersTable);
@@ -135,7 +137,7 @@ public sealed class ContentSnapshot
         // Worked out here, once, for every copy.
         foreach (var v in voters) v.ConcernIndices(concerns);
         return new ContentSnapshot(concernMessages, concerns, texts, [.. icons], characters, characterLines,
-            cardMessages, [.. cards], voterMessages, [.. voters]);
+            cardMessages, [.. cards], voterMessages, [.. voters]) { Fingerprint = printed.Finish() };
     }
 
     private static string[] Take(List<string> capture)

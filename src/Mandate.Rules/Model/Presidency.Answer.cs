@@ -40,6 +40,7 @@ public sealed partial class Presidency
     /// </summary>
     public AnswerResult Answer(CardData d, bool yes)
     {
+        MoveMade(d, yes ? MoveKind.Yes : MoveKind.No);
         cardOnScreen = false;
         var result = AnswerResult.Applied;
         if (!yes)
@@ -91,6 +92,7 @@ public sealed partial class Presidency
         var card = currentCard;
         if (card is null || !cardOnScreen) return false;
         if (card.id == RuleBook.QuitCard || card.id == RuleBook.Tutorial || quitStop) return false;
+        MoveMade(card, MoveKind.Leave);
         quitStop = true;
         cardOnScreen = false;
         ChainCard(card.id);
@@ -109,6 +111,7 @@ public sealed partial class Presidency
     public bool SkipTutorial()
     {
         if (!TutorialSkippable || currentCard is not { } card) return false;
+        MoveMade(card, MoveKind.SkipTutorial);
         cardOnScreen = false;
         Log("Tutorial skipped");
         PermanentlyDiscard(card);

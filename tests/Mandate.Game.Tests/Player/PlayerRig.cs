@@ -8,20 +8,32 @@ namespace Mandate.Game.Tests.Player;
 /// <summary>The application's scenes with a player kept in a throwaway folder, on a short whole game's content.</summary>
 public sealed class PlayerRig : IDisposable
 {
-    private readonly TempContent _content = new();
+    private readonly TempContent _content;
 
-    public PlayerRig(int seed = 5, Action<PlayerFolder>? before = null)
+    public PlayerRig(int seed = 5, Action<PlayerFolder>? before = null, PlayerFolder? folder = null, TempContent? content = null)
     {
-        ShortGameContent.WriteTo(_content);
-        // Bills that need every seat: most yeses to them are refused.
-        _content.Write("labor-cards.csv", ShortGameContent.Header + "\n"
-            + string.Join("\n", Enumerable.Range(0, 30).Select(i => $"bill{i},chief,Bill {i},Pass,Drop,true,0,0,6,jobs+1,\"\",")) + "\n");
-        Folder = new PlayerFolder();
+        _ownsContent = content is null;
+        _ownsFolder = folder is null;
+        _content = content ?? new TempContent();
+        if (_ownsContent) WriteContent(_content);
+        Folder = folder ?? new PlayerFolder();
         before?.Invoke(Folder);
         Host = new HeadlessHost(_content.Root, seed, dt: 1f / 30f) { RenderFrames = false };
         Player = new Game.Player(Folder.Path, Host.Log);
         Player.Attach(Host.Engine);
         GameScenes.Register(Host.Engine, Player);
+    }
+
+    private readonly bool _ownsContent;
+    private readonly bool _ownsFolder;
+
+    /// <summary>The rig's content: the short game's tables.</summary>
+    public static void WriteContent(TempContent content)
+    {
+        ShortGameContent.WriteTo(content);
+        // Bills that need every seat: most yeses to them are refused.
+        content.Write("labor-cards.csv", ShortGameContent.Header + "\n"
+            + string.Join("\n", Enumerable.Range(0, 30).Select(i => $"bill{i},chief,Bill {i},Pass,Drop,true,0,0,6,jobs+1,\"\",")) + "\n");
     }
 
     public HeadlessHost Host { get; }
@@ -92,8 +104,8 @@ public sealed class PlayerRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Folder.Dispose();
-        _content.Dispose();
+        if (_ownsFolder) Folder.Dispose();
+        if (_ownsContent) _content.Dispose();
     }
 
     public static Vector2 Outside => new(1800f, -1000f);

@@ -21,6 +21,25 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
     public void The_summary_shows_the_games_own_elections_answers_refusals_verdicts_and_indicators()
     {
         var main = _rig.Play();
+        // What each applied decision moved, read from the game before and after it.
+        var events = 0;
+        var moved = new List<(int Card, float Votes, float Budget, float Emissions, float Equality)>();
+        (float[] Approval, float Budget, float Emissions, float Equality)? before = null;
+        (float[], float, float, float) Now() => ([.. main.voters.Select(v => v.approval)], main.vars["budget"], main.vars["emissions"], main.vars["equality"]);
+        main.game.Moved += _ => before = Now();
+        main.game.Answered += e =>
+        {
+            if (e.Card.isEvent)
+            {
+                events++;
+                return;
+            }
+            var (approval, budget, emissions, equality) = before!.Value;
+            var (after, b, m, q) = Now();
+            var votes = approval.Zip(after).Count(p => !main.game.VotesYes(p.First) && main.game.VotesYes(p.Second))
+                - approval.Zip(after).Count(p => main.game.VotesYes(p.First) && !main.game.VotesYes(p.Second));
+            moved.Add((main.cardNumber, votes, b - budget, m - emissions, q - equality));
+        };
         var (ids, answers) = _rig.PlayToTheEnd();
         var log = _rig.Host.LogLines.ToList();
         var end = new Dictionary<string, float>(main.vars);
@@ -43,7 +62,8 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
 
         var refused = log.Count(l => l.StartsWith("Postpone ", StringComparison.Ordinal));
         Assert.True(refused > 0, "the game refused no yes");
-        Assert.Equal("Cards answered  " + (answers - refused), _rig.Text("Answered"));
+        // Decisions only: not the elections, verdicts and events.
+        Assert.Equal("Cards answered  " + (answers - refused - events), _rig.Text("Answered"));
         Assert.Equal("Yeses refused  " + refused, _rig.Text("Refused"));
 
         var verdicts = ids.SkipWhile(id => id != "final_election").Skip(1).Where(id => id != "end").ToList();
@@ -54,16 +74,69 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
         var summary = _rig.Find<SummaryScreen>("SummaryScreen").summary!;
         var last = summary.Indicators[^1];
         Assert.Equal((end["budget"], end["emissions"], end["equality"], end["congress"]), (last.Budget, last.Emissions, last.Equality, last.Seats));
-        Assert.Equal(main.cardNumber, last.Card);
+        Assert.Equal(2 * main.TERM, last.Card);
         Assert.Equal(0, summary.Indicators[0].Card);
         var budget = _rig.Find<Polyline>("Budget").Points;
         Assert.Equal(summary.Indicators.Count, budget.Count);
         Assert.Equal((end["budget"] - main.game.BUDGET_MIN) / (main.game.BUDGET_MAX - main.game.BUDGET_MIN), budget[^1].Y, 5);
         Assert.Equal(end["congress"] / main.CONGRESS_MAX, _rig.Find<Polyline>("Seats").Points[^1].Y, 5);
         Assert.All(budget.Zip(budget.Skip(1)), p => Assert.True(p.Second.X > p.First.X, "one point per card number, in order"));
-        // Across the game's two terms.
-        Assert.Equal(Math.Max(2 * main.TERM, main.cardNumber), SummaryScene.Width(summary));
-        Assert.Equal(main.cardNumber / (float)SummaryScene.Width(summary), budget[^1].X, 5);
+        // Up to the last card answered, which the axis names.
+        Assert.Equal(2 * main.TERM, SummaryScene.Width(summary));
+        Assert.Equal(1f, budget[^1].X, 5);
+        Assert.Equal("card " + 2 * main.TERM, _rig.Text("LastCard"));
+
+        // What moved most is what the answers moved, as the game's state said before and after each.
+        Assert.Equal(moved.Count, summary.Answers.Count);
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var (m, a) = (moved[i], summary.Answers[i]);
+            Assert.Equal(m.Votes, a.Votes);
+            Assert.Equal(m.Budget, a.Budget, 3);
+            Assert.Equal(m.Emissions, a.Emissions, 3);
+            Assert.Equal(m.Equality, a.Equality, 3);
+        }
+        Assert.Contains(summary.Answers, a => a.Votes != 0 || a.Budget != 0 || a.Equality != 0 || a.Emissions != 0);
+        for (var i = 0; i < votes.Count; i++)
+        {
+            var top = MovedMost.ForElection(summary, i);
+            var lost = summary.Elections[i].ResultId == "second_term_gameover";
+            Assert.Equal(top.Count == 0 ? SummaryScene.NoVoteMoved : lost ? SummaryScene.CostMost : SummaryScene.MovedVote, _rig.Text("Election" + i + "Why"));
+            for (var k = 0; k < top.Count; k++) Assert.Equal(MovedMost.Line(top[k], votes: true), _rig.Text("Election" + i + "Move" + k));
+            Assert.Null(_rig.Scene.Find("Election" + i + "Move" + top.Count));
+            // The largest movers of the half-term, by the figures read above.
+            var period = summary.Answers.Select((a, k) => (a, k)).Where(x => x.a.Period == i).Select(x => Math.Abs(moved[x.k].Votes)).OrderDescending().Take(3);
+            Assert.Equal(period.Where(v => v != 0), top.Select(t => Math.Abs(t.Figure)));
+        }
+        for (var i = 0; i < verdicts.Count; i++)
+        {
+            var top = MovedMost.ForVerdict(summary, verdicts[i]);
+            for (var k = 0; k < top.Count; k++) Assert.Equal(MovedMost.Line(top[k], votes: verdicts[i].StartsWith("approval", StringComparison.Ordinal)), _rig.Text("Verdict" + i + "Move" + k));
+        }
+        Assert.Equal(summary.Elections.Any(e => e.ResultId == "second_term_gameover"), _rig.Scene.Find("Why") is not null);
+    }
+
+    [Fact]
+    public void A_lost_re_election_leads_the_summary_with_the_answers_that_cost_most()
+    {
+        var s = new GameSummary();
+        s.Elections.Add(new ElectionRecord(0, 8, 14, 4, 3) { ResultId = "first_midterm_loss" });
+        s.Elections.Add(new ElectionRecord(1, 5, 14, 3, 2) { ResultId = "second_term_gameover" });
+        s.Answers.Add(new AnswerMark(12, "a", "Tax the rich", true, 1, -3, 5, 0, 4));
+        s.Answers.Add(new AnswerMark(20, "b", "Build a wall of solar panels around the capital city, twice", false, 1, 2, 0, 0, 0));
+        s.Answers.Add(new AnswerMark(31, "c", "Close the parks", true, 1, -1, 2, 0, 0));
+        s.Answers.Add(new AnswerMark(5, "d", "Before the midterm", true, 0, -4, 0, 0, 0));
+        using var host = new Mandate.Engine.Headless.HeadlessHost(seed: 1) { RenderFrames = false };
+        host.LoadScene(scene => SummaryScene.Build(scene, s));
+        string Text(string name) => host.Scene.Find(name)!.GetComponent<TextLabel>()!.Text;
+        // Only the re-election's half-term, the losses, the largest first.
+        Assert.Equal("Voted out at the re-election with 5 votes of 14. What cost most: card 12  “Tax the rich”  yes  -3 votes;  card 31  “Close the parks”  yes  -1 vote", Text("Why"));
+        Assert.Equal(SummaryScene.CostMost, Text("Election1Why"));
+        Assert.Equal("card 12  “Tax the rich”  yes  -3 votes", Text("Election1Move0"));
+        Assert.Null(host.Scene.Find("Election1Move2"));
+        Assert.Equal(SummaryScene.MovedVote, Text("Election0Why"));
+        Assert.Equal("card 5  “Before the midterm”  yes  -4 votes", Text("Election0Move0"));
+        Assert.Equal("card 20  “Build a wall of solar panels around…”  no  +2 votes", MovedMost.Line((s.Answers[1], 2f), votes: true));
     }
 
     [Fact]

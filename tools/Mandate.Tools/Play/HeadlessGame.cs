@@ -41,6 +41,18 @@ public sealed class HeadlessGame
     /// <summary>Why a draw limit is refused, or null: a game deals at least one card.</summary>
     public static string? CheckMaxDraws(int maxDraws) => maxDraws < 1 ? "--max-draws must be at least 1" : null;
 
+    /// <summary>When set, each game's moves are kept in <see cref="LastTape"/>, a replay file's content.</summary>
+    public bool RecordMoves { get; init; }
+
+    /// <summary>The seed and moves of the last game played, when <see cref="RecordMoves"/> is set.</summary>
+    public GameTape? LastTape { get; private set; }
+
+    /// <summary>
+    /// The random strategy's coin for a game of this seed: a source of its own, not the game's, so
+    /// that the game's seed and its answers make it again without the coin.
+    /// </summary>
+    public static Dice CoinFor(int seed) => new(unchecked(seed * -1640531535 + 0x2545F491));
+
     /// <summary>One game of a content folder.</summary>
     public static GameResult Play(string contentRoot, int seed, Strategy strategy, int maxDraws, TextWriter? output) =>
         new HeadlessGame(Mandate.Game.ResourceContent.Read(contentRoot)).Play(seed, strategy, maxDraws, output);
@@ -85,6 +97,13 @@ public sealed class HeadlessGame
             if (n >= 0 ? _cards.IsElectionResult(n) : RuleBook.IsElectionResult(id)) _electionResults.Add(id);
         };
         main.ConditionHeld += e => _conditionsMet.Add(e.Card.id);
+        LastTape = null;
+        if (RecordMoves)
+        {
+            LastTape = GameTape.For(_content, seed);
+            LastTape.Follow(main);
+        }
+        var coin = CoinFor(seed);
         main.Refused += _ => _refused++;
         main.Answered += e =>
         {
@@ -118,7 +137,7 @@ public sealed class HeadlessGame
                 track.Add(new IndicatorSample(main.cardNumber, Var(main, Budget), Var(main, Emissions), Var(main, Equality), Var(main, Congress)));
 
                 main.Land();
-                var yes = StrategyAnswer.Yes(strategy, main, card, answers, main.Random, _scratch);
+                var yes = StrategyAnswer.Yes(strategy, main, card, answers, coin, _scratch);
                 answers++;
                 main.Answer(card, yes);
                 if (card.id == RuleBook.EndCard) { end = GameEnd.End; break; }

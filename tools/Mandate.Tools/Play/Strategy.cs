@@ -9,7 +9,7 @@ public enum Strategy
     No,
     /// <summary>Yes, no, yes, ... starting with yes.</summary>
     Alternate,
-    /// <summary>A fair coin from the game's own seeded random source.</summary>
+    /// <summary>A fair coin of its own, seeded from the game's seed.</summary>
     Random,
     /// <summary>The side with the better <see cref="GreedyScore"/>; a good player.</summary>
     Greedy,

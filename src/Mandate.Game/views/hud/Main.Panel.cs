@@ -82,8 +82,12 @@ public sealed partial class Main
             else view?.AnswerNow(yes: true);
             return;
         }
-        if (leave) QuitCard();
+        // With a pause to open, the pad's Start pauses instead (the pause offers to leave).
+        if (leave && !(startPauses && input.GetPadButtonDown(PadButton.Start))) QuitCard();
     }
+
+    /// <summary>The pad's Start opens the pause rather than asking to leave (a scene with a pause panel).</summary>
+    public bool startPauses;
 
     // The voter the keys opened the panel for, lit as the pointer would light it.
     private VoterViz? browsed;

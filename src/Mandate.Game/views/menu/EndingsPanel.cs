@@ -5,10 +5,11 @@ using static Mandate.Game.SceneKit;
 namespace Mandate.Game;
 
 /// <summary>
-/// The list of endings, those not seen yet hidden as "???". The arrows, Tab and Shift+Tab (the
-/// d-pad) walk its rows; Escape, Enter, Space, A, B or a press anywhere closes it.
+/// The list of endings, those not seen yet hidden as "???", and the past terms (its second tab:
+/// T, the pad's shoulders or a click on the tab). The arrows, Tab and Shift+Tab (the d-pad) walk
+/// its rows; Escape, Enter, Space, A, B or a press anywhere closes it.
 /// </summary>
-public sealed class EndingsPanel : MenuPanel
+public sealed partial class EndingsPanel : MenuPanel
 {
     public const string Hidden = "???";
 
@@ -24,7 +25,7 @@ public sealed class EndingsPanel : MenuPanel
     protected override void Opened()
     {
         Focus = 0;
-        Refresh();
+        ShowTab(EndingsTab);
     }
 
     protected override void UpdateOpen(float dt)
@@ -34,6 +35,16 @@ public sealed class EndingsPanel : MenuPanel
             || input.GetPadButtonDown(PadButton.A, this) || input.GetPadButtonDown(PadButton.B, this) || input.GetPadButtonDown(PadButton.X, this))
         {
             Close();
+            return;
+        }
+        if (input.GetKeyDown(Key.T, this) || input.GetPadButtonDown(PadButton.LeftShoulder, this) || input.GetPadButtonDown(PadButton.RightShoulder, this))
+        {
+            ShowTab(1 - Tab);
+            return;
+        }
+        if (Tab == TermsTab)
+        {
+            UpdateTerms(input);
             return;
         }
         var tab = input.GetKeyDown(Key.Tab, this);
@@ -83,6 +94,11 @@ public sealed class EndingsPanel : MenuPanel
 
     private void Refresh()
     {
+        if (Tab == TermsTab)
+        {
+            RefreshTerms();
+            return;
+        }
         if (heading is not null) heading.Text = SeenLine(record).ToUpperInvariant();
         for (var i = 0; i < rows.Count && i < Endings.All.Length; i++)
         {
@@ -94,7 +110,7 @@ public sealed class EndingsPanel : MenuPanel
         if (ring is not null && Focus < rows.Count) ring.Surround(rows[Focus].Object);
     }
 
-    public static EndingsPanel Build(SceneObject parent, EndingsRecord record)
+    public static EndingsPanel Build(SceneObject parent, EndingsRecord record, PastTermsRecord? terms = null)
     {
         var scene = parent.Scene;
         var holder = parent.CreateChild("EndingsList");
@@ -103,8 +119,13 @@ public sealed class EndingsPanel : MenuPanel
         var (layer, face) = MenuKit.AddModal(holder, "EndingsLayer", new Vector2(3200f, 1880f), panel.Close);
         face.GetComponent<Swallow>()!.pressed = panel.Close;
         panel.layer = layer;
-        panel.heading = AddLabel(face, "EndingsHeading", new Vector2(0f, 800f), new Vector2(3000f, 140f), "", 110f, MenuKit.Yellow, HeadingFont(scene));
+        panel.heading = AddLabel(face, "EndingsHeading", new Vector2(0f, 800f), new Vector2(1800f, 140f), "", 96f, MenuKit.Yellow, HeadingFont(scene));
+        panel.heading.WordWrap = false;
+        panel.heading.ShrinkToFit = true;
         var body = BodyFont(scene);
+        var list = face;
+        face = face.CreateChild("EndingsView");
+        panel.endingsView = face;
         const float top = 560f, step = 100f, width = 1000f;
         // One column a list, in the order of Columns.
         float[] xs = [-1040f, 0f, 1040f];
@@ -116,7 +137,9 @@ public sealed class EndingsPanel : MenuPanel
             var (column, k) = Place(i);
             panel.rows.Add(AddLabel(face, "Ending" + i, new Vector2(xs[column], top - k * step), new Vector2(width, 90f), "", 52f, MenuKit.Cream, body, HorizontalAlign.Left));
         }
-        AddLabel(face, "Keys", new Vector2(0f, -860f), new Vector2(3000f, 80f), "Escape, Enter, a click or the pad's A or B closes the list", 50f, MenuKit.Dim, body);
+        face = list;
+        AddLabel(face, "Keys", new Vector2(0f, -860f), new Vector2(3000f, 80f), "T or the shoulders switch the tab; Escape, Enter, a click or the pad's A or B closes the list", 50f, MenuKit.Dim, body);
+        BuildTerms(panel, face, terms);
         panel.ring = FocusRing.Add(face);
         panel.ring.thickness = 6f;
         panel.ring.gap = new Vector2(20f, 4f);

@@ -36,6 +36,7 @@ public sealed class TitleMenu : Component
         var input = Engine.Input;
         if (input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.Back)) settings?.Open();
         else if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.X)) endings?.Open();
+        else if (title!.offersContinue && (input.GetKeyDown(Key.N) || input.GetPadButtonDown(PadButton.Y))) title.Begin(false);
     }
 
     public static TitleMenu Build(SceneObject root, Player player, MainTitle title)
@@ -55,12 +56,21 @@ public sealed class TitleMenu : Component
         }
         var settingsButton = MenuKit.AddButton(bar, "SettingsButton", new Vector2(-1480f, -975f), new Vector2(640f, 130f), "SETTINGS  (S)", 64f, OpenSettings);
         var endingsButton = MenuKit.AddButton(bar, "EndingsButton", new Vector2(-800f, -975f), new Vector2(640f, 130f), "ENDINGS  (E)", 64f, OpenEndings);
+        void NewGame()
+        {
+            if (menu.MayOpen) title.Begin(false);
+        }
+        // With a game to continue, the start continues it; a new game has its own button.
+        var newButton = title.offersContinue
+            ? MenuKit.AddButton(bar, "NewGameButton", new Vector2(-120f, -975f), new Vector2(640f, 130f), "NEW GAME  (N)", 64f, NewGame)
+            : null;
         AddLabel(bar, "EndingsSeen", new Vector2(1300f, -975f), new Vector2(1000f, 100f), EndingsPanel.SeenLine(player.Endings), 64f, MenuKit.Cream, BodyFont(scene), HorizontalAlign.Right);
 
         // Nothing has the focus at first, so Enter starts the game as the message says.
         var focus = bar.AddComponent<FocusRow>()
             .Add(settingsButton.Object, OpenSettings)
             .Add(endingsButton.Object, OpenEndings);
+        if (newButton is not null) focus.Add(newButton.Object, NewGame);
         focus.ring = FocusRing.Add(bar);
         focus.nextKeys = [Key.Right, Key.Down];
         focus.previousKeys = [Key.Left, Key.Up];
