@@ -27,7 +27,6 @@ public sealed partial class RaylibBackend
     private double _nextReleaseCheck;
     private bool _texturesReplaced;
     private bool _building;
-    private bool _warming;
     private bool _frameIncomplete;
     private double _heldSince = -1;
     private int _heldFrames;
@@ -93,8 +92,6 @@ public sealed partial class RaylibBackend
     {
         _preload?.Close();
         _preload = null;
-        if (_warming) WarmHeap.Settle();
-        _warming = false;
     }
 
     private Texture2D? Upload(Raylib_cs.Image image)

@@ -35,17 +35,8 @@ public sealed partial class RaylibBackend : IBackend
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         // Raylib is loaded now: its click hook is looked up while the window opens.
         var buttonHook = LocateButtonHook();
-        // Before anything else runs beside this thread: the C heap's settings are changed for a moment.
-        var warm = preload is null ? null : WarmHeap.Take(preload.TextureBytes);
-        _warming = warm is not null;
         // Only now: what it starts loads images and fonts on workers, which Raylib would report.
-        try { opening?.Invoke(); }
-        catch
-        {
-            warm?.Dispose();
-            WarmHeap.Settle();
-            throw;
-        }
+        opening?.Invoke();
         var audio = settings.Audio ? RaylibAudio.BeginOpening() : null;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -59,14 +50,11 @@ public sealed partial class RaylibBackend : IBackend
         finally
         {
             checkConnection?.Dispose();
-            // The first textures are allocated from here on.
-            warm?.Dispose();
         }
         // Raylib carries on without a window, and the first GL call then crashes the process.
         if (!RL.IsWindowReady())
         {
             if (audio is not null && audio.Result) RL.CloseAudioDevice();
-            if (_warming) WarmHeap.Settle();
             throw new WindowOpenException("Window: could not open a window (no display, or no OpenGL 3.3)");
         }
         // Escape belongs to the game, not to Raylib's close shortcut.

@@ -10,9 +10,6 @@ public sealed class RaylibPreload
     private readonly Lock _lock = new();
     private readonly Dictionary<string, Task<Raylib_cs.Image>> _pictures = new(StringComparer.Ordinal);
     private readonly bool _mipmaps;
-    private readonly TaskCompletionSource<long> _textureBytes = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    // The kept window picture, then each picture's texture.
-    private long _bytes;
     // By font file, then by atlas index.
     private readonly Dictionary<string, Dictionary<int, Task<FontAtlasImage?>>> _atlases = new(StringComparer.Ordinal);
     private bool _closed;
@@ -21,7 +18,6 @@ public sealed class RaylibPreload
     public RaylibPreload(int windowWidth, int windowHeight)
     {
         _mipmaps = RaylibBackend.MipmapsAtLoad(windowWidth, windowHeight);
-        _bytes = RaylibBackend.TextureBytes(windowWidth, windowHeight, 4, 1);
         // The C heap setting must be in force before the first large decode buffer.
         NativeHeap.MapLargeBlocks();
     }
@@ -34,23 +30,7 @@ public sealed class RaylibPreload
             if (_closed || _pictures.ContainsKey(path)) return;
             var mipmaps = _mipmaps;
             _pictures[path] = Task.Run(() => RaylibBackend.DecodeOnWorker(path, mipmaps));
-            if (Mandate.Engine.Headless.PngHeader.Read(path) is var (w, h))
-                _bytes += RaylibBackend.TextureBytes(w, h, 4, mipmaps ? MipmapLevels(w, h) : 1);
         }
-    }
-
-    private static int MipmapLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(1, Math.Max(width, height)));
-
-    /// <summary>
-    /// The texture memory of what was started so far (the window's kept picture included), once
-    /// <see cref="Started"/> says all is started.
-    /// </summary>
-    public Task<long> TextureBytes => _textureBytes.Task;
-
-    /// <summary>Everything the first scene needs is started (or nothing more will be).</summary>
-    public void Started()
-    {
-        lock (_lock) _textureBytes.TrySetResult(_bytes);
     }
 
     /// <summary>Starts the atlases that measuring this font's text needs.</summary>
@@ -118,7 +98,6 @@ public sealed class RaylibPreload
         lock (_lock)
         {
             _closed = true;
-            _textureBytes.TrySetResult(_bytes);
             foreach (var task in _pictures.Values) Release(task);
             foreach (var byIndex in _atlases.Values)
                 foreach (var task in byIndex.Values)

@@ -63,7 +63,6 @@ public sealed class App : IDisposable
             backend = new RaylibBackend(log, window, preload, () =>
             {
                 if (buildAhead) rehearsal = Task.Run(() => Rehearse(root, firstScene, preload, size));
-                else preload.Started();
             });
         }
         catch
@@ -112,10 +111,6 @@ public sealed class App : IDisposable
         catch (Exception)
         {
             // Only a speed-up: whatever fails here fails again, and is reported, in the real start.
-        }
-        finally
-        {
-            preload.Started();
         }
     }
 

@@ -95,36 +95,6 @@ public sealed class PreloadTests : IDisposable
         Assert.Null(preload.TakePicture(path, true));
     }
 
-    // The texture memory the first frame will take, made resident ahead: the window's kept picture
-    // and each picture with the levels its decoding really has. Known once all is started, or closed.
-    [Theory]
-    [InlineData(1280, 720, false)]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, false)]
-    public async Task TheTextureMemoryToComeIsKnownOnceAllIsStarted(int width, int height, bool closed)
-    {
-        var paths = new[] { Picture("odd", 100, 37, 255), Picture("tall", 16, 300, 90) };
-        var preload = new RaylibPreload(width, height);
-        foreach (var path in paths) preload.Picture(path);
-        preload.Picture(paths[0]);
-        Assert.False(preload.TextureBytes.IsCompleted);
-        var expected = (long)width * height * 4;
-        foreach (var path in paths)
-        {
-            var image = await preload.TakePicture(path, RaylibBackend.MipmapsAtLoad(width, height))!;
-            expected += RaylibBackend.TextureBytes(image.Width, image.Height, 4, image.Mipmaps);
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-        if (closed) preload.Close();
-        else preload.Started();
-        Assert.True(preload.TextureBytes.IsCompleted);
-        Assert.Equal(expected, await preload.TextureBytes);
-        // Later starts change nothing.
-        preload.Picture(Picture("late", 64, 64, 255));
-        Assert.Equal(expected, await preload.TextureBytes);
-        preload.Close();
-    }
-
     // The title built ahead on the rehearsal backend asks for what its first frame draws.
     [Fact]
     public async Task RehearsingTheTitleStartsItsPicturesAndTheAtlasesOfItsText()
