@@ -101,8 +101,9 @@ public sealed class PlatformSpeech : ISpeech
     private void Fail(string problem)
     {
         _problem = problem;
-        _failed = true;
+        // Said before the speech turns unavailable, so whoever sees it unavailable sees the line too.
         Report();
+        _failed = true;
     }
 
     private void Report()
