@@ -39,7 +39,7 @@ public sealed class PlayerWindowTests(ITestOutputHelper output) : IDisposable
         var (game, _) = Probe(display, "game", "summary-1280x720", 1280, 720);
         var endings = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "endings.json")))!.AsObject();
         var seen = endings["seen"]!.AsArray().Count;
-        Assert.InRange(seen, 5, 7); // the four verdicts and the elections' results
+        Assert.InRange(seen, 5, 8); // the four verdicts, the elections' results, and a story's ending when one came
         Assert.Equal(1, (int)endings["gamesFinished"]!);
         Assert.Contains($"endings {seen} finished 1", game);
         Probe(display, "game", "summary-1920x1080", 1920, 1080);
