@@ -19,7 +19,7 @@ public static class RepetitionRunner
     {
         var dir = new Argument<DirectoryInfo>("DIR") { Description = "Content folder laid out like assets/." };
         var games = new Option<int>("--games") { Description = "Games per strategy.", DefaultValueFactory = _ => 2000 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the first game; game k uses seed + k.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the run: game k plays a seed mixed from seed + k, as simulate's do.", DefaultValueFactory = _ => 1 };
         var watch = new Option<string?>("--watch") { Description = "Comma-separated card ids whose dealt share to print per strategy; a|b counts the games that dealt either." };
         var command = new Command("repetition", "Measure how much games repeat one another, how often each card is dealt and how often each story ending is reached.") { dir, games, seed, watch };
         command.SetAction(parse =>
