@@ -32,7 +32,7 @@ public static class DragBench
                 var start = clock.Elapsed.TotalSeconds;
                 app.Frame();
                 var spent = clock.Elapsed.TotalSeconds - start;
-                var main = G.main;
+                var main = app.PlayScene;
                 if (main is null) { Pace(spent); continue; }
                 if (!crowdShown) { main.VotersOn(); crowdShown = true; }
                 var card = main.currentCardObject?.GetComponent<Card>();

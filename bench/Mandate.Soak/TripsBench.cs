@@ -69,7 +69,7 @@ public static class TripsBench
                 else if (scene?.Name == GameScenes.Game)
                 {
                     if (!inGame) (inGame, cardSince, ended) = (true, -1.0, false);
-                    if (G.main is { } main && !ended)
+                    if (app.PlayScene is { } main && !ended)
                     {
                         if (cardSince < 0 && main.CardOnScreen) cardSince = clock.Elapsed.TotalSeconds;
                         if (cardSince >= 0 && clock.Elapsed.TotalSeconds - cardSince >= Math.Min(3, play)) Shot(app, "2-play");

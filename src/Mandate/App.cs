@@ -36,6 +36,9 @@ public sealed class App : IDisposable
     public Player Player { get; }
     public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
 
+    /// <summary>The play scene's controller while the play scene is the one shown (probes and benches look at it).</summary>
+    public Main? PlayScene => Engine.CurrentScene?.Find("Main")?.GetComponent<Main>();
+
     /// <summary>The window's icon: a picture under the content root, by the content root's rules.</summary>
     public const string WindowIcon = "Art/windowIcon";
 

@@ -10,13 +10,13 @@ public class CharactersTableTests
         ContentFolder.WriteWav(Path.Combine(f.Root, "Sounds", "chief.wav"));
         f.Main.ReadCharacters("characters");
 
-        Assert.Equal("Characters/chief", G.characterImages!["chief"]!.Name);
-        Assert.Equal("Sounds/chief", G.characterSounds!["chief"]!.Name);
-        Assert.Equal("Chief of Staff", G.characterLabels!["chief"]);
+        Assert.Equal("Characters/chief", f.Main.characterImages!["chief"]!.Name);
+        Assert.Equal("Sounds/chief", f.Main.characterSounds!["chief"]!.Name);
+        Assert.Equal("Chief of Staff", f.Main.characterLabels!["chief"]);
         // Quotes stay in keys and labels.
-        Assert.True(G.characterImages.ContainsKey("\"vp\""));
-        Assert.Null(G.characterImages["\"vp\""]);
-        Assert.Equal("\"Vice, President\"", G.characterLabels["\"vp\""]);
+        Assert.True(f.Main.characterImages.ContainsKey("\"vp\""));
+        Assert.Null(f.Main.characterImages["\"vp\""]);
+        Assert.Equal("\"Vice, President\"", f.Main.characterLabels["\"vp\""]);
         Assert.Equal(["SO Sounds/chief", "SO "], f.Log);
     }
 
@@ -35,9 +35,9 @@ public class CharactersTableTests
         using var f = new ContentFolder(("characters", "key,label\nchief,Old\nchief,New"));
         ContentFolder.WritePng(Path.Combine(f.Root, "Characters", "chief.png"));
         f.Main.ReadCharacters("characters");
-        Assert.Equal("New", G.characterLabels!["chief"]);
-        Assert.Single(G.characterImages!);
-        Assert.Single(G.characterSounds!);
+        Assert.Equal("New", f.Main.characterLabels!["chief"]);
+        Assert.Single(f.Main.characterImages!);
+        Assert.Single(f.Main.characterSounds!);
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class CharactersTableTests
     {
         using var f = new ContentFolder(("characters", table));
         f.Main.ReadCharacters("characters");
-        Assert.Equal(["chief"], G.characterLabels!.Keys);
+        Assert.Equal(["chief"], f.Main.characterLabels!.Keys);
         Assert.Contains($"Error: characters line {line} has no label", f.Log);
     }
 
@@ -60,7 +60,7 @@ public class CharactersTableTests
     {
         using var f = new ContentFolder(("characters", table));
         f.Main.ReadCharacters("characters");
-        Assert.Equal(["chief"], G.characterLabels!.Keys);
+        Assert.Equal(["chief"], f.Main.characterLabels!.Keys);
         Assert.DoesNotContain(f.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
@@ -70,9 +70,9 @@ public class CharactersTableTests
     public void A_table_without_lines_says_so_and_empties_the_maps(string table)
     {
         using var f = new ContentFolder(("characters", table));
-        G.characterLabels = new() { ["stale"] = "x" };
+        f.Main.characterLabels = new() { ["stale"] = "x" };
         f.Main.ReadCharacters("characters");
-        Assert.Empty(G.characterLabels);
+        Assert.Empty(f.Main.characterLabels);
         Assert.Equal(["error in voter CSV file"], f.Log);
     }
 
@@ -87,8 +87,8 @@ public class CharactersTableTests
         // Sanity: the path does lead to the files, were it followed.
         Assert.True(File.Exists(Path.Combine(f.Root, "Characters", "..", "..", "outside.png")));
         f.Main.ReadCharacters("characters");
-        Assert.True(G.characterImages!.ContainsKey(key));
-        Assert.Null(G.characterImages[key]);
-        Assert.Null(G.characterSounds![key]);
+        Assert.True(f.Main.characterImages!.ContainsKey(key));
+        Assert.Null(f.Main.characterImages[key]);
+        Assert.Null(f.Main.characterSounds![key]);
     }
 }

@@ -39,13 +39,10 @@ public class ColorCodeTests
     }
 
     [Fact]
-    public void Init_builds_the_confetti_palette_without_white()
+    public void The_confetti_palette_has_five_colours_and_no_white()
     {
-        G.Init();
-        Assert.NotNull(G.colors);
-        Assert.Equal(5, G.colors!.Length);
+        Assert.Equal(5, G.colors.Length);
         Assert.Equal(G.HexToColor("01c0b1"), G.colors[0]);
         Assert.DoesNotContain(G.White, G.colors);
-        Assert.Empty(G.turnFX!);
     }
 }

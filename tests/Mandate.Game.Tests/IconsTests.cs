@@ -8,21 +8,20 @@ public class IconsTests
         using var f = new ContentFolder();
         ContentFolder.WritePng(Path.Combine(f.Root, "Icons", "jobs.png"));
         ContentFolder.WritePng(Path.Combine(f.Root, "Icons", "congress4.png"));
-        G.main = f.Main;
-        G.icons = new() { ["stale"] = null };
+        f.Main.icons = new() { ["stale"] = null };
 
-        G.LoadIcons(["jobs", "ghost", "../Icons/jobs"]);
+        f.Main.LoadIcons(["jobs", "ghost", "../Icons/jobs"]);
 
-        Assert.Equal("Icons/jobs", G.icons["jobs"]!.Name);
-        Assert.False(G.icons.ContainsKey("ghost"));
-        Assert.False(G.icons.ContainsKey("../Icons/jobs"));
-        Assert.False(G.icons.ContainsKey("stale"));
+        Assert.Equal("Icons/jobs", f.Main.icons["jobs"]!.Name);
+        Assert.False(f.Main.icons.ContainsKey("ghost"));
+        Assert.False(f.Main.icons.ContainsKey("../Icons/jobs"));
+        Assert.False(f.Main.icons.ContainsKey("stale"));
         var fixedKeys = new[] { "yes", "no" }
             .Concat(Enumerable.Range(0, 7).SelectMany(n => new[] { "congress" + n, "congressIcon" + n }));
-        Assert.All(fixedKeys, k => Assert.True(G.icons.ContainsKey(k), k));
-        Assert.Equal(17, G.icons.Count);
-        Assert.Equal("Icons/congress4", G.icons["congress4"]!.Name);
-        Assert.Null(G.icons["congress5"]);
+        Assert.All(fixedKeys, k => Assert.True(f.Main.icons.ContainsKey(k), k));
+        Assert.Equal(17, f.Main.icons.Count);
+        Assert.Equal("Icons/congress4", f.Main.icons["congress4"]!.Name);
+        Assert.Null(f.Main.icons["congress5"]);
         // The game's start-up reports the missing ones; loading the pictures says nothing.
         Assert.Empty(f.Log);
     }

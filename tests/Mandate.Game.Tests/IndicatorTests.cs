@@ -96,7 +96,7 @@ public class IndicatorTests : IDisposable
     [InlineData(2.5f, 2.5f, null)]
     public void Congress_is_set_clamped_and_shown_by_its_icon(float v, float stored, string? picture)
     {
-        G.icons = Enumerable.Range(0, 7).ToDictionary(n => "congress" + n, n => (Picture?)new Picture("congress" + n, 1, 1, null));
+        M.icons = Enumerable.Range(0, 7).ToDictionary(n => "congress" + n, n => (Picture?)new Picture("congress" + n, 1, 1, null));
         M.vars["congress"] = 3f;
         M.congressCounter!.Picture = new Picture("old", 1, 1, null);
         M.game.ChangeCongress(v);
@@ -119,7 +119,7 @@ public class IndicatorTests : IDisposable
     public void Indicators_work_without_any_panel_element()
     {
         M.budgetBar = M.deficitBar = M.emissionsBar = M.equalityBar = M.congressCounter = null;
-        G.icons = null;
+        M.icons = [];
         M.game.ChangeBudget(-10);
         M.game.ChangeEmissions(1);
         M.game.ChangeEquality(1);

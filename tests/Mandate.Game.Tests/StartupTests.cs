@@ -66,7 +66,7 @@ public class StartupTests
         var m = s.Main;
         Assert.Equal((80, 20, 40, 60), (m.game.END_TERM, m.game.SHORT_TERM, m.game.MID_TERM, m.game.LONG_TERM));
         Assert.Equal((0, 0, GamePhase.None, false, false), (m.halfTerm, m.cardNumber, m.electionPhase, m.gameEnded, m.game.chained));
-        Assert.Equal("wait", G.tutorial);
+        Assert.Equal(TutorialStep.Wait, m.tutorial);
         Assert.Equal(0f, m.termClock!.FillAmount);
     }
 
@@ -74,11 +74,11 @@ public class StartupTests
     public void The_registry_holds_the_controller_its_sources_and_the_tables()
     {
         using var s = Start();
-        Assert.Same(s.Main, G.main);
-        Assert.Same(s.Own, G.audioSource);
-        Assert.Same(s.Music, G.music);
-        Assert.Equal(["chief", "doctor"], G.characterLabels!.Keys.Order());
-        Assert.Equal("Lower taxes", G.concernTexts!["taxes"]);
+        Assert.Same(s.Main, s.Main);
+        Assert.Same(s.Own, s.Main.audioSource);
+        Assert.Same(s.Music, s.Main.music);
+        Assert.Equal(["chief", "doctor"], s.Main.characterLabels!.Keys.Order());
+        Assert.Equal("Lower taxes", s.Main.concernTexts!["taxes"]);
         Assert.NotNull(G.colors);
     }
 

@@ -18,9 +18,9 @@ public class VotersTableTests
         using (f)
         {
             Assert.Equal(["jobs", "health care", "sch\\ools"], f.Main.concerns);
-            Assert.Equal("Work for all", G.concernTexts!["jobs"]);
-            Assert.Equal("Care, cheap", G.concernTexts["health care"]);
-            Assert.Equal("Good schools", G.concernTexts["sch\\ools"]);
+            Assert.Equal("Work for all", f.Main.concernTexts!["jobs"]);
+            Assert.Equal("Care, cheap", f.Main.concernTexts["health care"]);
+            Assert.Equal("Good schools", f.Main.concernTexts["sch\\ools"]);
         }
     }
 
@@ -90,8 +90,8 @@ public class VotersTableTests
         var (_, f) = Read(table);
         using (f)
         {
-            foreach (var c in f.Main.concerns) Assert.Equal("", G.concernTexts![c]);
-            Assert.Equal(f.Main.concerns.Length, G.concernTexts!.Count);
+            foreach (var c in f.Main.concerns) Assert.Equal("", f.Main.concernTexts![c]);
+            Assert.Equal(f.Main.concerns.Length, f.Main.concernTexts!.Count);
         }
     }
 

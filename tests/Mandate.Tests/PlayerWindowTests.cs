@@ -68,8 +68,7 @@ public sealed class PlayerWindowTests(ITestOutputHelper output) : IDisposable
         Probe(display, "whole", "summary-whole-1920x1080", 1920, 1080);
         var terms = JsonNode.Parse(File.ReadAllText(Path.Combine(_config, "terms.json")))!["terms"]!.AsArray();
         Assert.Equal(2, terms.Count);
-        // Both terms to the end: the last card of regular play is past the second term's 160, and
-        // the same game twice is the same count.
+        // Both terms to the end (the probe plays a seed that no story ends early), the same game twice.
         Assert.All(terms, t => Assert.InRange((int)t!["cards"]!, 160, 170));
         Assert.Equal((int)terms[0]!["cards"]!, (int)terms[1]!["cards"]!);
         Assert.False(File.Exists(Path.Combine(_config, "game.json")));

@@ -22,8 +22,8 @@ public static class CardTextProbe
     public static int Run()
     {
         using var app = App.Start(new NullLogSink(), new WindowSettings { Width = 1280, Height = 720, Audio = false }, "game");
-        for (var i = 0; i < 5 && G.main is null; i++) app.Frame(1f / 60f);
-        if (G.main is not { } main || main.yesText is not { } yesLabel)
+        for (var i = 0; i < 5 && app.PlayScene is null; i++) app.Frame(1f / 60f);
+        if (app.PlayScene is not { } main || main.yesText is not { } yesLabel)
         {
             Console.Error.WriteLine("the play scene did not start");
             return 1;

@@ -67,6 +67,8 @@ public static class PlayerProbe
     {
         var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
         if (!whole) main.game.TERM = 16;
+        // A whole game by the same seed each time: one this player takes through both terms.
+        else main.Seed = WholeSeed;
         var outcome = new AnswerOutcome();
         var yes = true;
         var answered = new HashSet<Card>();
@@ -91,6 +93,8 @@ public static class PlayerProbe
         Console.WriteLine("endings " + app.Player.Endings.SeenCount + " finished " + app.Player.Endings.GamesFinished);
         return app.Backend.LastCaptureSaved ? 0 : 1;
     }
+
+    private const int WholeSeed = 3;
 
     // The first card landed, with the play scene's buttons.
     private static int Play(App app, string output)

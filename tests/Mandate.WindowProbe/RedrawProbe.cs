@@ -19,7 +19,7 @@ public static class RedrawProbe
         var pairs = 0;
         for (var i = 0; i < frames && app.Running; i++)
         {
-            if (stage == "crowd" && i == 10) Mandate.Game.G.main?.VotersOn();
+            if (stage == "crowd" && i == 10) app.PlayScene?.VotersOn();
             if (stage == "trip" && i == 5) app.Engine.LoadScene(Mandate.Game.GameScenes.Game);
             if (stage == "trip" && i == frames / 2) app.Engine.LoadScene(Mandate.Game.GameScenes.Title);
             // Half a second into each scene: its doors are still closed, so drawn.

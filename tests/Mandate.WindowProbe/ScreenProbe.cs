@@ -22,24 +22,24 @@ public static class ScreenProbe
         using var app = App.Start(new ConsoleLogSink(), new WindowSettings { Width = width, Height = height }, scene, ProbeConfig.Folder, buildAhead: stage != "cold");
         for (var i = 0; i < frames && app.Running; i++)
         {
-            if (stage is not (null or "cold") && i == 10) Mandate.Game.G.main?.VotersOn();
-            if (stage == "election" && i == 60 && Mandate.Game.G.main is { } m) DealElectionCard(m);
+            if (stage is not (null or "cold") && i == 10) app.PlayScene?.VotersOn();
+            if (stage == "election" && i == 60 && app.PlayScene is { } m) DealElectionCard(m);
             // The crowd holds up its votes, as on an election night: every other voter for us.
-            if (stage == "election" && i >= 60 && Mandate.Game.G.main is { } vm2)
+            if (stage == "election" && i >= 60 && app.PlayScene is { } vm2)
                 for (var k = 0; k < vm2.voters.Count; k++)
                     if (k % 2 == 0) vm2.FigureOf(vm2.voters[k])?.VoteYes(); else vm2.FigureOf(vm2.voters[k])?.VoteNo();
-            if (stage == "values" && i == 60 && Mandate.Game.G.main is { } vm) ShowValues(vm);
-            if (stage == "contrast" && i == 5 && Mandate.Game.G.main?.settings is { } ps) ps.HighContrast = true;
+            if (stage == "values" && i == 60 && app.PlayScene is { } vm) ShowValues(vm);
+            if (stage == "contrast" && i == 5 && app.PlayScene?.settings is { } ps) ps.HighContrast = true;
             var dragged = stage is "changes" or "contrast" or "pleases" or "angers" or "mixed" or "mixed-no";
-            if ((dragged || stage == "lean") && i == 60 && Mandate.Game.G.main is { } cm) DealProposal(cm, stage == "lean" ? "mixed" : stage == "contrast" ? "changes" : stage!);
-            if (stage == "lean" && i == 130 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } leaning)
+            if ((dragged || stage == "lean") && i == 60 && app.PlayScene is { } cm) DealProposal(cm, stage == "lean" ? "mixed" : stage == "contrast" ? "changes" : stage!);
+            if (stage == "lean" && i == 130 && app.PlayScene?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } leaning)
             {
                 leaning.leanDir = 1f;
                 leaning.state = "lean";
             }
-            if (dragged && i > 125 && i <= 145 && Mandate.Game.G.main?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } held)
+            if (dragged && i > 125 && i <= 145 && app.PlayScene?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } held)
                 held.OnDrag(new PointerEvent(default, new System.Numerics.Vector2((stage == "mixed-no" ? -1f : 1f) * app.Backend.WindowWidth / 100f, 0f), default));
-            if (stage == "panel" && i == frames - 10 && Mandate.Game.G.main is { voters.Count: > 0 } main) main.OpenVoter(main.voters[0]);
+            if (stage == "panel" && i == frames - 10 && app.PlayScene is { voters.Count: > 0 } main) main.OpenVoter(main.voters[0]);
             if (i == frames - 1) app.Backend.CapturePath = Path.GetFullPath(output);
             app.Frame(1f / 60f);
         }
@@ -49,7 +49,7 @@ public static class ScreenProbe
             return 1;
         }
         Console.WriteLine($"window {app.Backend.WindowWidth}x{app.Backend.WindowHeight}");
-        if (Mandate.Game.G.main is { } shown) Swatches(app.Engine, shown, stage);
+        if (app.PlayScene is { } shown) Swatches(app.Engine, shown, stage);
         return 0;
     }
 

@@ -32,7 +32,7 @@ public static class TapProbe
             var start = clock.Elapsed.TotalSeconds;
             app.Frame();
             var scene = engine.CurrentScene;
-            var main = G.main;
+            var main = app.PlayScene;
             switch (step)
             {
                 case Step.Title when scene?.Name == GameScenes.Title

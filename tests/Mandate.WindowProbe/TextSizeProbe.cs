@@ -42,9 +42,9 @@ public static class TextSizeProbe
         Frames(10);
 
         engine.LoadScene(GameScenes.Game);
-        Until(() => G.main is { CardOnScreen: true } m && m.currentCardObject?.GetComponent<Card>() is { state: "waiting" });
+        Until(() => app.PlayScene is { CardOnScreen: true } m && m.currentCardObject?.GetComponent<Card>() is { state: "waiting" });
         Check("game");
-        var main = G.main!;
+        var main = app.PlayScene!;
         main.VotersOn();
         Frames(90);
         if (main.voters.Count > 0) main.OpenVoter(main.voters[0]);
@@ -115,7 +115,7 @@ public static class TextSizeProbe
 
     // A card's own text and the answers on the screens beside it.
     private static bool CardText(SceneObject o) =>
-        (o.Name == "textField" && InCard(o)) || G.main is { } m && (m.yesText?.Object == o || m.noText?.Object == o);
+        (o.Name == "textField" && InCard(o)) || o.Scene.Find("Main")?.GetComponent<Main>() is { } m && (m.yesText?.Object == o || m.noText?.Object == o);
 
     private static bool InCard(SceneObject o)
     {

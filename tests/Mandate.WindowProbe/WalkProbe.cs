@@ -42,7 +42,7 @@ public static class WalkProbe
                 nextPrompt = t + 4;
                 Say("clickable");
             }
-            if (now == GameScenes.Game && G.tutorial == "drag" && log.NewCards == 1 && t >= nextPrompt)
+            if (now == GameScenes.Game && app.PlayScene?.tutorial == TutorialStep.Drag && log.NewCards == 1 && t >= nextPrompt)
             {
                 nextPrompt = t + 4;
                 Say("ready");

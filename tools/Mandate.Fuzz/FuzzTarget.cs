@@ -82,7 +82,6 @@ public sealed class FuzzTarget : IFuzzTarget
     {
         File.WriteAllText(Path.Combine(_root, "fuzz.csv"), input, Lenient);
         var main = _session!.Main;
-        G.main = main;
         main.ReadCharacters("fuzz");
         main.ReadConcerns("fuzz");
         main.ReadVotersTable("fuzz");
@@ -103,7 +102,6 @@ public sealed class FuzzTarget : IFuzzTarget
             _main = host.Scene.Find("Main")!.GetComponent<Main>()!;
         }
         var main = _main;
-        G.main = main;
         var lines = TableText.SplitLines(input);
         if (main.cards.Count > 0)
         {

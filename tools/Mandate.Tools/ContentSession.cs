@@ -28,8 +28,6 @@ public sealed class ContentSession : IDisposable
     {
         var rules = new RulesHost(contentRoot, seed) { RunStartUp = false };
         var main = rules.NewGame(seed);
-        G.Init();
-        G.main = main;
         return new ContentSession(rules);
     }
 

@@ -4,37 +4,20 @@ using Mandate.Engine;
 namespace Mandate.Game;
 
 /// <summary>
-/// Class-wide registry reached by every script of the play scene. Mutable state is per thread so
-/// that the balance simulator can run whole games side by side; each game runs on one thread.
+/// The fixed things every scene shares: the canvas size, the palette, the election and voter
+/// texts, and colour codes. Nothing here changes once the program runs; what a play scene holds
+/// (its icons, characters, audio sources, tutorial step) is its controller's (<see cref="Main"/>).
 /// </summary>
 public static class G
 {
     public static readonly float HEIGHT = 2160f;
     public static readonly float WIDTH = 3840f;
 
-    [ThreadStatic] public static string? tutorial;
+    private static readonly Color WHITE = HexToColor("fbfddd");
 
-    [ThreadStatic] private static Color ACQUA;
-    [ThreadStatic] private static Color BLUE;
-    [ThreadStatic] private static Color RED;
-    [ThreadStatic] private static Color YELLOW;
-    [ThreadStatic] private static Color PURPLE;
-    [ThreadStatic] private static Color WHITE;
-    [ThreadStatic] public static Color[]? colors;
-
-    [ThreadStatic] public static Main? main;
-    [ThreadStatic] public static AudioSource? audioSource;
-    [ThreadStatic] public static AudioSource? music;
-
-
-    [ThreadStatic] public static AudioClip[]? turnFX;
-    [ThreadStatic] public static Dictionary<string, Picture?>? icons;
-    [ThreadStatic] public static Dictionary<string, string>? concernTexts;
-    [ThreadStatic] public static Dictionary<string, Picture?>? characterImages;
-    [ThreadStatic] public static Dictionary<string, string>? characterLabels;
-    [ThreadStatic] public static Dictionary<string, AudioClip?>? characterSounds;
-    [ThreadStatic] public static string? cursorState;
-    [ThreadStatic] public static SceneObject? rolledVoter;
+    /// <summary>The confetti's colours: acqua, blue, red, yellow, purple.</summary>
+    public static readonly Color[] colors =
+        [HexToColor("01c0b1"), HexToColor("008ca5"), HexToColor("fc656e"), HexToColor("fdd787"), HexToColor("a85c9a")];
 
     public static readonly string first_midterm = "FIRST MIDTERM";
     public static readonly string second_term = "SECOND TERM";
@@ -110,38 +93,6 @@ public static class G
 
     public static Color White => WHITE;
 
-    public static void Init()
-    {
-        ACQUA = HexToColor("01c0b1");
-        BLUE = HexToColor("008ca5");
-        RED = HexToColor("fc656e");
-        YELLOW = HexToColor("fdd787");
-        PURPLE = HexToColor("a85c9a");
-        WHITE = HexToColor("fbfddd");
-        colors = [ACQUA, BLUE, RED, YELLOW, PURPLE];
-        turnFX = [];
-    }
-
-    /// <summary>Fills <see cref="icons"/> from the content root of the running play scene (the model logs the missing ones).</summary>
-    public static void LoadIcons(string[] names)
-    {
-        var resources = main?.Engine.Resources;
-        icons = new Dictionary<string, Picture?>(StringComparer.Ordinal);
-        foreach (var name in names)
-        {
-            var picture = resources?.LoadPicture("Icons/" + name);
-            if (picture is not null) icons[name] = picture;
-        }
-        icons["yes"] = resources?.LoadPicture("Icons/yes");
-        icons["no"] = resources?.LoadPicture("Icons/no");
-        for (var n = 0; n <= 6; n++)
-        {
-            var k = n.ToString(CultureInfo.InvariantCulture);
-            icons["congress" + k] = resources?.LoadPicture("Icons/congress" + k);
-            icons["congressIcon" + k] = resources?.LoadPicture("Icons/congressIcon" + k);
-        }
-    }
-
     /// <summary>Opaque colour from six hexadecimal digits; later characters are ignored.</summary>
     public static Color HexToColor(string hex) =>
         new(HexByte(hex, 0) / 255f, HexByte(hex, 2) / 255f, HexByte(hex, 4) / 255f, 1f);
@@ -156,12 +107,6 @@ public static class G
 
     public static string ColorToHexAlpha(Color color) =>
         ColorToHex(color) + Channel(color.A).ToString("X2", CultureInfo.InvariantCulture);
-
-    public static void playRandomSound(AudioClip[] a, float v)
-    {
-        if (a.Length == 0 || audioSource is null) return;
-        audioSource.PlayOneShot(a[audioSource.Engine.Looks.Range(0, a.Length)], v);
-    }
 
     public static float map(float OldValue, float OldMin, float OldMax, float NewMin, float NewMax) =>
         (OldValue - OldMin) * (NewMax - NewMin) / (OldMax - OldMin) + NewMin;

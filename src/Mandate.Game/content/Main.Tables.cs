@@ -16,7 +16,7 @@ public sealed partial class Main
     {
         var (names, texts) = Tables.ReadConcerns(file);
         readConcerns = names;
-        G.concernTexts = texts;
+        concernTexts = texts;
     }
 
     /// <summary>Reads the characters table and loads each one's portrait, label and voice, logging as start-up does.</summary>
@@ -33,7 +33,7 @@ public sealed partial class Main
                 continue;
             }
             keys.Add(key);
-            if (Logging) Log("SO " + G.characterSounds?.GetValueOrDefault(key));
+            if (Logging) Log("SO " + characterSounds?.GetValueOrDefault(key));
         }
         Tables.CharacterKeys = keys;
     }

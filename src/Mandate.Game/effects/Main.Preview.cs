@@ -37,7 +37,7 @@ public sealed partial class Main
             if (d > 1f)
             {
                 yesTV?.Bright();
-                if (prevDelta <= 1f) G.audioSource?.PlayOneShot(yesFX, 0.1f);
+                if (prevDelta <= 1f) audioSource?.PlayOneShot(yesFX, 0.1f);
             }
             else yesTV?.Dark();
         }
@@ -46,7 +46,7 @@ public sealed partial class Main
             if (d < -1f)
             {
                 noTV?.Bright();
-                if (prevDelta >= -1f) G.audioSource?.PlayOneShot(noFX, 0.1f);
+                if (prevDelta >= -1f) audioSource?.PlayOneShot(noFX, 0.1f);
             }
             else noTV?.Dark();
         }
@@ -183,7 +183,7 @@ public sealed partial class Main
             gridAnimation.Enabled = true;
             gridAnimation.Play("votersGrid");
         }
-        G.audioSource?.PlayOneShot(gridFX, 1f);
+        audioSource?.PlayOneShot(gridFX, 1f);
     }
 
     // The sparks of the whole seats k with from <= k < below, among the sparks there are.
@@ -196,9 +196,9 @@ public sealed partial class Main
         for (var k = first; k < end; k++) congressEffects[k]?.Viz(t);
     }
 
-    private static Picture? CongressPicture(float n)
+    private Picture? CongressPicture(float n)
     {
-        if (G.icons is not { } icons) return null;
+        var icons = this.icons;
         string key;
         if (n >= 0f && n < CounterKeys.Length && n == MathF.Floor(n)) key = CounterKeys[(int)n];
         else key = "congress" + n.ToString(CultureInfo.CurrentCulture);

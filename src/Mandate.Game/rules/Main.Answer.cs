@@ -32,13 +32,13 @@ public sealed partial class Main
         game.Land();
         // The voice is not repeated for consecutive cards of one character.
         if (c.character is not null && c.character != previousCharacter
-            && G.characterSounds is { } sounds && sounds.TryGetValue(c.character, out var voice) && voice is not null)
+            && characterSounds is { } sounds && sounds.TryGetValue(c.character, out var voice) && voice is not null)
         {
-            G.audioSource?.PlayOneShot(voice, 1f);
+            audioSource?.PlayOneShot(voice, 1f);
             previousCharacter = c.character;
         }
-        G.audioSource?.PlayOneShot(cardFall, 1f);
-        if (G.tutorial == "wait") CursorEnters();
+        audioSource?.PlayOneShot(cardFall, 1f);
+        if (tutorial == TutorialStep.Wait) CursorEnters();
         noTV?.StaticOff();
         yesTV?.StaticOff();
     }

@@ -34,7 +34,7 @@ public sealed partial class Main
         currentCardObject = view;
         ShowTermClock();
 
-        G.audioSource?.PlayOneShot(newCard, 1f);
+        audioSource?.PlayOneShot(newCard, 1f);
         if (card.isEvent)
         {
             yesTV?.Hide();
@@ -66,11 +66,11 @@ public sealed partial class Main
         if (vote.Majority)
         {
             Confetti();
-            G.audioSource?.PlayOneShot(electionWinFX, 1f);
+            audioSource?.PlayOneShot(electionWinFX, 1f);
         }
         else
         {
-            G.audioSource?.PlayOneShot(electionLoseFX, 1f);
+            audioSource?.PlayOneShot(electionLoseFX, 1f);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed partial class Main
         var equality = g.vars.GetValueOrDefault(Presidency.EqualityKey);
         if (equalityBar is not null) equalityBar.FillAmount = (equality - g.EQUALITY_MIN) / (g.EQUALITY_MAX - g.EQUALITY_MIN);
         if (congressCounter is not null)
-            congressCounter.Picture = G.icons?.GetValueOrDefault("congress" + Presidency.FloatText(g.vars.GetValueOrDefault(Presidency.CongressKey)));
+            congressCounter.Picture = icons?.GetValueOrDefault("congress" + Presidency.FloatText(g.vars.GetValueOrDefault(Presidency.CongressKey)));
     }
 
     /// <summary>Budget bar for a surplus, deficit bar (filled by the deficit) below zero.</summary>

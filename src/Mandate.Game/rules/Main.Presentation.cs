@@ -8,7 +8,7 @@ public sealed partial class Main
     /// <summary>Plays a clip as looping music, unless the player has switched sound off.</summary>
     public void MusicPlay(AudioClip? a)
     {
-        var source = G.music;
+        var source = music;
         if (source is null || source.Mute || a is null) return;
         source.Stop();
         source.Loop = true;
@@ -18,7 +18,7 @@ public sealed partial class Main
 
     public void MusicStop()
     {
-        var source = G.music;
+        var source = music;
         if (source is null || source.Mute) return;
         source.Stop();
     }

@@ -25,14 +25,12 @@ public sealed partial class Main
 
     protected override void Start()
     {
-        G.Init();
-        G.main = this;
-        G.audioSource = Object.GetComponent<AudioSource>();
-        G.music = Scene.Find("Music")?.GetComponent<AudioSource>();
+        audioSource = Object.GetComponent<AudioSource>();
+        music = Scene.Find("Music")?.GetComponent<AudioSource>();
 
         var content = Content ??= ContentSnapshot.Read(new ResourceContent(Engine.Resources));
-        G.concernTexts = new Dictionary<string, string>(content.ConcernTexts, StringComparer.Ordinal);
-        G.LoadIcons([.. content.Concerns]);
+        concernTexts = new Dictionary<string, string>(content.ConcernTexts, StringComparer.Ordinal);
+        LoadIcons([.. content.Concerns]);
         LoadCharacters(content.Characters);
 
         var before = played;
@@ -71,7 +69,7 @@ public sealed partial class Main
         if (cursorImage is not null) cursorImage.Enabled = false;
         if (cursorAnimator is not null) cursorAnimator.Enabled = false;
 
-        G.tutorial = resume is { Moves.Count: > 0 } ? "end" : "wait";
+        tutorial = resume is { Moves.Count: > 0 } ? TutorialStep.End : TutorialStep.Wait;
         tutCounter = 0f;
 
         if (cursorImage is not null && Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone)
@@ -84,17 +82,17 @@ public sealed partial class Main
     /// <summary>Each character's portrait, label and voice, for the card views (the model logged the rows).</summary>
     private void LoadCharacters(IReadOnlyList<CharacterRow> rows)
     {
-        G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
-        G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
-        G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
+        characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
+        characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         var resources = Engine.Resources;
         foreach (var row in rows)
         {
             if (row.Key is not { } key) continue;
             // The store refuses names that would leave the content root, so a key like "../x" is just missing.
-            G.characterImages[key] = resources.LoadPicture("Characters/" + key);
-            G.characterLabels[key] = row.Label;
-            G.characterSounds[key] = resources.LoadClip("Sounds/" + key);
+            characterImages[key] = resources.LoadPicture("Characters/" + key);
+            characterLabels[key] = row.Label;
+            characterSounds[key] = resources.LoadClip("Sounds/" + key);
         }
     }
 

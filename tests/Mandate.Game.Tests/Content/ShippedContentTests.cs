@@ -42,8 +42,8 @@ public class ShippedContentTests
                 foreach (var c in cards.Skip(before)) tableOf.TryAdd(c.id, table);
             }
             var voters = main.ReadVotersTable("voters");
-            return new Shipped(cards, tableOf, main.concerns, new Dictionary<string, string>(G.concernTexts!), voters,
-                [.. G.characterLabels!.Keys], host.LogLines.Where(l => !l.StartsWith("SO ", StringComparison.Ordinal)).ToList());
+            return new Shipped(cards, tableOf, main.concerns, new Dictionary<string, string>(main.concernTexts!), voters,
+                [.. main.characterLabels!.Keys], host.LogLines.Where(l => !l.StartsWith("SO ", StringComparison.Ordinal)).ToList());
         }
 
         public CardData? Card(string id) => Cards.FirstOrDefault(c => c.id == id);

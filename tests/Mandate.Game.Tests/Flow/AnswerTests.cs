@@ -104,9 +104,9 @@ public class AnswerTests
     public void The_voice_plays_once_for_consecutive_cards_of_one_character()
     {
         using var r = new FlowRig();
-        G.characterSounds!["chief"] = Clip("voice-chief");
-        G.characterSounds["doctor"] = Clip("voice-doctor");
-        G.characterSounds["mute"] = null;
+        r.Main.characterSounds!["chief"] = Clip("voice-chief");
+        r.Main.characterSounds["doctor"] = Clip("voice-doctor");
+        r.Main.characterSounds["mute"] = null;
         var order = new[] { "chief", "chief", "doctor", "mute", "chief" };
         for (var i = 0; i < order.Length; i++) r.Add(Card("c" + i, character: order[i]));
         foreach (var _ in order)
@@ -125,10 +125,10 @@ public class AnswerTests
     {
         using var r = new FlowRig();
         r.Add(Card("a"));
-        G.tutorial = "wait";
+        r.Main.tutorial = TutorialStep.Wait;
         r.Draw();
         r.Main.CardLanded();
-        Assert.Equal("enter", G.tutorial);
+        Assert.Equal(TutorialStep.Enter, r.Main.tutorial);
     }
 
     private static FlowRig QuitRig()

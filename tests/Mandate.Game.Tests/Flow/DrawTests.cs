@@ -46,7 +46,7 @@ public class DrawTests
         // Six voters all above the threshold: six seats, up from four.
         Assert.Equal("first_midterm_gain", Next(r));
         Assert.Equal((41, GamePhase.None, 1, 40, 80), (r.Main.cardNumber, r.Main.electionPhase, r.Main.halfTerm, r.Main.game.thisTerm, r.Main.game.nextTerm));
-        Assert.Equal("music2", G.music!.Clip?.Name);
+        Assert.Equal("music2", r.Main.music!.Clip?.Name);
 
         numbers.Clear();
         for (var i = 0; i < 39; i++)
@@ -74,7 +74,7 @@ public class DrawTests
         Assert.Equal("election", r.Draw());
         Assert.StartsWith("first_midterm_", r.Draw());
         Assert.Equal((1, GamePhase.None), (r.Main.halfTerm, r.Main.electionPhase));
-        Assert.Equal("music2", G.music!.Clip?.Name);
+        Assert.Equal("music2", r.Main.music!.Clip?.Name);
         // The chained card kept its place at the front of priority.
         Assert.Equal("interloper", r.Draw());
         r.Main.game.PermanentlyDiscard(r.Main.currentCard!);
@@ -426,7 +426,7 @@ public class DrawTests
         r.Add(Card("x", ["its_gameover_now"]), Card("begin"));
         r.Main.vars["budget"] = -30f;
         r.Draw();
-        Assert.Equal("gameOverSound", G.music!.Clip?.Name);
+        Assert.Equal("gameOverSound", r.Main.music!.Clip?.Name);
         r.Main.game.PermanentlyDiscard(r.Main.currentCard!);
         r.Draw();
         Assert.Equal(40f, r.Main.vars["budget"]);

@@ -148,14 +148,14 @@ public class EffectLanguageTests
             Assert.Empty(log);
             Assert.False(r.Main.gameEnded);
             Assert.Equal(GamePhase.None, r.Main.electionPhase);
-            Assert.Null(G.music!.Clip);
+            Assert.Null(r.Main.music!.Clip);
         }),
-        ["music keywords"] = new(["music_2"], null, (_, _) =>
+        ["music keywords"] = new(["music_2"], null, (r, _) =>
         {
-            Assert.Equal("music2", G.music!.Clip?.Name);
-            Assert.True(G.music.IsPlaying);
+            Assert.Equal("music2", r.Main.music!.Clip?.Name);
+            Assert.True(r.Main.music.IsPlaying);
         }),
-        ["music_stop stops it"] = new(["music_1", "music_stop"], null, (_, _) => Assert.False(G.music!.IsPlaying)),
+        ["music_stop stops it"] = new(["music_1", "music_stop"], null, (r, _) => Assert.False(r.Main.music!.IsPlaying)),
         ["confetti is found inside a longer word"] = new(["confetti!"], r =>
         {
             r.Main.confettiBurst = 3;

@@ -78,7 +78,7 @@ public class EffectTranscriptTests
         sb.Append("\ndelayed ").AppendJoin(' ', m.delayed.Select(c => c.id + ":" + c.delay));
         sb.Append("\nvoters ").AppendJoin(' ', m.voters.Select(v => F(v.approval) + "[" + string.Join(",", v.concerns) + "]"));
         sb.Append(CultureInfo.InvariantCulture, $"\nterms {m.game.SHORT_TERM} {m.game.MID_TERM} {m.game.LONG_TERM} chained={m.game.chained} ended={m.gameEnded} phase={PhaseText(m)} prev={F(m.prevCongress)}");
-        sb.Append("\nmusic ").Append(G.music?.Clip?.Name ?? "-").Append(G.music?.IsPlaying == true ? " playing" : "");
+        sb.Append("\nmusic ").Append(m.music?.Clip?.Name ?? "-").Append(m.music?.IsPlaying == true ? " playing" : "");
         sb.Append('\n');
         return sb.ToString();
     }

@@ -71,7 +71,7 @@ public class ElectionTests
         r.Main.vars["congress"] = seats;
         r.Main.game.prevCongress = before;
         Assert.Equal(id, r.Draw());
-        Assert.Equal(music, G.music!.Clip?.Name);
+        Assert.Equal(music, r.Main.music!.Clip?.Name);
         Assert.Equal(newHalfTerm, r.Main.halfTerm);
     }
 

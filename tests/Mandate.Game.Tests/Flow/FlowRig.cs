@@ -71,15 +71,14 @@ public sealed class FlowRig : IDisposable
     /// <summary>The state start-up leaves, without reading tables: store, empty lists, registry.</summary>
     public void Seed(string[]? concerns = null)
     {
-        G.Init();
-        G.main = Main;
-        G.audioSource = Main.Object.GetComponent<AudioSource>();
-        G.music = Host.Scene.Find("Music")!.GetComponent<AudioSource>();
-        G.tutorial = "";
-        G.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
-        G.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
-        G.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
-        G.icons = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        var main = Main;
+        main.audioSource = Main.Object.GetComponent<AudioSource>();
+        main.music = Host.Scene.Find("Music")!.GetComponent<AudioSource>();
+        main.tutorial = TutorialStep.None;
+        main.characterSounds = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
+        main.characterLabels = new Dictionary<string, string>(StringComparer.Ordinal);
+        main.characterImages = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        main.icons = new Dictionary<string, Picture?>(StringComparer.Ordinal);
         var m = Main;
         m.game.concerns = concerns ?? ["jobs", "climate", "taxes"];
         m.vars.Clear();

@@ -25,7 +25,6 @@ public sealed class ContentFuzzTests : IDisposable
         {
             Write("t", text);
             var main = _folder.Main;
-            G.main = main;
             main.ReadCharacters("t");
             main.ReadConcerns("t");
             var voters = main.ReadVotersTable("t");

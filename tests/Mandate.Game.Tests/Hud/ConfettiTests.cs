@@ -14,7 +14,6 @@ public sealed class ConfettiTests
         {
             main = scene.CreateObject("Main").AddComponent<Main>();
             main.Enabled = false;
-            G.Init();
             // The play scene's confetti container and template, as the HUD builds them.
             var hud = scene.Root.CreateChild("Hud");
             main.confettiContainer = hud.CreateChild("ConfettiContainer");

@@ -26,14 +26,14 @@ public sealed class CursorTutorialTests : IDisposable
     [Fact]
     public void The_cursor_waits_hidden_enters_on_the_first_landing_then_sways_with_the_card()
     {
-        Assert.Equal("wait", G.tutorial);
+        Assert.Equal(TutorialStep.Wait, _main.tutorial);
         Assert.False(_main.cursorImage!.Shown);
 
-        _host.RunUntil(() => G.tutorial == "enter", maxSeconds: 5);
+        _host.RunUntil(() => _main.tutorial == TutorialStep.Enter, maxSeconds: 5);
         Assert.True(_main.cursorImage.Shown);
         Assert.Equal("tut1", _main.currentCard!.id);
 
-        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 3);
+        _host.RunUntil(() => _main.tutorial == TutorialStep.Drag, maxSeconds: 3);
         var card = _main.currentCardObject!.Transform;
         var xs = new List<float>();
         for (var i = 0; i < 200; i++) // one sway takes pi seconds
@@ -59,11 +59,11 @@ public sealed class CursorTutorialTests : IDisposable
     [Fact]
     public void The_first_drag_ends_the_tutorial_and_it_never_comes_back()
     {
-        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        _host.RunUntil(() => _main.tutorial == TutorialStep.Drag, maxSeconds: 8);
         var card = _main.currentCardObject!;
         _host.Press(card.Transform.WorldPosition);
         _host.DragTo(card.Transform.WorldPosition + new Vector2(40f, 0f), steps: 3);
-        Assert.Equal("end", G.tutorial);
+        Assert.Equal(TutorialStep.End, _main.tutorial);
         Assert.False(Cursor.Active);
         _host.Release();
 
@@ -74,7 +74,7 @@ public sealed class CursorTutorialTests : IDisposable
             _main.YesAction(current, _main.currentCardObject?.GetComponent<Card>());
             _host.RunUntil(() => _main.currentCard != current, maxSeconds: 5);
             _host.Advance(1.5);
-            Assert.Equal("end", G.tutorial);
+            Assert.Equal(TutorialStep.End, _main.tutorial);
             Assert.False(Cursor.Active);
         }
     }
@@ -82,10 +82,10 @@ public sealed class CursorTutorialTests : IDisposable
     [Fact]
     public void An_arrow_key_move_ends_the_tutorial_too()
     {
-        _host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        _host.RunUntil(() => _main.tutorial == TutorialStep.Drag, maxSeconds: 8);
         _host.HoldKey(Key.Left);
         _host.RunFrames(2);
-        Assert.Equal("end", G.tutorial);
+        Assert.Equal(TutorialStep.End, _main.tutorial);
         Assert.False(Cursor.Active);
     }
 
@@ -127,7 +127,7 @@ public sealed class CursorTutorialTests : IDisposable
         var main = host.Scene.Find("Main")!.GetComponent<Main>()!;
         host.RunFrames(1);
         main.settings = new PlayerSettings { ReducedMotion = reducedMotion };
-        host.RunUntil(() => G.tutorial == "drag", maxSeconds: 8);
+        host.RunUntil(() => main.tutorial == TutorialStep.Drag, maxSeconds: 8);
         var canvas = host.Engine.Canvas;
         Vector2 Px(Vector2 p) => canvas.ScreenToWindowTopLeft(canvas.CanvasToScreen(p));
         var hand = main.cursorImage!.Object.Transform;

@@ -25,12 +25,12 @@ public sealed class MusicAndSwitchTests : IDisposable
             knob.AcceptsInput = false;
             _switch.knob = knob.Object;
             // Bare controller: no start-up, just the sources the switch and the music operations use.
-            var controller = scene.CreateObject("Controller");
-            G.audioSource = controller.AddComponent<AudioSource>();
-            G.music = scene.CreateObject("Music").AddComponent<AudioSource>();
+            var controller = scene.CreateObject("Main");
+            var own = controller.AddComponent<AudioSource>();
+            var music = scene.CreateObject("Music").AddComponent<AudioSource>();
             _main = controller.AddComponent<Main>();
             _main.Enabled = false;
-            G.main = _main;
+            (_main.audioSource, _main.music) = (own, music);
         });
         _host.RunFrames(1);
     }
@@ -48,32 +48,32 @@ public sealed class MusicAndSwitchTests : IDisposable
     {
         _main.MusicPlay(Clip("music1"));
         _host.Click(GameScene.SwitchPosition);
-        Assert.True(G.music!.Mute);
-        Assert.False(G.audioSource!.Mute);
+        Assert.True(_main.music!.Mute);
+        Assert.False(_main.audioSource!.Mute);
         _host.RunFrames(30);
         Assert.Equal(new Vector2(-1460f, GameScene.SwitchPosition.Y), _switch.knob!.Transform.LocalPosition);
 
         _host.Click(GameScene.SwitchPosition);
-        Assert.False(G.music.Mute);
+        Assert.False(_main.music.Mute);
         _host.RunFrames(30);
         Assert.Equal(_switch.onPosition, _switch.knob.Transform.LocalPosition);
 
         Assert.Equal(2, _host.Plays.Count(p => p.Clip.EndsWith("switchClick", StringComparison.Ordinal)));
         Assert.Equal(["sounds off", "sounds on"], _host.LogLines.Where(l => l.StartsWith("sounds", StringComparison.Ordinal)));
-        Assert.True(G.music.IsPlaying);
+        Assert.True(_main.music.IsPlaying);
     }
 
     [Fact]
     public void Music_asked_for_while_muted_is_not_remembered_and_stop_is_ignored_too()
     {
         _main.MusicPlay(Clip("music1"));
-        G.music!.Mute = true;
+        _main.music!.Mute = true;
         _main.MusicPlay(Clip("music2"));
-        Assert.Equal("music1", Path.GetFileName(G.music.Clip!.Name));
+        Assert.Equal("music1", Path.GetFileName(_main.music.Clip!.Name));
         _main.MusicStop();
-        G.music.Mute = false;
-        Assert.True(G.music.IsPlaying);
-        Assert.Equal("music1", Path.GetFileName(G.music.Clip!.Name));
+        _main.music.Mute = false;
+        Assert.True(_main.music.IsPlaying);
+        Assert.Equal("music1", Path.GetFileName(_main.music.Clip!.Name));
         Assert.DoesNotContain(_host.Plays, p => p.Clip.EndsWith("music2", StringComparison.Ordinal));
     }
 
@@ -81,11 +81,11 @@ public sealed class MusicAndSwitchTests : IDisposable
     public void Music_play_loops_from_the_start_and_a_missing_clip_changes_nothing()
     {
         _main.MusicPlay(null);
-        Assert.False(G.music!.IsPlaying);
+        Assert.False(_main.music!.IsPlaying);
         _main.MusicPlay(Clip("music2"));
         var play = Assert.Single(_host.Plays, p => p.Clip.EndsWith("music2", StringComparison.Ordinal));
         Assert.True(play.Loop);
         _main.MusicStop();
-        Assert.False(G.music.IsPlaying);
+        Assert.False(_main.music.IsPlaying);
     }
 }

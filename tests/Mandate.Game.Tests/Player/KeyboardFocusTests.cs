@@ -173,11 +173,11 @@ public sealed class KeyboardFocusTests : IDisposable
         var sw = _rig.Find<SoundSwitch>("SoundSwitch");
         Press(press);
         Assert.False(sw.on);
-        Assert.True(G.music!.Mute);
+        Assert.True(main.music!.Mute);
         Assert.Contains("sounds off", _rig.Host.LogLines);
         Press(press);
         Assert.True(sw.on);
-        Assert.False(G.music.Mute);
+        Assert.False(main.music.Mute);
         Assert.Contains("sounds on", _rig.Host.LogLines);
         // M is the music's alone, whatever has the focus.
         Assert.False(main.game.quitStop);

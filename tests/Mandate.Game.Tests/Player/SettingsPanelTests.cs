@@ -168,7 +168,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0.2f, music.Volume);
         _rig.Player.Settings.EffectsVolume = 0.5f;
         var before = _rig.Host.Plays.Count;
-        G.audioSource!.PlayOneShot(_rig.Main.newCard, 1f);
+        _rig.Main.audioSource!.PlayOneShot(_rig.Main.newCard, 1f);
         Assert.Equal(0.5f, _rig.Host.Plays[before].Volume);
     }
 
@@ -179,7 +179,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         _rig.Player.Settings.ReducedMotion = reduced;
         var main = _rig.Play();
-        _rig.Host.RunUntil(() => G.tutorial == "drag", maxSeconds: 4);
+        _rig.Host.RunUntil(() => main.tutorial == TutorialStep.Drag, maxSeconds: 4);
         var xs = new List<float>();
         for (var i = 0; i < 100; i++)
         {

@@ -266,7 +266,7 @@ public sealed partial class SummaryAndEndingsTests : IDisposable
             Assert.Equal("begin", main.currentCard!.id);
             Assert.Equal(cardBefore, main.cardNumber);
             Assert.True(main.votersGrid!.Shown);
-            Assert.Equal("end", G.tutorial);
+            Assert.Equal(TutorialStep.End, main.tutorial);
             Assert.False(_rig.Scene.Find("SkipButton")!.Active);
             Assert.Equal(main.game.BUDGET_START, main.vars["budget"]);
         }

@@ -22,10 +22,10 @@ public sealed class CardTests
         play.Host.Press(start);
         play.Host.DragTo(play.CardPoint(GameScene.DeltaConfirm + 150f), 12);
         Assert.Equal("dragging", card.state);
-        Assert.Equal("dragging", G.cursorState);
+        Assert.True(play.Main.cursorDragging);
         Assert.True(play.Main.yesTV!.bright!.Shown);
         play.Host.Release();
-        Assert.Equal("", G.cursorState);
+        Assert.False(play.Main.cursorDragging);
         Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
         Assert.Equal("falling", card.state);
         play.Host.Advance(2.1);
@@ -106,7 +106,7 @@ public sealed class CardTests
     public void Drags_while_the_card_is_in_flight_do_not_move_it_but_end_the_tutorial(string flight)
     {
         using var play = new PlayScene();
-        G.tutorial = "wait";
+        play.Main.tutorial = TutorialStep.Wait;
         var card = play.Deal(Proposal(), land: flight != "entering");
         if (flight == "falling") card.Fall();
         if (flight == "ascending") card.Ascend();
@@ -116,12 +116,12 @@ public sealed class CardTests
         var before = card.Transform.LocalPosition.X;
         play.Host.Press(press);
         play.Host.DragTo(press + new Vector2(400f, 0f), 2);
-        Assert.Equal("end", G.tutorial);
+        Assert.Equal(TutorialStep.End, play.Main.tutorial);
         Assert.Equal(flight, card.state);
         // Only the tween moved it, never sideways by the drag (400 units here).
         Assert.InRange(card.Transform.LocalPosition.X, MathF.Min(before, 0f) - 30f, MathF.Max(before, 0f) + 30f);
         play.Host.Release();
-        Assert.Equal("", G.cursorState);
+        Assert.False(play.Main.cursorDragging);
         Assert.Equal(flight, card.state);
         Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
     }
@@ -344,7 +344,7 @@ public sealed class CardTests
     public void Init_shows_the_text_the_label_in_capitals_and_the_seat_badge()
     {
         using var play = new PlayScene();
-        G.characterLabels = new Dictionary<string, string> { ["treasurer"] = "Treasury Secretary Omar Feld" };
+        play.Main.characterLabels = new Dictionary<string, string> { ["treasurer"] = "Treasury Secretary Omar Feld" };
         var cd = Proposal();
         cd.congress = 9f;
         var card = play.Deal(cd, land: false);
@@ -367,7 +367,7 @@ public sealed class CardTests
     public void A_character_without_a_label_shows_none_and_no_seats_show_no_badge()
     {
         using var play = new PlayScene();
-        G.characterLabels = new Dictionary<string, string>();
+        play.Main.characterLabels = new Dictionary<string, string>();
         var cd = Proposal();
         cd.character = "nobody";
         var card = play.Deal(cd, land: false);

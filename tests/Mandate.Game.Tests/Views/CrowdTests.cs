@@ -12,6 +12,9 @@ public sealed class CrowdTests
         VoterViz viz = null!;
         host.LoadScene(scene =>
         {
+            // The play controller the figure asks for its icons, idle.
+            var main = scene.CreateObject("Main").AddComponent<Main>();
+            main.Enabled = false;
             var o = scene.Root.CreateChild("fig");
             o.AddComponent<Image>();
             o.CreateChild("icon").AddComponent<Image>();
@@ -35,7 +38,6 @@ public sealed class CrowdTests
     public void Approval_places_and_scales_a_figure(int n, int index, float approval, float x, float y, float scale)
     {
         using var host = new HeadlessHost(Path.GetTempPath());
-        G.rolledVoter = null;
         var viz = BareFigure(host, index, n, approval);
         viz.UpdatePosition();
         Assert.Equal(x, viz.Transform.LocalPosition.X, 2);
@@ -51,7 +53,6 @@ public sealed class CrowdTests
     public void Approval_colours_run_from_far_to_close(float approval, float r, float g, float b)
     {
         using var host = new HeadlessHost(Path.GetTempPath());
-        G.rolledVoter = null;
         var viz = BareFigure(host, 0, 10, approval);
         viz.UpdatePosition();
         Assert.Equal(new Color(r, g, b), viz.body!.Color);
@@ -61,8 +62,8 @@ public sealed class CrowdTests
     public void Preview_position_clamps_and_shows_the_concern_icon_but_everyone_shows_none()
     {
         using var host = new HeadlessHost(Path.GetTempPath());
-        G.icons = new Dictionary<string, Picture?> { ["jobs"] = new Picture("jobs", 10, 10, "") };
         var viz = BareFigure(host, 9, 10, 0f);
+        Main.Of(viz)!.icons = new Dictionary<string, Picture?> { ["jobs"] = new Picture("jobs", 10, 10, "") };
         viz.activeColor = new Color(0f, 1f, 0f);
         viz.PreviewPosition("jobs", 15f);
         Assert.Equal(new Vector2(1172f, -375f), viz.Transform.LocalPosition);
@@ -82,12 +83,12 @@ public sealed class CrowdTests
         using var play = new PlayScene();
         play.SetVoters([3f, -7f, 10f, 0f, -2f]);
         var container = play.Main.voterContainer!;
-        var names = play.Main.voters.Select(v => v.viz!.Object.Name).ToArray();
+        var names = play.Main.voters.Select(v => play.Main.FigureOf(v)!.Object.Name).ToArray();
         Assert.Equal(["voter0", "voter1", "voter2", "voter3", "voter4"], names);
-        Assert.All(play.Main.voters, v => Assert.Same(v, v.viz!.data));
-        Assert.All(play.Main.voters, v => Assert.False(v.viz!.body!.Shown));
-        Assert.Equal([3, 0, 4, 2, 1], play.Main.voters.Select(v => v.viz!.Object.SiblingIndex).ToArray());
-        Assert.Same(play.Main.voters[2].viz!.Object, container.Children[^1]);
+        Assert.All(play.Main.voters, v => Assert.Same(v, play.Main.FigureOf(v)!.data));
+        Assert.All(play.Main.voters, v => Assert.False(play.Main.FigureOf(v)!.body!.Shown));
+        Assert.Equal([3, 0, 4, 2, 1], play.Main.voters.Select(v => play.Main.FigureOf(v)!.Object.SiblingIndex).ToArray());
+        Assert.Same(play.Main.FigureOf(play.Main.voters[2])!.Object, container.Children[^1]);
 
         // Rebuilding replaces the figures rather than adding to them.
         play.SetVoters([1f, 2f]);
@@ -101,8 +102,8 @@ public sealed class CrowdTests
         using var play = new PlayScene();
         play.SetVoters([10f, -10f, 0f]);
         play.Main.VotersOn();
-        var keen = play.Main.voters[0].viz!;
-        var cold = play.Main.voters[1].viz!;
+        var keen = play.Main.FigureOf(play.Main.voters[0])!;
+        var cold = play.Main.FigureOf(play.Main.voters[1])!;
         Assert.Equal(-1f, keen.appearCounter, 4);
         Assert.Equal(-2.5f, cold.appearCounter, 4);
 
@@ -132,22 +133,22 @@ public sealed class CrowdTests
         play.SetVoters([5f, -5f, 0f]);
         play.Main.VotersOn();
         play.Host.Advance(4);
-        var viz = play.Main.voters[0].viz!;
+        var viz = play.Main.FigureOf(play.Main.voters[0])!;
         var over = viz.Transform.WorldPosition + new Vector2(0f, 100f);
         var away = new Vector2(0f, 900f);
 
         play.Host.MoveTo(over);
-        Assert.Same(viz.Object, G.rolledVoter);
+        Assert.Same(viz.Object, play.Main.rolledVoter);
         Assert.Equal(viz.activeColor, viz.body!.Color);
         viz.UpdatePosition(); // the highlight survives a redraw while the pointer stays
         Assert.Equal(viz.activeColor, viz.body.Color);
         play.Host.MoveTo(away);
-        Assert.Null(G.rolledVoter);
+        Assert.Null(play.Main.rolledVoter);
         Assert.Equal(viz.ApprovalColor(5f), viz.body.Color);
 
-        G.cursorState = "dragging";
+        play.Main.cursorDragging = true;
         play.Host.MoveTo(over);
-        Assert.Same(viz.Object, G.rolledVoter);
+        Assert.Same(viz.Object, play.Main.rolledVoter);
         Assert.Equal(viz.ApprovalColor(5f), viz.body.Color);
     }
 
@@ -158,7 +159,7 @@ public sealed class CrowdTests
         var shipped = Enumerable.Range(0, 100).TakeWhile(k => play.Host.Engine.Resources.LoadPicture("Icons/voter" + k) is not null).Count();
         Assert.True(shipped > 1);
         play.SetVoters(new float[shipped + 3]);
-        var names = play.Main.voters.Select(v => v.viz!.body!.Picture?.Name).ToArray();
+        var names = play.Main.voters.Select(v => play.Main.FigureOf(v)!.body!.Picture?.Name).ToArray();
         Assert.Equal("Icons/voter0", names[shipped]);
         Assert.Equal("Icons/voter2", names[shipped + 2]);
         Assert.Equal("Icons/voter" + (shipped - 1), names[shipped - 1]);
@@ -170,12 +171,12 @@ public sealed class CrowdTests
         using var play = new PlayScene();
         play.Main.VotersOn();
         play.Host.Advance(4);
-        var old = play.Main.voters[0].viz!;
+        var old = play.Main.FigureOf(play.Main.voters[0])!;
         play.Host.MoveTo(old.Transform.WorldPosition + new Vector2(0f, 100f));
-        Assert.Same(old.Object, G.rolledVoter);
+        Assert.Same(old.Object, play.Main.rolledVoter);
 
         play.SetVoters([0f, 4f]);
-        Assert.Null(G.rolledVoter);
+        Assert.Null(play.Main.rolledVoter);
     }
 
     [Fact]
@@ -192,14 +193,14 @@ public sealed class CrowdTests
         play.Main.VotersOn();
         Assert.Equal(1f, play.Main.votersGrid.FillAmount);
         Assert.Equal(plays, play.Host.Plays.Count(p => p.Clip == "Audio/gridFX"));
-        Assert.All(play.Main.voters, v => Assert.Equal(1f, v.viz!.body!.FillAmount));
+        Assert.All(play.Main.voters, v => Assert.Equal(1f, play.Main.FigureOf(v)!.body!.FillAmount));
     }
 
     [Fact]
     public void A_vote_or_concern_sign_stays_until_the_next_redraw()
     {
         using var play = new PlayScene();
-        var viz = play.Main.voters[0].viz!;
+        var viz = play.Main.FigureOf(play.Main.voters[0])!;
         viz.VoteYes();
         Assert.True(viz.icon!.Shown);
         Assert.Equal("Icons/yes", viz.icon.Picture?.Name);
@@ -223,8 +224,8 @@ public sealed class CrowdTests
         var lineY = line.Transform.WorldMatrix.Translation.Y;
         foreach (var v in play.Main.voters)
         {
-            v.viz!.UpdatePosition();
-            var feet = v.viz!.Transform.WorldMatrix.Translation.Y;
+            play.Main.FigureOf(v)!.UpdatePosition();
+            var feet = play.Main.FigureOf(v)!.Transform.WorldMatrix.Translation.Y;
             var votesYes = v.approval > threshold;
             Assert.True(votesYes ? feet <= lineY - VoterViz.LineStep + 0.01f : feet >= lineY + VoterViz.LineStep - 0.01f,
                 $"a voter at {v.approval} stands at {feet}, the line at {lineY}");
@@ -244,13 +245,13 @@ public sealed class CrowdTests
     {
         using var play = new PlayScene(w, h, voterCount: 14);
         play.SetVoters(Enumerable.Repeat(approval, 14).ToArray());
-        foreach (var v in play.Main.voters) v.viz!.UpdatePosition();
+        foreach (var v in play.Main.voters) play.Main.FigureOf(v)!.UpdatePosition();
         play.Main.votersGroup!.Alpha = 1f;
         play.Host.RunFrames(1);
         var (plateMin, plateMax) = PlayScene.Bounds(play.Scene.Find("VotingLinePlate")!);
         foreach (var v in play.Main.voters)
         {
-            var (min, max) = PlayScene.Bounds(v.viz!.Object);
+            var (min, max) = PlayScene.Bounds(play.Main.FigureOf(v)!.Object);
             Assert.False(min.X < plateMax.X && max.X > plateMin.X && min.Y < plateMax.Y && max.Y > plateMin.Y,
                 $"voter {v.id} {min} .. {max} is under the legend {plateMin} .. {plateMax}");
         }

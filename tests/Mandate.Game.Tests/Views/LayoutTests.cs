@@ -17,9 +17,9 @@ public sealed class LayoutTests
             foreach (var a in new[] { RuleBook.MinApproval, 0f, RuleBook.MaxApproval })
             {
                 voter.approval = a;
-                voter.viz!.UpdatePosition();
-                voter.viz!.icon!.Shown = true;
-                box = Union(box, PlayScene.Bounds(voter.viz!.Object));
+                play.Main.FigureOf(voter)!.UpdatePosition();
+                play.Main.FigureOf(voter)!.icon!.Shown = true;
+                box = Union(box, PlayScene.Bounds(play.Main.FigureOf(voter)!.Object));
             }
         }
         return box;

@@ -69,7 +69,7 @@ public sealed class PreviewTests
         Assert.False(main.budgetPulse);
         Assert.False(main.equalityPulse);
         Assert.Equal(0f, main.equalityBar!.FillAmount);
-        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz!.Transform.LocalPosition));
+        Assert.All(main.voters, v => Assert.Equal(main.FigureOf(v)!.Place(0f).Position, main.FigureOf(v)!.Transform.LocalPosition));
         Assert.True(main.yesTV!.bright!.Shown);
 
         // An event passes whatever the seats.
@@ -85,13 +85,13 @@ public sealed class PreviewTests
         var main = play.Main;
         play.SetVoters([0f, 0f, 0f], i => i == 0 ? ["jobs", "taxes"] : ["climate", "healthcare"]);
         main.Preview(Card(yes: ["jobs+1", " taxes + 3", "climate-2"]), 0.5f);
-        var both = main.voters[0].viz!;
+        var both = main.FigureOf(main.voters[0])!;
         Assert.Equal(4f, both.approvalViz);
         Assert.Equal("taxes", both.biggestConcernPos);
         Assert.Equal(both.Place(2f).Position, both.Transform.LocalPosition);
         Assert.Equal("Icons/taxes", both.icon!.Picture?.Name);
         Assert.True(both.icon.Shown);
-        var other = main.voters[1].viz!;
+        var other = main.FigureOf(main.voters[1])!;
         Assert.Equal("climate", other.biggestConcernNeg);
         Assert.Equal(other.Place(-1f).Position, other.Transform.LocalPosition);
     }
@@ -125,7 +125,7 @@ public sealed class PreviewTests
         main.Preview(Card(yes: c.Effects), 0.6f);
         for (var i = 0; i < 4; i++)
         {
-            var viz = main.voters[i].viz!;
+            var viz = main.FigureOf(main.voters[i])!;
             var text = c.Badges[i];
             Assert.Equal(text != "", viz.badge!.Shown);
             Assert.Equal(text != "", viz.badgePlate!.Shown);
@@ -146,14 +146,14 @@ public sealed class PreviewTests
         // Back at rest nothing of it is left.
         main.UnPreview();
         Assert.False(tally.Shown);
-        Assert.All(main.voters, v => Assert.False(v.viz!.badge!.Shown));
+        Assert.All(main.voters, v => Assert.False(main.FigureOf(v)!.badge!.Shown));
     }
 
     [Fact]
     public void Gain_and_loss_colours_stay_apart_under_each_colour_blindness()
     {
         using var play = new PlayScene();
-        var viz = play.Main.voters[0].viz!;
+        var viz = play.Main.FigureOf(play.Main.voters[0])!;
         // Machado et al. (2009) at full severity, on linear-light RGB.
         float[][] matrices =
         [
@@ -185,8 +185,8 @@ public sealed class PreviewTests
         Assert.All(main.voters, v =>
         {
             Assert.Equal(0f, v.approval);
-            Assert.Equal(v.viz!.Place(-1f).Position, v.viz!.Transform.LocalPosition);
-            Assert.False(v.viz!.icon!.Shown);
+            Assert.Equal(main.FigureOf(v)!.Place(-1f).Position, main.FigureOf(v)!.Transform.LocalPosition);
+            Assert.False(main.FigureOf(v)!.icon!.Shown);
         });
     }
 
@@ -255,7 +255,7 @@ public sealed class PreviewTests
         Assert.False(main.budgetPulse);
         Assert.True(main.emissionsPulse);
         Assert.Equal(1f, main.emissionsBar!.FillAmount);
-        Assert.All(main.voters, v => Assert.Equal(v.viz!.Place(0f).Position, v.viz!.Transform.LocalPosition));
+        Assert.All(main.voters, v => Assert.Equal(main.FigureOf(v)!.Place(0f).Position, main.FigureOf(v)!.Transform.LocalPosition));
     }
 
     [Fact]
@@ -294,9 +294,9 @@ public sealed class PreviewTests
         Assert.False(main.yesTV!.bright!.Shown);
         Assert.All(main.voters, v =>
         {
-            Assert.Equal(v.viz!.Place(0f).Position, v.viz!.Transform.LocalPosition);
-            Assert.False(v.viz!.icon!.Shown);
-            Assert.Equal(v.viz!.ApprovalColor(0f), v.viz!.body!.Color);
+            Assert.Equal(main.FigureOf(v)!.Place(0f).Position, main.FigureOf(v)!.Transform.LocalPosition);
+            Assert.False(main.FigureOf(v)!.icon!.Shown);
+            Assert.Equal(main.FigureOf(v)!.ApprovalColor(0f), main.FigureOf(v)!.body!.Color);
         });
         Assert.Equal(1.4f, main.prevDelta);
     }
@@ -308,19 +308,19 @@ public sealed class PreviewTests
         var main = play.Main;
         play.SetVoters([1f, 5f, -3f]);
         main.game.electionPhase = GamePhase.ElectionCard;
-        main.voters[0].viz!.VoteYes();
+        main.FigureOf(main.voters[0])!.VoteYes();
         main.voters[0].approval = 9f;
         main.ResetVoterIcons();
-        Assert.True(main.voters[0].viz!.icon!.Shown);
-        Assert.Equal(main.voters[0].viz!.Place(1f).Position, main.voters[0].viz!.Transform.LocalPosition);
-        Assert.Same(main.voters[0].viz!.Object, main.voterContainer!.Children[^1]);
+        Assert.True(main.FigureOf(main.voters[0])!.icon!.Shown);
+        Assert.Equal(main.FigureOf(main.voters[0])!.Place(1f).Position, main.FigureOf(main.voters[0])!.Transform.LocalPosition);
+        Assert.Same(main.FigureOf(main.voters[0])!.Object, main.voterContainer!.Children[^1]);
 
         // Otherwise every figure but the one a voter card just changed is redrawn.
         main.game.electionPhase = GamePhase.None;
         main.game.changedVoter = main.voters[1];
-        main.voters[1].viz!.PriorityChange("jobs");
+        main.FigureOf(main.voters[1])!.PriorityChange("jobs");
         main.ResetVoterIcons();
-        Assert.False(main.voters[0].viz!.icon!.Shown);
-        Assert.True(main.voters[1].viz!.icon!.Shown);
+        Assert.False(main.FigureOf(main.voters[0])!.icon!.Shown);
+        Assert.True(main.FigureOf(main.voters[1])!.icon!.Shown);
     }
 }

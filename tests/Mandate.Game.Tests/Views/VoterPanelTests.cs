@@ -94,8 +94,8 @@ public sealed class VoterPanelTests
         play.Main.VotersOn();
         play.Host.Advance(4);
         var info = play.Main.voterInfo!;
-        var first = play.Main.voters[0].viz!;
-        var second = play.Main.voters[2].viz!;
+        var first = play.Main.FigureOf(play.Main.voters[0])!;
+        var second = play.Main.FigureOf(play.Main.voters[2])!;
         play.Host.Click(first.Transform.WorldPosition + new Vector2(0f, 100f));
         Assert.True(info.IsOpen);
 
@@ -142,24 +142,24 @@ public sealed class VoterPanelTests
             play.Host.TapKey(key);
             Assert.True(info.IsOpen);
             heard.Add(info.VoterTextField!.Text);
-            var lit = play.Main.voters.Single(v => v.viz!.Object == G.rolledVoter).viz!;
+            var lit = play.Main.FigureOf(play.Main.voters.Single(v => play.Main.FigureOf(v)!.Object == play.Main.rolledVoter))!;
             Assert.Equal(lit.activeColor, lit.body!.Color);
         }
         Step(Key.Down);
-        Assert.Equal(play.Main.voters[0].viz!.Object, G.rolledVoter);
+        Assert.Equal(play.Main.FigureOf(play.Main.voters[0])!.Object, play.Main.rolledVoter);
         Step(Key.Down);
-        Assert.Equal(play.Main.voters[1].viz!.Object, G.rolledVoter);
+        Assert.Equal(play.Main.FigureOf(play.Main.voters[1])!.Object, play.Main.rolledVoter);
         Step(Key.Down);
         Step(Key.Down); // round to the first again
-        Assert.Equal(play.Main.voters[0].viz!.Object, G.rolledVoter);
+        Assert.Equal(play.Main.FigureOf(play.Main.voters[0])!.Object, play.Main.rolledVoter);
         play.Host.TapPad(PadButton.DpadUp); // back to the last
-        Assert.Equal(play.Main.voters[2].viz!.Object, G.rolledVoter);
+        Assert.Equal(play.Main.FigureOf(play.Main.voters[2])!.Object, play.Main.rolledVoter);
         Assert.Equal(G.voter_intro + G.voter_approve[0] + G.voter_concerns, heard[0]);
         Assert.Equal(G.voter_intro + G.voter_hate[1] + G.voter_concerns, heard[1]);
 
         play.Host.TapKey(Key.Escape);
         Assert.False(info.IsOpen);
-        Assert.Null(G.rolledVoter);
+        Assert.Null(play.Main.rolledVoter);
         Assert.False(play.Main.game.quitStop);
     }
     // A short sentence left a tall empty band above the concerns. The panel now keeps its top edge

@@ -14,7 +14,7 @@ public sealed partial class Card
         if (Picture("pieDem") is { } pie) pie.FillAmount = map(votes, 0f, maxVoters, 0f, 1f);
         // Any half-term that is no midterm is told as the presidential election.
         var midterm = halfTerm == 0f || halfTerm == 2f;
-        var result = RuleBook.Outcome(midterm ? 0 : 1, newCongress, prevCongress, G.main?.CONGRESS_MAX ?? 6f);
+        var result = RuleBook.Outcome(midterm ? 0 : 1, newCongress, prevCongress, Play?.CONGRESS_MAX ?? 6f);
         if (subTitle is not null)
         {
             if (halfTerm == 0f) subTitle.Text = G.first_midterm;

@@ -16,6 +16,10 @@ namespace Mandate.Game;
 /// </summary>
 public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    // The play controller of this view's scene, found once.
+    private Main? play;
+    private Main? Play => play ??= Main.Of(this);
+
     public CardData? data;
     public Vector2 restPoint;
     public float DELTA_CONFIRM = 640f;
@@ -78,8 +82,8 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (textField is not null)
         {
             textField.Text = cd.text ?? "";
-            if (G.main?.settings?.LargeText == true) Enlarge(textField);
-            if (G.main?.settings?.HighContrast == true)
+            if (Play?.settings?.LargeText == true) Enlarge(textField);
+            if (Play?.settings?.HighContrast == true)
             {
                 SetShown(Picture("contrastRim"), true);
                 SetShown(Picture("contrastPlate"), true);
@@ -87,7 +91,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             }
         }
         // A character without a label shows none, never its key.
-        var label = cd.character is not null && G.characterLabels is { } labels && labels.TryGetValue(cd.character, out var l) ? l : "";
+        var label = cd.character is not null && Play?.characterLabels is { } labels && labels.TryGetValue(cd.character, out var l) ? l : "";
         if (characterField is not null) characterField.Text = label.ToUpperInvariant();
         SetShown(Picture("iconA"), false);
         SetShown(Picture("arrow"), false);
@@ -99,7 +103,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         {
             SetShown(bg, true);
             SetShown(fg, true);
-            var seats = Math.Clamp(cd.congress, 0f, G.main?.CONGRESS_MAX ?? 6f);
+            var seats = Math.Clamp(cd.congress, 0f, Play?.CONGRESS_MAX ?? 6f);
             if (fg is not null) fg.Picture = Icon("congressIcon" + seats.ToString(CultureInfo.InvariantCulture));
         }
         else
@@ -108,7 +112,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             SetShown(fg, false);
         }
         if (character is not null)
-            character.Picture = cd.character is not null && G.characterImages is { } pics && pics.TryGetValue(cd.character, out var p) ? p : null;
+            character.Picture = cd.character is not null && Play?.characterImages is { } pics && pics.TryGetValue(cd.character, out var p) ? p : null;
         answerWait = RuleBook.WaitsBeforeAnswer(cd.id) ? RuleBook.AnswerWait : 0f;
     }
 
@@ -147,7 +151,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     // Reduced motion: cards come and go in half the time.
     private void Shorten()
     {
-        if (shortened || G.main?.settings?.ReducedMotion != true) return;
+        if (shortened || Play?.settings?.ReducedMotion != true) return;
         shortened = true;
         ENTER_TIME *= 0.5f;
         FALL_TIME *= 0.5f;
@@ -199,11 +203,11 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         return true;
     }
 
-    public void OnBeginDrag(PointerEvent e) => G.cursorState = "dragging";
+    public void OnBeginDrag(PointerEvent e) => Play?.cursorDragging = true;
 
     public void OnDrag(PointerEvent e)
     {
-        G.main?.CursorEnd();
+        Play?.CursorEnd();
         if (InFlight || AnswerLocked) return;
         side = Transform.LocalPosition.X > 0f ? 1f : -1f;
         var screen = Transform.ScreenPosition;
@@ -213,14 +217,14 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var local = Transform.LocalPosition;
         if (MathF.Abs(local.X - restPoint.X) > limit) Transform.LocalPosition = local with { X = restPoint.X + MathF.Sign(local.X - restPoint.X) * limit };
         state = "dragging";
-        if (side != prevSide) G.main?.UnPreview();
+        if (side != prevSide) Play?.UnPreview();
         prevSide = side;
         PreviewHere();
     }
 
     public void OnEndDrag(PointerEvent e)
     {
-        G.cursorState = "";
+        Play?.cursorDragging = false;
         if (InFlight || AnswerLocked) return;
         var x = Transform.LocalPosition.X;
         if (x < -DELTA_CONFIRM) Answer(yes: false);
@@ -265,7 +269,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             else
             {
                 state = "idle";
-                G.main?.UnPreview();
+                Play?.UnPreview();
             }
         }
     }
@@ -296,7 +300,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
                 var yes = leanDir > 0f;
                 leanDir = 0f;
                 Answer(yes);
-                G.main?.UnPreview();
+                Play?.UnPreview();
                 return;
             }
             if (leanDir > 0f ? !left : !right) return;
@@ -338,12 +342,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         }
         if (state != "key") return;
 
-        G.main?.CursorEnd();
+        Play?.CursorEnd();
         var screen = Transform.ScreenPosition;
         Transform.ScreenPosition = screen with { X = screen.X + speed * dt };
         var x = Transform.LocalPosition.X;
         side = x > 0f ? 1f : -1f;
-        if (side != prevSide) G.main?.UnPreview();
+        if (side != prevSide) Play?.UnPreview();
         prevSide = side;
         PreviewHere();
         // Unlike a released drag, the band's edges count here.
@@ -353,7 +357,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             if (confirmCounter > CONFIRM_TIME)
             {
                 Answer(yes: false);
-                G.main?.UnPreview();
+                Play?.UnPreview();
             }
         }
         else if (x >= DELTA_CONFIRM)
@@ -362,7 +366,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             if (confirmCounter > CONFIRM_TIME)
             {
                 Answer(yes: true);
-                G.main?.UnPreview();
+                Play?.UnPreview();
             }
         }
     }
@@ -378,7 +382,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             {
                 var u = map(tweenTime, FALL_TIME, 0f, 0f, 1f);
                 var s = Math.Clamp(u * u, 0f, 1f);
-                var end = state == "falling" ? new Vector2(startPoint.X, FALL_Y) : G.main?.cardSpawnPoint ?? startPoint;
+                var end = state == "falling" ? new Vector2(startPoint.X, FALL_Y) : Play?.cardSpawnPoint ?? startPoint;
                 t.LocalPosition = Vector2.Lerp(startPoint, end, s);
                 t.Rotation = startRotation + (endRotation - startRotation) * s;
                 if (tweenTime <= 0f) Object.Destroy();
@@ -394,7 +398,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
                 {
                     waitLeft = answerWait;
                     state = "waiting";
-                    G.main?.CardLanded();
+                    Play?.CardLanded();
                 }
                 break;
             }
@@ -403,7 +407,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     private void Answer(bool yes)
     {
-        var main = G.main;
+        var main = Play;
         if (main is null || data is null) return;
         if (yes) main.YesAction(data, this);
         else main.NoAction(data, this);
@@ -428,7 +432,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
 
     private void PreviewHere()
     {
-        if (data is not null) G.main?.Preview(data, DragAmount);
+        if (data is not null) Play?.Preview(data, DragAmount);
     }
 
     private float Angle360()
@@ -446,5 +450,5 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (g is not null) g.Shown = shown;
     }
 
-    private static Picture? Icon(string key) => G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
+    private Picture? Icon(string key) => Play?.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
 }

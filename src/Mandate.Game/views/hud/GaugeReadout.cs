@@ -10,6 +10,10 @@ namespace Mandate.Game;
 /// </summary>
 public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    // The play controller of this view's scene, found once.
+    private Main? play;
+    private Main? Play => play ??= Main.Of(this);
+
     public GaugeKind kind;
     /// <summary>The plate that carries the value; shown only while asked for.</summary>
     public GroupFader? valueBox;
@@ -47,7 +51,7 @@ public sealed class GaugeReadout : Component, IPointerEnterHandler, IPointerExit
 
     protected override void Update(float dt)
     {
-        if (G.main is not { } main) return;
+        if (Play is not { } main) return;
         var showValue = hovered || pressed || Controls.ValuesHeld(Engine.Input);
         if (valueBox is not null)
         {

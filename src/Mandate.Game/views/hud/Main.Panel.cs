@@ -33,7 +33,7 @@ public sealed partial class Main
         if (congressPulse && congressText is not null)
             congressText.Color = Color.Lerp(panelTextColor, panelTextColorBright, t);
 
-        if (G.tutorial == "drag")
+        if (tutorial == TutorialStep.Drag)
         {
             tutCounter += 2f * dt;
             // Reduced motion: the hand rests on the card instead of swaying it.
@@ -118,7 +118,7 @@ public sealed partial class Main
 
     public void CursorEnters()
     {
-        G.tutorial = "enter";
+        tutorial = TutorialStep.Enter;
         if (cursorImage is not null) cursorImage.Shown = true;
         if (cursorAnimator is not null)
         {
@@ -129,13 +129,13 @@ public sealed partial class Main
 
     public void CursorDrag()
     {
-        G.tutorial = "drag";
+        tutorial = TutorialStep.Drag;
         if (cursorAnimator is not null) cursorAnimator.Enabled = false;
     }
 
     public void CursorEnd()
     {
-        G.tutorial = "end";
+        tutorial = TutorialStep.End;
         if (cursorImage is not null) cursorImage.Object.Active = false;
     }
 }

@@ -73,7 +73,7 @@ public sealed class Narrator : Component
     public string CardText(CardData data, SceneObject view)
     {
         var b = new StringBuilder();
-        var who = data.character is not null && G.characterLabels is { } labels && labels.TryGetValue(data.character, out var l) ? l : "";
+        var who = data.character is not null && main?.characterLabels is { } labels && labels.TryGetValue(data.character, out var l) ? l : "";
         if (who.Length > 0) b.Append(Plain(who)).Append(": ");
         Sentence(b, Label(view, "textField"));
         if (!data.isEvent)

@@ -5,6 +5,10 @@ namespace Mandate.Game;
 /// <summary>The quit button of the play scene: a press asks to quit the current card.</summary>
 public sealed class QuitButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
+    // The play controller of this view's scene, found once.
+    private Main? play;
+    private Main? Play => play ??= Main.Of(this);
+
     public Picture? spriteOn;
     public Picture? spriteOff;
     public Image? graphics;
@@ -16,7 +20,7 @@ public sealed class QuitButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         graphics ??= Object.GetComponent<Image>();
         if (graphics is not null) graphics.Picture = spriteOff;
-        G.audioSource?.PlayOneShot(click, 1f);
+        Play?.audioSource?.PlayOneShot(click, 1f);
     }
 
     public void Up()
@@ -28,14 +32,14 @@ public sealed class QuitButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnPointerDown(PointerEvent e)
     {
         Down();
-        G.main?.QuitCard();
+        Play?.QuitCard();
     }
 
     /// <summary>Pressed from the keyboard or pad: the button goes down and comes back up by itself.</summary>
     public void Press()
     {
         Down();
-        G.main?.QuitCard();
+        Play?.QuitCard();
         Invoke("Up", Up, 0.2f);
     }
 

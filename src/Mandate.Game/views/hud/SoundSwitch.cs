@@ -6,6 +6,10 @@ namespace Mandate.Game;
 /// <summary>The music switch of the play scene: a press (or Enter while it has the focus) mutes or unmutes the music only.</summary>
 public sealed class SoundSwitch : Component, IPointerDownHandler
 {
+    // The play controller of this view's scene, found once.
+    private Main? play;
+    private Main? Play => play ??= Main.Of(this);
+
     public RectTransform? rt;
     public Vector2 onPosition;
     public Vector2 offPosition;
@@ -43,18 +47,18 @@ public sealed class SoundSwitch : Component, IPointerDownHandler
         bool mute;
         if (wasOn)
         {
-            G.main?.Log("sounds off");
+            Play?.Log("sounds off");
             targetPosition = offPosition;
             mute = true;
         }
         else
         {
-            G.main?.Log("sounds on");
+            Play?.Log("sounds on");
             targetPosition = onPosition;
             mute = false;
         }
-        G.audioSource?.PlayOneShot(click, 1f);
-        if (G.music is not null) G.music.Mute = mute;
+        Play?.audioSource?.PlayOneShot(click, 1f);
+        if (Play?.music is not null) Play?.music.Mute = mute;
     }
 
     private void Prepare()

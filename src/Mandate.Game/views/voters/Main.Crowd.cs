@@ -26,7 +26,7 @@ public sealed partial class Main
         if (voterContainer is null) return;
         // The registry outlives the scene: a figure hovered in the last game would otherwise stay
         // "rolled" and keep every new figure from taking the pointer's highlight state.
-        G.rolledVoter = null;
+        rolledVoter = null;
         var old = voterContainer.Children.ToArray();
         foreach (var child in old)
         {

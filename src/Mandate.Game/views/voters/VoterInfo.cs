@@ -9,6 +9,10 @@ namespace Mandate.Game;
 /// </summary>
 public sealed class VoterInfo : Component, IPointerDownHandler
 {
+    // The play controller of this view's scene, found once.
+    private Main? play;
+    private Main? Play => play ??= Main.Of(this);
+
     public RectTransform? rectTransform;
     public GroupFader? canvasGroup;
     public TextLabel? VoterTextField;
@@ -35,7 +39,7 @@ public sealed class VoterInfo : Component, IPointerDownHandler
     public void Open(VoterData data)
     {
         var a = data.approval;
-        var t = G.main?.APPROVAL_TO_VOTE ?? 3f;
+        var t = Play?.APPROVAL_TO_VOTE ?? 3f;
         var m = RuleBook.MinApproval + (RuleBook.MaxApproval - t - RuleBook.MinApproval) * 0.5f;
         Engine.Log.Write("Midpoint " + m + " " + a);
         var sentences = a >= t ? G.voter_approve : a < m ? G.voter_hate : G.voter_disapprove;
@@ -124,9 +128,9 @@ public sealed class VoterInfo : Component, IPointerDownHandler
         Hide();
     }
 
-    private static Picture? Icon(string key) =>
-        G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
+    private Picture? Icon(string key) =>
+        Play?.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
 
-    private static string Text(string key) =>
-        G.concernTexts is { } texts && texts.TryGetValue(key, out var s) ? s : "";
+    private string Text(string key) =>
+        Play?.concernTexts is { } texts && texts.TryGetValue(key, out var s) ? s : "";
 }

@@ -10,6 +10,10 @@ namespace Mandate.Game;
 /// </summary>
 public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    // The play controller of this view's scene, found once.
+    private Main? play;
+    private Main? Play => play ??= Main.Of(this);
+
     public int CONTAINER_W = 2360;
     public int CONTAINER_H = 750;
     public int MARGIN_TOP = 250;
@@ -136,7 +140,7 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         Transform.LocalPosition = pos;
         HideSign();
         Transform.Scale = new Vector2(s, s);
-        if (G.rolledVoter != Object)
+        if (Play?.rolledVoter != Object)
         {
             currentColor = ApprovalColor(a);
             if (body is not null) body.Color = currentColor;
@@ -253,8 +257,8 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
         if (body is not null) body.Color = activeColor;
     }
 
-    private static Picture? IconFor(string? key) =>
-        key is not null && G.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
+    private Picture? IconFor(string? key) =>
+        key is not null && Play?.icons is { } icons && icons.TryGetValue(key, out var p) ? p : null;
 
     /// <summary>Entered and whole: only then does the figure answer the pointer or the keys.</summary>
     public bool FullyShown => body is { Shown: true, FillAmount: 1f };
@@ -281,22 +285,22 @@ public sealed class VoterViz : Component, IPointerDownHandler, IPointerEnterHand
     {
         if (!FullyShown) return;
         Engine.Log.Write(Object.Name + "Game Object Click in Progress");
-        if (data is not null) G.main?.voterInfo?.Open(data);
+        if (data is not null) Play?.voterInfo?.Open(data);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
         if (!FullyShown) return;
-        G.rolledVoter ??= Object;
-        if (G.cursorState != "dragging" && data != G.main?.changedVoter && body is not null)
+        Play?.rolledVoter ??= Object;
+        if (Play?.cursorDragging != true && data != Play?.changedVoter && body is not null)
             body.Color = activeColor;
     }
 
     public void OnPointerExit(PointerEvent e)
     {
         if (!FullyShown) return;
-        if (G.rolledVoter == Object) G.rolledVoter = null;
-        if (G.cursorState != "dragging" && data != G.main?.changedVoter && body is not null)
+        if (Play?.rolledVoter == Object) Play?.rolledVoter = null;
+        if (Play?.cursorDragging != true && data != Play?.changedVoter && body is not null)
         {
             currentColor = ApprovalColor(data?.approval ?? 0f);
             body.Color = currentColor;
