@@ -58,7 +58,7 @@ public static class DragBench
         across = true;
         for (var i = 0; i < WarmupFrames; i++) { Sweep(); engine.Frame(Dt); }
         var (acrossUs, acrossBytes) = Measure(Sweep, engine);
-        if (card.state != "dragging") throw new InvalidOperationException("the card stopped being dragged: " + card.state);
+        if (card.state != CardState.Dragging) throw new InvalidOperationException("the card stopped being dragged: " + card.state);
 
         Console.WriteLine($"Play scene while dragging, headless 1920x1080, {main.voters.Count} voters shown, {MeasuredFrames} frames after {WarmupFrames} warm-up");
         Console.WriteLine($"  card \"{busiest.id}\": yes {string.Join(", ", busiest.yesEffects)}; no {string.Join(", ", busiest.noEffects)}");

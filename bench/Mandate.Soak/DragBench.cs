@@ -36,13 +36,13 @@ public static class DragBench
                 if (main is null) { Pace(spent); continue; }
                 if (!crowdShown) { main.VotersOn(); crowdShown = true; }
                 var card = main.currentCardObject?.GetComponent<Card>();
-                if (sweeper is null && card is { state: "waiting" } && clock.Elapsed.TotalSeconds > 4)
+                if (sweeper is null && card is { state: CardState.Waiting } && clock.Elapsed.TotalSeconds > 4)
                 {
                     var at = app.Engine.Canvas.ScreenToWindowTopLeft(app.Engine.Canvas.CanvasToScreen(main.cardContainer!.Transform.WorldPosition));
                     sweeper = new Thread(() => Sweep((int)at.X, (int)at.Y, width, () => stop)) { IsBackground = true };
                     sweeper.Start();
                 }
-                var dragging = card is { state: "dragging" };
+                var dragging = card is { state: CardState.Dragging };
                 if (dragging && !measuring)
                 {
                     measuring = true;

@@ -42,7 +42,7 @@ while (clock.Elapsed.TotalSeconds < seconds && app.Running)
     var main = app.Engine.CurrentScene?.Find("Main")?.GetComponent<Main>();
     card ??= main?.currentCardObject?.GetComponent<Card>();
     if (card is null) continue;
-    if (!announced && card.state == "waiting")
+    if (!announced && card.state == CardState.Waiting)
     {
         announced = true;
         var at = app.Engine.Canvas.ScreenToWindowTopLeft(app.Engine.Canvas.CanvasToScreen(main!.cardContainer!.Transform.WorldPosition));
@@ -53,13 +53,13 @@ while (clock.Elapsed.TotalSeconds < seconds && app.Running)
         held = true;
         Say("HELD");
     }
-    if (!past && card.state == "dragging" && card.DragAmount > 1.05f)
+    if (!past && card.state == CardState.Dragging && card.DragAmount > 1.05f)
     {
         past = true;
         app.Backend.CapturePath = shot;
         Say("PAST");
     }
-    if (announced && card.state is "falling" or "ascending")
+    if (announced && card.state is CardState.Falling or CardState.Ascending)
     {
         // The capture asked for in the last frame is written at its end.
         Say("LEFT " + card.state);
@@ -69,7 +69,7 @@ while (clock.Elapsed.TotalSeconds < seconds && app.Running)
     var wait = App.PaceWait(clock.Elapsed.TotalSeconds - start, 1.0 / 60);
     if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
 }
-Say("TIMEOUT " + (card?.state ?? "no card"));
+Say("TIMEOUT " + (card?.state.ToString() ?? "no card"));
 return 1;
 
 static void Say(string line)

@@ -55,7 +55,7 @@ public class PlaySceneParityTests
         while (true)
         {
             Card? View() => main.CardOnScreen ? main.currentCardObject?.GetComponent<Card>() : null;
-            host.RunUntil(() => View()?.state == "waiting" || main.gameEnded || outOfCards, 60);
+            host.RunUntil(() => View()?.state == CardState.Waiting || main.gameEnded || outOfCards, 60);
             if (View() is not { data: { } card } view) break;
             var yes = StrategyAnswer.Yes(strategy, main.game, card, answers, coin);
             answers++;

@@ -75,7 +75,7 @@ public static class PlayerProbe
         var done = Step(app, () =>
         {
             if (app.Engine.CurrentScene?.Name == GameScenes.Summary) return true;
-            if (main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" } card && answered.Add(card) && main.currentCard is { } data)
+            if (main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: CardState.Waiting } card && answered.Add(card) && main.currentCard is { } data)
             {
                 if (whole) yes = main.game.Outcome(data, true, outcome) is { Refusal: YesRefusal.None } o && o.Won >= o.Lost && main.vars["budget"] + o.Changes.budget > -10f;
                 if (yes) main.YesAction(data, card); else main.NoAction(data, card);
@@ -100,7 +100,7 @@ public static class PlayerProbe
     private static int Play(App app, string output)
     {
         var main = app.Engine.CurrentScene!.Find("Main")!.GetComponent<Main>()!;
-        Step(app, () => main.currentCardObject?.GetComponent<Card>() is { state: "waiting" }, 10);
+        Step(app, () => main.currentCardObject?.GetComponent<Card>() is { state: CardState.Waiting }, 10);
         Shoot(app, output, 30);
         Console.WriteLine("skip offered " + app.Engine.CurrentScene!.Find("SkipButton")!.Active);
         return app.Backend.LastCaptureSaved ? 0 : 1;
@@ -109,7 +109,7 @@ public static class PlayerProbe
     private static Main? PlayScene(App app) =>
         app.Engine.CurrentScene?.Name == GameScenes.Game ? app.Engine.CurrentScene.Find("Main")?.GetComponent<Main>() : null;
 
-    private static bool Waiting(Main main) => main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" };
+    private static bool Waiting(Main main) => main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: CardState.Waiting };
 
     // The card in front and the gauges, as a line both runs print.
     private static string State(Main main) => string.Create(CultureInfo.InvariantCulture,

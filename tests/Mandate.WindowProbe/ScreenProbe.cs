@@ -35,7 +35,7 @@ public static class ScreenProbe
             if (stage == "lean" && i == 130 && app.PlayScene?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } leaning)
             {
                 leaning.leanDir = 1f;
-                leaning.state = "lean";
+                leaning.state = Mandate.Game.CardState.Lean;
             }
             if (dragged && i > 125 && i <= 145 && app.PlayScene?.currentCardObject?.GetComponent<Mandate.Game.Card>() is { } held)
                 held.OnDrag(new PointerEvent(default, new System.Numerics.Vector2((stage == "mixed-no" ? -1f : 1f) * app.Backend.WindowWidth / 100f, 0f), default));

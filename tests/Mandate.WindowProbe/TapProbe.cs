@@ -80,7 +80,7 @@ public static class TapProbe
 
     // The card has come to rest and takes an answer.
     private static bool Landed(Main main) =>
-        main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: "waiting" };
+        main.CardOnScreen && main.currentCardObject?.GetComponent<Card>() is { state: CardState.Waiting };
 
     private static Vector2 Middle(RectTransform t)
     {

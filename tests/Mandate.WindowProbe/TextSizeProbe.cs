@@ -42,7 +42,7 @@ public static class TextSizeProbe
         Frames(10);
 
         engine.LoadScene(GameScenes.Game);
-        Until(() => app.PlayScene is { CardOnScreen: true } m && m.currentCardObject?.GetComponent<Card>() is { state: "waiting" });
+        Until(() => app.PlayScene is { CardOnScreen: true } m && m.currentCardObject?.GetComponent<Card>() is { state: CardState.Waiting });
         Check("game");
         var main = app.PlayScene!;
         main.VotersOn();

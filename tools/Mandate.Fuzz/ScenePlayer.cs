@@ -69,7 +69,7 @@ public sealed class ScenePlayer : IDisposable
     }
 
     private static Card? Ready(Main main) =>
-        main.currentCardObject is { IsDestroyed: false } o && o.GetComponent<Card>() is { state: "waiting" or "idle" } card ? card : null;
+        main.currentCardObject is { IsDestroyed: false } o && o.GetComponent<Card>() is { state: CardState.Waiting or CardState.Idle } card ? card : null;
 
     private void Act(Main main, Random random)
     {
@@ -135,7 +135,7 @@ public sealed class ScenePlayer : IDisposable
     {
         _host.HoldKey(key);
         var frames = random.Next(4) == 0 ? random.Next(20) : 200;
-        for (var i = 0; i < frames && card.state is not ("falling" or "ascending") && !card.Object.IsDestroyed; i++) _host.RunFrames(1);
+        for (var i = 0; i < frames && card.state is not (CardState.Falling or CardState.Ascending) && !card.Object.IsDestroyed; i++) _host.RunFrames(1);
         _host.ReleaseKey(key);
     }
 

@@ -39,7 +39,7 @@ public class AnswerTests
             Assert.Equal(Math.Max(budget + yesBudget, -80f), r.Main.vars["budget"]);
             Assert.Equal(1f, r.Main.vars["x"]);
             Assert.DoesNotContain(c, r.Main.cards);
-            Assert.Equal("falling", r.View!.state);
+            Assert.Equal(CardState.Falling, r.View!.state);
         }
         else
         {
@@ -48,7 +48,7 @@ public class AnswerTests
             Assert.False(r.Main.vars.ContainsKey("x"));
             Assert.Same(c, r.Main.deck[40]);
             Assert.Single(r.Main.deck, c);
-            Assert.Equal("ascending", r.View!.state);
+            Assert.Equal(CardState.Ascending, r.View!.state);
         }
         Assert.False(r.Main.reshuffleIconYes.Shown);
         Assert.True(r.Main.IsInvoking(nameof(Main.NewCard)));
@@ -66,7 +66,7 @@ public class AnswerTests
         Assert.Equal(-80f, r.Main.vars["budget"]);
         Assert.Equal(2f, r.Main.vars["equality"]);
         Assert.Empty(r.Main.cards);
-        Assert.Equal("falling", r.View!.state);
+        Assert.Equal(CardState.Falling, r.View!.state);
     }
 
     [Theory]
@@ -150,7 +150,7 @@ public class AnswerTests
         var first = r.Main.currentCardObject!.GetComponent<Card>()!;
         r.Main.QuitCard();
         Assert.Equal(["quit", "a"], r.Main.priority.Select(c => c.id));
-        Assert.Equal("ascending", first.state);
+        Assert.Equal(CardState.Ascending, first.state);
         Assert.Equal(1, PendingDraws(r));
 
         r.Host.Advance(0.35);
@@ -175,7 +175,7 @@ public class AnswerTests
         r.Answer(yes: true);
         Assert.True(r.Main.gameEnded);
         Assert.Equal(0, PendingDraws(r));
-        Assert.Equal("falling", r.View!.state);
+        Assert.Equal(CardState.Falling, r.View!.state);
         r.Host.Advance(1.9);
         Assert.DoesNotContain("title", r.Host.Engine.LoadedScenes);
         r.Host.Advance(0.2);

@@ -402,7 +402,7 @@ public class DrawTests
         var view = Assert.Single(r.Container.Children);
         Assert.Same(view, r.Main.currentCardObject);
         Assert.Same(a, view.GetComponent<Card>()!.data);
-        Assert.Equal("entering", view.GetComponent<Card>()!.state);
+        Assert.Equal(CardState.Entering, view.GetComponent<Card>()!.state);
         Assert.Contains(r.Host.Plays, p => p.Clip == "newCard");
     }
 

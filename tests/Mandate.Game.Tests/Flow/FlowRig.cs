@@ -168,7 +168,7 @@ public sealed class FlowRig : IDisposable
         foreach (var child in Container.Children)
         {
             if (child.IsDestroyed || child.GetComponent<Card>() is not { } c) continue;
-            if (c.state is "falling" or "ascending") continue;
+            if (c.state is CardState.Falling or CardState.Ascending) continue;
             list.Add(c);
         }
         return list;

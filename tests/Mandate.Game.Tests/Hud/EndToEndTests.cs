@@ -130,13 +130,13 @@ public sealed class EndToEndTests : IDisposable
         var right = true;
         while (!main.gameEnded && answered.Count < 200)
         {
-            host.RunUntil(() => main.gameEnded || main.currentCardObject?.GetComponent<Card>() is { state: "waiting", AnswerLocked: false }, maxSeconds: 10);
+            host.RunUntil(() => main.gameEnded || main.currentCardObject?.GetComponent<Card>() is { state: CardState.Waiting, AnswerLocked: false }, maxSeconds: 10);
             if (main.gameEnded) break;
             var card = main.currentCardObject!.GetComponent<Card>()!;
             answered.Add(main.currentCard!.id);
             if (pad) host.SetStick(new Vector2(right ? 1f : -1f, 0f));
             else host.HoldKey(right ? Key.Right : Key.Left);
-            host.RunUntil(() => card.state is "falling" or "ascending", maxSeconds: 5);
+            host.RunUntil(() => card.state is CardState.Falling or CardState.Ascending, maxSeconds: 5);
             if (pad) host.SetStick(Vector2.Zero);
             else host.ReleaseKey(right ? Key.Right : Key.Left);
             right = !right;

@@ -24,10 +24,10 @@ public sealed class LeaveKeysTests : IDisposable
     // The tutorial's first card cannot be interrupted: answer it, then wait for the next to land.
     private CardData ToSecondCard()
     {
-        _host.RunUntil(() => _main.currentCard?.id == RuleBook.Tutorial && View?.state == "waiting", maxSeconds: 5);
+        _host.RunUntil(() => _main.currentCard?.id == RuleBook.Tutorial && View?.state == CardState.Waiting, maxSeconds: 5);
         _main.CursorEnd();
         _main.YesAction(_main.currentCard!, View);
-        _host.RunUntil(() => _main.currentCard?.id != RuleBook.Tutorial && View?.state == "waiting", maxSeconds: 5);
+        _host.RunUntil(() => _main.currentCard?.id != RuleBook.Tutorial && View?.state == CardState.Waiting, maxSeconds: 5);
         return _main.currentCard!;
     }
 
@@ -54,7 +54,7 @@ public sealed class LeaveKeysTests : IDisposable
         var interrupted = ToSecondCard();
         Tap(ask);
         Assert.True(_main.game.quitStop);
-        _host.RunUntil(() => _main.currentCard?.id == RuleBook.QuitCard && View?.state == "waiting", maxSeconds: 5);
+        _host.RunUntil(() => _main.currentCard?.id == RuleBook.QuitCard && View?.state == CardState.Waiting, maxSeconds: 5);
         var leaveCard = _main.currentCard!;
 
         Tap(answer);
@@ -67,7 +67,7 @@ public sealed class LeaveKeysTests : IDisposable
             return;
         }
         // Stayed: the card that was interrupted comes back, and Escape can ask again.
-        _host.RunUntil(() => _main.currentCard?.id == interrupted.id && View?.state == "waiting", maxSeconds: 5);
+        _host.RunUntil(() => _main.currentCard?.id == interrupted.id && View?.state == CardState.Waiting, maxSeconds: 5);
         Assert.Equal(GameScenes.Game, _host.Scene.Name);
         Tap(ask);
         _host.RunUntil(() => _main.currentCard?.id == RuleBook.QuitCard, maxSeconds: 5);
@@ -79,10 +79,10 @@ public sealed class LeaveKeysTests : IDisposable
         ToSecondCard();
         _host.TapKey(Key.Escape);
         _host.RunUntil(() => _main.currentCard?.id == RuleBook.QuitCard, maxSeconds: 5);
-        Assert.Equal("entering", View!.state);
+        Assert.Equal(CardState.Entering, View!.state);
         _host.TapKey(Key.Escape);
         _host.TapKey(Key.Enter);
-        _host.RunUntil(() => View?.state == "waiting", maxSeconds: 3);
+        _host.RunUntil(() => View?.state == CardState.Waiting, maxSeconds: 3);
         Assert.False(_main.gameEnded);
         Assert.Equal(RuleBook.QuitCard, _main.currentCard!.id);
     }
@@ -97,6 +97,6 @@ public sealed class LeaveKeysTests : IDisposable
         _host.Advance(1);
         Assert.Same(card, _main.currentCard);
         Assert.False(_main.game.quitStop);
-        Assert.Equal("waiting", View!.state);
+        Assert.Equal(CardState.Waiting, View!.state);
     }
 }

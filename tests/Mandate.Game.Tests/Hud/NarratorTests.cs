@@ -35,14 +35,14 @@ public sealed class NarratorTests(ITestOutputHelper output) : IDisposable
         host.RunUntil(() => !view.AnswerLocked, maxSeconds: 5);
         var key = yes ? Key.Right : Key.Left;
         host.HoldKey(key);
-        host.RunUntil(() => view.state is "falling" or "ascending" || main.gameEnded, maxSeconds: 10);
+        host.RunUntil(() => view.state is CardState.Falling or CardState.Ascending || main.gameEnded, maxSeconds: 10);
         host.ReleaseKey(key);
     }
 
     private void Landed(Main main, SceneObject? before)
     {
         _rig.Host.RunUntil(() => main.gameEnded || (main.currentCardObject is { IsDestroyed: false } o && o != before
-            && o.GetComponent<Card>() is { state: "waiting" }), maxSeconds: 15);
+            && o.GetComponent<Card>() is { state: CardState.Waiting }), maxSeconds: 15);
     }
 
     [Fact]

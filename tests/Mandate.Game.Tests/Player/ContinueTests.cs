@@ -18,7 +18,7 @@ public sealed class ContinueTests : IDisposable
 
     private PlayerRig Run(int seed = 5) => new(seed, folder: _folder, content: _content);
 
-    private static bool Waiting(Main main) => main.CardOnScreen && main.currentCardObject?.GetComponent<Card>()?.state == "waiting";
+    private static bool Waiting(Main main) => main.CardOnScreen && main.currentCardObject?.GetComponent<Card>()?.state == CardState.Waiting;
 
     // From the title by Enter (or by N for a new game) to the first card at rest.
     private static Main Start(PlayerRig rig, Key key = Key.Enter)

@@ -48,10 +48,10 @@ public sealed class PauseTests : IDisposable
         Assert.False(Pause.IsOpen);
 
         // Escape asks whether to leave; on that card Start says stay, and does not pause.
-        _rig.Host.RunUntil(() => main.currentCardObject?.GetComponent<Card>()?.state == "waiting", maxSeconds: 3);
+        _rig.Host.RunUntil(() => main.currentCardObject?.GetComponent<Card>()?.state == CardState.Waiting, maxSeconds: 3);
         _rig.Host.TapKey(Key.Escape);
         _rig.Host.RunUntil(() => main.currentCard?.id == RuleBook.QuitCard && main.CardOnScreen, maxSeconds: 3);
-        _rig.Host.RunUntil(() => main.currentCardObject?.GetComponent<Card>()?.state == "waiting", maxSeconds: 3);
+        _rig.Host.RunUntil(() => main.currentCardObject?.GetComponent<Card>()?.state == CardState.Waiting, maxSeconds: 3);
         _rig.Host.TapPad(PadButton.Start);
         Assert.False(Pause.IsOpen);
         _rig.Host.RunUntil(() => main.currentCard?.id != RuleBook.QuitCard, maxSeconds: 3);

@@ -63,7 +63,7 @@ public sealed class PlayerRig : IDisposable
         Host.LoadScene(GameScenes.Game);
         var main = Main;
         main.game.TERM = term;
-        Host.RunUntil(() => main.currentCard is not null && main.currentCardObject?.GetComponent<Card>()?.state == "waiting", maxSeconds: 5);
+        Host.RunUntil(() => main.currentCard is not null && main.currentCardObject?.GetComponent<Card>()?.state == CardState.Waiting, maxSeconds: 5);
         return main;
     }
 

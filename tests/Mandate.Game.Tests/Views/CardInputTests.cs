@@ -54,21 +54,21 @@ public sealed class CardInputTests
         using var play = new PlayScene();
         var first = play.Deal(Proposal());
         Hold(play, how);
-        play.Host.RunUntil(() => first.state is "falling", 5);
+        play.Host.RunUntil(() => first.state is CardState.Falling, 5);
         Assert.Equal(1, Answers(play, how, "Fund the night shift"));
 
         // The next card comes in while the direction is still held: it lands and stays put.
         var next = play.Deal(Proposal("p2", "Paint the bridge"), land: false);
-        play.Host.RunUntil(() => next.state == "waiting", 3);
+        play.Host.RunUntil(() => next.state == CardState.Waiting, 3);
         play.Host.Advance(2);
-        Assert.Equal("waiting", next.state);
+        Assert.Equal(CardState.Waiting, next.state);
         Assert.Equal(0f, next.Transform.LocalPosition.X, 3);
         Assert.Equal(0f, next.speed);
 
         Release(play, how);
-        Assert.Equal("waiting", next.state);
+        Assert.Equal(CardState.Waiting, next.state);
         Hold(play, how);
-        play.Host.RunUntil(() => next.state == "falling", 5);
+        play.Host.RunUntil(() => next.state == CardState.Falling, 5);
         Assert.Equal(IsYes(how) ? 1 : 2, Answers(play, how, "Paint the bridge"));
         Release(play, how);
     }
@@ -81,9 +81,9 @@ public sealed class CardInputTests
         var card = play.Deal(Proposal());
         Hold(play, how);
         play.Host.RunFrames(2);
-        Assert.Equal("key", card.state);
+        Assert.Equal(CardState.Key, card.state);
         Assert.Equal(IsYes(how) ? 1f : -1f, MathF.Sign(card.Transform.LocalPosition.X));
-        play.Host.RunUntil(() => card.state == "falling", 5);
+        play.Host.RunUntil(() => card.state == CardState.Falling, 5);
         Assert.Equal(1, Answers(play, how, "Fund the night shift"));
         Release(play, how);
     }
@@ -97,9 +97,9 @@ public sealed class CardInputTests
         Hold(play, how);
         play.Host.RunFrames(1);
         Release(play, how);
-        play.Host.RunUntil(() => card.state == "leaning", 3);
+        play.Host.RunUntil(() => card.state == CardState.Leaning, 3);
         play.Host.RunFrames(60);
-        Assert.Equal("leaning", card.state);
+        Assert.Equal(CardState.Leaning, card.state);
         Assert.Equal(IsYes(how) ? card.LEAN : -card.LEAN, card.DragAmount, 3);
         Assert.Equal(0, Answers(play, how, "Fund the night shift"));
         Hold(play, how);
@@ -115,7 +115,7 @@ public sealed class CardInputTests
         var card = play.Deal(Proposal());
         play.Host.SetStick(new Vector2(Controls.StickLean - 0.05f, 0.9f));
         play.Host.Advance(1);
-        Assert.Equal("waiting", card.state);
+        Assert.Equal(CardState.Waiting, card.state);
         Assert.Equal(0f, card.Transform.LocalPosition.X, 3);
     }
 
@@ -139,7 +139,7 @@ public sealed class CardInputTests
         view.Transform.LocalPosition = play.Main.cardSpawnPoint;
         card.Enter();
         play.Main.currentCardObject = view;
-        play.Host.RunUntil(() => card.state == "waiting", 3);
+        play.Host.RunUntil(() => card.state == CardState.Waiting, 3);
         return card;
     }
 
@@ -156,24 +156,24 @@ public sealed class CardInputTests
         play.Host.DragTo(play.CardPoint(GameScene.DeltaConfirm + 200f), 6);
         if (!waits)
         {
-            Assert.Equal("dragging", card.state);
+            Assert.Equal(CardState.Dragging, card.state);
             play.Host.Release();
-            Assert.Equal("falling", card.state);
+            Assert.Equal(CardState.Falling, card.state);
             return;
         }
-        Assert.Equal("waiting", card.state);
+        Assert.Equal(CardState.Waiting, card.state);
         Assert.Equal(0f, card.Transform.LocalPosition.X, 3);
         play.Host.Release();
-        Assert.Equal("waiting", card.state);
+        Assert.Equal(CardState.Waiting, card.state);
 
         // A key pressed inside the second is not taken after it either, until pressed again.
         play.Host.HoldKey(Key.Right);
         play.Host.Advance(1.2);
         Assert.False(card.AnswerLocked);
-        Assert.Equal("waiting", card.state);
+        Assert.Equal(CardState.Waiting, card.state);
         play.Host.ReleaseKey(Key.Right);
         play.Host.HoldKey(Key.Right);
-        play.Host.RunUntil(() => card.state == "falling", 5);
+        play.Host.RunUntil(() => card.state == CardState.Falling, 5);
         play.Host.ReleaseKey(Key.Right);
     }
 
@@ -188,8 +188,8 @@ public sealed class CardInputTests
         Assert.False(card.AnswerLocked);
         play.Host.Press(play.CardPoint(0f));
         play.Host.DragTo(play.CardPoint(-GameScene.DeltaConfirm - 200f), 6);
-        Assert.Equal("dragging", card.state);
+        Assert.Equal(CardState.Dragging, card.state);
         play.Host.Release();
-        Assert.Equal("falling", card.state);
+        Assert.Equal(CardState.Falling, card.state);
     }
 }

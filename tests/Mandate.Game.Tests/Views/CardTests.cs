@@ -21,13 +21,13 @@ public sealed class CardTests
         var start = play.CardPoint(0f);
         play.Host.Press(start);
         play.Host.DragTo(play.CardPoint(GameScene.DeltaConfirm + 150f), 12);
-        Assert.Equal("dragging", card.state);
+        Assert.Equal(CardState.Dragging, card.state);
         Assert.True(play.Main.cursorDragging);
         Assert.True(play.Main.yesTV!.bright!.Shown);
         play.Host.Release();
         Assert.False(play.Main.cursorDragging);
         Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
-        Assert.Equal("falling", card.state);
+        Assert.Equal(CardState.Falling, card.state);
         play.Host.Advance(2.1);
         Assert.True(card.Object.IsDestroyed);
         Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
@@ -43,7 +43,7 @@ public sealed class CardTests
         play.Host.Release();
         Assert.Equal(1, play.Count("budget -7 = 33"));
         Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
-        Assert.Equal("falling", card.state);
+        Assert.Equal(CardState.Falling, card.state);
     }
 
     [Theory]
@@ -77,9 +77,9 @@ public sealed class CardTests
         Assert.Equal(GameScene.DeltaConfirm, card.Transform.LocalPosition.X, 3);
         Assert.True(main.budgetPulse);
         play.Host.Release();
-        Assert.Equal("undo", card.state);
+        Assert.Equal(CardState.Undo, card.state);
         Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
-        play.Host.RunUntil(() => card.state == "idle", 3);
+        play.Host.RunUntil(() => card.state == CardState.Idle, 3);
         Assert.InRange(Vector2.Distance(card.Transform.LocalPosition, card.restPoint), 0f, 10f);
         Assert.False(main.budgetPulse);
         Assert.Equal(40f / 80f, main.budgetBar!.FillAmount, 4);
@@ -94,22 +94,22 @@ public sealed class CardTests
         play.Host.Press(play.CardPoint(0f));
         play.Host.DragTo(play.CardPoint(200f), 4);
         play.Host.Release();
-        play.Host.RunUntil(() => card.state == "idle", 3);
+        play.Host.RunUntil(() => card.state == CardState.Idle, 3);
         Assert.Equal(0, play.Count("-----Fund the night shift > yes -----"));
         Assert.Equal(0, play.Count("budget -7 = 33"));
     }
 
     [Theory]
-    [InlineData("entering")]
-    [InlineData("falling")]
-    [InlineData("ascending")]
-    public void Drags_while_the_card_is_in_flight_do_not_move_it_but_end_the_tutorial(string flight)
+    [InlineData(CardState.Entering)]
+    [InlineData(CardState.Falling)]
+    [InlineData(CardState.Ascending)]
+    public void Drags_while_the_card_is_in_flight_do_not_move_it_but_end_the_tutorial(CardState flight)
     {
         using var play = new PlayScene();
         play.Main.tutorial = TutorialStep.Wait;
-        var card = play.Deal(Proposal(), land: flight != "entering");
-        if (flight == "falling") card.Fall();
-        if (flight == "ascending") card.Ascend();
+        var card = play.Deal(Proposal(), land: flight != CardState.Entering);
+        if (flight == CardState.Falling) card.Fall();
+        if (flight == CardState.Ascending) card.Ascend();
         play.Host.RunFrames(20);
         Assert.Equal(flight, card.state);
         var press = card.Transform.WorldPosition;
@@ -133,9 +133,9 @@ public sealed class CardTests
         var card = play.Deal(Proposal());
         play.Host.HoldKey(Key.Right);
         play.Host.RunFrames(2);
-        Assert.Equal("key", card.state);
+        Assert.Equal(CardState.Key, card.state);
         Assert.Equal(3 * card.acc, card.speed, 3);
-        play.Host.RunUntil(() => card.state == "falling", 5);
+        play.Host.RunUntil(() => card.state == CardState.Falling, 5);
         play.Host.ReleaseKey(Key.Right);
         Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
         Assert.True(card.speed <= card.MAX_SPEED);
@@ -167,7 +167,7 @@ public sealed class CardTests
         Assert.Equal(0, play.Count("budget -7 = 33"));
         play.Host.RunFrames(2);
         Assert.Equal(1, play.Count("budget -7 = 33"));
-        Assert.Equal("falling", card.state);
+        Assert.Equal(CardState.Falling, card.state);
         play.Host.ReleaseKey(Key.Left);
     }
 
@@ -189,8 +189,8 @@ public sealed class CardTests
         play.Host.ReleaseKey(Key.Right); // left alone now: starts from zero the other way
         Assert.Equal(-card.acc, card.speed, 3);
         play.Host.ReleaseKey(Key.Left);
-        Assert.Equal("lean", card.state);
-        play.Host.RunUntil(() => card.state == "leaning", 3);
+        Assert.Equal(CardState.Lean, card.state);
+        play.Host.RunUntil(() => card.state == CardState.Leaning, 3);
         Assert.Equal(-card.LEAN * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 3);
         Assert.Equal(0, play.Count("budget -7 = 33"));
     }
@@ -204,19 +204,19 @@ public sealed class CardTests
         var card = play.Deal(Proposal());
         var main = play.Main;
         play.Host.TapKey(key);
-        play.Host.RunUntil(() => card.state == "leaning", 3);
+        play.Host.RunUntil(() => card.state == CardState.Leaning, 3);
         var sign = yes ? 1f : -1f;
         Assert.Equal(sign * card.LEAN * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 3);
         // It stays leaning, the answer previewed and not given, however long the player reads.
         play.Host.RunFrames(120);
-        Assert.Equal("leaning", card.state);
+        Assert.Equal(CardState.Leaning, card.state);
         Assert.True(main.previewing);
         Assert.Equal(card.LEAN, MathF.Abs(card.DragAmount), 3);
         Assert.Equal(0, play.Count(yes ? "-----Fund the night shift > yes -----" : "budget -7 = 33"));
 
         play.Host.TapKey(key);
         play.Host.RunFrames(1);
-        Assert.Contains(card.state, new[] { "falling", "ascending" });
+        Assert.Contains(card.state, new[] { CardState.Falling, CardState.Ascending });
         Assert.Equal(1, play.Count(yes ? "-----Fund the night shift > yes -----" : "budget -7 = 33"));
     }
 
@@ -226,9 +226,9 @@ public sealed class CardTests
         using var play = new PlayScene();
         var card = play.Deal(Proposal());
         play.Host.TapKey(Key.Right);
-        play.Host.RunUntil(() => card.state == "leaning", 3);
+        play.Host.RunUntil(() => card.state == CardState.Leaning, 3);
         play.Host.TapKey(Key.Left);
-        play.Host.RunUntil(() => card.state == "leaning", 3);
+        play.Host.RunUntil(() => card.state == CardState.Leaning, 3);
         Assert.Equal(-card.LEAN * card.DELTA_CONFIRM, card.Transform.LocalPosition.X, 3);
         Assert.True(card.DragAmount < 0f);
         Assert.Equal(0, play.Count("budget -7 = 33"));
@@ -241,7 +241,7 @@ public sealed class CardTests
         using var play = new PlayScene();
         var card = play.Deal(Proposal());
         play.Host.HoldKey(Key.Right);
-        play.Host.RunUntil(() => card.state is "falling" or "ascending", 5);
+        play.Host.RunUntil(() => card.state is CardState.Falling or CardState.Ascending, 5);
         play.Host.ReleaseKey(Key.Right);
         Assert.Equal(1, play.Count("-----Fund the night shift > yes -----"));
     }

@@ -256,7 +256,7 @@ public sealed class CrowdTests
                 $"voter {v.id} {min} .. {max} is under the legend {plateMin} .. {plateMax}");
         }
         var card = play.Deal(new CardData { id = "c", text = "A measure", yesText = "Yes", noText = "No" });
-        play.Host.RunUntil(() => card.state == "waiting", 3);
+        play.Host.RunUntil(() => card.state == CardState.Waiting, 3);
         var (cardMin, cardMax) = PlayScene.Bounds(card.Object);
         Assert.True(cardMin.X > plateMax.X || cardMax.Y < plateMin.Y, $"the card at rest {cardMin} .. {cardMax} covers the legend {plateMin} .. {plateMax}");
         var backend = play.Host.Backend;

@@ -70,7 +70,7 @@ internal sealed class PlayScene : IDisposable
         card.Enter();
         Main.game.currentCard = cd;
         Main.currentCardObject = view;
-        if (land) Host.RunUntil(() => card.state == "waiting", 3);
+        if (land) Host.RunUntil(() => card.state == CardState.Waiting, 3);
         return card;
     }
 

@@ -156,18 +156,18 @@ public sealed class ScreenAndSparkTests
         a.Viz(0.5f);
 
         host.HoldKey(Key.Q);
-        Assert.Equal("explode", a.state);
-        Assert.Equal("explode", b.state);
+        Assert.Equal(SparkState.Explode, a.state);
+        Assert.Equal(SparkState.Explode, b.state);
         Assert.True(a.t > 0.95f); // an explosion starts apart and gathers
         host.ReleaseKey(Key.Q);
         host.Advance(0.5);
         Assert.InRange(a.t, 0.6f, 0.75f);   // sin(0.5 x pi/2) near the half-way frame
         host.Advance(0.6);
-        Assert.Equal("", a.state);
+        Assert.Equal(SparkState.None, a.state);
         Assert.Equal(0f, a.group!.Alpha);
 
         host.TapKey(Key.W);
-        Assert.Equal("implode", b.state);
+        Assert.Equal(SparkState.Implode, b.state);
         Assert.True(b.t < 0.01f); // an implosion starts gathered and spreads
         host.Advance(0.5);
         Assert.InRange(b.t, 0.25f, 0.35f);

@@ -27,7 +27,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     public float FALL_TIME = 2f;
     public float FALL_Y = -2000f;
     public float UNDO_SPEED = 10f;
-    public string state = "";
+    public CardState state;
     private RectTransform? rt;
     private TextLabel? textField;
     private TextLabel? characterField;
@@ -161,7 +161,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     {
         Shorten();
         tweenTime = ENTER_TIME;
-        state = "entering";
+        state = CardState.Entering;
         startPoint = Transform.LocalPosition;
         startRotation = Engine.Looks.Range(-30, 30);
         endRotation = 0f;
@@ -170,7 +170,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     public void Fall()
     {
         Shorten();
-        state = "falling";
+        state = CardState.Falling;
         tweenTime = FALL_TIME;
         startPoint = Transform.LocalPosition;
         startRotation = Angle360();
@@ -180,7 +180,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     public void Ascend()
     {
         Shorten();
-        state = "ascending";
+        state = CardState.Ascending;
         tweenTime = FALL_TIME;
         startPoint = Transform.LocalPosition;
         startRotation = Angle360();
@@ -193,12 +193,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
     /// <summary>The drag amount the preview gets: ±1 on the edges of the band.</summary>
     public float DragAmount => map(Transform.LocalPosition.X, -DELTA_CONFIRM, DELTA_CONFIRM, -1f, 1f);
 
-    private bool InFlight => state is "falling" or "entering" or "ascending";
+    private bool InFlight => state is CardState.Falling or CardState.Entering or CardState.Ascending;
 
     /// <summary>Answers at once as if let go beyond the band on that side; false when the card cannot take an answer now.</summary>
     public bool AnswerNow(bool yes)
     {
-        if (InFlight || state == "dragging" || AnswerLocked) return false;
+        if (InFlight || state == CardState.Dragging || AnswerLocked) return false;
         Answer(yes);
         return true;
     }
@@ -216,7 +216,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var limit = DRAG_LIMIT * DELTA_CONFIRM;
         var local = Transform.LocalPosition;
         if (MathF.Abs(local.X - restPoint.X) > limit) Transform.LocalPosition = local with { X = restPoint.X + MathF.Sign(local.X - restPoint.X) * limit };
-        state = "dragging";
+        state = CardState.Dragging;
         if (side != prevSide) Play?.UnPreview();
         prevSide = side;
         PreviewHere();
@@ -229,7 +229,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var x = Transform.LocalPosition.X;
         if (x < -DELTA_CONFIRM) Answer(yes: false);
         else if (x > DELTA_CONFIRM) Answer(yes: true);
-        else state = "undo";
+        else state = CardState.Undo;
     }
 
     protected override void Update(float dt)
@@ -243,7 +243,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         t.LocalPosition = new Vector2(t.LocalPosition.X, restPoint.Y + map(MathF.Abs(t.LocalPosition.X), 0f, half, 0f, -200f));
         if (tweenTime > 0f) Tween(dt);
         Stamp();
-        if (state == "lean")
+        if (state == CardState.Lean)
         {
             // A key let go early: the card glides to its lean and stays there, its preview shown.
             var p = t.LocalPosition;
@@ -252,12 +252,12 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             else
             {
                 p.X = target;
-                state = "leaning";
+                state = CardState.Leaning;
             }
             t.LocalPosition = p;
             PreviewHere();
         }
-        if (state == "undo")
+        if (state == CardState.Undo)
         {
             var p = t.LocalPosition;
             if (Vector2.Distance(restPoint, p) > 10f)
@@ -268,7 +268,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             }
             else
             {
-                state = "idle";
+                state = CardState.Idle;
                 Play?.UnPreview();
             }
         }
@@ -283,16 +283,16 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         (wasRight, wasLeft) = (rightHeld, leftHeld);
         if (!rightHeld) staleRight = false;
         if (!leftHeld) staleLeft = false;
-        if (state == "entering" || AnswerLocked)
+        if (state == CardState.Entering || AnswerLocked)
         {
             staleRight |= rightHeld;
             staleLeft |= leftHeld;
             return;
         }
-        if (state is "dragging" or "falling" or "ascending") return;
+        if (state is CardState.Dragging or CardState.Falling or CardState.Ascending) return;
         var right = rightHeld && !staleRight;
         var left = leftHeld && !staleLeft;
-        if (state is "lean" or "leaning")
+        if (state is CardState.Lean or CardState.Leaning)
         {
             // Leaning, a new press the same way answers; the other way moves the card over as from rest.
             if (leanDir > 0f ? pressedRight && !left : pressedLeft && !right)
@@ -313,14 +313,14 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             if (prevDir == -1f) { speed = 0f; confirmCounter = 0f; }
             speed = MathF.Min(speed + acc, MAX_SPEED);
             prevDir = 1f;
-            state = "key";
+            state = CardState.Key;
         }
         if (left)
         {
             if (prevDir == 1f) { speed = 0f; confirmCounter = 0f; }
             speed = MathF.Max(speed - acc, -MAX_SPEED);
             prevDir = -1f;
-            state = "key";
+            state = CardState.Key;
         }
         if (right && left)
         {
@@ -334,13 +334,13 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
             // Let go before the answer: the card leans that way and waits, so the preview can be read.
             if (prevDir != 0f)
             {
-                state = "lean";
+                state = CardState.Lean;
                 leanDir = prevDir;
             }
             prevDir = 0f;
             confirmCounter = 0f;
         }
-        if (state != "key") return;
+        if (state != CardState.Key) return;
 
         Play?.CursorEnd();
         var screen = Transform.ScreenPosition;
@@ -377,18 +377,18 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         var t = Transform;
         switch (state)
         {
-            case "falling":
-            case "ascending":
+            case CardState.Falling:
+            case CardState.Ascending:
             {
                 var u = map(tweenTime, FALL_TIME, 0f, 0f, 1f);
                 var s = Math.Clamp(u * u, 0f, 1f);
-                var end = state == "falling" ? new Vector2(startPoint.X, FALL_Y) : Play?.cardSpawnPoint ?? startPoint;
+                var end = state == CardState.Falling ? new Vector2(startPoint.X, FALL_Y) : Play?.cardSpawnPoint ?? startPoint;
                 t.LocalPosition = Vector2.Lerp(startPoint, end, s);
                 t.Rotation = startRotation + (endRotation - startRotation) * s;
                 if (tweenTime <= 0f) Object.Destroy();
                 break;
             }
-            case "entering":
+            case CardState.Entering:
             {
                 var u = map(tweenTime, ENTER_TIME, 0f, 0f, 1f);
                 var a = Math.Clamp(MathF.Sin(u * MathF.PI / 2f), 0f, 1f);
@@ -397,7 +397,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
                 if (tweenTime <= 0f)
                 {
                     waitLeft = answerWait;
-                    state = "waiting";
+                    state = CardState.Waiting;
                     Play?.CardLanded();
                 }
                 break;
@@ -419,7 +419,7 @@ public sealed partial class Card : Component, IBeginDragHandler, IDragHandler, I
         if (stamp is null || stampText is null) return;
         var d = DragAmount;
         var text = d > 0f ? data?.yesText : data?.noText;
-        var shown = state is "dragging" or "key" or "lean" or "leaning" or "undo" && MathF.Abs(d) > STAMP_FROM && !string.IsNullOrEmpty(text);
+        var shown = state is CardState.Dragging or CardState.Key or CardState.Lean or CardState.Leaning or CardState.Undo && MathF.Abs(d) > STAMP_FROM && !string.IsNullOrEmpty(text);
         stamp.Shown = shown;
         stampText.Shown = shown;
         if (!shown || ReferenceEquals(text, stampOf)) return;

@@ -39,7 +39,7 @@ public sealed class Narrator : Component
         var input = Engine.Input;
         var cardObject = main.currentCardObject is { IsDestroyed: false } o ? o : null;
         var card = cardObject?.GetComponent<Card>();
-        if (card is { state: "waiting" } && cardObject != readCard && main.currentCard is { } data)
+        if (card is { state: CardState.Waiting } && cardObject != readCard && main.currentCard is { } data)
         {
             readCard = cardObject;
             sideRead = 0;
@@ -47,7 +47,7 @@ public sealed class Narrator : Component
             Say(lastCard);
         }
 
-        var d = card is { state: "dragging" or "key" } && main.previewing ? card.DragAmount : 0f;
+        var d = card is { state: CardState.Dragging or CardState.Key } && main.previewing ? card.DragAmount : 0f;
         if (MathF.Abs(d) < Middle) sideRead = 0;
         else if (MathF.Abs(d) >= HeldSide && MathF.Sign(d) != sideRead && main.currentCard is { } held && !held.isEvent)
         {

@@ -18,7 +18,7 @@ public sealed class SparkEffect : Component
     public RectTransform[] sparks = [];
     public float t;
     public float counter;
-    public string state = "";
+    public SparkState state;
     public GroupFader? group;
 
     private bool _built;
@@ -70,11 +70,11 @@ public sealed class SparkEffect : Component
         group!.Alpha = 0f;
     }
 
-    public void Explode() => Burst("explode");
+    public void Explode() => Burst(SparkState.Explode);
 
-    public void Implode() => Burst("implode");
+    public void Implode() => Burst(SparkState.Implode);
 
-    private void Burst(string kind)
+    private void Burst(SparkState kind)
     {
         Build();
         t = 0f;
@@ -91,15 +91,15 @@ public sealed class SparkEffect : Component
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Q)) Explode();
         if (input.GetKeyDown(Key.W)) Implode();
-        if (state.Length == 0) return;
+        if (state == SparkState.None) return;
         counter += dt;
-        if (state == "implode") t = 1f - MathF.Cos(counter / DURATION * MathF.PI / 2f);
-        if (state == "explode") t = MathF.Sin((1f - counter / DURATION) * MathF.PI / 2f);
+        if (state == SparkState.Implode) t = 1f - MathF.Cos(counter / DURATION * MathF.PI / 2f);
+        if (state == SparkState.Explode) t = MathF.Sin((1f - counter / DURATION) * MathF.PI / 2f);
         t = Math.Clamp(t, 0f, 1f);
         Viz(t);
         if (counter > DURATION)
         {
-            state = "";
+            state = SparkState.None;
             group!.Alpha = 0f;
         }
     }
