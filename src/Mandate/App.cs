@@ -36,8 +36,8 @@ public sealed class App : IDisposable
     public Player Player { get; }
     public bool Running => !Backend.CloseRequested && !Engine.QuitRequested;
 
-    /// <summary>The play scene's controller while the play scene is the one shown (probes and benches look at it).</summary>
-    public Main? PlayScene => Engine.CurrentScene?.Find("Main")?.GetComponent<Main>();
+    /// <summary>The play scene's controller once it has started its game, while the play scene is the one shown (probes and benches look at it).</summary>
+    public Main? PlayScene => Engine.CurrentScene?.Find("Main")?.GetComponent<Main>() is { Started: true } main ? main : null;
 
     /// <summary>The window's icon: a picture under the content root, by the content root's rules.</summary>
     public const string WindowIcon = "Art/windowIcon";
