@@ -23,9 +23,6 @@ public sealed partial class Main
     private Action? newCardCall;
     private Action? titleCall;
 
-    /// <summary>Start-up has run: the scene's game is made and its views are in step with it.</summary>
-    public bool Started { get; private set; }
-
     protected override void Start()
     {
         audioSource = Object.GetComponent<AudioSource>();
@@ -77,7 +74,6 @@ public sealed partial class Main
 
         if (cursorImage is not null && Engine.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone)
             cursorImage.Picture = handCursor;
-        Started = true;
     }
 
     /// <summary>Raised with each new game before it starts, to subscribe to its events.</summary>
