@@ -28,6 +28,7 @@ public static class KeyMap
             (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
             (Key.Space, KeyboardKey.Space), (Key.Backspace, KeyboardKey.Backspace),
             (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11),
+            (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6), (Key.F7, KeyboardKey.F7),
             (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
         };
         // Letters are contiguous in both enums.

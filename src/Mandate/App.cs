@@ -45,9 +45,11 @@ public sealed class App : IDisposable
     /// <summary>Opens the window and loads the first scene (or the named one).</summary>
     /// <param name="configFolder">Where the player's settings and records live; null takes the platform's per-user folder.</param>
     /// <param name="buildAhead">False opens the first scene without building it ahead while the window opens (a reference for tests and benches).</param>
-    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null, bool buildAhead = true)
+    /// <param name="contentRoot">The content folder to play; null finds the game's own beside the program (the authors' live window gives theirs).</param>
+    public static App Start(ILogSink log, WindowSettings? window = null, string? firstScene = null, string? configFolder = null, bool buildAhead = true,
+        string? contentRoot = null)
     {
-        var root = ContentRoot.Find(AppContext.BaseDirectory);
+        var root = contentRoot is null ? ContentRoot.Find(AppContext.BaseDirectory) : Path.GetFullPath(contentRoot);
         if (root is null)
         {
             root = Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);

@@ -21,6 +21,7 @@ public static class Program
         };
         root.Subcommands.Add(LintCommand());
         root.Subcommands.Add(PlayCommand());
+        root.Subcommands.Add(LiveCommand());
         root.Subcommands.Add(SimulateCommand(args));
         root.Subcommands.Add(CompareCommand());
         root.Subcommands.Add(RepetitionRunner.Command());
@@ -59,6 +60,15 @@ public static class Program
 
     private static Option<Strategy> StrategyOption() =>
         new("--strategy") { Description = "How every card is answered.", Required = true };
+
+    private static Command LiveCommand()
+    {
+        var dir = FolderArgument();
+        var seed = new Option<int>("--seed") { Description = "Seed of the game played, again after each reload.", DefaultValueFactory = _ => 1 };
+        var command = new Command("live", "Open the game window on the folder; each change to a table lints it and, without errors, plays the same seed and answers on the new tables (F5 reload, F6 the seed again, F7 a card by id).") { dir, seed };
+        command.SetAction(parse => Live.LiveRunner.Run(parse.GetValue(dir)!.FullName, parse.GetValue(seed)));
+        return command;
+    }
 
     private static Command PlayCommand()
     {
