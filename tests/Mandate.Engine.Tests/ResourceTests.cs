@@ -77,6 +77,23 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_forgotten_picture_is_read_again_from_its_file_and_the_others_stay()
+    {
+        File.WriteAllBytes(Path.Combine(_folder.Root, "Icons", "other.png"), PngImage.HeaderOnly(8, 8));
+        var before = Store.LoadPicture("Icons/yes");
+        var other = Store.LoadPicture("Icons/other");
+        Assert.NotNull(other);
+        File.WriteAllBytes(Path.Combine(_folder.Root, "Icons", "yes.png"), PngImage.HeaderOnly(10, 20));
+        // Cached until forgotten: a scene load does not read every file again.
+        Assert.Same(before, Store.LoadPicture("Icons/yes"));
+        Store.Forget("Icons/yes");
+        var after = Store.LoadPicture("Icons/yes");
+        Assert.NotSame(before, after);
+        Assert.Equal((10, 20), (after!.Width, after.Height));
+        Assert.Same(other, Store.LoadPicture("Icons/other"));
+    }
+
+    [Fact]
     public void Pictures_and_sounds_load_with_their_sizes_and_lengths()
     {
         var pic = Store.LoadPicture("Icons/yes");

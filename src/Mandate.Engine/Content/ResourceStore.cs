@@ -167,6 +167,13 @@ public sealed class ResourceStore
         return font;
     }
 
+    /// <summary>Forgets what was loaded for the name, so that the next load reads the file again (a picture an author just changed).</summary>
+    public void Forget(string name)
+    {
+        _pictures.Remove(name);
+        _clips.Remove(name);
+    }
+
     public int CachedPictureCount => _pictures.Count;
     public int CachedClipCount => _clips.Count;
 

@@ -22,6 +22,8 @@ public sealed class LiveSession : IDisposable
     private readonly FileSystemWatcher _watcher;
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private long _changedAt = -1;
+    // Pictures and sounds changed since the last reload, by resource name (their path under the folder, no extension).
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _changedMedia = new(StringComparer.Ordinal);
     private List<string> _faults = [];
     private string? _wanted;
     private Task? _asking;
@@ -50,7 +52,12 @@ public sealed class LiveSession : IDisposable
     private void Touched(string path)
     {
         var ext = Path.GetExtension(path);
-        if (ext is not (".csv" or ".txt" or ".png")) return;
+        if (ext is not (".csv" or ".txt" or ".png" or ".wav" or ".ogg")) return;
+        if (ext is ".png" or ".wav" or ".ogg")
+        {
+            var name = Path.ChangeExtension(Path.GetRelativePath(_root, path), null).Replace('\\', '/');
+            _changedMedia[name] = true;
+        }
         Interlocked.Exchange(ref _changedAt, _clock.ElapsedMilliseconds);
     }
 
@@ -85,6 +92,12 @@ public sealed class LiveSession : IDisposable
         {
             _out.WriteLine($"Live: {errors.Count} error{(errors.Count == 1 ? "" : "s")} in {_root}; the game goes on with the tables it has");
             return;
+        }
+        // A changed picture or sound is read again by the new scene; the others stay loaded.
+        foreach (var name in _changedMedia.Keys)
+        {
+            app.Engine.Resources.Forget(name);
+            _changedMedia.TryRemove(name, out _);
         }
         var content = ResourceContent.Read(_root);
         var main = app.PlayScene;
