@@ -30,7 +30,8 @@ public sealed class LiveWindowTests : IDisposable
         File.Move(misc + ".tmp", misc, overwrite: true);
         Assert.NotNull(live.WaitForLine(l => l.StartsWith("Live: reloaded ", StringComparison.Ordinal), Limit, from));
         Assert.NotNull(live.WaitForLine(l => l.StartsWith("Game continued: ", StringComparison.Ordinal), Limit, from));
-        Assert.NotNull(live.WaitForLine(l => l.StartsWith("Early game stack", StringComparison.Ordinal) || l == "New Card tut1", Limit, from));
+        // The game stands on the first card again, in the new words.
+        Assert.NotNull(live.WaitForLine(l => l.StartsWith("Live: in front: tut1: Welcome to the live Oval Office", StringComparison.Ordinal), Limit, from));
 
         // A row broken in place: named FILE:LINE, the game goes on.
         from = live.OutputLines.Count;

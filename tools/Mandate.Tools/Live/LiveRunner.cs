@@ -12,7 +12,7 @@ public static class LiveRunner
         var config = Directory.CreateTempSubdirectory("mandate-live-").FullName;
         try
         {
-            using var app = App.Start(new ConsoleLogSink(), new WindowSettings(), Mandate.Game.GameScenes.Game, config, contentRoot: folder);
+            using var app = App.Start(new ConsoleLogSink(), new WindowSettings(), Mandate.Game.GameScenes.Title, config, contentRoot: folder);
             using var live = new LiveSession(folder, seed, Console.Out);
             live.Begin(app);
             Console.WriteLine("Live: watching " + Path.GetFullPath(folder) + " (F5 reload, F6 the seed again, F7 a card by id)");

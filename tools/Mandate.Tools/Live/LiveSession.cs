@@ -26,6 +26,9 @@ public sealed class LiveSession : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _changedMedia = new(StringComparer.Ordinal);
     private List<string> _faults = [];
     private string? _wanted;
+    // A reload's game tells the card it lands on, once that card is on screen.
+    private bool _announce;
+    private Scene? _announceAfter;
     private Task? _asking;
 
     public LiveSession(string root, int seed, TextWriter output)
@@ -78,6 +81,11 @@ public sealed class LiveSession : IDisposable
             Reload(app, "a change in the folder");
         }
         if (Interlocked.Exchange(ref _wanted, null) is { } id) Deal(app, id);
+        if (_announce && !ReferenceEquals(app.Engine.CurrentScene, _announceAfter) && app.PlayScene is { CardOnScreen: true, currentCard: { } front })
+        {
+            _announce = false;
+            _out.WriteLine("Live: in front: " + front.id + ": " + (front.text ?? "").Replace('\n', ' '));
+        }
         ShowFaults(app);
     }
 
@@ -114,8 +122,11 @@ public sealed class LiveSession : IDisposable
     }
 
     // A new play scene on the tables, continuing the tape (the seed alone when it has no moves).
-    private static void Play(App app, GameTape tape, ContentSnapshot reading)
+    private void Play(App app, GameTape tape, ContentSnapshot reading)
     {
+        _announce = true;
+        // The scene shown now is the one being replaced: the new one tells its card.
+        _announceAfter = app.Engine.CurrentScene;
         var player = app.Player;
         player.Content = reading;
         var again = new GameTape(tape.Seed, reading.Fingerprint);
