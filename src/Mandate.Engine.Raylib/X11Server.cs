@@ -83,17 +83,17 @@ internal static partial class X11Server
     }
 
     [LibraryImport(Xcb, EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial nint Connect(string display, nint screen);
+    internal static partial nint Connect(string display, nint screen);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_connection_has_error")]
-    private static partial int HasError(nint connection);
+    internal static partial int HasError(nint connection);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_get_setup")]
-    private static partial nint GetSetup(nint connection);
+    internal static partial nint GetSetup(nint connection);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_setup_roots_length")]
     private static partial int RootsLength(nint setup);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_disconnect")]
-    private static partial void Disconnect(nint connection);
+    internal static partial void Disconnect(nint connection);
 }

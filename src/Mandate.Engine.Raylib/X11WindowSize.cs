@@ -11,7 +11,7 @@ namespace Mandate.Engine.Raylib;
 /// </summary>
 internal sealed partial class X11WindowSize : IDisposable
 {
-    private const string Xcb = "libxcb.so.1";
+    private const string Xcb = X11Server.Xcb;
     private const uint Cardinal = 6;
     // Where a GetGeometry reply holds the width and the height (after the root and the position).
     private const int WidthAt = 16, HeightAt = 18;
@@ -34,16 +34,16 @@ internal sealed partial class X11WindowSize : IDisposable
         nint x;
         try
         {
-            x = Connect(display, 0);
+            x = X11Server.Connect(display, 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
         if (x == 0) return null;
-        if (HasError(x) != 0)
+        if (X11Server.HasError(x) != 0)
         {
-            Disconnect(x);
+            X11Server.Disconnect(x);
             return null;
         }
         var root = RootOf(x, X11DisplayName.Parse(display)!.Value.Screen);
@@ -62,7 +62,7 @@ internal sealed partial class X11WindowSize : IDisposable
             if (pick.Size is null) pick = sized.MaxBy(c => (long)c.Size!.Value.Item1 * c.Size.Value.Item2);
             return new X11WindowSize(x, pick.Window);
         }
-        Disconnect(x);
+        X11Server.Disconnect(x);
         return null;
     }
 
@@ -70,12 +70,12 @@ internal sealed partial class X11WindowSize : IDisposable
     public (int Width, int Height)? Size()
     {
         if (_failed) return null;
-        if (HasError(_x) == 0 && Geometry(_x, _window) is { } size) return size;
+        if (X11Server.HasError(_x) == 0 && Geometry(_x, _window) is { } size) return size;
         _failed = true;
         return null;
     }
 
-    public void Dispose() => Disconnect(_x);
+    public void Dispose() => X11Server.Disconnect(_x);
 
     private static (int, int)? Geometry(nint x, uint window)
     {
@@ -93,7 +93,7 @@ internal sealed partial class X11WindowSize : IDisposable
     // The root window of the screen: the setup's screens, in order.
     private static uint RootOf(nint x, int screen)
     {
-        var setup = GetSetup(x);
+        var setup = X11Server.GetSetup(x);
         if (setup == 0) return 0;
         var it = RootsIterator(setup);
         for (var i = 0; i < screen && it.Rem > 0; i++) ScreenNext(ref it);
@@ -151,18 +151,6 @@ internal sealed partial class X11WindowSize : IDisposable
         public int Rem;
         public int Index;
     }
-
-    [LibraryImport(Xcb, EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint Connect(string display, nint screen);
-
-    [LibraryImport(Xcb, EntryPoint = "xcb_connection_has_error")]
-    private static partial int HasError(nint x);
-
-    [LibraryImport(Xcb, EntryPoint = "xcb_disconnect")]
-    private static partial void Disconnect(nint x);
-
-    [LibraryImport(Xcb, EntryPoint = "xcb_get_setup")]
-    private static partial nint GetSetup(nint x);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_setup_roots_iterator")]
     private static partial ScreenIterator RootsIterator(nint setup);
